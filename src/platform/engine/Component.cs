@@ -1,0 +1,92 @@
+using System.Collections;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Platform;
+
+/// <summary>
+/// A behaviour attached to a scene object. The world calls the overridden steps only: a component
+/// that does not override OnFrame is never visited by the per-frame loop.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>Whether this component takes part; a disabled component keeps its timed calls but gets no steps.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World?.RefreshLive(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    public bool IsDestroyed => Destroyed || SceneObject is null || SceneObject.IsDestroyed;
+
+    internal World? World => SceneObject?.World;
+    internal bool Created;
+    internal bool Live;
+    internal bool FirstFrameDone;
+    internal bool Destroyed;
+    internal PhaseMask Phases;
+
+    // Lifecycle steps. Each is optional.
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnActivate() { }
+    protected internal virtual void OnDeactivate() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnOverlay(Overlay overlay) { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnAppQuit() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnContact(Contact contact) { }
+
+    // Lookups on the owning object.
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    // Timed calls by name.
+    public void Schedule(string method, float delay) => RequireWorld().Schedules.Add(this, method, delay, -1f, false);
+    public void ScheduleRepeating(string method, float delay, float period) => RequireWorld().Schedules.Add(this, method, delay, period, false);
+    public void ScheduleRealTime(string method, float delay) => RequireWorld().Schedules.Add(this, method, delay, -1f, true);
+    public void CancelSchedule() => World?.Schedules.Cancel(this, null);
+    public void CancelSchedule(string method) => World?.Schedules.Cancel(this, method);
+    public bool IsScheduled(string method) => World?.Schedules.IsScheduled(this, method) ?? false;
+    public bool IsScheduled() => World?.Schedules.IsScheduled(this, null) ?? false;
+
+    // Routines.
+    public Routine StartRoutine(IEnumerator routine) => RequireWorld().Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) => World?.Routines.Stop(routine);
+    public void StopAllRoutines() => World?.Routines.StopAll(this);
+
+    // Messages.
+    public bool Send(string message, object? arg = null) => SceneObject.Send(message, arg);
+    public bool SendUpwards(string message, object? arg = null) => SceneObject.SendUpwards(message, arg);
+    public bool Broadcast(string message, object? arg = null) => SceneObject.Broadcast(message, arg);
+
+    // Object life.
+    public static void Destroy(SceneObject? obj, float delay = 0f) => SceneObject.Destroy(obj, delay);
+    public static void Destroy(Component? component) => component?.World?.DestroyComponent(component);
+    public static void KeepAcrossScenes(SceneObject obj) => obj.World.KeepAcrossScenes(obj);
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+
+    private World RequireWorld() => World ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a live object");
+}

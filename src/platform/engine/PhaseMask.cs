@@ -1,0 +1,65 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Vaultrun.Platform;
+
+[Flags]
+internal enum PhaseMask
+{
+    None = 0,
+    Frame = 1,
+    LateFrame = 2,
+    PhysicsStep = 4,
+    Overlay = 8,
+    AppQuit = 16,
+    Trigger = 32,
+    Contact = 64,
+}
+
+/// <summary>Which lifecycle steps a component type overrides, worked out once per type.</summary>
+internal static class PhaseTable
+{
+    private static readonly ConcurrentDictionary<Type, PhaseMask> s_masks = new();
+
+    public static PhaseMask For(Type type) => s_masks.GetOrAdd(type, Compute);
+
+    private static PhaseMask Compute(Type type)
+    {
+        var mask = PhaseMask.None;
+        if (Overrides(type, nameof(Component.OnFrame))) mask |= PhaseMask.Frame;
+        if (Overrides(type, nameof(Component.OnLateFrame))) mask |= PhaseMask.LateFrame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= PhaseMask.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnOverlay))) mask |= PhaseMask.Overlay;
+        if (Overrides(type, nameof(Component.OnAppQuit))) mask |= PhaseMask.AppQuit;
+        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)))
+            mask |= PhaseMask.Trigger;
+        if (Overrides(type, nameof(Component.OnContact))) mask |= PhaseMask.Contact;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Message and timed-call targets by name, looked up once per type and name.</summary>
+internal static class MethodCache
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+
+    public static MethodInfo? Find(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
+    {
+        for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
+        }
+        return null;
+    });
+}

@@ -1,0 +1,554 @@
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
+
+namespace Vaultrun.Platform;
+
+/// <summary>A hook the physics module plugs into the frame: one fixed step of simulation with its callbacks.</summary>
+public interface IPhysicsSimulation
+{
+    void Step(float fixedStep);
+}
+
+/// <summary>
+/// The running game: every scene object, the per-phase component lists, time, timed calls, routines,
+/// the scene loader and the devices. One host tick is one <see cref="Tick"/>.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<Component> _firstFrame = new();
+    private readonly PhaseList _frame = new(), _late = new(), _physics = new(), _overlay = new(), _quit = new();
+    private readonly List<(SceneObject Obj, double Due)> _delayed = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private int _batchDepth;
+    private long _nextOrder;
+    private bool _inFrame;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new Clock();
+        Schedules = new Schedules(this);
+        Routines = new RoutineRunner(this);
+        SceneLoader = new SceneLoader(this, options.Catalog ?? new SceneCatalog());
+        DataFolder = options.DataFolder ?? Storage.DataFolder.Default();
+        Settings = new SettingsStore(DataFolder);
+        SaveGames = new SaveGameStore(DataFolder);
+        Renderer = options.Renderer ?? NullRenderer.Instance;
+        InputDevice = options.InputDevice ?? new ScriptedInputDevice();
+        Input = new InputState();
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+    }
+
+    /// <summary>The world whose frame is running on this thread (the game has one).</summary>
+    public static World? Current
+    {
+        get => t_current;
+        set => t_current = value;
+    }
+
+    public Clock Clock { get; }
+    internal Schedules Schedules { get; }
+    internal RoutineRunner Routines { get; }
+    public SceneLoader SceneLoader { get; }
+    public string DataFolder { get; }
+    public SettingsStore Settings { get; }
+    public SaveGameStore SaveGames { get; }
+    public IRenderer Renderer { get; set; }
+    public IInputDevice InputDevice { get; set; }
+    public InputState Input { get; }
+    public IPhysicsSimulation? Physics { get; set; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>Set by <c>Device.Quit</c>; the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>The number of live timed calls and routines (diagnostics and tests).</summary>
+    public int ScheduledCount => Schedules.Count;
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>A per-world subsystem (the physics world, the UI system...), made on first use.</summary>
+    public T Service<T>(Func<World, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Hooks run once per frame right after input is sampled (the UI's pointer handling).</summary>
+    public event Action<World>? InputSampled;
+
+    /// <summary>Hooks run after late frame and before drawing (cameras and audio listeners settle here).</summary>
+    public event Action<World>? BeforeRender;
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame with the given real-time step.</summary>
+    public void Tick(float realDelta)
+    {
+        var previous = Current;
+        Current = this;
+        _inFrame = true;
+        try
+        {
+            FrameCount++;
+            // 1. input
+            Input.BeginFrame();
+            InputDevice.Sample(Input);
+            Input.EndSample();
+            InputSampled?.Invoke(this);
+
+            // 2. time
+            var real = Math.Clamp(realDelta, 0f, Clock.MaxRealStep);
+            Clock.RealDelta = real;
+            Clock.RealNow += real;
+            Clock.Delta = real * Clock.Scale;
+            Clock.Now += Clock.Delta;
+
+            // 3. physics
+            RunPhysics();
+
+            // 4. a finished background load
+            SceneLoader.SwapIfReady(real);
+
+            // 5. first frames
+            RunFirstFrames();
+
+            // 6. per frame
+            RunPhase(_frame, PhaseMask.Frame);
+
+            // 7. timed calls, then routines
+            Schedules.RunDue();
+            Routines.Resume(physicsStep: false, endOfFrame: false);
+
+            // 8. after all per-frame steps
+            RunPhase(_late, PhaseMask.LateFrame);
+            BeforeRender?.Invoke(this);
+
+            // 9. draw
+            var overlay = Overlay;
+            overlay.Begin(ScreenWidth, ScreenHeight);
+            RunOverlay(overlay);
+            try
+            {
+                Renderer.Render(this, overlay);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"renderer failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+
+            // 10. end of frame
+            Routines.Resume(physicsStep: false, endOfFrame: true);
+
+            // 11. destructions
+            RunDestructions();
+
+            // a scene load asked for during the frame
+            SceneLoader.RunPendingLoad();
+        }
+        finally
+        {
+            _inFrame = false;
+            Current = previous ?? this;
+        }
+    }
+
+    /// <summary>The overlay of the current frame (filled in step 9).</summary>
+    public Overlay Overlay { get; } = new();
+
+    internal bool InFrame => _inFrame;
+
+    /// <summary>Runs work between frames' rules: a scene load at the end of a frame is not "during" it.</summary>
+    internal void InFrameOff(Action action)
+    {
+        var was = _inFrame;
+        _inFrame = false;
+        try { action(); }
+        finally { _inFrame = was; }
+    }
+
+    private void RunPhysics()
+    {
+        Clock.PhysicsDebt += Clock.Delta;
+        var steps = 0;
+        while (Clock.PhysicsDebt >= Clock.FixedStep - 1e-9 && steps < Clock.MaxPhysicsSteps)
+        {
+            Clock.PhysicsDebt -= Clock.FixedStep;
+            steps++;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunPhase(_physics, PhaseMask.PhysicsStep);
+                try
+                {
+                    Physics?.Step(Clock.FixedStep);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+                Routines.Resume(physicsStep: true, endOfFrame: false);
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+        }
+        if (steps == Clock.MaxPhysicsSteps && Clock.PhysicsDebt > Clock.FixedStep) Clock.PhysicsDebt = 0;
+    }
+
+    private void RunFirstFrames()
+    {
+        // Index loop: a first frame may create components that join this same list.
+        for (var i = 0; i < _firstFrame.Count; i++)
+        {
+            var c = _firstFrame[i];
+            if (c.FirstFrameDone || !c.Live || c.Destroyed) continue;
+            c.FirstFrameDone = true;
+            try { c.OnFirstFrame(); }
+            catch (Exception e) { ReportFailure(c, "OnFirstFrame", e); }
+        }
+        _firstFrame.RemoveAll(static c => c.FirstFrameDone || c.Destroyed);
+    }
+
+    private void RunPhase(PhaseList list, PhaseMask phase)
+    {
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.Live || !c.FirstFrameDone) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case PhaseMask.Frame: c.OnFrame(); break;
+                    case PhaseMask.LateFrame: c.OnLateFrame(); break;
+                    case PhaseMask.PhysicsStep: c.OnPhysicsStep(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFailure(c, phase switch { PhaseMask.Frame => "OnFrame", PhaseMask.LateFrame => "OnLateFrame", _ => "OnPhysicsStep" }, e);
+            }
+        }
+        list.Compact();
+    }
+
+    private void RunOverlay(Overlay overlay)
+    {
+        var items = _overlay.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.Live || !c.FirstFrameDone) continue;
+            try { c.OnOverlay(overlay); }
+            catch (Exception e) { ReportFailure(c, "OnOverlay", e); }
+        }
+        _overlay.Compact();
+    }
+
+    /// <summary>Tells every component that the app is quitting.</summary>
+    public void Quit()
+    {
+        var previous = Current;
+        Current = this;
+        foreach (var c in _quit.Items)
+        {
+            if (c is null || c.Destroyed) continue;
+            try { c.OnAppQuit(); }
+            catch (Exception e) { ReportFailure(c, "OnAppQuit", e); }
+        }
+        Settings.Flush();
+        Current = previous;
+    }
+
+    // ---- failures at the boundary ----
+
+    internal void ReportFailure(Component c, string phase, Exception e)
+    {
+        var inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' failed in {phase}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+    }
+
+    /// <summary>Runs a callback of a component; an exception is logged with the component, its object and the phase.</summary>
+    internal bool Guard(Component c, string phase, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, phase, e);
+            return false;
+        }
+    }
+
+    // ---- objects and components ----
+
+    internal void Register(SceneObject obj)
+    {
+        obj.CreationOrder = _nextOrder++;
+        _objects.Add(obj);
+    }
+
+    /// <summary>Holds back creation of new components until <see cref="EndBatch"/>, so a builder can set every field first.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        _batchDepth = 0;
+        // Creation order: the order the components were attached, which follows the order objects were built.
+        for (var i = 0; i < _pendingCreate.Count; i++) TryCreate(_pendingCreate[i]);
+        _pendingCreate.Clear();
+    }
+
+    internal void Attached(Component c)
+    {
+        if (_batchDepth > 0) _pendingCreate.Add(c);
+        else TryCreate(c);
+    }
+
+    private void TryCreate(Component c)
+    {
+        if (c.Created || c.Destroyed || c.SceneObject.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        c.Created = true;
+        if ((c.Phases & PhaseMask.Frame) != 0) _frame.Add(c);
+        if ((c.Phases & PhaseMask.LateFrame) != 0) _late.Add(c);
+        if ((c.Phases & PhaseMask.PhysicsStep) != 0) _physics.Add(c);
+        if ((c.Phases & PhaseMask.Overlay) != 0) _overlay.Add(c);
+        if ((c.Phases & PhaseMask.AppQuit) != 0) _quit.Add(c);
+        try { c.OnCreate(); }
+        catch (Exception e) { ReportFailure(c, "OnCreate", e); }
+        RefreshLive(c);
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Created)
+        {
+            if (_batchDepth == 0) TryCreate(c);
+            return;
+        }
+        var want = c.Enabled && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed;
+        if (want == c.Live) return;
+        c.Live = want;
+        if (want)
+        {
+            if (!c.FirstFrameDone) _firstFrame.Add(c);
+            try { c.OnActivate(); }
+            catch (Exception e) { ReportFailure(c, "OnActivate", e); }
+        }
+        else
+        {
+            try { c.OnDeactivate(); }
+            catch (Exception e) { ReportFailure(c, "OnDeactivate", e); }
+        }
+    }
+
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayed.Add((obj, Clock.Now + delay));
+            return;
+        }
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (!c.Destroyed && !_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    private void RunDestructions()
+    {
+        for (var i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (Clock.Now + 1e-7 < _delayed[i].Due) continue;
+            Destroy(_delayed[i].Obj, 0f);
+            _delayed.RemoveAt(i);
+        }
+        // Destroying may queue more (OnDestroyed destroying another object): run until the queue is dry.
+        for (var i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its children at once (scene unloads and host shutdown).</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        Routines.StopAllOn(obj);
+        obj.Transform.DetachFromParent();
+        _objects.Remove(obj);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.Live)
+        {
+            c.Live = false;
+            try { c.OnDeactivate(); }
+            catch (Exception e) { ReportFailure(c, "OnDeactivate", e); }
+        }
+        if (c.Created)
+        {
+            try { c.OnDestroyed(); }
+            catch (Exception e) { ReportFailure(c, "OnDestroyed", e); }
+        }
+        c.Destroyed = true;
+        Schedules.CancelAllOf(c);
+        Routines.StopAll(c);
+        _frame.Remove(c); _late.Remove(c); _physics.Remove(c); _overlay.Remove(c); _quit.Remove(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            Log.Warning($"'{obj.Name}' is kept across scenes and so leaves its parent");
+            obj.Transform.SetParent(null);
+        }
+        obj.KeptAcrossScenes = true;
+    }
+
+    /// <summary>Destroys every object not kept across scenes (the first half of a scene load).</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (var obj in _objects.ToArray())
+            if (!obj.IsDestroyed && obj.Parent is null && !obj.KeptAcrossScenes) DestroyNow(obj);
+        for (var i = _delayed.Count - 1; i >= 0; i--)
+            if (_delayed[i].Obj.IsDestroyed) _delayed.RemoveAt(i);
+    }
+
+    /// <summary>Destroys everything; the host calls it when the run ends.</summary>
+    public void DestroyAll()
+    {
+        foreach (var obj in _objects.ToArray())
+            if (obj.Parent is null) DestroyNow(obj);
+        _objects.Clear();
+    }
+
+    // ---- lookups ----
+
+    internal SceneObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    internal SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list.ToArray();
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) return t;
+        }
+        return null;
+    }
+
+    public T[] FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Components of a type that are live, in creation order, without allocating (renderers use it).</summary>
+    public void CollectLive<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t && c.Live) into.Add(t);
+        }
+    }
+}
+
+/// <summary>What a world is made with.</summary>
+public sealed class WorldOptions
+{
+    public SceneCatalog? Catalog { get; init; }
+    public string? DataFolder { get; init; }
+    public IRenderer? Renderer { get; init; }
+    public IInputDevice? InputDevice { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>A list of components for one phase; removals leave a hole that is closed after the loop.</summary>
+internal sealed class PhaseList
+{
+    public readonly List<Component?> Items = new();
+    private bool _holes;
+
+    public void Add(Component c) => Items.Add(c);
+
+    public void Remove(Component c)
+    {
+        var i = Items.IndexOf(c);
+        if (i < 0) return;
+        Items[i] = null;
+        _holes = true;
+    }
+
+    public void Compact()
+    {
+        if (!_holes) return;
+        Items.RemoveAll(static c => c is null);
+        _holes = false;
+    }
+}

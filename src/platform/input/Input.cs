@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Vaultrun.Platform.Input;
+
+/// <summary>
+/// The game's view of input: raw keys and pointer, and the named virtual axes and buttons
+/// ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "RT", "CT") over keyboard, mouse and gamepad.
+/// </summary>
+public static class Input
+{
+    private static InputState S => World.Current?.Input ?? s_none;
+    private static readonly InputState s_none = new();
+
+    /// <summary>Mouse-look sensitivity multiplier for "Mouse X" and "Mouse Y".</summary>
+    public static float MouseSensitivity { get; set; } = 1f;
+
+    public static bool InvertY { get; set; }
+
+    public static bool GetKey(Key key) => S.IsDown(key);
+    public static bool GetKeyDown(Key key) => S.IsPressed(key);
+    public static bool GetKeyUp(Key key) => S.IsReleased(key);
+    public static bool GetMouseButton(MouseButton b) => S.Mouse(b);
+    public static bool GetMouseButtonDown(MouseButton b) => S.MouseDown(b);
+    public static bool GetMouseButtonUp(MouseButton b) => S.MouseUp(b);
+    public static bool GetPadButton(GamepadButton b) => S.Pad(b);
+    public static bool GetPadButtonDown(GamepadButton b) => S.PadDown(b);
+    public static Vector2 PointerPosition => S.Pointer;
+    public static Vector2 PointerDelta => S.PointerDelta;
+    public static float Scroll => S.Scroll;
+    public static bool AnyKeyDown => S.AnyKeyDown();
+
+    public static bool PointerLocked
+    {
+        get => S.PointerLocked;
+        set => S.PointerLocked = value;
+    }
+
+    /// <summary>The back key: Escape, or the gamepad's B.</summary>
+    public static bool BackPressed => S.IsPressed(Key.Escape) || S.PadDown(GamepadButton.B);
+
+    public static float GetAxis(string name)
+    {
+        var s = S;
+        return name switch
+        {
+            "Horizontal" => Combine(Digital(s, Key.D, Key.Right) - Digital(s, Key.A, Key.Left), s.Axis(GamepadAxis.LeftX)),
+            "Vertical" => Combine(Digital(s, Key.W, Key.Up) - Digital(s, Key.S, Key.Down), -s.Axis(GamepadAxis.LeftY)),
+            "Mouse X" => (s.PointerDelta.X * 0.1f + s.Axis(GamepadAxis.RightX) * 2.5f) * MouseSensitivity,
+            "Mouse Y" => (-s.PointerDelta.Y * 0.1f - s.Axis(GamepadAxis.RightY) * 2.5f) * MouseSensitivity * (InvertY ? -1f : 1f),
+            _ => 0f,
+        };
+    }
+
+    public static bool GetButton(string name)
+    {
+        var s = S;
+        return name switch
+        {
+            "RT" => s.Mouse(MouseButton.Left) || s.Axis(GamepadAxis.RightTrigger) > 0.5f,
+            "CT" => s.IsDown(Key.Space) || s.IsDown(Key.Enter) || s.Pad(GamepadButton.A),
+            _ => false,
+        };
+    }
+
+    public static bool GetButtonDown(string name)
+    {
+        var s = S;
+        return name switch
+        {
+            "RT" => s.MouseDown(MouseButton.Left),
+            "CT" => s.IsPressed(Key.Space) || s.IsPressed(Key.Enter) || s.PadDown(GamepadButton.A),
+            _ => false,
+        };
+    }
+
+    public static bool GetButtonUp(string name)
+    {
+        var s = S;
+        return name switch
+        {
+            "RT" => s.MouseUp(MouseButton.Left),
+            "CT" => s.IsReleased(Key.Space) || s.IsReleased(Key.Enter) || s.PadUp(GamepadButton.A),
+            _ => false,
+        };
+    }
+
+    private static float Digital(InputState s, Key a, Key b) => s.IsDown(a) || s.IsDown(b) ? 1f : 0f;
+
+    private static float Combine(float keys, float stick)
+    {
+        var v = MathF.Abs(stick) > 0.15f ? stick : 0f;
+        return Math.Clamp(keys + v, -1f, 1f);
+    }
+}

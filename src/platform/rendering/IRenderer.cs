@@ -1,0 +1,15 @@
+namespace Vaultrun.Platform.Rendering;
+
+/// <summary>Draws a frame: the 3D view from the main camera, then the UI, then the overlay.</summary>
+public interface IRenderer
+{
+    void Render(World world, Overlay overlay);
+}
+
+/// <summary>The headless renderer: draws nothing.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+
+    public void Render(World world, Overlay overlay) { }
+}

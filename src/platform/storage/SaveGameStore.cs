@@ -1,0 +1,79 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Vaultrun.Platform.Storage;
+
+public enum SaveGameRead { Loaded, Missing, Unreadable }
+
+/// <summary>
+/// One record per identifier, each a file of compact JSON in the data folder named by the identifier
+/// (no extension). Identifiers are names, never paths.
+/// </summary>
+public sealed class SaveGameStore(string folder)
+{
+    public string Folder { get; } = folder;
+
+    public static bool IsValidIdentifier(string id) =>
+        !string.IsNullOrWhiteSpace(id) && id.Length <= 128 && !id.Contains("..", StringComparison.Ordinal)
+        && id.IndexOfAny(['/', '\\', ':', '\0']) < 0 && id.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    public string PathOf(string id)
+    {
+        if (!IsValidIdentifier(id)) throw new ArgumentException($"'{id}' is not a valid save-game identifier", nameof(id));
+        return Path.Combine(Folder, id);
+    }
+
+    public bool Exists(string id) => IsValidIdentifier(id) && File.Exists(Path.Combine(Folder, id));
+
+    /// <summary>Writes the record; a failure propagates to the caller and leaves the old file whole.</summary>
+    public void Save<T>(string id, T value, JsonTypeInfo<T> type)
+    {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(value, type);
+        AtomicFile.Write(PathOf(id), bytes);
+    }
+
+    /// <summary>Reads a record. An unreadable file is logged and kept aside before anything can replace it.</summary>
+    public SaveGameRead TryLoad<T>(string id, JsonTypeInfo<T> type, out T? value)
+    {
+        value = default;
+        if (!IsValidIdentifier(id))
+        {
+            Log.Error($"save-game identifier '{id}' refused");
+            return SaveGameRead.Unreadable;
+        }
+        var path = Path.Combine(Folder, id);
+        if (!File.Exists(path)) return SaveGameRead.Missing;
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(path);
+            var span = bytes.AsSpan();
+            if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+            value = JsonSerializer.Deserialize(span, type);
+            if (value is null) throw new JsonException("the record is empty");
+            return SaveGameRead.Loaded;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"save-game record '{id}' is unreadable: {e.Message}");
+            AtomicFile.KeepAside(path);
+            return SaveGameRead.Unreadable;
+        }
+    }
+
+    public void Delete(string id)
+    {
+        var path = PathOf(id);
+        if (File.Exists(path)) File.Delete(path);
+    }
+}
+
+/// <summary>Static access to the running world's save-game store.</summary>
+public static class SaveGame
+{
+    private static SaveGameStore S => World.Current?.SaveGames ?? throw new InvalidOperationException("no world is running");
+
+    public static void Save<T>(string id, T value, JsonTypeInfo<T> type) => S.Save(id, value, type);
+    public static SaveGameRead TryLoad<T>(string id, JsonTypeInfo<T> type, out T? value) => S.TryLoad(id, type, out value);
+    public static bool Exists(string id) => S.Exists(id);
+    public static void Delete(string id) => S.Delete(id);
+}

@@ -1,0 +1,31 @@
+namespace Vaultrun.Platform.UI;
+
+/// <summary>A clickable UI element; its look follows hover, press and the interactable switch.</summary>
+public sealed class Button : Component
+{
+    public readonly EventList OnClick = new();
+    public bool Interactable = true;
+
+    public Color NormalColor = Color.White;
+    public Color HoverColor = new(0.9f, 0.9f, 0.9f);
+    public Color PressedColor = new(0.7f, 0.7f, 0.7f);
+    public Color DisabledColor = new(0.5f, 0.5f, 0.5f, 0.6f);
+
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>The tint the button's image should have now.</summary>
+    public Color CurrentTint => !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered || IsFocused ? HoverColor : NormalColor;
+
+    /// <summary>Clicks the button, as a pointer release over it would.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Clicked?.Invoke(this);
+        OnClick.Raise();
+    }
+
+    /// <summary>Raised for every click on any button (the UI click sound listens here).</summary>
+    public static event Action<Button>? Clicked;
+}
