@@ -61,10 +61,27 @@ internal sealed class DeveloperAids
         if (input.IsPressed(Key.F1)) { ConsoleOpen = !ConsoleOpen; _scroll = 0; }
         if (input.IsPressed(Key.F3)) GraphOpen = !GraphOpen;
         if (input.IsPressed(Key.F12))
+        {
             _pendingShot = Path.Combine(_dataFolder, "screenshots", $"vaultrun-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            SweepLibraryScreenshot();
+        }
         if (!ConsoleOpen) return;
         if (input.IsPressed(Key.PageUp) || input.Scroll > 0) _scroll = Math.Min(Math.Max(0, _log.Count - 5), _scroll + (input.Scroll > 0 ? 3 : 10));
         if (input.IsPressed(Key.PageDown) || input.Scroll < 0) _scroll = Math.Max(0, _scroll - (input.Scroll < 0 ? 3 : 10));
+    }
+
+    /// <summary>
+    /// The window library saves its own "screenshotNNN.png" into the working folder on F12, a frame before
+    /// ours; the game's copy goes to the data folder, so the stray one is removed.
+    /// </summary>
+    private static void SweepLibraryScreenshot()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(f) < TimeSpan.FromSeconds(3)) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Draw(World world)
