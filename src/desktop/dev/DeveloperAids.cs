@@ -87,7 +87,8 @@ internal sealed class DeveloperAids
     public void Draw(World world)
     {
         if (ConsoleOpen) DrawConsole(world.ScreenWidth, world.ScreenHeight);
-        if (GraphOpen) DrawGraph(world.ScreenWidth);
+        // Below the console when both are open, so neither hides the other.
+        if (GraphOpen) DrawGraph(world.ScreenWidth, ConsoleOpen ? (int)MathF.Round(world.ScreenHeight * 0.45f) + 12 : 12);
     }
 
     private void DrawConsole(int width, int height)
@@ -118,15 +119,14 @@ internal sealed class DeveloperAids
         }
     }
 
-    private void DrawGraph(int width)
+    private void DrawGraph(int width, int y0)
     {
         var fonts = _renderer.Fonts;
         const int w = 300, h = 200;
         var x0 = width - w - 12;
-        const int y0 = 12;
         Raylib.DrawRectangleRounded(new Rectangle(x0, y0, w, h), 0.06f, 0, new Raylib_cs.Color(8, 10, 14, 215));
         // Bars of the last frames against lines at 16.7 and 33.3 ms.
-        const float graphTop = y0 + 100, graphH = 90, msFull = 40f;
+        float graphTop = y0 + 100, graphH = 90, msFull = 40f;
         Raylib.DrawLine(x0 + 8, (int)(graphTop + graphH - graphH * 16.7f / msFull), x0 + w - 8, (int)(graphTop + graphH - graphH * 16.7f / msFull), new Raylib_cs.Color(80, 200, 120, 140));
         Raylib.DrawLine(x0 + 8, (int)(graphTop + graphH - graphH * 33.3f / msFull), x0 + w - 8, (int)(graphTop + graphH - graphH * 33.3f / msFull), new Raylib_cs.Color(230, 90, 80, 140));
         float sum = 0, max = 0;
