@@ -1,0 +1,21 @@
+namespace Vaultrun.Game.Progression;
+
+/// <summary>One row of the shop's list: pressing it shows its weapon in the details panel.</summary>
+public sealed class WeaponUI_Btn : Component
+{
+    public Weapon? refWeapon;
+    public Image? btnImage;
+    public Image? GunImage;
+    public SceneObject? lockImage;
+    public Label? price;
+    public Label? levelRequired;
+    private AudioSourceRef? _click;
+
+    protected override void OnFirstFrame() => _click = AudioSourceRef.Find("BtnClick");
+
+    public void SetGun()
+    {
+        if (refWeapon is not null) InventoryManager.GunBtnPress(refWeapon);
+        _click?.Play();
+    }
+}
