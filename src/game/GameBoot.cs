@@ -1,4 +1,5 @@
 using Vaultrun.Game.SceneBuilders;
+using Vaultrun.Game.Services;
 
 namespace Vaultrun.Game;
 
@@ -11,6 +12,7 @@ public static class GameBoot
     public static void Install(World world)
     {
         World.Current = world;
+        ServicesBoot.Install(world);
     }
 
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>
