@@ -23,6 +23,9 @@ public sealed class Fading : Component
     protected override void OnOverlay(Overlay overlay)
     {
         alpha = Math.Clamp(alpha + fadeDir * fadeSpeed * Time.Delta, 0f, 1f);
+        // Sixtieths of a second do not add up to 1 exactly in single precision: settle on the ends.
+        if (alpha > 0.99995f) alpha = 1f;
+        else if (alpha < 0.00005f) alpha = 0f;
         if (alpha <= 0f) return;
         overlay.DrawFullScreen(fadeOutTexture, fadeOutTexture is null ? Color.Black : Color.White, alpha, drawDepth);
     }

@@ -33,7 +33,8 @@ public sealed class ManagerTests
         Assert.True(DebugManager.instance!.isManagerDebugMode);
         Assert.Single(host.World.Objects, o => o.Name == "[MANAGER]DEBUG_MANAGER");
         Assert.Single(host.World.Objects, o => o.GetComponent<DebugManager>() is not null);
-        Assert.Empty(host.Capture.Lines);
+        // The menu itself may talk (its banner request); the refused copy says nothing.
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Level != LogLevel.Info || l.Text.Contains("MANAGER", StringComparison.Ordinal));
     }
 
     [Fact]
