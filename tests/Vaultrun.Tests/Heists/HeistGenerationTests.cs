@@ -14,7 +14,7 @@ public sealed class HeistGenerationTests
     [InlineData(Difficulty.Hard, 5500, 8999, 1.5f, 1.6f, 450, 599, StoreCategory.WatchStore, StoreCategory.JewelleryStore)]
     [InlineData(Difficulty.Brutal, 10000, 29999, 1.6f, 3.0f, 650, 799, StoreCategory.Bank, StoreCategory.Bank)]
     [InlineData((Difficulty)9, 1000, 1000, 1.0f, 1.0f, 0, 0, StoreCategory.JewelleryStore, StoreCategory.JewelleryStore)]
-    public void Each_difficulty_draws_within_its_ranges(Difficulty d, int cashLow, int cashHigh, float rateLow, float rateHigh,
+    public void EachDifficultyDrawsWithinItsRanges(Difficulty d, int cashLow, int cashHigh, float rateLow, float rateHigh,
         int xpLow, int xpHigh, StoreCategory storeLow, StoreCategory storeHigh)
     {
         foreach (var (draws, cash, rate, xp, store) in new[]
@@ -38,7 +38,7 @@ public sealed class HeistGenerationTests
     [InlineData(2.35f, 2.3f)]
     [InlineData(1.45f, 1.5f)]
     [InlineData(2.96f, 3.0f)]
-    public void The_day_rate_rounds_to_one_decimal_halves_to_even(float draw, float expected) =>
+    public void TheDayRateRoundsToOneDecimalHalvesToEven(float draw, float expected) =>
         Assert.Equal(expected, HeistGeneration.RoundBonusFactor(draw));
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class HeistGenerationTests
     [InlineData(11, null)]
     [InlineData(25, null)]
     [InlineData(-1, null)]
-    public void Map_indices_name_their_locations(int index, string? location) =>
+    public void MapIndicesNameTheirLocations(int index, string? location) =>
         Assert.Equal(location, HeistGeneration.DetermineHeistLocation(index));
 
     [Theory]
@@ -69,7 +69,7 @@ public sealed class HeistGenerationTests
     [InlineData("EEMMB", Difficulty.Hard)]
     [InlineData("EEMMH", Difficulty.Brutal)]
     [InlineData("EEMMHB", Difficulty.Brutal)]
-    public void The_difficulty_keeps_a_mix_on_offer(string offered, Difficulty expected)
+    public void TheDifficultyKeepsAMixOnOffer(string offered, Difficulty expected)
     {
         var list = offered.Select(c => new Heist { difficulty = c switch { 'E' => Difficulty.Easy, 'M' => Difficulty.Medium, 'H' => Difficulty.Hard, _ => Difficulty.Brutal } }).ToList();
         Assert.Equal(expected, HeistGeneration.DetermineDifficulty(list));
@@ -84,7 +84,7 @@ public sealed class HeistGenerationTests
     [InlineData(12, 396)]
     [InlineData(20, 660)]
     [InlineData(21, 1386)]
-    public void Heist_experience_grows_with_the_level(int level, int levelPart)
+    public void HeistExperienceGrowsWithTheLevel(int level, int levelPart)
     {
         var exp = new EXPManager { CurrentLevel = level, baseXP = 200, LevelUpXP = 1200 };
         Assert.Equal(levelPart + 300 + 100, HeistGeneration.DetermineHeistXP(Difficulty.Easy, exp, FixedDraws.Lowest()));
@@ -92,7 +92,7 @@ public sealed class HeistGenerationTests
     }
 
     [Fact]
-    public void The_briefing_is_assembled_from_the_tables_with_store_names_spelt_out()
+    public void TheBriefingIsAssembledFromTheTablesWithStoreNamesSpeltOut()
     {
         var watch = new Heist { location = "MoorLands", cashOut = 2456, storeCategory = StoreCategory.WatchStore };
         HeistGeneration.DetermineMissionObjectives(watch, FixedDraws.Scripted(7, 0, 0, 1, 2, 0));
@@ -106,7 +106,7 @@ public sealed class HeistGenerationTests
     }
 
     [Fact]
-    public void Map_indices_are_never_shared_and_run_out_cleanly()
+    public void MapIndicesAreNeverSharedAndRunOutCleanly()
     {
         var offered = new List<Heist>();
         var draws = new SeededDraws(5);

@@ -11,7 +11,7 @@ namespace Vaultrun.Tests.Heists;
 public sealed class HeistManagerTests
 {
     [Fact]
-    public void Visits_of_the_heist_map_ration_jobs_up_to_the_cap_and_keep_saving()
+    public void VisitsOfTheHeistMapRationJobsUpToTheCapAndKeepSaving()
     {
         using var host = GameHost.StartAt("heistMap");
         var manager = HeistManager.instance!;
@@ -50,7 +50,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void A_later_run_loads_the_stored_jobs_and_continues_from_the_stored_counter()
+    public void ALaterRunLoadsTheStoredJobsAndContinuesFromTheStoredCounter()
     {
         using var folder = new TempFolder();
         using (GameHost.StartAt("heistMap", folder.Path)) { }
@@ -71,7 +71,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void A_damaged_database_is_kept_aside_and_replaced_by_the_next_visit()
+    public void ADamagedDatabaseIsKeptAsideAndReplacedByTheNextVisit()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "{\"HeistDBInitialized\": 1}");
@@ -87,7 +87,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_old_file_and_the_first_run_key()
+    public void AFailedSaveKeepsTheOldFileAndTheFirstRunKey()
     {
         using var host = GameHost.StartAt("safeHouse");
         var manager = HeistManager.instance!;
@@ -108,7 +108,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void With_every_map_location_taken_an_attempt_adds_no_job()
+    public void WithEveryMapLocationTakenAnAttemptAddsNoJob()
     {
         using var host = GameHost.StartAt("safeHouse");
         HeistManager.instance!.maxMapLocations = 2;
@@ -118,7 +118,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void The_generation_trail_is_written_only_in_manager_debug_mode()
+    public void TheGenerationTrailIsWrittenOnlyInManagerDebugMode()
     {
         using (var quiet = GameHost.StartAt("heistMap"))
         {
@@ -149,7 +149,7 @@ public sealed class HeistManagerTests
     }
 
     [Fact]
-    public void Without_an_experience_manager_jobs_offer_only_the_random_part()
+    public void WithoutAnExperienceManagerJobsOfferOnlyTheRandomPart()
     {
         var catalog = new SceneCatalog().Add(new DelegateScene("heistMap", w => new SceneObject(w, "Heists") { Tag = "Manager" }.AddComponent<HeistManager>()));
         using var host = new HeadlessHost(catalog);

@@ -15,7 +15,7 @@ public sealed class EXPManagerTests
     [InlineData(20, 50, 3000, 0.35f, 3000, 21, 50, 3170, 0.45f)]
     [InlineData(100, 0, 5000, 0.45f, 6000, 100, 1000, 5190, 0.45f)] // at the cap the requirement still grows
     [InlineData(3, 0, 0, 0.25f, 1, 4, 1, 150, 0.25f)] // a stored requirement of 0 levels on any award
-    public void AddXP_levels_up_at_most_once_and_carries_the_surplus(int level, int xp, int levelUp, float factor, int amount,
+    public void AddXPLevelsUpAtMostOnceAndCarriesTheSurplus(int level, int xp, int levelUp, float factor, int amount,
         int newLevel, int newXP, int newLevelUp, float newFactor)
     {
         var exp = new EXPManager { MaxLevelCap = 100, CurrentLevel = level, CurrentXP = xp, LevelUpXP = levelUp, baseXP = 200, XPScaleFactor = factor };
@@ -24,7 +24,7 @@ public sealed class EXPManagerTests
     }
 
     [Fact]
-    public void A_surplus_over_the_new_requirement_levels_up_on_the_next_call_even_of_nothing()
+    public void ASurplusOverTheNewRequirementLevelsUpOnTheNextCallEvenOfNothing()
     {
         var exp = new EXPManager { MaxLevelCap = 100, CurrentLevel = 1, LevelUpXP = 1000, baseXP = 200, XPScaleFactor = 0.25f };
         exp.AddXP(3500);
@@ -37,7 +37,7 @@ public sealed class EXPManagerTests
 public sealed class EXPManagerStorageTests
 {
     [Fact]
-    public void The_first_run_stores_the_scene_values_and_later_runs_load_the_stored_ones()
+    public void TheFirstRunStoresTheSceneValuesAndLaterRunsLoadTheStoredOnes()
     {
         using var folder = new TempFolder();
         using (var first = GameHost.StartAt("safeHouse", folder.Path))
@@ -59,7 +59,7 @@ public sealed class EXPManagerStorageTests
     }
 
     [Fact]
-    public void Reset_stores_the_starting_values_at_once_and_SetLevel_holds_to_the_cap()
+    public void ResetStoresTheStartingValuesAtOnceAndSetLevelHoldsToTheCap()
     {
         using var host = GameHost.StartAt("safeHouse");
         host.StepFrames(1);

@@ -9,7 +9,7 @@ namespace Vaultrun.Tests.Progression;
 public sealed class PlayerStatsManagerTests
 {
     [Fact]
-    public void The_first_run_opens_the_account_and_later_runs_load_without_adding_it_again()
+    public void TheFirstRunOpensTheAccountAndLaterRunsLoadWithoutAddingItAgain()
     {
         using var folder = new TempFolder();
         using (GameHost.StartAt("safeHouse", folder.Path))
@@ -33,7 +33,7 @@ public sealed class PlayerStatsManagerTests
     }
 
     [Fact]
-    public void Fields_the_game_never_changes_survive_a_load_and_save()
+    public void FieldsTheGameNeverChangesSurviveALoadAndSave()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "{\"PlayerStatsDBInitialized\": 1}");
@@ -53,7 +53,7 @@ public sealed class PlayerStatsManagerTests
     [InlineData(null, false)]
     [InlineData("<PlayerStats><offShoreAccount>9000", true)]
     [InlineData("<Heists />", true)]
-    public void A_lost_or_damaged_file_leaves_a_fresh_record_without_the_opening_balance(string? content, bool keptAside)
+    public void ALostOrDamagedFileLeavesAFreshRecordWithoutTheOpeningBalance(string? content, bool keptAside)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "{\"PlayerStatsDBInitialized\": 1}");
@@ -73,7 +73,7 @@ public sealed class PlayerStatsManagerTests
     }
 
     [Fact]
-    public void A_file_over_the_size_limit_is_refused_and_kept_aside()
+    public void AFileOverTheSizeLimitIsRefusedAndKeptAside()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "{\"PlayerStatsDBInitialized\": 1}");

@@ -90,7 +90,7 @@ public sealed class XmlRecordFileTests
     [Theory]
     [InlineData("en-US")]
     [InlineData("de-DE")]
-    public void Records_are_written_in_the_stored_layout_whatever_the_culture(string culture)
+    public void RecordsAreWrittenInTheStoredLayoutWhateverTheCulture(string culture)
     {
         InCulture(culture, () =>
         {
@@ -105,7 +105,7 @@ public sealed class XmlRecordFileTests
     }
 
     [Fact]
-    public void A_written_database_reads_back_the_same_under_a_comma_culture()
+    public void AWrittenDatabaseReadsBackTheSameUnderACommaCulture()
     {
         InCulture("de-DE", () =>
         {
@@ -124,7 +124,7 @@ public sealed class XmlRecordFileTests
     }
 
     [Fact]
-    public void Lengths_come_from_the_file_and_missing_elements_keep_their_defaults()
+    public void LengthsComeFromTheFileAndMissingElementsKeepTheirDefaults()
     {
         // Whitespace-free, no BOM, fields out of order: none of it matters to the reader.
         var stats = Read<PlayerStats>("<PlayerStats><offShoreAccount>5</offShoreAccount><starEarnedPerLevel><int>1</int><int>2</int><int>3</int><int>0</int></starEarnedPerLevel></PlayerStats>");
@@ -144,7 +144,7 @@ public sealed class XmlRecordFileTests
     }
 
     [Fact]
-    public void Unknown_elements_are_ignored_and_dropped_at_the_next_save()
+    public void UnknownElementsAreIgnoredAndDroppedAtTheNextSave()
     {
         var stats = Read<PlayerStats>("<PlayerStats><Kills>4</Kills><Medals><int>9</int></Medals><offShoreAccount>99</offShoreAccount></PlayerStats>");
         Assert.Equal(4, stats.Kills);
@@ -168,7 +168,7 @@ public sealed class XmlRecordFileTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Damaged_documents_are_refused(string what, string xml)
+    public void DamagedDocumentsAreRefused(string what, string xml)
     {
         var e = Record.Exception(() => Read<HeistDatabse>(xml));
         Assert.True(e is InvalidDataException, $"{what}: {e?.GetType().Name ?? "no exception"}");
