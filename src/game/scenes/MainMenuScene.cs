@@ -35,6 +35,7 @@ public sealed class MainMenuScene : SceneDefinition
         UIFactory.Group(screen, "BannerSlot", new Vector2(0.5f, 1f), new Vector2(10, 10)).AddComponent<AdsEvent>(e => { e.type = AdsType.Banner; e.index = 2; });
 
         Splash();
+        UIKit.CentreOffsets(world);
     }
 
     private static SceneObject ExitPanel(GameSceneManager scenes)

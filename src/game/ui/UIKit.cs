@@ -156,4 +156,39 @@ public static class UIKit
         tag.RaycastTarget = false;
         return Text(tag.SceneObject, name, text, new Vector2(0.5f, 0.5f), size, size.Y * 0.55f, color, bold: true);
     }
+
+    /// <summary>A large menu tile: an icon, a title and a line of explanation, the whole tile clickable.</summary>
+    public static Button Tile(SceneObject parent, string name, string title, string line, Picture icon, Vector2 anchor, Vector2 size, Action onClick,
+        Vector2 offset = default, bool primary = false)
+    {
+        var normal = primary ? Theme.Accent : Theme.PanelRaised;
+        var ink = primary ? Theme.OnAccent : Theme.Text;
+        var button = UIFactory.Button(parent, name, "", anchor, size, onClick, offset, normal);
+        button.SceneObject.GetComponent<Image>()!.CornerRadius = Theme.Corner + 6f;
+        button.SceneObject.AddComponent<ButtonLook>(l =>
+        {
+            l.Normal = normal;
+            l.Hover = primary ? Theme.AccentHover : Theme.ButtonHover;
+            l.Pressed = primary ? Theme.AccentPressed : Theme.ButtonPressed;
+            l.HoverScale = 1.03f;
+        });
+        var o = button.SceneObject;
+        UIFactory.Picture(o, "Icon", icon, new Vector2(0f, 0f), new Vector2(88, 88), new Vector2(84, 84), primary ? ink : Theme.Accent);
+        Text(o, "Title", title, new Vector2(0f, 1f), new Vector2(size.X - 80, 70), Theme.HeadingSize, ink, TextAlign.Left, new Vector2(size.X / 2f, -110), bold: true);
+        Text(o, "Line", line, new Vector2(0f, 1f), new Vector2(size.X - 80, 44), Theme.SmallSize, primary ? ink.WithAlpha(0.75f) : Theme.Muted, TextAlign.Left, new Vector2(size.X / 2f, -56));
+        return button;
+    }
+
+    /// <summary>
+    /// Our scenes place point-anchored elements by their centres: the offset from the anchor is where the
+    /// element's middle goes. Called at the end of a scene build, for the objects that scene made.
+    /// </summary>
+    public static void CentreOffsets(World world)
+    {
+        foreach (var o in world.Objects)
+        {
+            if (o.Transform.Root.SceneObject.KeptAcrossScenes || o.GetComponent<UIRect>() is not { } r) continue;
+            if (r.AnchorMin == r.AnchorMax) r.Pivot = new Vector2(0.5f, 0.5f);
+        }
+    }
 }
