@@ -25,6 +25,9 @@ public static class GameBoot
         world.BeginBatch();
         try { LongLivedManagers.Build(world); }
         finally { world.EndBatch(); }
+        // One frame of no length lets the managers finish starting (first frames load stored state),
+        // as they would have on the menus before the jump.
+        world.Tick(0f);
         return world.SceneLoader.Load(sceneName);
     }
 }

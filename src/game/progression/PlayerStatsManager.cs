@@ -24,9 +24,8 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
             LoadDBData();
             return;
         }
-        // The opening balance is given on this path only; a lost file later does not hand it out again.
-        Settings.SetInt(InitializedKey, 1);
-        Settings.Flush();
+        // The opening balance is given on this path only: the save sets the key, so a file lost later
+        // does not hand it out again, and a first save that failed gives it once more next time.
         playerStats.offShoreAccount = OpeningBalance;
         SaveDBData();
     }
