@@ -32,7 +32,6 @@ public sealed class ConsentScene : SceneDefinition
         });
         UIKit.PrimaryButton(panel, "Yes", "YES, I AGREE", new Vector2(0.5f, 1f), new Vector2(460, 100), consent.OnClickYes, new Vector2(250, -100));
         UIKit.SecondaryButton(panel, "No", "NO, THANKS", new Vector2(0.5f, 1f), new Vector2(460, 100), consent.OnClickNo, new Vector2(-250, -100));
-        terms.AddComponent<MenuNavigator>();
         UIKit.CentreOffsets(world);
     }
 }

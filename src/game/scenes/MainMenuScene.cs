@@ -47,7 +47,6 @@ public sealed class MainMenuScene : SceneDefinition
         UIKit.Text(panel, "Body", "The city will still be here tomorrow.", new Vector2(0.5f, 0f), new Vector2(800, 50), Theme.BodySize - 4f, Theme.Muted, offset: new Vector2(0, 270));
         UIKit.SecondaryButton(panel, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(340, 96), scenes.QuitGame, new Vector2(-190, -90));
         UIKit.PrimaryButton(panel, "Stay", "STAY", new Vector2(0.5f, 1f), new Vector2(340, 96), () => modal.SetActive(false), new Vector2(190, -90));
-        modal.AddComponent<MenuNavigator>();
         return modal;
     }
 

@@ -67,7 +67,6 @@ public sealed class MissionCompleteScene : SceneDefinition
         rate = UIKit.PrimaryButton(panel, "RateUs", "RATE US", new Vector2(0.5f, 1f), new Vector2(280, 90), offset: new Vector2(-300, -90), icon: Icons.Star);
         mail = UIKit.SecondaryButton(panel, "SendEmail", "FEEDBACK", new Vector2(0.5f, 1f), new Vector2(280, 90), offset: new Vector2(0, -90), icon: Icons.Mail);
         later = UIKit.SecondaryButton(panel, "Later", "LATER", new Vector2(0.5f, 1f), new Vector2(280, 90), offset: new Vector2(300, -90));
-        modal.AddComponent<MenuNavigator>();
         return modal;
     }
 }

@@ -36,7 +36,7 @@ public sealed class ButtonLook : Component
     protected override void OnFrame()
     {
         if (_button is null) return;
-        var focused = ReferenceEquals(MenuNavigator.Focused, _button);
+        var focused = _button.IsFocused;
         var hot = _button.IsHovered || focused;
         if (_image is not null)
             _image.Color = !_button.Interactable ? Disabled : _button.IsPressed ? Pressed : hot ? Hover : Normal;

@@ -13,7 +13,6 @@ public static class UIKit
             UIFactory.Fill(canvas, "Skyline").AddComponent<Image>(i => { i.Picture = Backdrops.Skyline; i.RaycastTarget = false; });
             UIFactory.Fill(canvas, "Vignette").AddComponent<Image>(i => { i.Picture = Backdrops.Vignette; i.RaycastTarget = false; });
         }
-        canvas.AddComponent<MenuNavigator>();
         return canvas;
     }
 
