@@ -25,7 +25,7 @@ public sealed class MainMenuScene : SceneDefinition
         var mail = screen.AddComponent<mMailMessenger>();
         var more = screen.AddComponent<mMoreAppsButton>();
         UIKit.PrimaryButton(menu, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(560, 110), back.LoadGameScene, new Vector2(0, 55), Icons.Play);
-        UIKit.SecondaryButton(menu, "Settings", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(560, 90), () => scenes.LoadScene("ComboSelection"), new Vector2(0, 185), Icons.Gear);
+        UIKit.SecondaryButton(menu, "Settings", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(560, 90), () => { ControlsScreen.ReturnScene = "mainMenu"; scenes.LoadScene("ComboSelection"); }, new Vector2(0, 185), Icons.Gear);
         UIKit.SecondaryButton(menu, "Quit", "QUIT", new Vector2(0.5f, 0f), new Vector2(560, 90), back.OnBackButtonPress, new Vector2(0, 295), Icons.Power);
         UIKit.IconButton(screen, "MoreGames", Icons.Grid, new Vector2(1f, 0f), 96, more.moreapp, new Vector2(-80, 80));
         UIKit.IconButton(screen, "Feedback", Icons.Mail, new Vector2(1f, 0f), 96, mail.SendEmail, new Vector2(-196, 80));

@@ -31,7 +31,7 @@ public sealed class SafeHouseScene : SceneDefinition
         UIKit.Tile(tiles, "HeistMap", "HEIST MAP", "Ten districts, fresh jobs every visit", Icons.Pin, new Vector2(0f, 0f), new Vector2(1080, 300), () => Go("heistMap"), new Vector2(540, 150), primary: true);
         UIKit.Tile(tiles, "Campaign", "CAMPAIGN", "Six missions with the crew", Icons.Star, new Vector2(0f, 0f), new Vector2(340, 390), () => Go("campaignMenu"), new Vector2(170, 525));
         UIKit.Tile(tiles, "Shop", "SHOP", "Guns and gear", Icons.Gun, new Vector2(0f, 0f), new Vector2(340, 390), () => Go("inventory"), new Vector2(540, 525));
-        UIKit.Tile(tiles, "Controls", "CONTROLS", "Keys, pad, sound", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(340, 390), () => Go("ComboSelection"), new Vector2(910, 525));
+        UIKit.Tile(tiles, "Controls", "CONTROLS", "Keys, pad, sound", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(340, 390), () => { ControlsScreen.ReturnScene = "safeHouse"; Go("ComboSelection"); }, new Vector2(910, 525));
 
         var quit = QuitPanel(scenes);
         UIKit.IconButton(screen, "Quit", Icons.Power, new Vector2(1f, 0f), 96, () => quit.SetActive(true), new Vector2(-80, 86));
