@@ -36,6 +36,7 @@ public sealed class GameSession : IDisposable
         });
         World.Current = World;
         GameBoot.Install(World);
+        Game.Core.GameOptions.DeveloperMode = options.Dev;
     }
 
     public World World { get; }

@@ -23,7 +23,11 @@ public static class GameBoot
     {
         if (world.SceneLoader.Catalog.Find(sceneName) is null) return false;
         world.BeginBatch();
-        try { LongLivedManagers.Build(world); }
+        try
+        {
+            LongLivedManagers.Build(world);
+            LongLivedManagers.BuildWeaponStores(world);
+        }
         finally { world.EndBatch(); }
         // One frame of no length lets the managers finish starting (first frames load stored state),
         // as they would have on the menus before the jump.

@@ -32,7 +32,8 @@ public sealed class InventoryManager : Component, IContentIO
     public Image? weaponTypeSelectorImage;
     public Picture? primarySelectedImage, secondarySelectedImage;
     public Image? mainGunImage;
-    public Label? Name, damageValue, fireRateValue, rangeValue, powerValue;
+    public new Label? Name;
+    public Label? damageValue, fireRateValue, rangeValue, powerValue;
 
     private readonly int MaxDamageValue = 50;
     private readonly int maxFireRate = 19;
@@ -137,6 +138,7 @@ public sealed class InventoryManager : Component, IContentIO
         if (weaponBtn.price is not null) weaponBtn.price.Text = "$ " + weapon.price.ToString(CultureInfo.InvariantCulture);
         if (weaponBtn.levelRequired is not null) weaponBtn.levelRequired.Text = "Level " + weapon.req_level.ToString(CultureInfo.InvariantCulture);
         weaponBtn.refWeapon = weapon;
+        if (weaponBtn.weaponName is not null) weaponBtn.weaponName.Text = weapon.name.ToUpperInvariant();
         if (weaponBtn.GunImage is not null && (uint)weapon.iconIndex < (uint)inventoryIcons.Count)
         {
             weaponBtn.GunImage.Picture = inventoryIcons[weapon.iconIndex];
@@ -251,7 +253,7 @@ public sealed class InventoryManager : Component, IContentIO
         stats.playerStats.offShoreAccount -= weapon.price;
         stats.SaveDBData();
         UpdatePlayerCash();
-        Services.Analytics.BusinessEvent("Cash", weapon.price, "Gun Purchase", weapon.ID.ToString(CultureInfo.InvariantCulture), "2");
+        Services.AnalyticsEvents.GunPurchased(weapon.price, weapon.ID);
         foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons)
             if (w.ID == weapon.ID) w.isBought = true;
         SaveDBData();

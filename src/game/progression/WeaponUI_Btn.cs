@@ -9,9 +9,12 @@ public sealed class WeaponUI_Btn : Component
     public SceneObject? lockImage;
     public Label? price;
     public Label? levelRequired;
-    private AudioSourceRef? _click;
 
-    protected override void OnFirstFrame() => _click = AudioSourceRef.Find("BtnClick");
+    /// <summary>The weapon's name on the row, so a list of pictures reads at a glance.</summary>
+    public Label? weaponName;
+    private Platform.Audio.AudioSource? _click;
+
+    protected override void OnFirstFrame() => _click = SceneObject.Find("BtnClick")?.GetComponent<Platform.Audio.AudioSource>();
 
     public void SetGun()
     {

@@ -30,5 +30,15 @@ public static class LongLivedManagers
         Manager(world, "HeistManager").AddComponent<HeistManager>();
     }
 
+    /// <summary>
+    /// The weapon stores of the main menu: the loadout (kept for the run) and the shop's catalogue it
+    /// reads at its first start (left behind with the menu).
+    /// </summary>
+    public static void BuildWeaponStores(World world)
+    {
+        WeaponShop.Catalogue(new SceneObject(world, "WeaponCatalogue"));
+        new SceneObject(world, "WeaponLoadOutManager").AddComponent<WeaponLoadOutManager>();
+    }
+
     private static SceneObject Manager(World world, string name) => new(world, name) { Tag = "Manager" };
 }

@@ -12,6 +12,7 @@ public sealed class MainMenuScene : SceneDefinition
     public override void Build(World world)
     {
         LongLivedManagers.Build(world);
+        LongLivedManagers.BuildWeaponStores(world);
         var scenes = SceneManagerObject.Build();
 
         var screen = UIKit.Screen();
