@@ -40,20 +40,37 @@ public abstract class Component
     internal PhaseMask Phases;
 
     // Lifecycle steps. Each is optional.
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnActivate() { }
-    protected internal virtual void OnDeactivate() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnOverlay(Overlay overlay) { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnAppQuit() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnContact(Contact contact) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnActivate() { }
+    protected virtual void OnDeactivate() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnOverlay(Overlay overlay) { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnAppQuit() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnContact(Contact contact) { }
+
+
+    // The world calls the steps through these, so overrides everywhere can stay protected.
+    internal void CallCreate() => OnCreate();
+    internal void CallActivate() => OnActivate();
+    internal void CallDeactivate() => OnDeactivate();
+    internal void CallFirstFrame() => OnFirstFrame();
+    internal void CallFrame() => OnFrame();
+    internal void CallLateFrame() => OnLateFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallDestroyed() => OnDestroyed();
+    internal void CallAppQuit() => OnAppQuit();
+    internal void CallOverlay(Overlay overlay) => OnOverlay(overlay);
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallContact(Contact contact) => OnContact(contact);
 
     // Lookups on the owning object.
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -26,14 +26,14 @@ internal static class PhaseTable
     private static PhaseMask Compute(Type type)
     {
         var mask = PhaseMask.None;
-        if (Overrides(type, nameof(Component.OnFrame))) mask |= PhaseMask.Frame;
-        if (Overrides(type, nameof(Component.OnLateFrame))) mask |= PhaseMask.LateFrame;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= PhaseMask.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnOverlay))) mask |= PhaseMask.Overlay;
-        if (Overrides(type, nameof(Component.OnAppQuit))) mask |= PhaseMask.AppQuit;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)))
+        if (Overrides(type, "OnFrame")) mask |= PhaseMask.Frame;
+        if (Overrides(type, "OnLateFrame")) mask |= PhaseMask.LateFrame;
+        if (Overrides(type, "OnPhysicsStep")) mask |= PhaseMask.PhysicsStep;
+        if (Overrides(type, "OnOverlay")) mask |= PhaseMask.Overlay;
+        if (Overrides(type, "OnAppQuit")) mask |= PhaseMask.AppQuit;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
             mask |= PhaseMask.Trigger;
-        if (Overrides(type, nameof(Component.OnContact))) mask |= PhaseMask.Contact;
+        if (Overrides(type, "OnContact")) mask |= PhaseMask.Contact;
         return mask;
     }
 

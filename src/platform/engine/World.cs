@@ -220,7 +220,7 @@ public sealed class World
             var c = _firstFrame[i];
             if (c.FirstFrameDone || !c.Live || c.Destroyed) continue;
             c.FirstFrameDone = true;
-            try { c.OnFirstFrame(); }
+            try { c.CallFirstFrame(); }
             catch (Exception e) { ReportFailure(c, "OnFirstFrame", e); }
         }
         _firstFrame.RemoveAll(static c => c.FirstFrameDone || c.Destroyed);
@@ -237,9 +237,9 @@ public sealed class World
             {
                 switch (phase)
                 {
-                    case PhaseMask.Frame: c.OnFrame(); break;
-                    case PhaseMask.LateFrame: c.OnLateFrame(); break;
-                    case PhaseMask.PhysicsStep: c.OnPhysicsStep(); break;
+                    case PhaseMask.Frame: c.CallFrame(); break;
+                    case PhaseMask.LateFrame: c.CallLateFrame(); break;
+                    case PhaseMask.PhysicsStep: c.CallPhysicsStep(); break;
                 }
             }
             catch (Exception e)
@@ -257,7 +257,7 @@ public sealed class World
         {
             var c = items[i];
             if (c is null || !c.Live || !c.FirstFrameDone) continue;
-            try { c.OnOverlay(overlay); }
+            try { c.CallOverlay(overlay); }
             catch (Exception e) { ReportFailure(c, "OnOverlay", e); }
         }
         _overlay.Compact();
@@ -271,7 +271,7 @@ public sealed class World
         foreach (var c in _quit.Items)
         {
             if (c is null || c.Destroyed) continue;
-            try { c.OnAppQuit(); }
+            try { c.CallAppQuit(); }
             catch (Exception e) { ReportFailure(c, "OnAppQuit", e); }
         }
         Settings.Flush();
@@ -336,7 +336,7 @@ public sealed class World
         if ((c.Phases & PhaseMask.PhysicsStep) != 0) _physics.Add(c);
         if ((c.Phases & PhaseMask.Overlay) != 0) _overlay.Add(c);
         if ((c.Phases & PhaseMask.AppQuit) != 0) _quit.Add(c);
-        try { c.OnCreate(); }
+        try { c.CallCreate(); }
         catch (Exception e) { ReportFailure(c, "OnCreate", e); }
         RefreshLive(c);
     }
@@ -355,12 +355,12 @@ public sealed class World
         if (want)
         {
             if (!c.FirstFrameDone) _firstFrame.Add(c);
-            try { c.OnActivate(); }
+            try { c.CallActivate(); }
             catch (Exception e) { ReportFailure(c, "OnActivate", e); }
         }
         else
         {
-            try { c.OnDeactivate(); }
+            try { c.CallDeactivate(); }
             catch (Exception e) { ReportFailure(c, "OnDeactivate", e); }
         }
     }
@@ -403,8 +403,9 @@ public sealed class World
     {
         if (obj.IsDestroyed) return;
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        obj.IsDestroyed = true;
+        // Components hear of it while their object still stands, then the object is gone.
         foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        obj.IsDestroyed = true;
         Routines.StopAllOn(obj);
         obj.Transform.DetachFromParent();
         _objects.Remove(obj);
@@ -416,12 +417,12 @@ public sealed class World
         if (c.Live)
         {
             c.Live = false;
-            try { c.OnDeactivate(); }
+            try { c.CallDeactivate(); }
             catch (Exception e) { ReportFailure(c, "OnDeactivate", e); }
         }
         if (c.Created)
         {
-            try { c.OnDestroyed(); }
+            try { c.CallDestroyed(); }
             catch (Exception e) { ReportFailure(c, "OnDestroyed", e); }
         }
         c.Destroyed = true;

@@ -12,7 +12,7 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in ascending order; a higher order is on top and gets the pointer first.</summary>
     public int SortOrder;
 
-    protected internal override void OnCreate() => UISystem.For(SceneObject.World);
+    protected override void OnCreate() => UISystem.For(SceneObject.World);
 
     /// <summary>Pixels per reference unit for a screen of this size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vaultrun.Game;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Desktop;
+
+/// <summary>
+/// One run of the game, whichever host drives it: the world, the boot into the first (or the asked-for)
+/// scene, the stop conditions of the command line and the closing summary line.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly RunOptions _options;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly FileLogSink _fileLog;
+
+    public GameSession(RunOptions options, IRenderer? renderer, IInputDevice? input, int width, int height)
+    {
+        _options = options;
+        DataFolder = Platform.Storage.DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(DataFolder);
+        _fileLog = new FileLogSink(DataFolder);
+        Log.AddSink(_fileLog);
+        Rand.SetSeed(options.Seed);
+        World = new World(new WorldOptions
+        {
+            Catalog = GameBoot.CreateCatalog(),
+            DataFolder = DataFolder,
+            Renderer = renderer,
+            InputDevice = input,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        World.Current = World;
+        GameBoot.Install(World);
+    }
+
+    public World World { get; }
+    public string DataFolder { get; }
+    public string EndReason { get; private set; } = "running";
+    public int ExitCode { get; private set; }
+
+    /// <summary>Loads the first scene, or the one named with --scene. Returns false for an unknown scene.</summary>
+    public bool Boot()
+    {
+        if (_options.Scene is null)
+        {
+            GameBoot.StartFromTheTop(World);
+            return true;
+        }
+        if (GameBoot.StartAt(World, _options.Scene)) return true;
+        Console.Error.WriteLine($"vaultrun: no scene named '{_options.Scene}'. Scenes: {string.Join(", ", World.SceneLoader.Catalog.AllNames)}");
+        ExitCode = CommandLine.ExitBadArguments;
+        return false;
+    }
+
+    /// <summary>Runs one frame; returns false once the run should end.</summary>
+    public bool Frame(float realDelta)
+    {
+        World.Tick(realDelta);
+        if (World.QuitRequested) return Stop("the game quit", CommandLine.ExitOk);
+        if (_options.Frames is int f && World.FrameCount >= f) return Stop("frame limit", CommandLine.ExitOk);
+        if (_options.Seconds is float s && World.Clock.Now >= s - 1e-6) return Stop("time limit", CommandLine.ExitOk);
+        return true;
+    }
+
+    public bool Stop(string reason, int exitCode)
+    {
+        EndReason = reason;
+        ExitCode = exitCode;
+        return false;
+    }
+
+    public string Summary(string mode) => string.Create(CultureInfo.InvariantCulture,
+        $"vaultrun: {mode}, scene {World.SceneLoader.Active.Name}, {World.FrameCount} frames, {World.Clock.Now:F2} s game time, {_wall.Elapsed.TotalSeconds:F2} s wall time, ended: {EndReason}, exit {ExitCode}");
+
+    public void Dispose()
+    {
+        World.Current = World;
+        World.Quit();
+        World.DestroyAll();
+        Log.RemoveSink(_fileLog);
+    }
+}

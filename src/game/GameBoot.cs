@@ -1,0 +1,28 @@
+using Vaultrun.Game.SceneBuilders;
+
+namespace Vaultrun.Game;
+
+/// <summary>How a run of the game starts: from the first scene, or straight into a named one.</summary>
+public static class GameBoot
+{
+    public static SceneCatalog CreateCatalog() => BuildList.Create();
+
+    /// <summary>Wires the game into a new world (kit bindings, per-world services).</summary>
+    public static void Install(World world)
+    {
+        World.Current = world;
+    }
+
+    /// <summary>Starts the game at scene 0, as a player's run does.</summary>
+    public static void StartFromTheTop(World world) => world.SceneLoader.Load(0);
+
+    /// <summary>Creates the long-lived managers as the first scenes would, then loads the named scene.</summary>
+    public static bool StartAt(World world, string sceneName)
+    {
+        if (world.SceneLoader.Catalog.Find(sceneName) is null) return false;
+        world.BeginBatch();
+        try { LongLivedManagers.Build(world); }
+        finally { world.EndBatch(); }
+        return world.SceneLoader.Load(sceneName);
+    }
+}

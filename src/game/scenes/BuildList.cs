@@ -1,0 +1,24 @@
+namespace Vaultrun.Game.SceneBuilders;
+
+/// <summary>The scenes of the game in build order, and the developer scenes outside the build.</summary>
+public static class BuildList
+{
+    public static SceneCatalog Create()
+    {
+        var catalog = new SceneCatalog()
+            .Add(new ConsentScene())
+            .Add(new MainMenuScene())
+            .Add(new SafeHouseScene())
+            .Add(new HeistMapScene())
+            .Add(new InventoryScene())
+            .Add(new WatchStoreStreetScene())
+            .Add(new JewelleryStoreStreetScene())
+            .Add(new BankStreetScene())
+            .Add(new MissionCompleteScene())
+            .Add(new MissionFailedScene())
+            .Add(new CampaignMenuScene())
+            .Add(new GameplayScene())
+            .Add(new ComboSelectionScene());
+        return catalog;
+    }
+}

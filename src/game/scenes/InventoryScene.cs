@@ -1,0 +1,6 @@
+namespace Vaultrun.Game.SceneBuilders;
+
+public sealed class InventoryScene : PlaceholderScene
+{
+    public override string Name => "inventory";
+}

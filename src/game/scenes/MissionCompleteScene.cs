@@ -1,0 +1,6 @@
+namespace Vaultrun.Game.SceneBuilders;
+
+public sealed class MissionCompleteScene : PlaceholderScene
+{
+    public override string Name => "missionComplete";
+}

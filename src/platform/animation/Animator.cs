@@ -1,0 +1,41 @@
+namespace Vaultrun.Platform.Animation;
+
+public enum AnimatorParameterKind { Bool, Int, Float, Trigger }
+
+/// <summary>
+/// Named animation parameters of a character (bools, ints, floats and triggers). Game code and the kit
+/// set them; the character rig reads them every frame and consumes the triggers it plays.
+/// </summary>
+public sealed class Animator : Component
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, bool> _bools = new();
+    private readonly HashSet<string> _triggers = new();
+
+    /// <summary>Playback speed multiplier for the rig.</summary>
+    public float Speed = 1f;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public void SetInt(string name, int value) => _ints[name] = value;
+    public int GetInt(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+    public void SetBool(string name, bool value) => _bools[name] = value;
+    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public void SetTrigger(string name) => _triggers.Add(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>Whether the trigger is set (it stays set until consumed or reset).</summary>
+    public bool GetTrigger(string name) => _triggers.Contains(name);
+
+    /// <summary>Reads and clears a trigger: the rig calls this when it starts the triggered motion.</summary>
+    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+
+    public bool Has(string name, AnimatorParameterKind kind) => kind switch
+    {
+        AnimatorParameterKind.Bool => _bools.ContainsKey(name),
+        AnimatorParameterKind.Int => _ints.ContainsKey(name),
+        AnimatorParameterKind.Float => _floats.ContainsKey(name),
+        _ => _triggers.Contains(name),
+    };
+}
