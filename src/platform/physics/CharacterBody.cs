@@ -233,13 +233,13 @@ public sealed class CharacterBody : Collider
         }
     }
 
-    protected internal override void OnActivate()
+    protected override void OnActivate()
     {
         PhysicsWorld.For(SceneObject.World).AddOwner(this);
         base.OnActivate();
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         var sim = Sim;
         base.OnDeactivate();

@@ -97,7 +97,7 @@ public abstract class Collider : Component
     /// <summary>A shape field changed: the simulation rebuilds this collider before its next use.</summary>
     protected void Changed() => Sim?.MarkDirty(this);
 
-    protected internal override void OnActivate() => PhysicsWorld.For(SceneObject.World).Add(this);
+    protected override void OnActivate() => PhysicsWorld.For(SceneObject.World).Add(this);
 
-    protected internal override void OnDeactivate() => Sim?.Remove(this);
+    protected override void OnDeactivate() => Sim?.Remove(this);
 }

@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
             {
                 // Like every other step, a physics callback comes after the component's first frame.
                 c.FirstFrameDone = true;
-                try { c.OnFirstFrame(); }
+                try { c.CallFirstFrame(); }
                 catch (Exception ex) { _world.ReportFailure(c, "OnFirstFrame", ex); }
                 if (!c.Live) continue;
             }
@@ -207,10 +207,10 @@ public sealed partial class PhysicsWorld
             {
                 switch (e.Kind)
                 {
-                    case EventKind.Enter: c.OnTriggerEnter(e.Other); break;
-                    case EventKind.Stay: c.OnTriggerStay(e.Other); break;
-                    case EventKind.Exit: c.OnTriggerExit(e.Other); break;
-                    default: c.OnContact(e.Contact); break;
+                    case EventKind.Enter: c.CallTriggerEnter(e.Other); break;
+                    case EventKind.Stay: c.CallTriggerStay(e.Other); break;
+                    case EventKind.Exit: c.CallTriggerExit(e.Other); break;
+                    default: c.CallContact(e.Contact); break;
                 }
             }
             catch (Exception ex)

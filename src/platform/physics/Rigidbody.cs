@@ -268,7 +268,7 @@ public sealed class Rigidbody : Component
         return JVector.Transform(JVector.Transform(local, body.InverseInertia), q);
     }
 
-    protected internal override void OnActivate() => PhysicsWorld.For(SceneObject.World).AddOwner(this);
+    protected override void OnActivate() => PhysicsWorld.For(SceneObject.World).AddOwner(this);
 
-    protected internal override void OnDeactivate() => Sim?.RemoveOwner(this);
+    protected override void OnDeactivate() => Sim?.RemoveOwner(this);
 }
