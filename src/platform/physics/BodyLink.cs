@@ -37,6 +37,8 @@ internal sealed class BodyLink
     public readonly List<ColliderShape> Shapes = new();
     public Vector3 CenterOfMass;
     public int WrittenVersion = -1;
+    /// <summary>The velocity going into the last step: what a new contact reports, before the solver stops it.</summary>
+    public Vector3 VelocityBefore;
     public bool ShapesDirty;
     public bool Removed;
 
@@ -143,6 +145,7 @@ internal sealed class BodyLink
     /// <summary>Before the world step: follow the owner's transform (teleports, kinematic motion) and apply forces.</summary>
     public void PreStep(float dt)
     {
+        VelocityBefore = Body.Velocity.ToN();
         var t = Owner.Transform;
         var rot = t.Rotation;
         var target = t.Position + Vector3.Transform(CenterOfMass, rot);
@@ -156,6 +159,7 @@ internal sealed class BodyLink
                 WrittenVersion = t.Version;
             }
             Rigidbody?.ApplyPendingForces(this, dt);
+            VelocityBefore = Body.Velocity.ToN();
             return;
         }
         // Kinematic: a velocity that reaches the transform's pose in this step, so pushed bodies feel it.
@@ -173,6 +177,7 @@ internal sealed class BodyLink
             return;
         }
         Body.Velocity = delta.LengthSquared() > 1e-12f ? (delta / dt).ToJ() : JVector.Zero;
+        VelocityBefore = Body.Velocity.ToN();
         if (angle > 1e-5f)
         {
             var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));

@@ -147,10 +147,13 @@ public sealed partial class PhysicsWorld
         }
         if (count == 0) return;
         // Jitter's normal points from the first body towards the second.
-        var rv = body2.Velocity.ToN() - body1.Velocity.ToN();
+        var rv = VelocityOf(body2) - VelocityOf(body1);
         _events.Add(new PhysicsEvent { Kind = EventKind.Contact, Self = s1.Collider, Other = s2.Collider, Contact = new Contact(s1.Collider, s2.Collider, -normal, impulse, -rv, points, count) });
         _events.Add(new PhysicsEvent { Kind = EventKind.Contact, Self = s2.Collider, Other = s1.Collider, Contact = new Contact(s2.Collider, s1.Collider, normal, impulse, rv, points, count) });
     }
+
+    private static Vector3 VelocityOf(Jitter2.Dynamics.RigidBody body) =>
+        body.Tag is BodyLink { Kind: not LinkKind.Static } link ? link.VelocityBefore : Vector3.Zero;
 
     private static ref ContactData.Contact Point(ref ContactData cd, int k)
     {

@@ -4,6 +4,8 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
+using Physics = Vaultrun.Platform.Physics.Physics;
+
 [Collection("World")]
 public sealed class BodyTests
 {
