@@ -121,6 +121,7 @@ internal sealed class BodyLink
         Body.Orientation = rot.ToJ();
         Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
         WrittenVersion = t.Version;
+        if (Kind == LinkKind.Dynamic) Body.SetActivationState(true);
     }
 
     public void ApplyMass()

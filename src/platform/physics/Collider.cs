@@ -41,10 +41,24 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider belongs to, if any.</summary>
-    public Rigidbody? AttachedRigidbody => Link?.Rigidbody;
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            Sim?.Flush();
+            return Link?.Rigidbody;
+        }
+    }
 
     /// <summary>No rigid body or character body carries it: it never moves by itself.</summary>
-    public bool IsStatic => Link is null;
+    public bool IsStatic
+    {
+        get
+        {
+            Sim?.Flush();
+            return Link is null;
+        }
+    }
 
     /// <summary>The box around the collider in world space, as last placed by the simulation.</summary>
     public Bounds Bounds

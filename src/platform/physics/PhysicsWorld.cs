@@ -205,7 +205,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < _dirtyLinks.Count; i++)
         {
             var link = _dirtyLinks[i];
-            if (!link.Removed && link.ShapesDirty) link.RebuildShapes();
+            if (link.Removed || !link.ShapesDirty) continue;
+            // Shapes are laid out from the proxies, so those must match the transforms first.
+            foreach (var c in link.Colliders)
+                if (c.Transform.Version != c.SyncedVersion) Resync(c);
+            link.RebuildShapes();
         }
         _dirtyLinks.Clear();
     }
