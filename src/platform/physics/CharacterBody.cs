@@ -85,38 +85,24 @@ public sealed class CharacterBody : Collider
         Depenetrate(sim, ref capsule);
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var stepped = 0f;
-        if (IsGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-10f)
-            stepped = MoveFree(sim, ref capsule, Vector3.UnitY * StepOffset, ref flags, minUp);
-        Slide(sim, ref capsule, horizontal, ref flags, minUp, true);
-        if (motion.Y > 0f) Slide(sim, ref capsule, new Vector3(0f, motion.Y, 0f), ref flags, minUp, false);
-
-        var fall = stepped + MathF.Max(0f, -motion.Y);
         var snap = IsGrounded && motion.Y <= 0f ? GroundSnap : 0f;
-        if (fall + snap > 0f)
+        var moved = false;
+        if (IsGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-10f)
         {
-            var down = -Vector3.UnitY * (fall + snap);
-            if (Sweep(sim, capsule, down, out var t, out var n))
+            // Try the move lifted by the step offset; keep it only if it lands within a step of the feet.
+            var lifted = capsule;
+            var liftedFlags = flags;
+            var feet = Feet(capsule);
+            var stepped = MoveFree(sim, ref lifted, Vector3.UnitY * StepOffset, ref liftedFlags, minUp);
+            if (Advance(sim, ref lifted, horizontal, motion.Y, stepped, snap, ref liftedFlags, minUp, out groundNormal, out var contactY)
+                && contactY <= feet + StepOffset + SkinWidth)
             {
-                var travel = MathF.Max(0f, t * (fall + snap) - SkinWidth);
-                if (n.Y >= minUp)
-                {
-                    capsule.Center.Y -= travel;
-                    grounded = true;
-                    groundNormal = n;
-                    flags |= CollisionFlags.Below;
-                }
-                else
-                {
-                    // Too steep to stand on: slide down it with what is left of the fall.
-                    var along = MathF.Min(travel, fall);
-                    capsule.Center.Y -= along;
-                    flags |= CollisionFlags.Sides;
-                    Slide(sim, ref capsule, -Vector3.UnitY * (fall - along), ref flags, minUp, false);
-                }
+                capsule = lifted;
+                flags = liftedFlags;
+                grounded = moved = true;
             }
-            else capsule.Center.Y -= fall;
         }
+        if (!moved) grounded = Advance(sim, ref capsule, horizontal, motion.Y, 0f, snap, ref flags, minUp, out groundNormal, out _);
 
         var delta = capsule.Center - start;
         if (delta != Vector3.Zero) Transform.Position += delta;
@@ -129,17 +115,84 @@ public sealed class CharacterBody : Collider
         return flags;
     }
 
+    private float Feet(in ShapeProxy capsule) => capsule.Center.Y - capsule.HalfSegment - capsule.Radius;
+
+    /// <summary>The horizontal slide, any rise, then the fall (by gravity, the undone lift and the ground snap).</summary>
+    private bool Advance(PhysicsWorld sim, ref ShapeProxy capsule, Vector3 horizontal, float rise, float lifted, float snap,
+        ref CollisionFlags flags, float minUp, out Vector3 groundNormal, out float contactY)
+    {
+        Slide(sim, ref capsule, horizontal, ref flags, minUp, true);
+        if (rise > 0f) Slide(sim, ref capsule, new Vector3(0f, rise, 0f), ref flags, minUp, false);
+        var fall = lifted + MathF.Max(0f, -rise);
+        groundNormal = Vector3.UnitY;
+        contactY = Feet(capsule);
+        if (fall + snap <= 0f) return false;
+        var before = capsule;
+        var beforeFlags = flags;
+        if (Descend(sim, ref capsule, fall + snap, ref flags, minUp, out groundNormal, out contactY)) return true;
+        if (snap <= 0f) return false;
+        // No ground within the snap: this is a drop, not a step down, so only the fall moves it.
+        capsule = before;
+        flags = beforeFlags;
+        return fall > 0f && Descend(sim, ref capsule, fall, ref flags, minUp, out groundNormal, out contactY);
+    }
+
+    /// <summary>Moves down by up to <paramref name="distance"/>; returns whether it ends on walkable ground.</summary>
+    private bool Descend(PhysicsWorld sim, ref ShapeProxy capsule, float distance, ref CollisionFlags flags, float minUp, out Vector3 groundNormal, out float contactY)
+    {
+        groundNormal = Vector3.UnitY;
+        contactY = Feet(capsule) - distance;
+        if (!Sweep(sim, capsule, -Vector3.UnitY, distance, out var hit, out var n, out var point))
+        {
+            Offset(ref capsule, -Vector3.UnitY * distance);
+            return false;
+        }
+        var travel = Travel(hit, distance);
+        Offset(ref capsule, -Vector3.UnitY * travel);
+        if (IsGround(sim, capsule, n, point, minUp, out groundNormal))
+        {
+            flags |= CollisionFlags.Below;
+            contactY = point.Y;
+            return true;
+        }
+        // Too steep to stand on: slide down it with the rest, then look for ground under the feet.
+        flags |= CollisionFlags.Sides;
+        Slide(sim, ref capsule, -Vector3.UnitY * (distance - travel), ref flags, minUp, false);
+        var probe = SkinWidth * 2f + 0.01f;
+        if (Sweep(sim, capsule, -Vector3.UnitY, probe, out hit, out n, out point) && IsGround(sim, capsule, n, point, minUp, out groundNormal))
+        {
+            Offset(ref capsule, -Vector3.UnitY * Travel(hit, probe));
+            flags |= CollisionFlags.Below;
+            contactY = point.Y;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Walkable ground, also where the round bottom rests on a ledge's edge: then the surface under the edge counts.</summary>
+    private bool IsGround(PhysicsWorld sim, in ShapeProxy capsule, Vector3 n, Vector3 point, float minUp, out Vector3 normal)
+    {
+        normal = n;
+        if (n.Y >= minUp) return true;
+        var inward = new Vector3(point.X - capsule.Center.X, 0f, point.Z - capsule.Center.Z);
+        if (inward.LengthSquared() > 1e-8f) point += Vector3.Normalize(inward) * 0.02f;
+        if (!sim.Raycast(point + Vector3.UnitY * 0.05f, -Vector3.UnitY, out var hit, 0.1f, CollisionMask) || hit.Normal.Y < minUp) return false;
+        normal = hit.Normal;
+        return true;
+    }
+
     /// <summary>Moves along a straight line as far as it is free; returns the distance moved.</summary>
     private float MoveFree(PhysicsWorld sim, ref ShapeProxy capsule, Vector3 motion, ref CollisionFlags flags, float minUp)
     {
         var len = motion.Length();
-        if (!Sweep(sim, capsule, motion, out var t, out var n))
+        var dir = motion / len;
+        if (!Sweep(sim, capsule, dir, len, out var hit, out var n, out _))
         {
             Offset(ref capsule, motion);
             return len;
         }
-        var travel = MathF.Max(0f, t * len - SkinWidth);
-        Offset(ref capsule, motion / len * travel);
+        var travel = Travel(hit, len);
+        Offset(ref capsule, dir * travel);
         if (n.Y < -minUp) flags |= CollisionFlags.Above;
         return travel;
     }
@@ -152,19 +205,19 @@ public sealed class CharacterBody : Collider
             var dist = remaining.Length();
             if (dist < 1e-6f) return;
             var dir = remaining / dist;
-            if (!Sweep(sim, capsule, remaining, out var t, out var n))
+            if (!Sweep(sim, capsule, dir, dist, out var hit, out var n, out _))
             {
                 Offset(ref capsule, remaining);
                 return;
             }
-            var travel = MathF.Max(0f, t * dist - SkinWidth);
+            var travel = Travel(hit, dist);
             Offset(ref capsule, dir * travel);
             if (n.Y >= minUp) flags |= CollisionFlags.Below;
             else if (n.Y <= -minUp) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
-            if (horizontal && n.Y < minUp)
+            if (horizontal)
             {
-                // A wall: slide along it without being lifted up its face.
+                // Sideways moves never climb what they meet (ledges and ramps are taken by the step), so slide flat.
                 n.Y = 0f;
                 if (n.LengthSquared() < 1e-8f) return;
                 n = Vector3.Normalize(n);
@@ -182,37 +235,51 @@ public sealed class CharacterBody : Collider
         p.Max += d;
     }
 
-    /// <summary>The nearest blocking hit along the motion, as a fraction of it, with the surface normal.</summary>
-    private bool Sweep(PhysicsWorld sim, in ShapeProxy capsule, Vector3 motion, out float fraction, out Vector3 normal)
+    /// <summary>
+    /// The nearest blocking hit moving <paramref name="dist"/> along the unit direction (looking a skin
+    /// further, so a stop always keeps the skin's gap), with the distance to it and the surface normal.
+    /// </summary>
+    private bool Sweep(PhysicsWorld sim, in ShapeProxy capsule, Vector3 dir, float dist, out float hitDist, out Vector3 normal, out Vector3 point)
     {
-        fraction = 1f;
+        hitDist = dist;
         normal = default;
+        point = default;
+        var reach = dist + SkinWidth;
+        var motion = dir * reach;
         var min = Vector3.Min(capsule.Min, capsule.Min + motion) - new Vector3(SkinWidth);
         var max = Vector3.Max(capsule.Max, capsule.Max + motion) + new Vector3(SkinWidth);
         sim.CollectSolids(min, max, CollisionMask, OwnLink, false, _candidates);
         var found = false;
+        var best = float.MaxValue;
         var layer = SceneObject.Layer;
         foreach (var id in _candidates)
         {
             ref readonly var other = ref sim.Proxy(id);
             if (other.Collider == this || !PhysicsLayers.Collide(layer, other.Collider.SceneObject.Layer) || sim.Ignored(this, other.Collider)) continue;
-            var r = ShapeTests.SweepCapsule(capsule, motion, other, out var t, out var n, out _);
+            var r = ShapeTests.SweepCapsule(capsule, motion, other, out var t, out var n, out var p);
+            if (r == CastResult.Miss) continue;
+            var d = t * reach;
             if (r == CastResult.StartsInside)
             {
                 // Touching already: it blocks only a move into it.
-                if (!ShapeTests.Penetration(capsule, other, out n, out _) || Vector3.Dot(n, motion) >= 0f) continue;
-                t = 0f;
+                if (!ShapeTests.Penetration(capsule, other, out n, out _) && !ShapeTests.Separation(capsule, other, out n, out _)) continue;
+                if (Vector3.Dot(n, dir) >= 0f) continue;
+                d = 0f;
+                p = Geometry.ClosestPoint(other, capsule.Center);
             }
-            else if (r == CastResult.Miss) continue;
-            if (t < fraction || !found)
+            if (d < best)
             {
-                fraction = t;
+                best = d;
                 normal = n;
+                point = p;
                 found = true;
             }
         }
+        if (found) hitDist = best;
         return found;
     }
+
+    private float Travel(float hitDist, float dist) => Math.Clamp(hitDist - SkinWidth, 0f, dist);
 
     private void Depenetrate(PhysicsWorld sim, ref ShapeProxy capsule)
     {

@@ -96,6 +96,26 @@ internal static class ShapeTests
         return overlap && pen > 0f && PhysicsMath.IsFinite(pushA) && pushA.LengthSquared() > 0.5f;
     }
 
+    /// <summary>For shapes apart (or just touching): the unit direction a must move to get further from b.</summary>
+    public static bool Separation(in ShapeProxy a, in ShapeProxy b, out Vector3 awayA, out float distance)
+    {
+        var qa = a.Rotation.ToJ();
+        var qb = b.Rotation.ToJ();
+        var pa = a.Center.ToJ();
+        var pb = b.Center.ToJ();
+        var ca = CapsuleOf(a);
+        bool apart;
+        JVector n;
+        switch (b.Kind)
+        {
+            case ShapeKind.Box: apart = NarrowPhase.Distance(ca, BoxOf(b), qa, qb, pa, pb, out _, out _, out n, out distance); break;
+            case ShapeKind.Sphere: apart = NarrowPhase.Distance(ca, SphereOf(b), qa, qb, pa, pb, out _, out _, out n, out distance); break;
+            default: apart = NarrowPhase.Distance(ca, CapsuleOf(b), qa, qb, pa, pb, out _, out _, out n, out distance); break;
+        }
+        awayA = -n.ToN();
+        return apart && PhysicsMath.IsFinite(awayA) && awayA.LengthSquared() > 0.5f;
+    }
+
     private static SupportPrimitives.Box BoxOf(in ShapeProxy s) =>
         new(Vector3.Max(s.HalfExtents, new Vector3(MinSize)).ToJ());
 
