@@ -109,6 +109,38 @@ public sealed partial class PhysicsWorld
     private bool Passes(in ShapeProxy p, int mask, QueryTriggers triggers) =>
         p.InUse && (!p.IsTrigger || triggers == QueryTriggers.Collide) && PhysicsLayers.InMask(p.Collider.SceneObject.Layer, mask);
 
+    /// <summary>A ray against solid static geometry only (the walkable grid is baked from it).</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(RaycastStatic))) return false;
+        EnsureReady();
+        var v = new RayClosest(this, origin, direction, maxDistance, layerMask, QueryTriggers.Ignore);
+        _bvh.Walk(ref v);
+        if (v.BestId < 0) return false;
+        hit = new RaycastHit { Point = origin + direction * v.Best, Normal = v.BestNormal, Distance = v.Best, Collider = _proxies[v.BestId].Collider };
+        return true;
+    }
+
+    internal bool CheckSphereStatic(Vector3 center, float radius, int layerMask)
+    {
+        EnsureReady();
+        var v = new SphereOverlap(this, center, radius, layerMask, QueryTriggers.Ignore, []);
+        _bvh.Walk(ref v);
+        return v.Found;
+    }
+
+    /// <summary>The box around all solid static geometry, or false when there is none.</summary>
+    internal bool StaticBounds(out Bounds bounds)
+    {
+        EnsureReady();
+        bounds = default;
+        if (_staticSolids.Count == 0) return false;
+        bounds = _proxies[_staticSolids[0]].Bounds;
+        for (var i = 1; i < _staticSolids.Count; i++) bounds = bounds.Encapsulate(_proxies[_staticSolids[i]].Bounds);
+        return true;
+    }
+
     /// <summary>Solid proxies whose boxes touch the given box (character sweeps, grid baking); no allocation.</summary>
     internal void CollectSolids(Vector3 min, Vector3 max, int layerMask, BodyLink? exclude, bool staticOnly, List<int> into)
     {
