@@ -118,10 +118,26 @@ internal sealed class BodyLink
             Body.Restitution = bounce;
         }
         ApplyMass();
-        Body.Orientation = rot.ToJ();
-        Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+        if (Kind == LinkKind.Static) PlaceStatic(pos, rot);
+        else
+        {
+            Body.Orientation = rot.ToJ();
+            Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+        }
         WrittenVersion = t.Version;
         if (Kind == LinkKind.Dynamic) Body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Moves a static body. Jitter wakes a static body that is moved, and an awake static body costs the
+    /// broad phase every step, so it is made static again afterwards, which puts it back to sleep.
+    /// </summary>
+    public void PlaceStatic(Vector3 position, Quaternion rotation)
+    {
+        Body.Orientation = rotation.ToJ();
+        Body.Position = position.ToJ();
+        Body.MotionType = MotionType.Dynamic;
+        Body.MotionType = MotionType.Static;
     }
 
     public void ApplyMass()

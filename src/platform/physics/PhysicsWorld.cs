@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new LayerFilter(this),
         };
-        Jitter.SubstepCount = 2;
+        Jitter.SubstepCount = 1;
         Jitter.SolverIterations = (6, 2);
     }
 
@@ -335,11 +335,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             var c = _colliders[i];
             if (c.Transform.Version == c.SyncedVersion) continue;
             Resync(c);
-            if (c.StaticLink is { } s)
-            {
-                s.Body.Position = c.Transform.Position.ToJ();
-                s.Body.Orientation = c.Transform.Rotation.ToJ();
-            }
+            c.StaticLink?.PlaceStatic(c.Transform.Position, c.Transform.Rotation);
         }
     }
 
