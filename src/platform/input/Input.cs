@@ -9,6 +9,7 @@ namespace Vaultrun.Platform.Input;
 public static class Input
 {
     private static InputState S => World.Current?.Input ?? s_none;
+    private static InputBindings B => World.Current is { } w ? InputBindings.For(w) : InputBindings.Defaults;
     private static readonly InputState s_none = new();
 
     /// <summary>Mouse-look sensitivity multiplier for "Mouse X" and "Mouse Y".</summary>
@@ -35,16 +36,22 @@ public static class Input
         set => S.PointerLocked = value;
     }
 
-    /// <summary>The back key: Escape, or the gamepad's B.</summary>
-    public static bool BackPressed => S.IsPressed(Key.Escape) || S.PadDown(GamepadButton.B);
+    /// <summary>The back key: Escape (or its rebinding), or the gamepad's B.</summary>
+    public static bool BackPressed => B.Pressed(S, InputAction.Back) || S.PadDown(GamepadButton.B);
+
+    /// <summary>An action of the bindings table.</summary>
+    public static bool GetAction(InputAction action) => B.Down(S, action);
+    public static bool GetActionDown(InputAction action) => B.Pressed(S, action);
+    public static bool GetActionUp(InputAction action) => B.Released(S, action);
 
     public static float GetAxis(string name)
     {
         var s = S;
+        var b = B;
         return name switch
         {
-            "Horizontal" => Combine(Digital(s, Key.D, Key.Right) - Digital(s, Key.A, Key.Left), s.Axis(GamepadAxis.LeftX)),
-            "Vertical" => Combine(Digital(s, Key.W, Key.Up) - Digital(s, Key.S, Key.Down), -s.Axis(GamepadAxis.LeftY)),
+            "Horizontal" => Combine(Digital(b, s, InputAction.MoveRight) - Digital(b, s, InputAction.MoveLeft), s.Axis(GamepadAxis.LeftX)),
+            "Vertical" => Combine(Digital(b, s, InputAction.MoveForward) - Digital(b, s, InputAction.MoveBack), -s.Axis(GamepadAxis.LeftY)),
             "Mouse X" => (s.PointerDelta.X * 0.1f + s.Axis(GamepadAxis.RightX) * 2.5f) * MouseSensitivity,
             "Mouse Y" => (-s.PointerDelta.Y * 0.1f - s.Axis(GamepadAxis.RightY) * 2.5f) * MouseSensitivity * (InvertY ? -1f : 1f),
             _ => 0f,
@@ -56,8 +63,8 @@ public static class Input
         var s = S;
         return name switch
         {
-            "RT" => s.Mouse(MouseButton.Left) || s.Axis(GamepadAxis.RightTrigger) > 0.5f,
-            "CT" => s.IsDown(Key.Space) || s.IsDown(Key.Enter) || s.Pad(GamepadButton.A),
+            "RT" => B.Down(s, InputAction.Fire) || s.Axis(GamepadAxis.RightTrigger) > 0.5f,
+            "CT" => B.Down(s, InputAction.Continue) || s.Pad(GamepadButton.A),
             _ => false,
         };
     }
@@ -67,8 +74,8 @@ public static class Input
         var s = S;
         return name switch
         {
-            "RT" => s.MouseDown(MouseButton.Left),
-            "CT" => s.IsPressed(Key.Space) || s.IsPressed(Key.Enter) || s.PadDown(GamepadButton.A),
+            "RT" => B.Pressed(s, InputAction.Fire) || (s.Axis(GamepadAxis.RightTrigger) > 0.5f && !s.TriggerWasDown),
+            "CT" => B.Pressed(s, InputAction.Continue) || s.PadDown(GamepadButton.A),
             _ => false,
         };
     }
@@ -78,13 +85,13 @@ public static class Input
         var s = S;
         return name switch
         {
-            "RT" => s.MouseUp(MouseButton.Left),
-            "CT" => s.IsReleased(Key.Space) || s.IsReleased(Key.Enter) || s.PadUp(GamepadButton.A),
+            "RT" => B.Released(s, InputAction.Fire) || (s.Axis(GamepadAxis.RightTrigger) <= 0.5f && s.TriggerWasDown),
+            "CT" => B.Released(s, InputAction.Continue) || s.PadUp(GamepadButton.A),
             _ => false,
         };
     }
 
-    private static float Digital(InputState s, Key a, Key b) => s.IsDown(a) || s.IsDown(b) ? 1f : 0f;
+    private static float Digital(InputBindings b, InputState s, InputAction a) => b.Down(s, a) ? 1f : 0f;
 
     private static float Combine(float keys, float stick)
     {

@@ -27,8 +27,12 @@ public sealed class InputState
     /// <summary>Characters typed this frame (text fields).</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>Whether the right trigger was past half way last frame (so "RT" can report its press and release).</summary>
+    public bool TriggerWasDown { get; private set; }
+
     internal void BeginFrame()
     {
+        TriggerWasDown = _axes[(int)GamepadAxis.RightTrigger] > 0.5f;
         Array.Copy(_keys, _keysBefore, _keys.Length);
         Array.Copy(_mouse, _mouseBefore, _mouse.Length);
         Array.Copy(_pad, _padBefore, _pad.Length);

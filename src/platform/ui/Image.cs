@@ -22,6 +22,13 @@ public sealed class Image : Component
     /// <summary>Corner radius in reference units, for panels with rounded corners.</summary>
     public float CornerRadius;
 
+    /// <summary>An outline inside the edge, in reference units (0 for none).</summary>
+    public float BorderWidth;
+    public Color BorderColor = Color.White;
+
+    /// <summary>A soft shadow under the panel, in reference units (0 for none).</summary>
+    public float ShadowSize;
+
     /// <summary>Keeps the picture's proportions inside the rectangle.</summary>
     public bool PreserveAspect;
 

@@ -15,4 +15,7 @@ public sealed class Label : Component
 
     /// <summary>Shrinks the text to fit its rectangle when it would overflow.</summary>
     public bool ShrinkToFit;
+
+    /// <summary>The last layout of the text, kept while nothing changes.</summary>
+    internal readonly TextLayout Layout = new();
 }

@@ -49,6 +49,12 @@ public sealed class UIRect : Component
         var parentSize = new Vector2(screenWidth / scale, screenHeight / scale);
         var parentRect = Transform.Parent?.SceneObject.GetComponent<UIRect>();
         if (parentRect is not null) (parentMin, parentSize) = parentRect.CanvasRect(screenWidth, screenHeight);
+        return RectIn(parentMin, parentSize);
+    }
+
+    /// <summary>The rectangle within a parent rectangle (reference units): top-left corner and size.</summary>
+    public (Vector2 Min, Vector2 Size) RectIn(Vector2 parentMin, Vector2 parentSize)
+    {
         var aMin = parentMin + parentSize * AnchorMin;
         var aMax = parentMin + parentSize * AnchorMax;
         var size = (aMax - aMin) + Size;

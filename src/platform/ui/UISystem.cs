@@ -4,15 +4,26 @@ using Vaultrun.Platform.Input;
 namespace Vaultrun.Platform.UI;
 
 /// <summary>
-/// Pointer handling for the UI, run right after input is sampled: finds the topmost element under the
-/// pointer, tracks hover and press, and clicks a button when the press is released over it.
+/// Pointer, wheel and keyboard handling for the UI, run right after input is sampled: finds the topmost
+/// element under the pointer, tracks hover and press, clicks a button when the press is released over it,
+/// scrolls scroll views by wheel and drag, clicks links of rich labels, and moves a focus between buttons
+/// with Tab, the arrow keys and the gamepad's pad (Enter, Space or A clicks the focused one).
 /// </summary>
 public sealed class UISystem
 {
+    private const float DragThreshold = 10f;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Button> _buttons = new();
     private Button? _hovered;
     private Button? _pressed;
+    private Button? _focused;
+    private RichLabel? _pressedLabel;
+    private RichLabel? _hoveredLabel;
+    private ScrollView? _dragView;
+    private Vector2 _pressAt;
+    private bool _dragging;
 
     private UISystem(World world)
     {
@@ -23,21 +34,64 @@ public sealed class UISystem
     public static UISystem For(World world) => world.Service(w => new UISystem(w));
 
     public Button? Hovered => _hovered;
+    public Button? Focused => _focused;
+
+    /// <summary>The widths of the UI font's characters; the window sets the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>Pixels per reference unit now.</summary>
+    public float Scale => Canvas.ScaleFor(_world.ScreenWidth, _world.ScreenHeight);
 
     private void Update(World world)
     {
         var input = world.Input;
+        // While the pointer is locked the game is being played: arrows and Space belong to it, not to menus.
         if (input.PointerLocked)
         {
             SetHovered(null);
             return;
         }
-        var hit = HitTest(input.Pointer);
-        SetHovered(hit);
+        Navigate(input);
+        var top = TopmostAt(input.Pointer);
+        var hit = ButtonOf(top);
+        SetHovered(_dragging ? null : hit);
+        if (input.PointerDelta != Vector2.Zero && _focused is not null) SetFocused(null);
+
+        var label = top?.GetComponent<RichLabel>();
+        if (_hoveredLabel is not null && _hoveredLabel != label) _hoveredLabel.HoveredLink = -1;
+        _hoveredLabel = label;
+        if (label is not null) label.HoveredLink = LinkAt(label, input.Pointer);
+
+        if (input.Scroll != 0 && ScrollViewOf(top) is { } wheelView)
+            wheelView.ScrollBy(new Vector2(0, -input.Scroll * wheelView.ScrollSensitivity));
+
         if (input.MouseDown(MouseButton.Left))
         {
             _pressed = hit;
             if (hit is not null) hit.IsPressed = true;
+            _pressedLabel = label;
+            _dragView = ScrollViewOf(top);
+            _pressAt = input.Pointer;
+            _dragging = false;
+        }
+        if (input.Mouse(MouseButton.Left) && _dragView is not null)
+        {
+            if (!_dragging && Vector2.Distance(input.Pointer, _pressAt) > DragThreshold)
+            {
+                // A drag scrolls instead of clicking what it started on.
+                _dragging = true;
+                _dragView.Dragging = true;
+                if (_pressed is not null) _pressed.IsPressed = false;
+                _pressed = null;
+                _pressedLabel = null;
+            }
+            if (_dragging && input.PointerDelta != Vector2.Zero)
+            {
+                var d = -input.PointerDelta / Scale;
+                _dragView.ScrollBy(d);
+                var dt = MathF.Max(world.Clock.RealDelta, 1f / 240f);
+                _dragView.Fling(d / dt);
+            }
         }
         if (input.MouseUp(MouseButton.Left))
         {
@@ -48,7 +102,25 @@ public sealed class UISystem
                 pressed.IsPressed = false;
                 if (pressed == hit && !pressed.IsDestroyed) pressed.Click();
             }
+            if (_pressedLabel is not null && _pressedLabel == label && !label.IsDestroyed)
+            {
+                var link = LinkAt(label, input.Pointer);
+                if (link >= 0) label.ClickLink(label.Layout.Links[link]);
+            }
+            _pressedLabel = null;
+            if (_dragView is not null) _dragView.Dragging = false;
+            _dragView = null;
+            _dragging = false;
         }
+    }
+
+    private int LinkAt(RichLabel label, Vector2 pointer)
+    {
+        var rect = label.GetComponent<UIRect>();
+        if (rect is null) return -1;
+        var (min, size) = rect.CanvasRect(_world.ScreenWidth, _world.ScreenHeight);
+        label.Layout.Update(label.Text, label.FontSize, label.Color, label.Alignment, label.Wrap, true, false, false, size, TextMeasurer);
+        return label.Layout.LinkAt(pointer / Scale - min);
     }
 
     private void SetHovered(Button? b)
@@ -59,15 +131,97 @@ public sealed class UISystem
         if (b is not null) b.IsHovered = true;
     }
 
+    private void SetFocused(Button? b)
+    {
+        if (_focused == b) return;
+        if (_focused is not null) _focused.IsFocused = false;
+        _focused = b;
+        if (b is not null) b.IsFocused = true;
+    }
+
+    // ---- keyboard and gamepad focus ----
+
+    private void Navigate(InputState input)
+    {
+        if (_focused is { } f && (f.IsDestroyed || !f.IsActiveAndEnabled || !f.Interactable)) SetFocused(null);
+        var dir = Vector2.Zero;
+        var tab = input.IsPressed(Key.Tab);
+        if (input.IsPressed(Key.Up) || input.PadDown(GamepadButton.DPadUp)) dir = new Vector2(0, -1);
+        else if (input.IsPressed(Key.Down) || input.PadDown(GamepadButton.DPadDown)) dir = new Vector2(0, 1);
+        else if (input.IsPressed(Key.Left) || input.PadDown(GamepadButton.DPadLeft)) dir = new Vector2(-1, 0);
+        else if (input.IsPressed(Key.Right) || input.PadDown(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
+        if (tab || dir != Vector2.Zero)
+        {
+            var back = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+            SetFocused(tab ? NextInOrder(back ? -1 : 1) : Nearest(dir));
+            return;
+        }
+        if (_focused is not null && (input.IsPressed(Key.Enter) || input.IsPressed(Key.Space) || input.PadDown(GamepadButton.A)))
+            _focused.Click();
+    }
+
+    private void CollectButtons()
+    {
+        _world.CollectLive(_buttons);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+            if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null) _buttons.RemoveAt(i);
+    }
+
+    private Button? NextInOrder(int step)
+    {
+        CollectButtons();
+        if (_buttons.Count == 0) return null;
+        var i = _focused is null ? -1 : _buttons.IndexOf(_focused);
+        if (i < 0) return _buttons[step > 0 ? 0 : _buttons.Count - 1];
+        return _buttons[((i + step) % _buttons.Count + _buttons.Count) % _buttons.Count];
+    }
+
+    /// <summary>The button nearest in a direction from the focused one (or the first, when none is focused).</summary>
+    private Button? Nearest(Vector2 dir)
+    {
+        CollectButtons();
+        if (_buttons.Count == 0) return null;
+        if (_focused is null) return _buttons[0];
+        var from = CentreOf(_focused.SceneObject);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == _focused) continue;
+            var d = CentreOf(b.SceneObject) - from;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best ?? _focused;
+    }
+
+    // ---- hit testing ----
+
     /// <summary>The button under a screen point, or null when none is or something else covers it.</summary>
-    public Button? HitTest(Vector2 point)
+    public Button? HitTest(Vector2 point) => ButtonOf(TopmostAt(point));
+
+    private static Button? ButtonOf(SceneObject? top) =>
+        top?.GetComponentInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b ? b : null;
+
+    private static ScrollView? ScrollViewOf(SceneObject? top)
+    {
+        for (var o = top; o is not null; o = o.Parent)
+            if (o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } v) return v;
+        return null;
+    }
+
+    /// <summary>The topmost element under a screen point that catches the pointer.</summary>
+    public SceneObject? TopmostAt(Vector2 point)
     {
         _world.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var top = TopmostUnder(_canvases[i].SceneObject, point);
-            if (top is not null) return top.GetComponentInParent<Button>() is { Interactable: true } b ? b : null;
+            if (top is not null) return top;
         }
         return null;
     }
@@ -76,14 +230,23 @@ public sealed class UISystem
     private SceneObject? TopmostUnder(SceneObject obj, Vector2 point)
     {
         if (!obj.ActiveInHierarchy) return null;
-        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var found = TopmostUnder(obj.Transform.GetChild(i).SceneObject, point);
-            if (found is not null) return found;
-        }
         var rect = obj.GetComponent<UIRect>();
-        if (rect is null || !rect.Contains(point, _world.ScreenWidth, _world.ScreenHeight)) return null;
-        var catches = obj.GetComponent<Image>() is { RaycastTarget: true, IsActiveAndEnabled: true } || obj.GetComponent<Button>() is { IsActiveAndEnabled: true };
+        var inside = rect is not null && rect.Contains(point, _world.ScreenWidth, _world.ScreenHeight);
+        // A scroll view clips its content: nothing outside it can be hit.
+        var clips = obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
+        if (!clips || inside)
+        {
+            for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
+            {
+                var found = TopmostUnder(obj.Transform.GetChild(i).SceneObject, point);
+                if (found is not null) return found;
+            }
+        }
+        if (!inside) return null;
+        var catches = obj.GetComponent<Image>() is { RaycastTarget: true, IsActiveAndEnabled: true }
+            || obj.GetComponent<Button>() is { IsActiveAndEnabled: true }
+            || obj.GetComponent<RichLabel>() is { IsActiveAndEnabled: true }
+            || clips;
         return catches ? obj : null;
     }
 

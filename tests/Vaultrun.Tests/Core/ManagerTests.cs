@@ -33,7 +33,9 @@ public sealed class ManagerTests
         Assert.True(DebugManager.instance!.isManagerDebugMode);
         Assert.Single(host.World.Objects, o => o.Name == "[MANAGER]DEBUG_MANAGER");
         Assert.Single(host.World.Objects, o => o.GetComponent<DebugManager>() is not null);
-        Assert.Empty(host.Capture.Lines);
+        // The heist manager notes the load and the menu asks for its banner; the refused copies write nothing.
+        Assert.Contains("OnSceneLoaded: mainMenu", host.Capture.Texts);
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Level != LogLevel.Info || l.Text.Contains("MANAGER", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -91,6 +93,7 @@ public sealed class ManagerTests
         host.LoadScene("gameplay");
         host.StepFrames(1);
         Assert.True(keeper.IsDestroyed);
-        Assert.Equal(new[] { "OnSceneLoaded: gameplay", "Single", "OnSceneLoaded: gameplay", "Single", "OnDisable" }, host.Capture.Texts);
+        // The heist manager, listening since "consent", notes the load first.
+        Assert.Equal(new[] { "OnSceneLoaded: gameplay", "OnSceneLoaded: gameplay", "Single", "OnSceneLoaded: gameplay", "Single", "OnDisable" }, host.Capture.Texts);
     }
 }

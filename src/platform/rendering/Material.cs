@@ -1,0 +1,35 @@
+using System.Numerics;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Platform.Rendering;
+
+/// <summary>How a surface looks: a colour, a glow, an optional texture made in code.</summary>
+public sealed class Material
+{
+    public Material() { }
+
+    public Material(Color color, Color? emission = null)
+    {
+        Color = color;
+        Emission = emission ?? Color.Black;
+    }
+
+    public Color Color = Color.White;
+
+    /// <summary>Light the surface gives off by itself; it is not shadowed and shows through fog a little.</summary>
+    public Color Emission = Color.Black;
+
+    /// <summary>A picture multiplied with the colour, repeated every <see cref="Tiling"/> units of the mesh's texture coordinates.</summary>
+    public Picture? Texture;
+    public Vector2 Tiling = Vector2.One;
+
+    /// <summary>Drawn as is: no lighting, no shadows (screens, signs, skies).</summary>
+    public bool Unlit;
+
+    /// <summary>Blended by the colour's alpha and drawn after the opaque surfaces.</summary>
+    public bool Transparent;
+
+    /// <summary>Materials that share look and texture can be drawn in one batch.</summary>
+    internal bool SameBatchAs(Material other) =>
+        ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Unlit == other.Unlit && Transparent == other.Transparent);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Vaultrun.Platform.Rendering;
+
+/// <summary>
+/// Triangles in local space: positions, normals, texture coordinates, optional vertex colours
+/// (RGBA bytes) and 16-bit indices. The renderer uploads a mesh once and again after <see cref="MarkChanged"/>.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The most vertices one mesh may hold (indices are 16 bits).</summary>
+    public const int MaxVertices = 65535;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, ushort[] indices, uint[]? colors = null)
+    {
+        if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; at most {MaxVertices}");
+        if (normals.Length != positions.Length || uvs.Length != positions.Length || (colors is not null && colors.Length != positions.Length))
+            throw new ArgumentException($"mesh '{name}': every vertex needs a normal, a texture coordinate and (when given) a colour");
+        if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}': the index count is not a multiple of 3");
+        foreach (var i in indices)
+            if (i >= positions.Length) throw new ArgumentException($"mesh '{name}': index {i} is past the last vertex");
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        UVs = uvs;
+        Indices = indices;
+        Colors = colors;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] UVs { get; }
+    public ushort[] Indices { get; }
+
+    /// <summary>Per-vertex colours packed as R | G &lt;&lt; 8 | B &lt;&lt; 16 | A &lt;&lt; 24, or null for white.</summary>
+    public uint[]? Colors { get; }
+
+    public Bounds Bounds { get; private set; }
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Bumped when the vertex data changed; the renderer re-uploads.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The renderer's handle for the uploaded copy.</summary>
+    internal object? GpuSlot;
+
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    private void RecalculateBounds()
+    {
+        var b = Bounds.Empty;
+        foreach (var p in Positions) b = b.Encapsulate(p);
+        Bounds = b;
+    }
+
+    public static uint Pack(Color c) =>
+        (uint)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f) | (uint)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f) << 8
+        | (uint)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f) << 16 | (uint)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f) << 24;
+
+    // The shared primitives, each one unit across and centred on the origin (the plane lies in XZ).
+    private static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_cone, s_plane, s_quad;
+    public static Mesh Cube => s_cube ??= Primitives.Box("cube", Vector3.One);
+    public static Mesh Sphere => s_sphere ??= Primitives.Sphere("sphere", 0.5f, 16, 24);
+    public static Mesh Cylinder => s_cylinder ??= Primitives.Cylinder("cylinder", 0.5f, 1f, 20);
+    public static Mesh Capsule => s_capsule ??= Primitives.Capsule("capsule", 0.5f, 2f, 16, 8);
+    public static Mesh Cone => s_cone ??= Primitives.Cone("cone", 0.5f, 1f, 20);
+    public static Mesh Plane => s_plane ??= Primitives.Plane("plane", 1f, 1f, 1);
+    public static Mesh Quad => s_quad ??= Primitives.Quad("quad");
+}

@@ -1,0 +1,57 @@
+namespace Vaultrun.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. A static renderer (level geometry that never
+/// moves) is merged with its neighbours into batches; moving it afterwards needs <see cref="RefreshStatic"/>.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material Material = new();
+    public bool CastShadows = true;
+    public bool IsStatic;
+
+    private int _boundsVersion = -1;
+    private Mesh? _boundsMesh;
+    private Bounds _worldBounds;
+
+    internal int RegistryIndex = -1;
+    internal StaticCell? Cell;
+
+    /// <summary>The world-space box around the mesh, recomputed when the transform changes.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (Mesh is null) return Bounds.Empty;
+            var v = Transform.Version + AncestorVersions();
+            if (v != _boundsVersion || _boundsMesh != Mesh)
+            {
+                _worldBounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
+                _boundsVersion = v;
+                _boundsMesh = Mesh;
+            }
+            return _worldBounds;
+        }
+    }
+
+    private int AncestorVersions()
+    {
+        var sum = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent) sum += t.Version * 31;
+        return sum;
+    }
+
+    protected override void OnActivate() => RenderRegistry.For(SceneObject.World).Add(this);
+
+    protected override void OnDeactivate() => RenderRegistry.For(SceneObject.World).Remove(this);
+
+    /// <summary>Rebuilds the batch of a static renderer after it was moved or its look changed.</summary>
+    public void RefreshStatic()
+    {
+        if (!Live) return;
+        var reg = RenderRegistry.For(SceneObject.World);
+        reg.Remove(this);
+        reg.Add(this);
+    }
+}
