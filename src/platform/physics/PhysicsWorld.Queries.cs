@@ -106,8 +106,9 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // Box tests come first in the visitors: they read only the proxy, while the layer costs two hops.
     private bool Passes(in ShapeProxy p, int mask, QueryTriggers triggers) =>
-        p.InUse && (!p.IsTrigger || triggers == QueryTriggers.Collide) && PhysicsLayers.InMask(p.Collider.SceneObject.Layer, mask);
+        p.InUse && (!p.IsTrigger || triggers == QueryTriggers.Collide) && (mask == Physics.AllLayers || PhysicsLayers.InMask(p.Collider.SceneObject.Layer, mask));
 
     /// <summary>A ray against solid static geometry only (the walkable grid is baked from it).</summary>
     internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
@@ -166,7 +167,7 @@ public sealed partial class PhysicsWorld
         public void Visit(int id)
         {
             ref readonly var p = ref w._proxies[id];
-            if (!w.Passes(p, mask, triggers) || !Geometry.RayAabb(o, _inv, p.Min, p.Max, Best, out _)) return;
+            if (!Geometry.RayAabb(o, _inv, p.Min, p.Max, Best, out _) || !w.Passes(p, mask, triggers)) return;
             if (Geometry.Ray(p, o, d, Best, out var t, out var n) == CastResult.Hit && (t < Best || BestId < 0))
             {
                 Best = t;
@@ -191,7 +192,7 @@ public sealed partial class PhysicsWorld
         public void Visit(int id)
         {
             ref readonly var p = ref w._proxies[id];
-            if (!w.Passes(p, mask, triggers) || !Geometry.RayAabb(o, _inv, p.Min - _grow, p.Max + _grow, Best, out _)) return;
+            if (!Geometry.RayAabb(o, _inv, p.Min - _grow, p.Max + _grow, Best, out _) || !w.Passes(p, mask, triggers)) return;
             if (Geometry.SphereCast(p, o, r, d, Best, out var t, out var n, out var point) == CastResult.Hit && (t < Best || BestId < 0))
             {
                 Best = t;
@@ -219,7 +220,7 @@ public sealed partial class PhysicsWorld
         public void Visit(int id)
         {
             ref readonly var p = ref w._proxies[id];
-            if (!w.Passes(p, mask, triggers) || !Geometry.RayAabb(o, _inv, p.Min - _grow, p.Max + _grow, Limit, out _)) return;
+            if (!Geometry.RayAabb(o, _inv, p.Min - _grow, p.Max + _grow, Limit, out _) || !w.Passes(p, mask, triggers)) return;
             RaycastHit hit;
             if (r <= 0f)
             {
@@ -280,7 +281,7 @@ public sealed partial class PhysicsWorld
         {
             if (Full) return;
             ref readonly var p = ref w._proxies[id];
-            if (!w.Passes(p, mask, triggers) || !Geometry.AabbOverlap(p.Min, p.Max, _min, _max)) return;
+            if (!Geometry.AabbOverlap(p.Min, p.Max, _min, _max) || !w.Passes(p, mask, triggers)) return;
             if (!Geometry.SphereOverlaps(p, c, r)) return;
             Found = true;
             for (var k = 0; k < Count; k++)
