@@ -37,7 +37,12 @@ public sealed class GameSession : IDisposable
         World.Current = World;
         GameBoot.Install(World);
         Game.Core.GameOptions.DeveloperMode = options.Dev;
+        // Decided before drawing, so the window can save the last frame as it is shown.
+        World.BeforeRender += w => IsLastFrame = w.QuitRequested || ReachedLimit();
     }
+
+    /// <summary>True while the frame that ends the run is being drawn.</summary>
+    public bool IsLastFrame { get; private set; }
 
     public World World { get; }
     public string DataFolder { get; }
@@ -67,6 +72,9 @@ public sealed class GameSession : IDisposable
         if (_options.Seconds is float s && World.Clock.Now >= s - 1e-6) return Stop("time limit", CommandLine.ExitOk);
         return true;
     }
+
+    private bool ReachedLimit() =>
+        (_options.Frames is int f && World.FrameCount >= f) || (_options.Seconds is float s && World.Clock.Now >= s - 1e-6);
 
     public bool Stop(string reason, int exitCode)
     {

@@ -18,7 +18,8 @@ public static class BuildList
             .Add(new MissionFailedScene())
             .Add(new CampaignMenuScene())
             .Add(new GameplayScene())
-            .Add(new ComboSelectionScene());
+            .Add(new ComboSelectionScene())
+            .AddDeveloperScene(new RenderTestScene());
         return catalog;
     }
 }
