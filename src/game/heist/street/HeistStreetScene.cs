@@ -102,8 +102,11 @@ public abstract class HeistStreetScene : SceneDefinition
     private static void StreetCamera(StreetSite site)
     {
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
-        cam.Transform.Position = site.StoreCentre + new Vector3(0, 14f, -22f);
-        cam.Transform.LookAt(site.StoreCentre + new Vector3(0, 1f, -6f));
+        // Over the road, looking at the shop front.
+        var door = site.EntryPoint.Transform.Position;
+        var outwards = MathF.Sign(door.Z - site.StoreCentre.Z);
+        cam.Transform.Position = door + new Vector3(0, 6.5f, outwards * 12f);
+        cam.Transform.LookAt(door + new Vector3(0, 1.5f, 0));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarPlane = 220f; });
     }
 

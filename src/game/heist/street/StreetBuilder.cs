@@ -109,11 +109,21 @@ internal static class StreetBuilder
         // The entrance: a lintel over the door and a glowing sign above it.
         var door = layout.RectanglesOf('D')[0];
         StreetProps.Visual(level, "Lintel", RectCentre(door, 3.6f), new Vector3(door.W, 1.2f, door.D), frame);
+        var outwards = FacadeOutwards(layout, door);
+        var text = layout.Setting("sign", layout.Setting("title"));
+        var signWidth = Math.Max(8f, text.Length * 0.55f);
+        var board = RectCentre(door, 4.9f) + new Vector3(0, 0, outwards * 0.55f);
+        StreetProps.Visual(level, "SignBoard", board, new Vector3(signWidth + 0.4f, 1.3f, 0.15f), new Material(new Color(0.06f, 0.05f, 0.08f)));
         var sign = new SceneObject("StoreSign", level);
-        sign.Transform.Position = RectCentre(door, 4.9f) + new Vector3(0, 0, FacadeOutwards(layout, door) * 0.6f);
-        sign.Transform.LocalScale = new Vector3(Math.Max(8, layout.Setting("sign").Length * 0.55f), 1.1f, 0.15f);
-        var signPicture = SignPictures.For(layout.Setting("sign", layout.Setting("title")));
-        sign.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Cube; m.Material = new Material(Color.White, new Color(1.6f, 1.2f, 0.6f)) { Texture = signPicture }; m.IsStatic = true; m.CastShadows = false; });
+        // The quad faces -Z: turn it round when the shop looks south.
+        sign.Transform.Position = board + new Vector3(0, 0, outwards * 0.08f);
+        sign.Transform.Rotation = Transform.FromEuler(new Vector3(0, outwards < 0 ? 0 : 180, 0));
+        sign.Transform.LocalScale = new Vector3(signWidth, 1.1f, 1f);
+        var signPicture = SignPictures.For(text);
+        sign.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Quad; m.Material = new Material(Color.White) { Texture = signPicture, Unlit = true }; m.IsStatic = true; m.CastShadows = false; });
+        var glow = new SceneObject("SignGlow", level);
+        glow.Transform.Position = board + new Vector3(0, -0.3f, outwards * 1.2f);
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.75f, 0.35f); l.Intensity = 1.4f; l.Range = 8f; l.Shadows = false; });
 
         // Store lights: warm inside, cold in the safe room.
         var floor = layout.CellsOf('f');
