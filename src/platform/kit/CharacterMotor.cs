@@ -29,10 +29,20 @@ public sealed class CharacterMotor : Component
     public float CoverSearchRadius = 1.7f;
     /// <summary>Covers lower than this are crouched behind and aimed over; taller ones are leaned round.</summary>
     public float LowCoverHeight = 1.4f;
-    public float LeanDistance = 0.65f;
+    /// <summary>How far out from tall cover the character may lean to aim, and how fast.</summary>
+    public float LeanDistance = 1.4f;
+    public float LeanSpeed = 4.5f;
     public float SwitchTime = 0.4f;
 
     public bool IsAlive = true;
+
+    /// <summary>Where the guns' rays start: raised and lowered with the crouch.</summary>
+    public Transform? AimPoint;
+    public float AimHeight = 1.45f, CrouchAimHeight = 0.95f;
+
+    /// <summary>The head's hit box, lowered with the crouch.</summary>
+    public Transform? HeadBox;
+    public float HeadHeight = 1.66f, CrouchHeadHeight = 1.08f;
 
     /// <summary>The guns carried, by slot (0 pistol, 1 rifle by convention).</summary>
     public Gun?[] Guns = [];
@@ -47,13 +57,14 @@ public sealed class CharacterMotor : Component
     public bool Fire;
     /// <summary>The world point shots go to and the body turns toward while aiming or firing.</summary>
     public Vector3 AimTarget;
-    /// <summary>-1 lean left, +1 lean right (the camera's shoulder).</summary>
+    /// <summary>Which way to lean out of tall cover: -1 to the character's left, +1 to its right (the camera's shoulder).</summary>
     public float LeanSide = 1f;
 
     /// <summary>A shot was fired (the camera kicks, the HUD blooms).</summary>
     public event Action<CharacterMotor, Gun>? Shot;
 
     private static readonly Collider[] s_overlap = new Collider[24];
+    private static readonly RaycastHit[] s_rays = new RaycastHit[8];
     private CharacterBody? _body;
     private Animator? _anim;
     private NavAgent? _agent;
@@ -68,7 +79,7 @@ public sealed class CharacterMotor : Component
     private Vector3 _velocity;
     private Collider? _cover;
     private float _leaveTimer;
-    private float _lean;
+    private float _lean, _leanSide = 1f, _leanGoal = float.NaN;
     private bool _crouchedShape;
 
     public CharacterBody? Body => _body;
@@ -208,7 +219,7 @@ public sealed class CharacterMotor : Component
     public void LeaveCover()
     {
         if (_cover is null) return;
-        if (_lean != 0f && _body is not null) _body.Move(CoverTangent() * -_lean);
+        if (_lean != 0f) Step(CoverTangent() * -_lean);
         _cover = null;
         _lean = 0f;
     }
@@ -221,23 +232,39 @@ public sealed class CharacterMotor : Component
 
     private Vector3 CoverTangent() => new(-CoverNormal.Z, 0f, CoverNormal.X);
 
-    /// <summary>Keeps the back of the character a hand's width off the cover's face.</summary>
+    /// <summary>Keeps the back of the character a hand's width off the cover's face, following the face's turn.</summary>
     private void SnapToCover(Vector3 pos, bool snapFully)
     {
         if (_cover is null) return;
-        var probe = pos + new Vector3(0, 0.6f, 0);
-        var cp = _cover.ClosestPoint(probe);
-        var away = Flat(probe - cp);
-        var d = away.Length();
-        if (d < 1e-4f) away = -Flat(Transform.Forward);
-        else away /= d;
-        if (away.LengthSquared() < 1e-4f) away = Vector3.UnitZ;
-        CoverNormal = Vector3.Normalize(away);
-        var radius = _body?.Radius ?? 0.4f;
-        var want = Flat(cp) + CoverNormal * (radius + 0.08f);
-        var delta = want - Flat(pos);
+        var probe = pos + new Vector3(0, 0.5f, 0);
+        if (snapFully)
+        {
+            var cp = _cover.ClosestPoint(probe);
+            var away = Flat(probe - cp);
+            CoverNormal = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Flat(Transform.Forward);
+            if (CoverNormal.LengthSquared() < 1e-4f) CoverNormal = -Vector3.UnitZ;
+        }
+        if (!FaceAt(probe, CoverSearchRadius + 0.5f, out var hit)) return;
+        var n = Flat(hit.Normal);
+        if (n.LengthSquared() > 0.25f) CoverNormal = Vector3.Normalize(n);
+        var want = (_body?.Radius ?? 0.4f) + 0.08f;
+        var delta = -CoverNormal * (hit.Distance - want);
         if (!snapFully) delta *= 0.3f;
         if (delta.LengthSquared() > 1e-6f) Step(delta);
+    }
+
+    /// <summary>The cover's face straight behind a point, if the cover is there.</summary>
+    private bool FaceAt(Vector3 probe, float reach, out RaycastHit hit)
+    {
+        var n = Physics.Physics.RaycastAll(probe, -CoverNormal, s_rays, reach);
+        for (var i = 0; i < n; i++)
+        {
+            if (s_rays[i].Collider.Transform.Root == Transform.Root) continue;
+            hit = s_rays[i];
+            return hit.Collider == _cover;
+        }
+        hit = default;
+        return false;
     }
 
     // Every frame.
@@ -267,7 +294,7 @@ public sealed class CharacterMotor : Component
         if (IsAgentDriving) FollowAgent();
         else Walk(dt);
         Turn(dt);
-        UpdateLean();
+        UpdateLean(dt);
         HandleFire(gun);
         WriteAnimator(gun);
     }
@@ -286,11 +313,14 @@ public sealed class CharacterMotor : Component
 
     private void UpdateShape()
     {
-        if (_body is null || IsCrouching == _crouchedShape) return;
+        if (IsCrouching == _crouchedShape) return;
         _crouchedShape = IsCrouching;
         var h = IsCrouching ? CrouchHeight : StandHeight;
+        if (_body is null) return;
         _body.Height = h;
         _body.Center = new Vector3(0, h * 0.5f, 0);
+        if (AimPoint is not null) AimPoint.LocalPosition = AimPoint.LocalPosition with { Y = IsCrouching ? CrouchAimHeight : AimHeight };
+        if (HeadBox is not null) HeadBox.LocalPosition = HeadBox.LocalPosition with { Y = IsCrouching ? CrouchHeadHeight : HeadHeight };
     }
 
     private void FollowAgent()
@@ -338,9 +368,11 @@ public sealed class CharacterMotor : Component
     private bool StillBehindCover(Vector3 next)
     {
         if (_cover is null) return true;
-        var probe = next + new Vector3(0, 0.6f, 0);
-        var d = Flat(_cover.ClosestPoint(probe) - probe).Length();
-        return d <= (_body?.Radius ?? 0.4f) + 0.3f;
+        // A little inside the body's edge, so the character keeps most of itself behind the cover.
+        var t = CoverTangent();
+        var side = Vector3.Dot(next - Transform.Position, t) >= 0 ? 1f : -1f;
+        var probe = next + t * (side * 0.1f) + new Vector3(0, 0.5f, 0);
+        return FaceAt(probe, (_body?.Radius ?? 0.4f) + 0.6f, out _);
     }
 
     private void Turn(float dt)
@@ -358,16 +390,49 @@ public sealed class CharacterMotor : Component
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, have + Math.Clamp(diff, -step, step));
     }
 
-    /// <summary>Aiming at tall cover steps the character out past its edge, and back when done.</summary>
-    private void UpdateLean()
+    /// <summary>
+    /// Aiming from tall cover steps the character sideways (to its <see cref="LeanSide"/>) until the cover
+    /// no longer stands between its gun and the aim, and back in when it stops aiming.
+    /// </summary>
+    private void UpdateLean(float dt)
     {
-        var want = IsInCover && !CoverIsLow && IsAiming ? LeanDistance * MathF.Sign(LeanSide == 0 ? 1 : LeanSide) : 0f;
-        if (MathF.Abs(want - _lean) < 1e-3f || _body is null || _cover is null) return;
-        var t = CoverTangent();
-        // The tangent points right of the cover's normal; the character faces into the cover, so its right is -t.
-        var delta = want - _lean;
-        Step(-t * delta);
-        _lean = want;
+        var t = CoverTangent(); // the character's right while it faces the cover
+        var step = LeanSpeed * dt;
+        if (IsInCover && !CoverIsLow && IsAiming)
+        {
+            if (_lean == 0f) { _leanSide = LeanSide < 0f ? -1f : 1f; _leanGoal = float.NaN; }
+            var blocked = CoverBlocksAim();
+            // Once clear, a little further, so the head is well past the edge and not peeking through it.
+            if (float.IsNaN(_leanGoal) && !blocked) _leanGoal = Math.Clamp(_lean + 0.3f * _leanSide, -LeanDistance, LeanDistance);
+            else if (!float.IsNaN(_leanGoal) && blocked && MathF.Abs(_lean - _leanGoal) < 1e-3f) _leanGoal = float.NaN;
+            var goal = float.IsNaN(_leanGoal) ? LeanDistance * _leanSide : _leanGoal;
+            var d = Math.Clamp(goal - _lean, -step, step);
+            if (MathF.Abs(d) < 1e-5f) return;
+            Step(t * d);
+            _lean += d;
+        }
+        else if (_lean != 0f)
+        {
+            var d = -MathF.Sign(_lean) * MathF.Min(step, MathF.Abs(_lean));
+            if (IsInCover) Step(t * d);
+            _lean += d;
+            if (MathF.Abs(_lean) < 1e-4f) _lean = 0f;
+        }
+    }
+
+    private bool CoverBlocksAim()
+    {
+        var from = Transform.Position + new Vector3(0, AimHeight + 0.1f, 0);
+        var d = AimTarget - from;
+        var len = d.Length();
+        if (len < 0.1f) return false;
+        var n = Physics.Physics.RaycastAll(from, d / len, s_rays, MathF.Min(len, 6f));
+        for (var i = 0; i < n; i++)
+        {
+            if (s_rays[i].Collider.Transform.Root == Transform.Root) continue;
+            return s_rays[i].Collider == _cover;
+        }
+        return false;
     }
 
     private void HandleFire(Gun? gun)

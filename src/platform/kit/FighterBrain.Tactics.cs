@@ -296,21 +296,22 @@ public sealed partial class FighterBrain
         var moving = _state is FighterState.Assault or FighterState.AvoidAndFight;
         // Running to cover, a soldier only shoots back when the enemy is close.
         var shootWhileMoving = !moving || (visible && Vector3.Distance(Transform.Position, sight.LastSeenPosition) < 14f);
-        var aim = target is { IsAlive: true } && recent && now >= _reactUntil && !(inCover && _hiding) && shootWhileMoving && gun is { IsReloading: false };
+        // In cover a soldier rises or leans out toward where the enemy was, to find it again.
+        var aim = target is { IsAlive: true } && (recent || (inCover && sight.SinceSeen < 7f)) && now >= _reactUntil && !(inCover && _hiding) && shootWhileMoving && gun is { IsReloading: false };
         m.Aim = aim;
         if (inCover)
         {
             if (m.CoverIsLow && !aim) m.RequestCrouch();
-            var right = new Vector3(m.CoverNormal.Z, 0, -m.CoverNormal.X);
-            var edge = _cover?.Cover.Bounds.Center ?? Transform.Position;
-            m.LeanSide = Vector3.Dot(Transform.Position - edge, right) >= 0 ? 1f : -1f;
+            // Lean out on the side the enemy is on.
+            var right = new Vector3(-m.CoverNormal.Z, 0, m.CoverNormal.X);
+            m.LeanSide = Vector3.Dot(sight.LastSeenPosition - Transform.Position, right) >= 0 ? 1f : -1f;
         }
         if (!aim || target is null)
         {
             m.Fire = false;
             return;
         }
-        m.AimTarget = AimPoint(target, m);
+        m.AimTarget = visible ? AimPoint(target, m) : sight.LastSeenPosition + new Vector3(0, 1.2f, 0);
         if (_burstLeft == 0 && now >= _burstPauseUntil) _burstLeft = Rand.Range(BurstMin, BurstMax + 1);
         m.Fire = visible && _burstLeft > 0 && now >= _burstPauseUntil && m.IsAiming && ClearOfFriends(m, m.AimTarget);
     }
