@@ -46,6 +46,8 @@ public sealed class HeistAutopilot : IInputDevice
         return false;
     }
 
+    internal LevelPilot Level => _level;
+
     public bool Succeeded { get; private set; }
     public bool Failed { get; private set; }
     public bool Finished => Succeeded || Failed;

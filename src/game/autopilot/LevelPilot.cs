@@ -23,6 +23,11 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     private double _stuckSince;
     private Vector3 _lastPosition;
 
+    /// <summary>Where the pilot is walking to now (for the debug overlay and tests).</summary>
+    public Vector3 Heading { get; private set; }
+
+    public IReadOnlyList<Vector3> Path => _path;
+
     public void Think()
     {
         var device = hand.Device;
@@ -132,6 +137,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
             flat.Y = 0;
             if (flat.Length() > ArrivedDistance) { next = _path[i]; break; }
         }
+        Heading = next;
         var error = Turn(cam, device, next with { Y = from.Y + 1.4f }, pitchToo: false);
         if (error < 50f) device.Hold(Key.W);
         else device.Release(Key.W);

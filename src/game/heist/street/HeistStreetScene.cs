@@ -53,7 +53,7 @@ public abstract class HeistStreetScene : SceneDefinition
         });
 
         var setterObject = new SceneObject("HesitGameSetter");
-        setterObject.AddComponent<EnemySpawner>(s => { s.swat = PoliceUnit(); s.cop = s.swat; });
+        setterObject.AddComponent<EnemySpawner>(s => { s.swat = StreetCast.Police(); s.cop = s.swat; });
         var setter = setterObject.AddComponent<HesitGameSetter>(s =>
         {
             s.playerSpawnPoints = site.PlayerStarts;
@@ -86,22 +86,13 @@ public abstract class HeistStreetScene : SceneDefinition
         _ = scenes;
     }
 
-    /// <summary>A police officer, tougher with the job's difficulty (health, aim, reactions).</summary>
-    private static Prefab PoliceUnit() => new("Police", _ =>
-    {
-        var unit = new SceneObject("Police") { Tag = "Enemy" };
-        unit.AddComponent<Platform.Animation.Animator>();
-        unit.AddComponent<CharacterRig>(r => { r.TopColor = new Color(0.1f, 0.14f, 0.3f); r.BottomColor = new Color(0.07f, 0.08f, 0.14f); r.HeadwearColor = new Color(0.06f, 0.08f, 0.18f); r.AccentColor = new Color(0.9f, 0.8f, 0.3f); });
-        unit.AddComponent<CharacterBody>();
-        return unit;
-    });
-
     private static void WatchUnit(EnemySpawner spawner, SceneObject unit) =>
         unit.AddComponent<PopulationWatch>(w => w.spawner = spawner);
 
     private static void StreetCamera(StreetSite site)
     {
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainTag };
+        // Untagged: the crew member's follow camera, when there is one, is the main camera.
+        var cam = new SceneObject("Street Camera");
         // Over the road, looking at the shop front.
         var door = site.EntryPoint.Transform.Position;
         var outwards = MathF.Sign(door.Z - site.StoreCentre.Z);

@@ -19,6 +19,8 @@ internal static class StreetBuilder
         Props(layout);
         Markers(layout, site);
         Sky();
+        // Last, so every static collider of the street is there when the grid is baked.
+        new SceneObject("Navigation").AddComponent<StreetNavigation>(n => n.Size = new Vector3(layout.Width, 0, layout.Depth));
         return site;
     }
 
@@ -189,16 +191,22 @@ internal static class StreetBuilder
         site.EntryPoint = TriggerPoint("EntryPoint", RectCentre(door, CurbHeight), new Vector3(door.W + 0.5f, 2.5f, 1.5f), PointType.StoreEntry);
         StreetProps.Beacon(site.EntryPoint, new Color(1f, 0.72f, 0.2f), 1.1f);
 
+        // The safe stands against the nearer of the vault's end walls; the drills and the point face it.
         var (sx, sz) = layout.CellsOf('X')[0];
+        var back = WallSide(layout, sx, sz);
         var safeAt = At(sx, sz, CurbHeight);
-        StreetProps.Safe(safeAt + new Vector3(0, 0, -0.9f));
+        var wallZ = NearestWallZ(layout, sx, sz, back);
+        var safe = StreetProps.Safe(new Vector3(safeAt.X, CurbHeight, wallZ - back * 0.65f));
+        safe.Transform.Rotation = Transform.FromEuler(new Vector3(0, back > 0 ? 180 : 0, 0));
+        var front = new Vector3(safeAt.X, CurbHeight, wallZ - back * 2.1f);
         site.DrillActivatePoint = new SceneObject("DrillActivatePoint");
-        site.DrillActivatePoint.Transform.Position = safeAt;
+        site.DrillActivatePoint.Transform.Position = front;
         StreetProps.Beacon(site.DrillActivatePoint, new Color(1f, 0.72f, 0.2f));
         site.DrillActivatePoint.SetActive(false);
-        site.DrillPoint = TriggerPoint("DrillPoint", safeAt + new Vector3(0, 0, 0.6f), new Vector3(2.5f, 2.5f, 2f), PointType.Drill);
+        site.DrillPoint = TriggerPoint("DrillPoint", front, new Vector3(2.6f, 2.5f, 1.6f), PointType.Drill);
+        site.DrillPoint.Transform.Rotation = Transform.FromEuler(new Vector3(0, back > 0 ? 0 : 180, 0));
         for (var d = 0; d < 3; d++)
-            StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.55f, 0, -0.5f + MathF.Abs(d - 1) * 0.15f), 180f + (d - 1) * 20f, d);
+            StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, 0.25f + MathF.Abs(d - 1) * 0.1f), (d - 1) * -18f, d);
 
         var (lx, lz) = layout.CellsOf('L')[0];
         site.LootPoint = TriggerPoint("LootPoint", At(lx, lz, CurbHeight), new Vector3(2f, 2.5f, 2f), PointType.CashDrop);
@@ -213,6 +221,25 @@ internal static class StreetBuilder
         }
         foreach (var (x, z) in layout.CellsOf('c')) site.CivilianSpots.Add(At(x, z, CurbHeight));
         foreach (var (x, z) in layout.CellsOf('e')) site.CivilianEscapes.Add(SceneObject.Create("CivilianEscape", At(x, z)));
+    }
+
+    /// <summary>+1 when the wall behind a cell is further south (larger z), -1 when north.</summary>
+    private static int WallSide(StreetLayout layout, int x, int z)
+    {
+        for (var k = 1; k < layout.Depth; k++)
+        {
+            if (layout.At(x, z + k) == 'w') return 1;
+            if (layout.At(x, z - k) == 'w') return -1;
+        }
+        return 1;
+    }
+
+    private static float NearestWallZ(StreetLayout layout, int x, int z, int side)
+    {
+        var k = 1;
+        while (layout.At(x, z + side * k) != 'w' && k < layout.Depth) k++;
+        var wallCell = z + side * k;
+        return side > 0 ? wallCell : wallCell + 1;
     }
 
     /// <summary>An object with a trigger box and a heist point.</summary>
