@@ -53,9 +53,12 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         var goal = Objective(player.Transform.Position);
         if (goal is not { } g)
         {
+            // Holding out: keep moving, a still target is an easy one.
             device.Release(Key.W);
+            Strafe(device);
             return;
         }
+        device.Release(Key.A);
         Walk(player.Transform.Position, g, cam, device);
     }
 
@@ -98,6 +101,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     private void Fight(ThirdPersonCamera cam, ScriptedInputDevice device, CharacterMotor motor)
     {
         device.Release(Key.W);
+        Strafe(device);
         device.HoldMouse(MouseButton.Right);
         var error = Turn(cam, device, _target!.ChestPosition);
         var dt = Time.Delta;
@@ -150,6 +154,14 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         if (Time.NowPrecise - _stuckSince > 1.5) device.Hold(Key.D);
         else device.Release(Key.D);
         if (Time.NowPrecise - _stuckSince > 2.5) _stuckSince = Time.NowPrecise;
+    }
+
+    /// <summary>Side-steps left and right in a rhythm.</summary>
+    private static void Strafe(ScriptedInputDevice device)
+    {
+        var left = (Time.NowPrecise % 1.6) < 0.8;
+        if (left) { device.Hold(Key.A); device.Release(Key.D); }
+        else { device.Hold(Key.D); device.Release(Key.A); }
     }
 
     /// <summary>Moves the mouse to bring the view onto a point; returns the remaining angle in degrees.</summary>

@@ -11,8 +11,8 @@ public sealed class NavDebugTests
     [Fact]
     public void Dump()
     {
-        using var host = GameHost.Create(seed: 3);
-        var pilot = new HeistAutopilot(host.World, StoreCategory.WatchStore);
+        using var host = GameHost.Create(seed: 7);
+        var pilot = new HeistAutopilot(host.World, StoreCategory.JewelleryStore);
         host.World.InputDevice = pilot;
         Vaultrun.Game.GameBoot.StartFromTheTop(host.World);
         var lines = new List<string>();

@@ -198,7 +198,8 @@ internal static class StreetBuilder
         var wallZ = NearestWallZ(layout, sx, sz, back);
         var safe = StreetProps.Safe(new Vector3(safeAt.X, CurbHeight, wallZ - back * 0.65f));
         safe.Transform.Rotation = Transform.FromEuler(new Vector3(0, back > 0 ? 180 : 0, 0));
-        var front = new Vector3(safeAt.X, CurbHeight, wallZ - back * 2.1f);
+        var room = RoomDepth(layout, sx, sz);
+        var front = new Vector3(safeAt.X, CurbHeight, wallZ - back * MathF.Min(2.1f, room - 0.9f));
         site.DrillActivatePoint = new SceneObject("DrillActivatePoint");
         site.DrillActivatePoint.Transform.Position = front;
         StreetProps.Beacon(site.DrillActivatePoint, new Color(1f, 0.72f, 0.2f));
@@ -232,6 +233,15 @@ internal static class StreetBuilder
             if (layout.At(x, z - k) == 'w') return -1;
         }
         return 1;
+    }
+
+    /// <summary>How many cells lie between the walls in front of and behind a cell.</summary>
+    private static int RoomDepth(StreetLayout layout, int x, int z)
+    {
+        var n = 1;
+        for (var k = 1; layout.At(x, z + k) != 'w' && k < layout.Depth; k++) n++;
+        for (var k = 1; layout.At(x, z - k) != 'w' && k < layout.Depth; k++) n++;
+        return n;
     }
 
     private static float NearestWallZ(StreetLayout layout, int x, int z, int side)
