@@ -60,7 +60,7 @@ public sealed class HeistAutopilot : IInputDevice
     public string Describe() => Job is null
         ? "no job was taken"
         : string.Create(CultureInfo.InvariantCulture,
-            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {JobEndedAt - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${AccountAfter}");
+            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {(Finished ? JobEndedAt : _world.Clock.Now) - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${(Finished ? AccountAfter : PlayerStatsManager.instance?.playerStats.offShoreAccount ?? AccountBefore)}");
 
     public void Sample(InputState state)
     {

@@ -14,6 +14,7 @@ public sealed class StreetNavigation : Component
     {
         CellSize = 0.4f,
         AgentRadius = 0.4f,
-        Area = new Platform.Physics.Bounds(new Vector3(0, -0.5f, 0), new Vector3(Size.X, 0.2f, Size.Z)),
+        // The grid casts down from a metre above the top of the area: from inside every counter, car and planter.
+        Area = new Platform.Physics.Bounds(new Vector3(0, -0.5f, 0), new Vector3(Size.X, -0.2f, Size.Z)),
     });
 }
