@@ -1,11 +1,108 @@
+using Raylib_cs;
+using Vaultrun.Desktop.Dev;
+using Vaultrun.Desktop.Devices;
+using Vaultrun.Desktop.Rendering;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Audio;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Rendering;
+
 namespace Vaultrun.Desktop;
 
-/// <summary>The windowed host.</summary>
+/// <summary>
+/// The windowed host: opens "Vaultrun" (resizable, full screen on request or with Alt+Enter), drives
+/// the game at the display's refresh, plays its sound, and shuts down cleanly (app-quit calls, settings
+/// flushed). Without a display it says so in one line and exits 2 before touching the window library.
+/// </summary>
 public static class WindowHost
 {
     public static int Run(RunOptions options)
     {
-        Console.Error.WriteLine("vaultrun: the window host is not built yet; run with --headless");
-        return CommandLine.ExitBadArguments;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayLine);
+            return CommandLine.ExitBadArguments;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Vaultrun");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("vaultrun: the window could not be opened (no usable OpenGL 3.3 display?)");
+            return CommandLine.ExitBadArguments;
+        }
+        // Escape belongs to the game (the back key), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (options.Fullscreen) ToggleFullscreen();
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is > 0 and < 1000 ? refresh : 60);
+
+        var consoleLog = new ConsoleLog();
+        Log.AddSink(consoleLog);
+        var renderer = new RaylibRenderer();
+        var audio = options.Mute ? null : RaylibAudio.TryOpen();
+        if (options.Mute) Log.Info("audio: muted (--mute)");
+        try
+        {
+            using var session = new GameSession(options, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var mixer = AudioMixer.For(session.World);
+            if (audio is not null) mixer.Device = audio;
+            var aids = new DeveloperAids(renderer, consoleLog, session.DataFolder);
+            renderer.DrawDeveloperAids = aids.Draw;
+            renderer.ScreenshotPath = () => aids.TakePendingScreenshot() ?? (session.IsLastFrame ? options.Screenshot : null);
+            session.World.InputSampled += w => aids.HandleKeys(w.Input);
+
+            if (!session.Boot()) return session.ExitCode;
+            var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    session.Stop("the window was closed", CommandLine.ExitOk);
+                    break;
+                }
+                if ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter))
+                    ToggleFullscreen();
+                session.World.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+                session.World.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+                var now = System.Diagnostics.Stopwatch.GetTimestamp();
+                var dt = (float)System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+                lastFrame = now;
+                aids.RecordFrame(dt);
+                if (!session.Frame(dt)) break;
+            }
+            if (options.Screenshot is not null && renderer.LastScreenshot is null && session.ExitCode == CommandLine.ExitOk && session.World.FrameCount > 0)
+                Console.Error.WriteLine($"vaultrun: the screenshot could not be saved to {options.Screenshot}");
+            Console.WriteLine(session.Summary("window"));
+            return session.ExitCode;
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio?.Dispose();
+            Log.RemoveSink(consoleLog);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int s_windowedWidth = 1280, s_windowedHeight = 720;
+
+    /// <summary>Borderless full screen at the monitor's size, and back to the window it was.</summary>
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            s_windowedWidth = Raylib.GetScreenWidth();
+            s_windowedHeight = Raylib.GetScreenHeight();
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(s_windowedWidth, s_windowedHeight);
+        }
     }
 }

@@ -12,7 +12,7 @@ public sealed class StreetLayout
 
     private readonly char[] _cells;
 
-    private StreetLayout(Dictionary<string, string> settings, char[] cells, int width, int depth)
+    private StreetLayout(IReadOnlyDictionary<string, string> settings, char[] cells, int width, int depth)
     {
         Settings = settings;
         _cells = cells;
@@ -96,6 +96,19 @@ public sealed class StreetLayout
             if (best >= 0) return ",.fS"[best];
         }
         return '.';
+    }
+
+    /// <summary>The same street with every cell that is not a wall, a window or a pillar replaced by its ground.</summary>
+    public StreetLayout GroundOnly()
+    {
+        var cells = new char[_cells.Length];
+        for (var z = 0; z < Depth; z++)
+            for (var x = 0; x < Width; x++)
+            {
+                var c = _cells[z * Width + x];
+                cells[z * Width + x] = c is '#' or 'w' or '=' or 'o' ? c : GroundAt(x, z);
+            }
+        return new StreetLayout(new Dictionary<string, string>(Settings), cells, Width, Depth);
     }
 
     public static bool IsGround(char c) => c is ',' or '.' or 'f' or 'S';

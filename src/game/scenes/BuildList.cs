@@ -19,6 +19,7 @@ public static class BuildList
             .Add(new CampaignMenuScene())
             .Add(new GameplayScene())
             .Add(new ComboSelectionScene())
+            .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene());
         return catalog;
     }

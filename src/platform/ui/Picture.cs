@@ -27,6 +27,9 @@ public sealed class Picture(string name, int width, int height, Action<PixelCanv
         }
     }
 
+    /// <summary>The renderer's texture made from the pixels.</summary>
+    internal object? RendererSlot;
+
     public static readonly Picture White = new("white", 4, 4, c => c.Fill(Color.White));
 }
 

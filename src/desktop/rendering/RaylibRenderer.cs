@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.UI;
+using PCamera = Vaultrun.Platform.Rendering.Camera;
+
+namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>
+/// The desktop renderer: the 3D view from the main camera, the UI, the overlay, then the developer
+/// aids, in one frame of the window. It can save the finished frame as a picture.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuMeshes _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly EffectsDrawer _effects;
+    private readonly SceneDrawer _scene;
+    private readonly UIDrawer _ui;
+
+    public RaylibRenderer(int shadowMapSize = 2048)
+    {
+        Fonts = new FontSet();
+        _effects = new EffectsDrawer();
+        _scene = new SceneDrawer(_meshes, _textures, shadowMapSize);
+        _ui = new UIDrawer(Fonts, _textures);
+    }
+
+    public FontSet Fonts { get; }
+    public RenderStats Stats => _scene.Stats;
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Drawn last, over everything (the console and the frame graph).</summary>
+    public Action<World>? DrawDeveloperAids;
+
+    /// <summary>Asked after drawing: a path to save this frame to, or null.</summary>
+    public Func<string?>? ScreenshotPath;
+
+    /// <summary>Set by the last saved screenshot: the path, or null when saving failed.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Draws only the 3D view and the UI (the benchmark times this part alone).</summary>
+    public bool SkipPresent;
+
+    public void Render(World world, Overlay overlay)
+    {
+        var w = world.ScreenWidth;
+        var h = world.ScreenHeight;
+        UISystem.For(world).TextMeasurer = Fonts;
+        if (!SkipPresent) Raylib.BeginDrawing();
+        var cam = PCamera.MainOf(world);
+        if (cam is not null) _scene.Draw(world, cam, w, h, _effects);
+        else Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+        _ui.Draw(world, w, h);
+        _ui.DrawOverlay(overlay);
+        DrawDeveloperAids?.Invoke(world);
+        if (ScreenshotPath?.Invoke() is { } path) Save(path);
+        if (!SkipPresent) Raylib.EndDrawing();
+    }
+
+    private void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            LastScreenshot = ok ? path : null;
+            if (ok) Log.Info($"screenshot saved to {path}");
+            else Log.Error($"screenshot could not be saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastScreenshot = null;
+            Log.Error($"screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _effects.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        Fonts.Dispose();
+    }
+}

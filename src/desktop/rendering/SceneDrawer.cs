@@ -1,0 +1,307 @@
+using System.Numerics;
+using Raylib_cs;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Rendering;
+using PCamera = Vaultrun.Platform.Rendering.Camera;
+using PMaterial = Vaultrun.Platform.Rendering.Material;
+
+namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view: culls by the camera's frustum, renders the sun's shadow map, then the visible
+/// surfaces with the lit shader (opaque ones front to back, transparent ones back to front).
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private struct Item
+    {
+        public float Distance;
+        public MeshRenderer? Renderer;
+        public StaticBatch? Batch;
+    }
+
+    private readonly GpuMeshes _meshes;
+    private readonly TextureCache _textures;
+    private readonly LitShader _shader;
+    private readonly ShadowMap _shadow;
+    private Raylib_cs.Material _lit;
+    private Raylib_cs.Material _depth;
+    private readonly Texture2D _white;
+    private readonly List<Item> _opaque = new(1024);
+    private readonly List<Item> _transparent = new(64);
+    private readonly List<Item> _casters = new(1024);
+    private readonly Light?[] _points = new Light?[LitShader.MaxPointLights];
+    private readonly float[] _pointDist = new float[LitShader.MaxPointLights];
+    private static readonly Comparison<Item> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Item> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // The per-draw uniforms last sent, so unchanged ones are not sent again.
+    private Vector3 _lastEmission = new(-1);
+    private float _lastUnlit = -1;
+    private Vector2 _lastTiling = new(-1);
+
+    public RenderStats Stats;
+    public readonly bool ShadowsAvailable;
+    public Matrix4x4 View, Projection;
+    public Vector3 CameraPosition, CameraRight, CameraUp, CameraForward;
+    public Frustum Frustum;
+
+    public SceneDrawer(GpuMeshes meshes, TextureCache textures, int shadowSize)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _shadow = new ShadowMap(shadowSize);
+        _shader = new LitShader(_shadow.HardwareCompare);
+        ShadowsAvailable = _shadow.Valid;
+        if (!_shader.IsValid) Log.Warning("renderer: the lit shader did not compile; surfaces are drawn unlit");
+        if (!_shadow.Valid) Log.Warning("renderer: no depth target for shadows; the sun casts none");
+        _lit = Raylib.LoadMaterialDefault();
+        _lit.Shader = _shader.Lit;
+        _depth = Raylib.LoadMaterialDefault();
+        _depth.Shader = _shader.Depth;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void Draw(World world, PCamera cam, int width, int height, EffectsDrawer effects)
+    {
+        Stats = default;
+        var reg = RenderRegistry.For(world);
+        var settings = RenderSettings.For(world);
+        var aspect = width / (float)Math.Max(1, height);
+        View = cam.ViewMatrix;
+        Projection = cam.ProjectionMatrix(aspect);
+        var viewProj = View * Projection;
+        Frustum = Frustum.FromViewProjection(viewProj);
+        var t = cam.Transform;
+        CameraPosition = t.Position;
+        var rot = t.Rotation;
+        CameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        CameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+
+        var sun = FindSun(reg);
+        Collect(reg, Frustum, _opaque, _transparent, shadowPass: false);
+        _opaque.Sort(s_nearFirst);
+        _transparent.Sort(s_farFirst);
+
+        var shadows = sun is not null && sun.Shadows && ShadowsAvailable && settings.ShadowStrength > 0;
+        if (shadows)
+        {
+            var focus = CameraPosition + CameraForward * settings.ShadowDistance * 0.42f;
+            _shadow.Fit(sun!.Transform.Forward, focus, settings.ShadowDistance * 0.6f);
+            Collect(reg, Frustum.FromViewProjection(_shadow.ViewProjection), _casters, null, shadowPass: true);
+            ShadowPass();
+        }
+
+        // The sky: the camera's colour overhead, fading to the fog at the horizon.
+        Raylib.ClearBackground(Rl.C(cam.ClearColor));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, Rl.C(cam.ClearColor), Rl.C(settings.FogColor));
+
+        var c3 = new Camera3D(CameraPosition, CameraPosition + CameraForward, CameraUp, cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(c3);
+        Rlgl.SetMatrixProjection(Rl.M(Projection));
+        Rlgl.SetMatrixModelView(Rl.M(View));
+        // Our view keeps X to the right of forward, a mirror of the library's: the visible side of a triangle is its GL back.
+        Rlgl.SetCullFace(0);
+        SetFrameUniforms(world, reg, settings, sun, shadows);
+        foreach (var item in _opaque) DrawItem(item);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _transparent) DrawItem(item);
+            Rlgl.EnableDepthMask();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.SetCullFace(1);
+        effects.Draw(reg, this);
+        Stats.Particles = effects.LastParticleCount;
+        Raylib.EndMode3D();
+    }
+
+    private static Light? FindSun(RenderRegistry reg)
+    {
+        Light? sun = null;
+        foreach (var l in reg.Lights)
+        {
+            if (l.Type != LightType.Directional || !l.IsActiveAndEnabled) continue;
+            if (sun is null || (l.Shadows && !sun.Shadows)) sun = l;
+        }
+        return sun;
+    }
+
+    private void Collect(RenderRegistry reg, in Frustum frustum, List<Item> opaque, List<Item>? transparent, bool shadowPass)
+    {
+        opaque.Clear();
+        transparent?.Clear();
+        var dyn = reg.Dynamic;
+        for (var i = 0; i < dyn.Count; i++)
+        {
+            var r = dyn[i];
+            if (r.Mesh is null || (shadowPass && (!r.CastShadows || r.Material.Transparent || r.Material.Unlit))) continue;
+            if (!shadowPass) Stats.Candidates++;
+            var b = r.WorldBounds;
+            if (!frustum.Intersects(b)) continue;
+            var item = new Item { Renderer = r, Distance = Vector3.DistanceSquared(b.Center, CameraPosition) };
+            if (r.Material.Transparent && transparent is not null) transparent.Add(item);
+            else opaque.Add(item);
+        }
+        var cells = reg.Cells;
+        for (var c = 0; c < cells.Count; c++)
+        {
+            var cell = cells[c];
+            var batches = cell.Batches;
+            ReleaseRetired(cell);
+            if (!frustum.Intersects(cell.Bounds)) continue;
+            for (var k = 0; k < batches.Count; k++)
+            {
+                var batch = batches[k];
+                if (shadowPass && (!batch.CastShadows || batch.Material.Unlit)) continue;
+                if (!shadowPass) Stats.Candidates++;
+                if (!frustum.Intersects(batch.Bounds)) continue;
+                opaque.Add(new Item { Batch = batch, Distance = Vector3.DistanceSquared(batch.Bounds.Center, CameraPosition) });
+            }
+        }
+        if (shadowPass) Stats.ShadowCasters = opaque.Count;
+        else Stats.Visible = opaque.Count + (transparent?.Count ?? 0);
+    }
+
+    private void ReleaseRetired(StaticCell cell)
+    {
+        var old = cell.OldBatchesForDisposal;
+        if (old.Count == 0) return;
+        for (var i = 0; i < old.Count; i++) _meshes.Release(old[i].Mesh);
+        cell.ClearRetired();
+    }
+
+    private void ShadowPass()
+    {
+        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Rl.M(_shadow.ViewProjection));
+        Rlgl.EnableDepthTest();
+        // The light's view is mirrored too: culling GL backs here keeps the surfaces facing away from the sun,
+        // which pushes the depth to the far side of each solid and keeps lit faces free of acne.
+        Rlgl.SetCullFace(1);
+        foreach (var item in _casters)
+        {
+            if (item.Batch is { } b) DrawRaw(_meshes.Get(b.Mesh), _depth, Matrix4x4.Identity);
+            else DrawRaw(_meshes.Get(item.Renderer!.Mesh!), _depth, Rl.M(item.Renderer.Transform.LocalToWorld));
+        }
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawRaw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, material, transform);
+        Stats.DrawCalls++;
+        Stats.Triangles += mesh.TriangleCount;
+    }
+
+    private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Light? sun, bool shadows)
+    {
+        var sh = _shader;
+        var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+        var sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
+        sh.Set(sh.SunDir, sunDir);
+        sh.Set(sh.SunColor, sunColor);
+        sh.Set(sh.AmbientSky, Rl.V3(s.AmbientSky));
+        sh.Set(sh.AmbientGround, Rl.V3(s.AmbientGround));
+        sh.Set(sh.CamPos, CameraPosition);
+        sh.Set(sh.FogColor, Rl.V3(s.FogColor));
+        sh.Set(sh.FogDensity, s.FogDensity);
+        sh.Set(sh.ShadowOn, shadows ? 1f : 0f);
+        sh.Set(sh.ShadowStrength, s.ShadowStrength);
+        sh.Set(sh.ShadowTexel, 1f / _shadow.Size);
+        Raylib.SetShaderValueMatrix(sh.Lit, sh.LightVP, Rl.M(_shadow.ViewProjection));
+        sh.Set(sh.ShadowMap, 10);
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.EnableTexture(_shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+
+        var count = PickPointLights(reg);
+        Stats.PointLights = count;
+        var pos = stackalloc Vector4[LitShader.MaxPointLights];
+        var col = stackalloc Vector3[LitShader.MaxPointLights];
+        for (var i = 0; i < count; i++)
+        {
+            var l = _points[i]!;
+            pos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
+            col[i] = Rl.V3(l.Color) * l.Intensity;
+        }
+        sh.Set(sh.PointCount, count);
+        if (count > 0)
+        {
+            sh.SetArray(sh.PointPos, pos, count);
+            sh.SetArray(sh.PointColor, col, count);
+        }
+        _lastEmission = new Vector3(-1);
+        _lastUnlit = -1;
+        _lastTiling = new Vector2(-1);
+    }
+
+    /// <summary>The point lights that reach into view, nearest the camera first, as many as the shader takes.</summary>
+    private int PickPointLights(RenderRegistry reg)
+    {
+        var n = 0;
+        foreach (var l in reg.Lights)
+        {
+            if (l.Type != LightType.Point || !l.IsActiveAndEnabled || l.Intensity <= 0) continue;
+            var p = l.Transform.Position;
+            if (!Frustum.Intersects(p, l.Range)) continue;
+            var d = Vector3.DistanceSquared(p, CameraPosition);
+            var at = n < _points.Length ? n++ : _points.Length;
+            if (at == _points.Length)
+            {
+                if (d >= _pointDist[^1]) continue;
+                at = _points.Length - 1;
+            }
+            while (at > 0 && _pointDist[at - 1] > d)
+            {
+                _points[at] = _points[at - 1];
+                _pointDist[at] = _pointDist[at - 1];
+                at--;
+            }
+            _points[at] = l;
+            _pointDist[at] = d;
+        }
+        return n;
+    }
+
+    private void DrawItem(in Item item)
+    {
+        if (item.Batch is { } b)
+        {
+            Apply(b.Material);
+            DrawRaw(_meshes.Get(b.Mesh), _lit, Matrix4x4.Identity);
+            return;
+        }
+        var r = item.Renderer!;
+        Apply(r.Material);
+        DrawRaw(_meshes.Get(r.Mesh!), _lit, Rl.M(r.Transform.LocalToWorld));
+    }
+
+    private void Apply(PMaterial m)
+    {
+        var maps = _lit.Maps;
+        maps[0].Color = Rl.C(m.Color);
+        maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
+        var e = Rl.V3(m.Emission);
+        if (e != _lastEmission) { _shader.Set(_shader.Emission, e); _lastEmission = e; }
+        var u = m.Unlit ? 1f : 0f;
+        if (u != _lastUnlit) { _shader.Set(_shader.Unlit, u); _lastUnlit = u; }
+        if (m.Tiling != _lastTiling) { _shader.Set(_shader.Tiling, m.Tiling); _lastTiling = m.Tiling; }
+    }
+
+    public void Dispose()
+    {
+        _shadow.Dispose();
+        _shader.Dispose();
+        // The materials' shaders were ours and are gone; free the map arrays only.
+        Raylib.MemFree(_lit.Maps);
+        Raylib.MemFree(_depth.Maps);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>The sun's depth map: a depth-only target and the sun's view over the area around the camera.</summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public readonly int Size;
+    public readonly RenderTexture2D Target;
+    public readonly bool Valid;
+    public Matrix4x4 ViewProjection;
+    public bool HardwareCompare { get; }
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Valid = Rlgl.FramebufferComplete(fbo);
+        Rlgl.TextureParameters(depth, 0x2802, 0x812F); // clamp to edge on both axes
+        Rlgl.TextureParameters(depth, 0x2803, 0x812F);
+        HardwareCompare = Valid && Gl.MakeShadowSampler(depth);
+        Target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+    }
+
+    public uint DepthTexture => Target.Depth.Id;
+
+    /// <summary>Fits the sun's orthographic view over the part of the world near the camera, snapped to texels so shadows do not crawl.</summary>
+    public void Fit(Vector3 sunDir, Vector3 focus, float radius)
+    {
+        var f = Vector3.Normalize(sunDir);
+        var upHint = MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(upHint, f));
+        var up = Vector3.Cross(f, right);
+        var texel = 2f * radius / Size;
+        var cx = MathF.Floor(Vector3.Dot(focus, right) / texel) * texel;
+        var cy = MathF.Floor(Vector3.Dot(focus, up) / texel) * texel;
+        var cz = Vector3.Dot(focus, f);
+        var depth = radius * 2.5f + 40f;
+        // View: x right, y up, z along the light; the box spans [cz - depth, cz + depth] in z.
+        var view = new Matrix4x4(
+            right.X, up.X, f.X, 0,
+            right.Y, up.Y, f.Y, 0,
+            right.Z, up.Z, f.Z, 0,
+            -cx, -cy, -(cz - depth), 1);
+        var far = 2f * depth;
+        var proj = new Matrix4x4(
+            1f / radius, 0, 0, 0,
+            0, 1f / radius, 0, 0,
+            0, 0, 2f / far, 0,
+            0, 0, -1f, 1);
+        ViewProjection = view * proj;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(Target.Id);
+        Rlgl.UnloadTexture(Target.Depth.Id);
+    }
+}

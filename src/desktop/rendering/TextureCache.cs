@@ -1,0 +1,51 @@
+using Raylib_cs;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>Textures made from pictures painted in code, once each, kept in the picture's renderer slot.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private sealed class Slot
+    {
+        public Texture2D Texture;
+        public Picture Picture = null!;
+    }
+
+    private readonly List<Slot> _all = new();
+
+    public Texture2D Get(Picture picture, bool repeat = false)
+    {
+        if (picture.RendererSlot is Slot s) return s.Texture;
+        var px = picture.Pixels;
+        var bytes = new byte[px.Length * 4];
+        for (var i = 0; i < px.Length; i++)
+        {
+            var c = Rl.C(px[i]);
+            bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
+        }
+        Texture2D tex;
+        fixed (byte* p = bytes)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        var slot = new Slot { Texture = tex, Picture = picture };
+        picture.RendererSlot = slot;
+        _all.Add(slot);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _all)
+        {
+            Raylib.UnloadTexture(s.Texture);
+            s.Picture.RendererSlot = null;
+        }
+        _all.Clear();
+    }
+}

@@ -1,0 +1,77 @@
+using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
+using Vaultrun.Tests.Rendering;
+
+namespace Vaultrun.Tests.Desktop;
+
+[Collection("World")]
+public sealed class InputBindingsTests
+{
+    [Fact]
+    public void TheVirtualAxesAndButtonsFollowTheDefaults()
+    {
+        using var host = TestWorld.With(_ => { });
+        host.Input.Hold(Key.D);
+        host.Input.Hold(Key.W);
+        host.StepFrames(1);
+        Assert.Equal(1f, Input.GetAxis("Horizontal"));
+        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        host.Input.ReleaseAll();
+        host.Input.SetAxis(GamepadAxis.LeftX, -0.6f);
+        host.Input.HoldMouse(MouseButton.Left);
+        host.Input.Tap(Key.Enter);
+        host.StepFrames(1);
+        Assert.Equal(-0.6f, Input.GetAxis("Horizontal"), 3);
+        Assert.True(Input.GetButton("RT"));
+        Assert.True(Input.GetButtonDown("CT"));
+        host.Input.Tap(Key.Escape);
+        host.StepFrames(1);
+        Assert.True(Input.BackPressed);
+    }
+
+    [Fact]
+    public void RebindingIsKeptInTheSettingsStoreAndMovesAKeyFromItsOldAction()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vaultrun-bind-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var host = TestWorld.With(_ => { }, folder))
+            {
+                var b = InputBindings.For(host.World);
+                b.Rebind(InputAction.MoveRight, 0, Binding.Of(Key.L));
+                b.Rebind(InputAction.Fire, 1, Binding.Of(Key.W)); // W leaves "forward"
+                host.Input.Hold(Key.L);
+                host.StepFrames(1);
+                Assert.Equal(1f, Input.GetAxis("Horizontal"));
+            }
+            using (var again = TestWorld.With(_ => { }, folder))
+            {
+                var b = InputBindings.For(again.World);
+                Assert.Equal(Binding.Of(Key.L), b.Get(InputAction.MoveRight));
+                Assert.Equal(Binding.None, b.Get(InputAction.MoveForward, 0));
+                again.Input.Hold(Key.D);
+                again.Input.Hold(Key.W);
+                again.StepFrames(1);
+                Assert.Equal(0f, Input.GetAxis("Horizontal"));
+                Assert.True(Input.GetButton("RT"));
+                Assert.Equal(0f, Input.GetAxis("Vertical"));
+                b.ResetToDefaults();
+                again.StepFrames(1);
+                Assert.Equal(1f, Input.GetAxis("Horizontal"));
+            }
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void ABadStoredBindingFallsBackToTheDefaultWithALogLine()
+    {
+        using var host = TestWorld.With(_ => { });
+        host.World.Settings.SetInt(InputBindings.SettingsKey(InputAction.Back, 0), 777);
+        // The table is read when first asked for, in a world whose store already holds the value.
+        var b = InputBindings.For(host.World);
+        Assert.Equal(Binding.Of(Key.Escape), b.Get(InputAction.Back));
+        Assert.True(host.LogContains("Bind_Back_0 = 777"));
+    }
+}

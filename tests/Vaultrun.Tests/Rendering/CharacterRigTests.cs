@@ -1,0 +1,118 @@
+using System.Numerics;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Animation;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Tests.Rendering;
+
+[Collection("World")]
+public sealed class CharacterRigTests
+{
+    private static (HeadlessHost Host, CharacterRig Rig, Animator Animator) Make()
+    {
+        CharacterRig? rig = null;
+        Animator? animator = null;
+        var host = TestWorld.With(w =>
+        {
+            var o = new SceneObject(w, "person");
+            animator = o.AddComponent<Animator>();
+            rig = o.AddComponent<CharacterRig>();
+        });
+        host.StepFrames(1);
+        return (host, rig!, animator!);
+    }
+
+    private static float Y(CharacterRig rig, string joint) => rig.Transform.Find(Path(rig, joint))!.Position.Y;
+
+    private static string Path(CharacterRig rig, string joint) => joint switch
+    {
+        "Hips" => "Body/Hips",
+        "Head" => "Body/Hips/Spine/Head",
+        "Foot.L" => "Body/Hips/UpperLeg.L/LowerLeg.L/Foot.L",
+        "Foot.R" => "Body/Hips/UpperLeg.R/LowerLeg.R/Foot.R",
+        _ => joint,
+    };
+
+    [Fact]
+    public void TheRigStandsWithItsJointsNamedForAttachments()
+    {
+        var (host, rig, _) = Make();
+        using var _h = host;
+        Assert.NotNull(rig.Head);
+        Assert.Equal("Hand.R", rig.RightHand!.SceneObject.Name);
+        Assert.InRange(Y(rig, "Head"), 1.5f, 1.7f);
+        Assert.InRange(Y(rig, "Foot.L"), -0.05f, 0.1f);
+        Assert.True(rig.RightHand.Position.X > 0, "the right hand is on the right side");
+        Assert.True(RenderRegistry.For(host.World).Dynamic.Count >= 15, "each body part is drawn");
+    }
+
+    [Fact]
+    public void WalkingSwingsTheFeetInTurn()
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        animator.SetFloat("Speed", 1.5f);
+        var ahead = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            host.StepFrames(1);
+            var l = rig.Transform.InverseTransformPoint(rig.Transform.Find(Path(rig, "Foot.L"))!.Position).Z;
+            var r = rig.Transform.InverseTransformPoint(rig.Transform.Find(Path(rig, "Foot.R"))!.Position).Z;
+            ahead.Add(l - r);
+        }
+        Assert.True(ahead.Max() > 0.25f && ahead.Min() < -0.25f, $"feet lead in turn: {ahead.Min():F2}..{ahead.Max():F2}");
+    }
+
+    public static TheoryData<string, float, float> Poses => new()
+    {
+        // parameter, the hips' height after a second, and the head's
+        { "Crouch", 0.7f, 1.35f },
+        { "Diffuse", 0.6f, 1.25f },
+        { "Death", 0.35f, 0.5f },
+    };
+
+    [Theory, MemberData(nameof(Poses))]
+    public void HeldStatesLowerTheBody(string parameter, float hipsBelow, float headBelow)
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        animator.SetBool(parameter, true);
+        host.StepSeconds(1.2f);
+        Assert.True(Y(rig, "Hips") < hipsBelow, $"hips at {Y(rig, "Hips"):F2}");
+        Assert.True(Y(rig, "Head") < headBelow, $"head at {Y(rig, "Head"):F2}");
+
+        // Letting go stands the character back up.
+        animator.SetBool(parameter, false);
+        host.StepSeconds(1.5f);
+        Assert.InRange(Y(rig, "Head"), 1.5f, 1.7f);
+    }
+
+    [Fact]
+    public void TriggersPlayOnceAndAreUsedUp()
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        animator.SetBool("Aim", true);
+        host.StepSeconds(0.5f);
+        animator.SetTrigger("Fire");
+        animator.SetTrigger("Hit");
+        animator.SetTrigger("OpenDoor");
+        host.StepFrames(1);
+        Assert.False(animator.GetTrigger("Fire"));
+        Assert.False(animator.GetTrigger("Hit"));
+        Assert.False(animator.GetTrigger("OpenDoor"));
+        Assert.True(rig.State.Recoil > 0.8f && rig.State.Hit > 0.8f && rig.State.Door > 0f);
+        host.StepSeconds(1f);
+        Assert.Equal(0f, rig.State.Recoil);
+        Assert.Equal(0f, rig.State.Hit);
+        Assert.Equal(0f, rig.State.Door);
+    }
+
+    [Fact]
+    public void ARigWithoutAnAnimatorStandsIdle()
+    {
+        using var host = TestWorld.With(w => new SceneObject(w, "statue").AddComponent<CharacterRig>());
+        host.StepSeconds(0.5f);
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
+    }
+}

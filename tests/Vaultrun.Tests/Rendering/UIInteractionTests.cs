@@ -1,0 +1,138 @@
+using System.Numerics;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Tests.Rendering;
+
+[Collection("World")]
+public sealed class UIInteractionTests
+{
+    /// <summary>A scroll view 400 tall over 20 rows of 100, each a button, and a button beside it.</summary>
+    private static (HeadlessHost Host, ScrollView View, List<Button> Rows, Button Outside, List<string> Clicks) ScrollScene()
+    {
+        ScrollView? view = null;
+        var rows = new List<Button>();
+        var clicks = new List<string>();
+        Button? outside = null;
+        var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            var viewport = UIFactory.Panel(canvas, "View", new Vector2(0, 0), new Vector2(600, 400), Color.Black, new Vector2(100, 100));
+            var content = new SceneObject("Content", viewport.SceneObject);
+            var rect = content.AddComponent<UIRect>(r => r.Size = new Vector2(600, 2000));
+            for (var i = 0; i < 20; i++)
+            {
+                var name = "row" + i;
+                rows.Add(UIFactory.Button(content, name, name, new Vector2(0, 0), new Vector2(600, 100), () => clicks.Add(name), new Vector2(0, i * 100)));
+            }
+            view = viewport.SceneObject.AddComponent<ScrollView>(s => s.Content = rect);
+            outside = UIFactory.Button(canvas, "outside", "outside", new Vector2(0, 0), new Vector2(200, 100), () => clicks.Add("outside"), new Vector2(800, 100));
+        });
+        host.StepFrames(2);
+        return (host, view!, rows, outside!, clicks);
+    }
+
+    [Fact]
+    public void TheWheelScrollsAndHiddenRowsCannotBeClicked()
+    {
+        var (host, view, rows, _, clicks) = ScrollScene();
+        using var _h = host;
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+        // Row 4 lies just below the window, still on screen: pointing at it finds nothing.
+        var hidden = UISystem.For(host.World).CentreOf(rows[4].SceneObject);
+        host.MovePointer(hidden);
+        host.StepFrames(1);
+        Assert.Null(UISystem.For(host.World).Hovered);
+
+        host.MovePointer(new Vector2(300, 300) * Canvas.ScaleFor(1280, 720));
+        host.Input.ScrollWheel(-4);
+        host.StepFrames(2);
+        Assert.True(view.VerticalNormalizedPosition < 1f);
+        host.Input.ScrollWheel(-1000);
+        host.StepFrames(2);
+        Assert.Equal(0f, view.VerticalNormalizedPosition);
+
+        // Now the last row shows and clicks.
+        host.Click(rows[19]);
+        Assert.Equal(["row19"], clicks);
+    }
+
+    [Fact]
+    public void DraggingScrollsInsteadOfClicking()
+    {
+        var (host, view, rows, _, clicks) = ScrollScene();
+        using var _h = host;
+        var ui = UISystem.For(host.World);
+        var start = ui.CentreOf(rows[2].SceneObject);
+        host.MovePointer(start);
+        host.StepFrames(1);
+        host.Input.HoldMouse(MouseButton.Left);
+        host.StepFrames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MovePointer(start - new Vector2(0, i * 12));
+            host.StepFrames(1);
+        }
+        host.Input.ReleaseMouse(MouseButton.Left);
+        host.StepFrames(1);
+        Assert.Empty(clicks);
+        Assert.True(view.VerticalNormalizedPosition < 0.95f, $"at {view.VerticalNormalizedPosition}");
+    }
+
+    [Fact]
+    public void KeyboardFocusMovesBetweenButtonsAndEnterClicks()
+    {
+        var clicks = new List<string>();
+        using var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            UIFactory.Button(canvas, "top", "top", new Vector2(0.5f, 0.3f), new Vector2(300, 80), () => clicks.Add("top"));
+            UIFactory.Button(canvas, "middle", "middle", new Vector2(0.5f, 0.5f), new Vector2(300, 80), () => clicks.Add("middle"));
+            UIFactory.Button(canvas, "off", "off", new Vector2(0.5f, 0.6f), new Vector2(300, 80), () => clicks.Add("off")).Interactable = false;
+            UIFactory.Button(canvas, "bottom", "bottom", new Vector2(0.5f, 0.7f), new Vector2(300, 80), () => clicks.Add("bottom"));
+        });
+        var ui = UISystem.For(host.World);
+        host.PressKey(Key.Tab);
+        Assert.Equal("top", ui.Focused?.Name);
+        Assert.True(ui.Focused!.IsFocused);
+        host.PressKey(Key.Down);
+        host.StepFrames(1); // let the key come up before the next press
+        host.PressKey(Key.Down);
+        Assert.Equal("bottom", ui.Focused?.Name); // the disabled one is passed over
+        host.PressKey(Key.Enter);
+        Assert.Equal(["bottom"], clicks);
+        // The pointer moving takes the focus away.
+        host.MovePointer(new Vector2(5, 5));
+        host.StepFrames(1);
+        Assert.Null(ui.Focused);
+    }
+
+    [Fact]
+    public void ClickingALinkOfARichLabelReportsItsId()
+    {
+        RichLabel? label = null;
+        var got = new List<string>();
+        using var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            var o = new SceneObject("Text", canvas);
+            o.AddComponent<UIRect>(r => r.At(new Vector2(0, 0), new Vector2(1000, 100), new Vector2(0, 0)));
+            label = o.AddComponent<RichLabel>(r => { r.Text = "read the <link=brief>briefing</link> first"; r.FontSize = 40; });
+            label.LinkClicked += got.Add;
+        });
+        var scale = Canvas.ScaleFor(1280, 720);
+        host.MovePointer(new Vector2(20, 20) * scale);
+        host.StepFrames(1);
+        var link = label!.Layout.Glyphs.ToArray().First(x => x.Link == 0);
+        var at = (link.Position + new Vector2(link.Advance / 2, 20)) * scale;
+        host.MovePointer(at);
+        host.StepFrames(1);
+        Assert.Equal(0, label.HoveredLink);
+        host.Input.HoldMouse(MouseButton.Left);
+        host.StepFrames(1);
+        host.Input.ReleaseMouse(MouseButton.Left);
+        host.StepFrames(1);
+        Assert.Equal(["brief"], got);
+    }
+}
