@@ -1,4 +1,5 @@
 using Vaultrun.Game.Campaign;
+using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.SceneBuilders;
 using Timer = Vaultrun.Game.Core.Timer;
@@ -80,10 +81,37 @@ public abstract class HeistStreetScene : SceneDefinition
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(setter.GetAwayNotify);
         // Police that fall leave the population, so the street keeps filling while the safe drills.
         var spawner = setterObject.GetComponent<EnemySpawner>()!;
-        spawner.Spawned += unit => WatchUnit(spawner, unit);
+        var markers = ObjectiveMarkers(site);
+        spawner.Spawned += unit =>
+        {
+            WatchUnit(spawner, unit);
+            markers.Register(unit, 1);
+        };
+        site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
 
         StreetCamera(site);
         _ = scenes;
+    }
+
+    /// <summary>
+    /// Markers for where to go (only the active point shows) and for every police officer on the street, at
+    /// the screen's edge when they are out of view.
+    /// </summary>
+    private static OffScreenIndicator ObjectiveMarkers(StreetSite site)
+    {
+        var indicator = new SceneObject("ObjectiveMarkers").AddComponent<OffScreenIndicator>(i =>
+        {
+            i.Styles =
+            [
+                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "GO" },
+                new IndicatorStyle { Color = new Color(0.95f, 0.25f, 0.2f), Size = 16f, Label = "COP", ShowDistance = false },
+            ];
+        });
+        indicator.Register(site.EntryPoint, 0);
+        indicator.Register(site.DrillActivatePoint, 0);
+        indicator.Register(site.LootPoint, 0);
+        foreach (var escape in site.EscapePoints) indicator.Register(escape, 0);
+        return indicator;
     }
 
     private static void WatchUnit(EnemySpawner spawner, SceneObject unit) =>

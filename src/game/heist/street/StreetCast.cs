@@ -35,6 +35,7 @@ internal static class StreetCast
         foreach (var gun in player.Motor.Guns)
             if (gun is not null) DressGun(gun);
         player.Root.AddComponent<CameraBehind>(f => f.Camera = player.Camera);
+        KitHud.Build(player.Motor, player.Controller);
         return player.Root;
     })).ToList();
 
