@@ -77,8 +77,8 @@ public sealed class InventoryScene : SceneDefinition
         });
         buy.GetComponent<Button>()!.OnClick.Add(shop.BuyGun);
         select.GetComponent<Button>()!.OnClick.Add(shop.SelectGun);
-        UIKit.SecondaryButton(tabs, "PrimaryTab", "RIFLES", new Vector2(0.25f, 0.5f), new Vector2(300, 84), shop.ShowPrimaryWeapons).SceneObject.GetComponent<Image>()!.Color = Color.Clear;
-        UIKit.SecondaryButton(tabs, "SecondaryTab", "PISTOLS", new Vector2(0.75f, 0.5f), new Vector2(300, 84), shop.ShowSecondaryWeapons).SceneObject.GetComponent<Image>()!.Color = Color.Clear;
+        Tab(tabs, "PrimaryTab", "RIFLES", 0.25f, shop.ShowPrimaryWeapons);
+        Tab(tabs, "SecondaryTab", "PISTOLS", 0.75f, shop.ShowSecondaryWeapons);
 
         if (GameOptions.DeveloperMode)
         {
@@ -86,6 +86,17 @@ public sealed class InventoryScene : SceneDefinition
             UIKit.SecondaryButton(screen, "LevelUP", "+ 1000 XP", new Vector2(0f, 1f), new Vector2(300, 80), shop.LevelUP, new Vector2(590, -60));
         }
         UIKit.CentreOffsets(world);
+    }
+
+    /// <summary>A see-through button over the tab picture, which shows the chosen category.</summary>
+    private static void Tab(SceneObject tabs, string name, string text, float x, Action onClick)
+    {
+        var tab = UIKit.SecondaryButton(tabs, name, text, new Vector2(x, 0.5f), new Vector2(300, 84), onClick).SceneObject;
+        var look = tab.GetComponent<ButtonLook>()!;
+        look.Normal = Color.Clear;
+        look.Hover = new Color(1f, 1f, 1f, 0.08f);
+        look.Pressed = new Color(0f, 0f, 0f, 0.15f);
+        look.HoverScale = 1f;
     }
 
     private static (Label Value, Image Bar) Stat(SceneObject details, string caption, int index)
@@ -109,8 +120,8 @@ public sealed class InventoryScene : SceneDefinition
         icon.PreserveAspect = true;
         icon.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0f);
         var nameLabel = UIKit.Text(row, "WeaponName", "", new Vector2(1f, 0.5f), new Vector2(280, 44), Theme.SmallSize, Theme.Text, TextAlign.Right, new Vector2(-170, -28), bold: true);
-        var price = UIKit.Text(row, "Price", "", new Vector2(1f, 0.5f), new Vector2(280, 40), Theme.SmallSize - 2f, Theme.Success, TextAlign.Right, new Vector2(-170, 22));
-        var level = UIKit.Text(row, "LevelRequired", "", new Vector2(1f, 0.5f), new Vector2(280, 40), Theme.SmallSize - 4f, Theme.Muted, TextAlign.Right, new Vector2(-170, 22));
+        var price = UIKit.Text(row, "Price", "", new Vector2(1f, 0.5f), new Vector2(280, 36), Theme.SmallSize - 2f, Theme.Success, TextAlign.Right, new Vector2(-170, 12));
+        var level = UIKit.Text(row, "LevelRequired", "", new Vector2(1f, 0.5f), new Vector2(280, 32), Theme.SmallSize - 6f, Theme.Muted, TextAlign.Right, new Vector2(-170, 44));
         var lockIcon = UIFactory.Picture(row, "Lock", UI.Icons.Lock, new Vector2(0f, 0.5f), new Vector2(48, 48), new Vector2(150, 0), Theme.Muted);
         foreach (var r in row.GetComponentsInChildren<UIRect>(true))
             if (r != row.GetComponent<UIRect>() && r.AnchorMin == r.AnchorMax && r.SceneObject.Name != "GunImage") r.Pivot = new Vector2(0.5f, 0.5f);

@@ -49,7 +49,7 @@ public sealed class SafeHouseScene : SceneDefinition
         var xp = UIKit.Text(panel, "XP", "XP: 0/1000", new Vector2(0f, 0f), new Vector2(360, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(480, 165));
         UIKit.Text(panel, "AccountCaption", "OFFSHORE ACCOUNT", new Vector2(0f, 0f), new Vector2(360, 36), 24f, Theme.Muted, TextAlign.Left, new Vector2(480, 222));
         UIFactory.Picture(panel, "CashIcon", Icons.Cash, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(326, 268), Theme.Success);
-        var account = UIKit.Text(panel, "Account", "0", new Vector2(0f, 0f), new Vector2(300, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(510, 268), bold: true);
+        var account = UIKit.Text(panel, "Account", "0", new Vector2(0f, 0f), new Vector2(300, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(560, 268), bold: true);
         UIKit.Text(panel, "Dollar", "$", new Vector2(0f, 0f), new Vector2(40, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(382, 268), bold: true);
 
         UIKit.Rule(panel, new Vector2(0.5f, 0f), 600, new Vector2(0, 350)).Color = Theme.PanelEdge;
