@@ -20,7 +20,8 @@ public static class BuildList
             .Add(new GameplayScene())
             .Add(new ComboSelectionScene())
             .AddDeveloperScene(new RenderTestScene())
-            .AddDeveloperScene(new KitRangeScene());
+            .AddDeveloperScene(new KitRangeScene())
+            .AddDeveloperScene(new PhysicsYardScene());
         return catalog;
     }
 }
