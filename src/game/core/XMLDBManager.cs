@@ -45,6 +45,26 @@ public static class XMLDBManager
     }
 
     /// <summary>Whether an exception is one a save can meet (full disk, locked folder, a record the writer refuses).</summary>
+    /// <summary>
+    /// The owning managers' save: write the record, then mark its first-run key. A failed write is logged
+    /// and leaves the key as it was.
+    /// </summary>
+    public static bool SaveRecord(object obj, string fileName, string firstRunKey)
+    {
+        try
+        {
+            Save(obj, fileName);
+        }
+        catch (Exception e) when (IsSaveFailure(e))
+        {
+            Log.Error($"{fileName} could not be saved: {e.Message}");
+            return false;
+        }
+        Settings.SetInt(firstRunKey, 1);
+        Settings.Flush();
+        return true;
+    }
+
     public static bool IsSaveFailure(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException;
 
     public static string PathOf(string fileName) => DataFolder + "/" + fileName;

@@ -81,20 +81,7 @@ public sealed class HeistManager : Manager<HeistManager>, IContentIO
 
     public void RemoveHeist(Heist heist) => heistDB.heistsList?.Remove(heist);
 
-    public void SaveDBData()
-    {
-        try
-        {
-            XMLDBManager.Save(heistDB, FileName);
-        }
-        catch (Exception e) when (XMLDBManager.IsSaveFailure(e))
-        {
-            Log.Error($"{FileName} could not be saved: {e.Message}");
-            return;
-        }
-        Settings.SetInt(InitializedKey, 1);
-        Settings.Flush();
-    }
+    public void SaveDBData() => XMLDBManager.SaveRecord(heistDB, FileName, InitializedKey);
 
     public void LoadDBData()
     {

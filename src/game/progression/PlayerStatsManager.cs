@@ -30,20 +30,7 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
         SaveDBData();
     }
 
-    public void SaveDBData()
-    {
-        try
-        {
-            XMLDBManager.Save(playerStats, FileName);
-        }
-        catch (Exception e) when (XMLDBManager.IsSaveFailure(e))
-        {
-            Log.Error($"{FileName} could not be saved: {e.Message}");
-            return;
-        }
-        Settings.SetInt(InitializedKey, 1);
-        Settings.Flush();
-    }
+    public void SaveDBData() => XMLDBManager.SaveRecord(playerStats, FileName, InitializedKey);
 
     public void LoadDBData()
     {
