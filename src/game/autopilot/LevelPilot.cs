@@ -174,7 +174,8 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         var forward = view.Forward;
         var yawError = Wrap(MathF.Atan2(want.X, want.Z) - MathF.Atan2(forward.X, forward.Z)) * 180f / MathF.PI;
         var pitchError = (MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(want.Y, -1f, 1f))) * 180f / MathF.PI;
-        if (!pitchToo) pitchError = cam.Pitch - 8f;
+        // Walking: bring the view back to a level look ahead.
+        if (!pitchToo) pitchError = 8f - cam.Pitch;
         // The view turns by this many degrees per pixel of mouse movement.
         var degreesPerPixel = 0.1f * Input.MouseSensitivity * cam.Sensitivity * (cam.Target is { IsAiming: true } ? cam.AimSensitivity * (cam.Zoomed ? 0.5f : 1f) : 1f);
         var dx = Math.Clamp(yawError * 0.5f / degreesPerPixel, -120f, 120f);

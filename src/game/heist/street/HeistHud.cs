@@ -39,6 +39,8 @@ internal sealed class HeistHud
         var timer = UIKit.Panel(canvas, "TimerPanel", new Vector2(1f, 0f), new Vector2(320, 120), new Vector2(-200, 110), raised: true);
         timer.RaycastTarget = false;
         hud.TimerPanel = timer.SceneObject;
+        // Slides in from beyond the right edge; the heist slides it back out when the safe opens.
+        hud.TimerPanel.AddComponent<TweenPosition>(t => { t.From = new Vector3(260, 110, 0); t.To = new Vector3(-200, 110, 0); t.Duration = 0.45f; t.Ease = TweenEase.BackOut; });
         UIFactory.Picture(hud.TimerPanel, "Clock", Icons.Clock, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(60, 0), Theme.Accent);
         hud.TimerClock = UIKit.Text(hud.TimerPanel, "TimerClock", "00:00", new Vector2(0.5f, 0.5f), new Vector2(220, 90), Theme.HeadingSize + 4f, Theme.Text, offset: new Vector2(30, 0), bold: true);
         hud.TimerPanel.SetActive(false);
