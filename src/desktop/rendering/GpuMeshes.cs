@@ -23,6 +23,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (mesh.GpuSlot is GpuMesh g)
         {
             if (g.Version == mesh.Version) return g.Mesh;
+            g.Version = mesh.Version;
+            if (g.Mesh.VertexCount == mesh.VertexCount)
+            {
+                // Same shape, moved vertices (a posed character): refresh positions and normals in place.
+                fixed (System.Numerics.Vector3* p = mesh.Positions) Raylib.UpdateMeshBuffer(g.Mesh, 0, p, mesh.VertexCount * 12, 0);
+                fixed (System.Numerics.Vector3* n = mesh.Normals) Raylib.UpdateMeshBuffer(g.Mesh, 2, n, mesh.VertexCount * 12, 0);
+                return g.Mesh;
+            }
             Raylib.UnloadMesh(g.Mesh);
             g.Mesh = Upload(mesh);
             g.Version = mesh.Version;
@@ -66,7 +74,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
             for (var i = 0; i < n; i++) ((uint*)m.Colors)[i] = colors[i];
         }
-        Raylib.UploadMesh(ref m, false);
+        Raylib.UploadMesh(ref m, src.Version > 0);
         return m;
     }
 

@@ -10,8 +10,12 @@ namespace Vaultrun.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>Point lights chosen for a frame, and the most that light one surface.</summary>
     public const int MaxPointLights = 8;
+    public const int MaxLightsPerDraw = 4;
 
+    // Few values pass from vertex to pixel: a software GL sets each one up per triangle on one thread,
+    // while the per-pixel work is shared out over every core.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,20 +25,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLight;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragUV = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
-            fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -45,12 +45,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 tiling;
         uniform vec3 emission;
         uniform float unlit;
+        uniform mat4 lightVP;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -60,10 +60,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float fogDensity;
         uniform float shadowOn;
         uniform float shadowStrength;
-        uniform float shadowTexel;
         uniform int pointCount;
-        uniform vec4 pointPos[8];
-        uniform vec3 pointColor[8];
+        uniform vec4 pointPos[4];
+        uniform vec3 pointColor[4];
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
         #else
@@ -71,23 +70,17 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         out vec4 finalColor;
 
-        float tap(vec3 p, vec2 o)
+        float sunShadow()
         {
-        #ifdef HW_SHADOW
-            return texture(shadowMap, vec3(p.xy + o * shadowTexel, p.z));
-        #else
-            return p.z <= texture(shadowMap, p.xy + o * shadowTexel).r ? 1.0 : 0.0;
-        #endif
-        }
-
-        float sunShadow(vec3 n)
-        {
-            if (shadowOn < 0.5) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            // The sun's view is orthographic: no divide by w.
+            vec3 p = (lightVP * vec4(fragPos, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
-            p.z -= 0.0006 + 0.0025 * slope;
-            float lit = (tap(p, vec2(-0.7, -0.7)) + tap(p, vec2(0.7, -0.7)) + tap(p, vec2(-0.7, 0.7)) + tap(p, vec2(0.7, 0.7))) * 0.25;
+            p.z -= 0.0012;
+        #ifdef HW_SHADOW
+            float lit = texture(shadowMap, p);
+        #else
+            float lit = p.z <= texture(shadowMap, p.xy).r ? 1.0 : 0.0;
+        #endif
             // Fade out at the edge of the shadowed area instead of cutting off.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -105,28 +98,21 @@ internal sealed unsafe class LitShader : IDisposable
             else
             {
                 vec3 n = normalize(fragNormal);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float ndl = max(dot(n, -sunDir), 0.0);
-                float sh = ndl > 0.0 ? sunShadow(n) : 1.0 - shadowStrength * 0.35;
-                vec3 view = normalize(camPos - fragPos);
-                vec3 h = normalize(view - sunDir);
-                float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.25 * ndl;
-                vec3 light = ambient + sunColor * ndl * sh;
-                vec3 shine = sunColor * spec * sh;
+                float sh = (shadowOn > 0.5 && ndl > 0.0) ? sunShadow() : 1.0;
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (ndl * sh);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 l = pointPos[i].xyz - fragPos;
-                    float d = length(l);
-                    float att = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
-                    att *= att;
-                    vec3 ld = l / max(d, 0.0001);
-                    light += pointColor[i] * max(dot(n, ld), 0.0) * att;
-                    shine += pointColor[i] * pow(max(dot(n, normalize(ld + view)), 0.0), 32.0) * 0.3 * att;
+                    float d2 = dot(l, l);
+                    float att = max(1.0 - d2 * pointPos[i].w, 0.0);
+                    light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
                 }
-                color = base.rgb * light + shine + emission;
+                color = base.rgb * light + emission;
             }
-            float dist = length(fragPos - camPos);
-            float fog = 1.0 - exp(-pow(fogDensity * dist, 2.0));
+            // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
+            vec3 toCam = camPos - fragPos;
+            float fog = 1.0 - exp2(-dot(toCam, toCam) * fogDensity);
             color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, length(emission))));
             finalColor = vec4(color, base.a);
         }
@@ -149,7 +135,7 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Depth;
     public readonly bool HardwareShadows;
     public int LightVP, Tiling, Emission, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity;
-    public int ShadowOn, ShadowStrength, ShadowTexel, PointCount, PointPos, PointColor, ShadowMap;
+    public int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
     public LitShader(bool hardwareShadows)
     {
@@ -159,7 +145,7 @@ internal sealed unsafe class LitShader : IDisposable
         LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Unlit = Loc("unlit");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity");
-        ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength"); ShadowTexel = Loc("shadowTexel");
+        ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength");
         PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
     }
 
@@ -191,6 +177,20 @@ internal static class Gl
 
     [DllImport("libGL.so.1", EntryPoint = "glBindTexture")] private static extern void BindLinux(int target, uint id);
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")] private static extern void ParamLinux(int target, int name, int value);
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void FinishLinux();
+    [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void FinishWindows();
+
+    /// <summary>Waits until the GL has done all it was asked (the benchmark charges each frame its own work).</summary>
+    public static void Finish()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) FinishLinux();
+            else if (OperatingSystem.IsWindows()) FinishWindows();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     [DllImport("opengl32.dll", EntryPoint = "glBindTexture")] private static extern void BindWindows(int target, uint id);
     [DllImport("opengl32.dll", EntryPoint = "glTexParameteri")] private static extern void ParamWindows(int target, int name, int value);
 

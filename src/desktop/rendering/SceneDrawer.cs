@@ -32,6 +32,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<Item> _casters = new(1024);
     private readonly Light?[] _points = new Light?[LitShader.MaxPointLights];
     private readonly float[] _pointDist = new float[LitShader.MaxPointLights];
+    private readonly Vector4[] _pointPos = new Vector4[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRange = new float[LitShader.MaxPointLights];
+    private int _pointCount;
+    private int _lastLightMask = -1;
     private static readonly Comparison<Item> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Item> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -39,6 +44,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Vector3 _lastEmission = new(-1);
     private float _lastUnlit = -1;
     private Vector2 _lastTiling = new(-1);
+
+    /// <summary>Casters smaller than this share of their distance (squared) are left out of the shadow map.</summary>
+    private const float ShadowDetail = 0.025f * 0.025f;
 
     public RenderStats Stats;
     public readonly bool ShadowsAvailable;
@@ -93,9 +101,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ShadowPass();
         }
 
-        // The sky: the camera's colour overhead, fading to the fog at the horizon.
-        Raylib.ClearBackground(Rl.C(cam.ClearColor));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Rl.C(cam.ClearColor), Rl.C(settings.FogColor));
+
+        Raylib.ClearBackground(Rl.C(settings.FogColor));
 
         var c3 = new Camera3D(CameraPosition, CameraPosition + CameraForward, CameraUp, cam.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
@@ -105,6 +112,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(0);
         SetFrameUniforms(world, reg, settings, sun, shadows);
         foreach (var item in _opaque) DrawItem(item);
+        DrawSky(cam.ClearColor, settings.FogColor);
+
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -117,7 +126,36 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(1);
         effects.Draw(reg, this);
         Stats.Particles = effects.LastParticleCount;
+
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky: the camera's colour overhead fading to the fog at the horizon, drawn after the surfaces on
+    /// the far plane so only the pixels nothing covers are filled.
+    /// </summary>
+    private void DrawSky(Vaultrun.Platform.Color top, Vaultrun.Platform.Color horizon)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        // Where the horizon lies on screen: the camera's pitch moves it.
+        var pitch = MathF.Asin(Math.Clamp(CameraForward.Y, -1f, 1f));
+        var horizonY = Math.Clamp(-MathF.Tan(pitch) * Projection.M22, -1f, 1f);
+        var t = Rl.C(top);
+        var h = Rl.C(horizon);
+        const float z = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(h.R, h.G, h.B, 255); Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z);
+        Rlgl.Vertex3f(1, horizonY, z); Rlgl.Vertex3f(-1, horizonY, z);
+        Rlgl.Vertex3f(-1, horizonY, z); Rlgl.Vertex3f(1, horizonY, z);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Rl.M(Projection));
+        Rlgl.SetMatrixModelView(Rl.M(View));
     }
 
     private static Light? FindSun(RenderRegistry reg)
@@ -144,6 +182,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var b = r.WorldBounds;
             if (!frustum.Intersects(b)) continue;
             var item = new Item { Renderer = r, Distance = Vector3.DistanceSquared(b.Center, CameraPosition) };
+            // Far off, a small thing (a distant person) casts a shadow of a few pixels under the fog: leave it out.
+            if (shadowPass && b.Extents.LengthSquared() < item.Distance * ShadowDetail) continue;
             if (r.Material.Transparent && transparent is not null) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -212,32 +252,26 @@ internal sealed unsafe class SceneDrawer : IDisposable
         sh.Set(sh.AmbientGround, Rl.V3(s.AmbientGround));
         sh.Set(sh.CamPos, CameraPosition);
         sh.Set(sh.FogColor, Rl.V3(s.FogColor));
-        sh.Set(sh.FogDensity, s.FogDensity);
+        sh.Set(sh.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
         sh.Set(sh.ShadowOn, shadows ? 1f : 0f);
         sh.Set(sh.ShadowStrength, s.ShadowStrength);
-        sh.Set(sh.ShadowTexel, 1f / _shadow.Size);
         Raylib.SetShaderValueMatrix(sh.Lit, sh.LightVP, Rl.M(_shadow.ViewProjection));
         sh.Set(sh.ShadowMap, 10);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadow.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
 
-        var count = PickPointLights(reg);
-        Stats.PointLights = count;
-        var pos = stackalloc Vector4[LitShader.MaxPointLights];
-        var col = stackalloc Vector3[LitShader.MaxPointLights];
-        for (var i = 0; i < count; i++)
+        _pointCount = PickPointLights(reg);
+        Stats.PointLights = _pointCount;
+        for (var i = 0; i < _pointCount; i++)
         {
             var l = _points[i]!;
-            pos[i] = new Vector4(l.Transform.Position, MathF.Max(0.01f, l.Range));
-            col[i] = Rl.V3(l.Color) * l.Intensity;
+            var range = MathF.Max(0.01f, l.Range);
+            _pointPos[i] = new Vector4(l.Transform.Position, 1f / (range * range));
+            _pointRange[i] = range;
+            _pointColor[i] = Rl.V3(l.Color) * l.Intensity;
         }
-        sh.Set(sh.PointCount, count);
-        if (count > 0)
-        {
-            sh.SetArray(sh.PointPos, pos, count);
-            sh.SetArray(sh.PointColor, col, count);
-        }
+        _lastLightMask = -1;
         _lastEmission = new Vector3(-1);
         _lastUnlit = -1;
         _lastTiling = new Vector2(-1);
@@ -276,12 +310,46 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (item.Batch is { } b)
         {
             Apply(b.Material);
+            LightsFor(b.Bounds, b.Material.Unlit);
             DrawRaw(_meshes.Get(b.Mesh), _lit, Matrix4x4.Identity);
             return;
         }
         var r = item.Renderer!;
         Apply(r.Material);
+        LightsFor(r.WorldBounds, r.Material.Unlit);
         DrawRaw(_meshes.Get(r.Mesh!), _lit, Rl.M(r.Transform.LocalToWorld));
+    }
+
+    /// <summary>Sends the point lights that reach a surface (the nearest to the camera first, at most four), when they differ from the last surface's.</summary>
+    private void LightsFor(in Bounds bounds, bool unlit)
+    {
+        var mask = 0;
+        var n = 0;
+        if (!unlit)
+            for (var i = 0; i < _pointCount && n < LitShader.MaxLightsPerDraw; i++)
+            {
+                var p = new Vector3(_pointPos[i].X, _pointPos[i].Y, _pointPos[i].Z);
+                var nearest = Vector3.Clamp(p, bounds.Min, bounds.Max);
+                if (Vector3.DistanceSquared(nearest, p) >= _pointRange[i] * _pointRange[i]) continue;
+                mask |= 1 << i;
+                n++;
+            }
+        if (mask == _lastLightMask) return;
+        _lastLightMask = mask;
+        var pos = stackalloc Vector4[LitShader.MaxLightsPerDraw];
+        var col = stackalloc Vector3[LitShader.MaxLightsPerDraw];
+        var k = 0;
+        for (var i = 0; i < _pointCount && k < n; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            pos[k] = _pointPos[i];
+            col[k] = _pointColor[i];
+            k++;
+        }
+        _shader.Set(_shader.PointCount, k);
+        if (k == 0) return;
+        _shader.SetArray(_shader.PointPos, pos, k);
+        _shader.SetArray(_shader.PointColor, col, k);
     }
 
     private void Apply(PMaterial m)

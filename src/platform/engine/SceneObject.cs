@@ -33,6 +33,9 @@ public sealed class SceneObject
     public SceneObject? Parent => Transform.Parent?.SceneObject;
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as their list, so per-frame loops enumerate without allocating.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
 

@@ -186,8 +186,11 @@ public sealed class SceneLoader
     {
         if (_pending is not { } p) return;
         _pending = null;
-        _world.InFrameOff(() => LoadNow(p.Scene, p.Index));
+        LoadOutsideFrame(p.Scene, p.Index);
     }
+
+    // Apart from RunPendingLoad, so the closure is made only when a load is pending, not every frame.
+    private void LoadOutsideFrame(SceneDefinition scene, int index) => _world.InFrameOff(() => LoadNow(scene, index));
 
     private void LoadNow(SceneDefinition scene, int index)
     {

@@ -513,7 +513,7 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && c.Live) into.Add(t);
         }
     }

@@ -32,6 +32,8 @@ public sealed class CharacterRig : Component
     private Transform _thighL = null!, _thighR = null!, _shinL = null!, _shinR = null!;
     private float _hitSide = 1f;
     private bool _deadLatched;
+    private readonly List<RigPart> _parts = new();
+    private Mesh? _skin;
     private float _scareSeconds;
 
     public Transform? Head { get; private set; }
@@ -72,6 +74,7 @@ public sealed class CharacterRig : Component
         (_armR, _foreR, RightHand) = Arm("R", 1f, top, skin);
         (_thighL, _shinL) = Leg("L", -1f, bottom, shoe);
         (_thighR, _shinR) = Leg("R", 1f, bottom, shoe);
+        BuildSkin();
     }
 
     private (Transform Upper, Transform Lower, Transform Hand) Arm(string side, float x, Material sleeve, Material skin)
@@ -104,12 +107,53 @@ public sealed class CharacterRig : Component
         return o.Transform;
     }
 
-    private void Part(Transform joint, Mesh mesh, Material material, Vector3 at, Vector3 size)
+    private void Part(Transform joint, Mesh mesh, Material material, Vector3 at, Vector3 size) =>
+        _parts.Add(new RigPart(joint, LowPoly(mesh), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), material.Color));
+
+    // Body parts are small on screen: coarser round shapes halve a character's triangles (and its shadow's).
+    private static Mesh? s_limb, s_ball;
+    private static Mesh LowPoly(Mesh mesh) =>
+        mesh == Mesh.Capsule ? s_limb ??= Primitives.Capsule("limb", 0.5f, 2f, 10, 2)
+        : mesh == Mesh.Sphere ? s_ball ??= Primitives.Sphere("ball", 0.5f, 7, 12)
+        : mesh;
+
+    /// <summary>One primitive of the body, hanging from a joint.</summary>
+    private readonly record struct RigPart(Transform Joint, Mesh Mesh, Matrix4x4 Local, Color Color);
+
+    /// <summary>
+    /// Puts all the parts into one mesh in the rig's space, so a character is one draw (and one shadow
+    /// draw) instead of one per limb; its vertices are re-posed every frame.
+    /// </summary>
+    private void BuildSkin()
     {
-        var o = new SceneObject(joint.SceneObject.World, joint.SceneObject.Name + " mesh", joint.SceneObject);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = CastShadows });
+        var b = new MeshBuilder();
+        foreach (var part in _parts) b.AddMesh(part.Mesh, part.Local, part.Color);
+        _skin = b.Build(SceneObject.Name + " body");
+        var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
+        o.Layer = SceneObject.Layer;
+        o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White), CastShadows = CastShadows });
+    }
+
+    private void Skin()
+    {
+        if (_skin is null) return;
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
+        var positions = _skin.Positions;
+        var normals = _skin.Normals;
+        var v = 0;
+        foreach (var part in _parts)
+        {
+            var m = part.Local * part.Joint.LocalToWorld * toRig;
+            Matrix4x4.Invert(m, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            var src = part.Mesh;
+            for (var i = 0; i < src.VertexCount; i++, v++)
+            {
+                positions[v] = Vector3.Transform(src.Positions[i], m);
+                normals[v] = Vector3.Normalize(Vector3.TransformNormal(src.Normals[i], nm));
+            }
+        }
+        _skin.MarkChanged();
     }
 
     protected override void OnLateFrame()
@@ -117,7 +161,11 @@ public sealed class CharacterRig : Component
         var dt = Time.Delta;
         ReadAnimator(dt);
         Apply(RigPose.Evaluate(_state));
+        Skin();
     }
+
+    /// <summary>The character's whole body as one mesh in its own space (re-posed every frame).</summary>
+    public Mesh? Body => _skin;
 
     private void ReadAnimator(float dt)
     {

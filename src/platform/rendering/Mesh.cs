@@ -67,10 +67,11 @@ public sealed class Mesh
     // The shared primitives, each one unit across and centred on the origin (the plane lies in XZ).
     private static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_cone, s_plane, s_quad;
     public static Mesh Cube => s_cube ??= Primitives.Box("cube", Vector3.One);
-    public static Mesh Sphere => s_sphere ??= Primitives.Sphere("sphere", 0.5f, 16, 24);
-    public static Mesh Cylinder => s_cylinder ??= Primitives.Cylinder("cylinder", 0.5f, 1f, 20);
-    public static Mesh Capsule => s_capsule ??= Primitives.Capsule("capsule", 0.5f, 2f, 16, 8);
-    public static Mesh Cone => s_cone ??= Primitives.Cone("cone", 0.5f, 1f, 20);
+    // Tessellated for the sizes the game shows them at: every triangle is paid for twice (shadow and view).
+    public static Mesh Sphere => s_sphere ??= Primitives.Sphere("sphere", 0.5f, 10, 16);
+    public static Mesh Cylinder => s_cylinder ??= Primitives.Cylinder("cylinder", 0.5f, 1f, 16);
+    public static Mesh Capsule => s_capsule ??= Primitives.Capsule("capsule", 0.5f, 2f, 12, 4);
+    public static Mesh Cone => s_cone ??= Primitives.Cone("cone", 0.5f, 1f, 16);
     public static Mesh Plane => s_plane ??= Primitives.Plane("plane", 1f, 1f, 1);
     public static Mesh Quad => s_quad ??= Primitives.Quad("quad");
 }

@@ -43,7 +43,10 @@ public sealed class CharacterRigTests
         Assert.InRange(Y(rig, "Head"), 1.5f, 1.7f);
         Assert.InRange(Y(rig, "Foot.L"), -0.05f, 0.1f);
         Assert.True(rig.RightHand.Position.X > 0, "the right hand is on the right side");
-        Assert.True(RenderRegistry.For(host.World).Dynamic.Count >= 15, "each body part is drawn");
+        // The whole body is one posed mesh, about as tall as the rig.
+        Assert.Single(RenderRegistry.For(host.World).Dynamic);
+        Assert.InRange(rig.Body!.Bounds.Max.Y, 1.75f, 1.95f);
+        Assert.InRange(rig.Body.Bounds.Min.Y, -0.1f, 0.05f);
     }
 
     [Fact]

@@ -20,6 +20,16 @@ public sealed class TestShooter : Component
         _audio = GetComponent<AudioSource>();
         _animator?.SetBool("Aim", true);
         ScheduleRepeating(nameof(Fire), 0.25f, Period);
+        // A rifle in the right hand, along the forearm, with the flash at its muzzle.
+        if (GetComponent<CharacterRig>()?.RightHand is not { } hand) return;
+        var gun = new SceneObject(SceneObject.World, "Rifle", hand.SceneObject);
+        gun.Transform.LocalPosition = new Vector3(0, -0.16f, 0.04f);
+        gun.Transform.LocalScale = new Vector3(0.06f, 0.62f, 0.11f);
+        gun.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material(new Color(0.08f, 0.08f, 0.09f)); });
+        if (Flash is null) return;
+        Flash.Transform.SetParent(hand, keepWorld: false);
+        Flash.Transform.LocalPosition = new Vector3(0, -0.5f, 0.04f);
+        Flash.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
     }
 
     public void Fire()
