@@ -77,6 +77,7 @@ public static class CommandLine
         if (o.Seconds is < 0 or float.NaN) return "--seconds must be 0 or more";
         if (o.Width < 320 || o.Height < 200 || o.Width > 16384 || o.Height > 16384) return "--width and --height must give a window between 320x200 and 16384x16384";
         if (o.Screenshot is not null && o.Headless) return "--screenshot needs a window; leave out --headless";
+        if (o.Autoplay is { } what && !Game.Autopilot.HeistAutopilot.TryParse(what, out _, out var problem)) return problem;
         return null;
     }
 }

@@ -36,6 +36,13 @@ public sealed class GameSession : IDisposable
         });
         World.Current = World;
         GameBoot.Install(World);
+        Game.Core.GameOptions.DeveloperMode = options.Dev;
+        if (options.Autoplay is { } what && Game.Autopilot.HeistAutopilot.TryParse(what, out var store, out _))
+        {
+            // The built-in player takes the place of the keyboard and mouse.
+            Autopilot = new Game.Autopilot.HeistAutopilot(World, store);
+            World.InputDevice = Autopilot;
+        }
         // Decided before drawing, so the window can save the last frame as it is shown.
         World.BeforeRender += w => IsLastFrame = w.QuitRequested || ReachedLimit();
     }
@@ -44,6 +51,11 @@ public sealed class GameSession : IDisposable
     public bool IsLastFrame { get; private set; }
 
     public World World { get; }
+    public Game.Autopilot.HeistAutopilot? Autopilot { get; }
+
+    /// <summary>Game time an autoplay may take before it counts as missed.</summary>
+    public const float AutoplayLimitSeconds = 20 * 60;
+
     public string DataFolder { get; }
     public string EndReason { get; private set; } = "running";
     public int ExitCode { get; private set; }
@@ -67,13 +79,18 @@ public sealed class GameSession : IDisposable
     {
         World.Tick(realDelta);
         if (World.QuitRequested) return Stop("the game quit", CommandLine.ExitOk);
+        if (Autopilot is { Succeeded: true }) return Stop("autoplay reached the pay-out screen: " + Autopilot.Describe(), CommandLine.ExitOk);
+        if (Autopilot is { Failed: true }) return Stop("autoplay ended on the failure screen: " + Autopilot.Describe(), CommandLine.ExitGoalMissed);
+        if (Autopilot is not null && _options.Seconds is null && World.Clock.Now >= AutoplayLimitSeconds)
+            return Stop("autoplay ran out of time: " + Autopilot.Describe(), CommandLine.ExitGoalMissed);
         if (_options.Frames is int f && World.FrameCount >= f) return Stop("frame limit", CommandLine.ExitOk);
-        if (_options.Seconds is float s && World.Clock.Now >= s - 1e-6) return Stop("time limit", CommandLine.ExitOk);
+        if (_options.Seconds is float s && World.Clock.Now >= s - 1e-6)
+            return Stop("time limit", Autopilot is null ? CommandLine.ExitOk : CommandLine.ExitGoalMissed);
         return true;
     }
 
     private bool ReachedLimit() =>
-        (_options.Frames is int f && World.FrameCount >= f) || (_options.Seconds is float s && World.Clock.Now >= s - 1e-6);
+        Autopilot is { Finished: true } || (_options.Frames is int f && World.FrameCount >= f) || (_options.Seconds is float s && World.Clock.Now >= s - 1e-6);
 
     public bool Stop(string reason, int exitCode)
     {

@@ -1,4 +1,5 @@
 using Vaultrun.Game.SceneBuilders;
+using Vaultrun.Game.Services;
 
 namespace Vaultrun.Game;
 
@@ -11,6 +12,8 @@ public static class GameBoot
     public static void Install(World world)
     {
         World.Current = world;
+        ServicesBoot.Install(world);
+        Combat.KitBindings.Install();
     }
 
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>
@@ -21,8 +24,15 @@ public static class GameBoot
     {
         if (world.SceneLoader.Catalog.Find(sceneName) is null) return false;
         world.BeginBatch();
-        try { LongLivedManagers.Build(world); }
+        try
+        {
+            LongLivedManagers.Build(world);
+            LongLivedManagers.BuildWeaponStores(world);
+        }
         finally { world.EndBatch(); }
+        // One frame of no length lets the managers finish starting (first frames load stored state),
+        // as they would have on the menus before the jump.
+        world.Tick(0f);
         return world.SceneLoader.Load(sceneName);
     }
 }

@@ -19,7 +19,9 @@ public static class BuildList
             .Add(new CampaignMenuScene())
             .Add(new GameplayScene())
             .Add(new ComboSelectionScene())
-            .AddDeveloperScene(new RenderTestScene());
+            .AddDeveloperScene(new RenderTestScene())
+            .AddDeveloperScene(new KitRangeScene())
+            .AddDeveloperScene(new PhysicsYardScene());
         return catalog;
     }
 }

@@ -1,6 +1,119 @@
+using Vaultrun.Game.UI;
+
 namespace Vaultrun.Game.SceneBuilders;
 
-public sealed class ComboSelectionScene : PlaceholderScene
+/// <summary>The controls help with its key bindings, and the settings: volume, sound, mouse, display.</summary>
+public sealed class ComboSelectionScene : SceneDefinition
 {
     public override string Name => "ComboSelection";
+
+    private static readonly (string Name, InputAction? Action, string Keys, string Pad)[] s_rows =
+    [
+        ("MOVE FORWARD", InputAction.MoveForward, "", "LEFT STICK"),
+        ("MOVE BACK", InputAction.MoveBack, "", "LEFT STICK"),
+        ("MOVE LEFT", InputAction.MoveLeft, "", "LEFT STICK"),
+        ("MOVE RIGHT", InputAction.MoveRight, "", "LEFT STICK"),
+        ("LOOK", null, "MOUSE", "RIGHT STICK"),
+        ("FIRE", null, "LEFT MOUSE", "RIGHT TRIGGER"),
+        ("AIM", InputAction.Aim, "", "-"),
+        ("TAKE COVER / GO ON", null, "SPACE / ENTER", "A"),
+        ("SPRINT", InputAction.Sprint, "", "-"),
+        ("CROUCH", InputAction.Crouch, "", "-"),
+        ("RELOAD", InputAction.Reload, "", "-"),
+        ("INTERACT", InputAction.Interact, "", "-"),
+        ("SWITCH WEAPON", InputAction.SwitchWeapon, "", "-"),
+        ("PAUSE / BACK", null, "ESCAPE", "B"),
+    ];
+
+    public override void Build(World world)
+    {
+        var scenes = SceneManagerObject.Build();
+        var screen = UIKit.Screen();
+        var back = screen.AddComponent<ControlsScreen>();
+        UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, back.Back, new Vector2(88, 80));
+        UIKit.Text(screen, "Heading", "CONTROLS & SETTINGS", new Vector2(0f, 0f), new Vector2(900, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(620, 80), bold: true);
+        _ = scenes;
+        Controls(screen);
+        SettingsRows(screen);
+        UIKit.CentreOffsets(world);
+    }
+
+    private static void Controls(SceneObject screen)
+    {
+        var panel = UIKit.Panel(screen, "Controls", new Vector2(0f, 0f), new Vector2(1000, 870), new Vector2(560, 595)).SceneObject;
+        UIFactory.Picture(panel, "Icon", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(66, 56), Theme.Accent);
+        UIKit.Text(panel, "Heading", "CONTROLS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
+        UIKit.Text(panel, "KeysHeading", "KEYBOARD & MOUSE", new Vector2(0f, 0f), new Vector2(300, 36), 22f, Theme.Muted, offset: new Vector2(590, 110), bold: true);
+        UIKit.Text(panel, "PadHeading", "GAMEPAD", new Vector2(0f, 0f), new Vector2(240, 36), 22f, Theme.Muted, offset: new Vector2(860, 110), bold: true);
+        for (var i = 0; i < s_rows.Length; i++)
+        {
+            var (name, action, keys, pad) = s_rows[i];
+            var y = 160 + i * 50;
+            if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, 46), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 8f).RaycastTarget = false;
+            UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
+            UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 40), 22f, Theme.Muted, offset: new Vector2(860, y));
+            if (action is not { } bound)
+            {
+                UIKit.Text(panel, "Keys" + i, keys, new Vector2(0f, 0f), new Vector2(280, 40), 22f, Theme.Muted, offset: new Vector2(590, y), bold: true);
+                continue;
+            }
+            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, 42), offset: new Vector2(590, y));
+            var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+            label.FontSize = 22f;
+            label.Color = Theme.Accent;
+            button.SceneObject.AddComponent<KeyBindingButton>(k => { k.action = bound; k.keyLabel = label; });
+        }
+        UIKit.Text(panel, "Hint", "Click a key to change it. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, -40));
+    }
+
+    private static void SettingsRows(SceneObject screen)
+    {
+        var panel = UIKit.Panel(screen, "Settings", new Vector2(1f, 0f), new Vector2(780, 870), new Vector2(-450, 595)).SceneObject;
+        UIFactory.Picture(panel, "Icon", Icons.Gear, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(66, 56), Theme.Accent);
+        UIKit.Text(panel, "Heading", "SETTINGS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
+        var settings = panel.AddComponent<SettingsPanel>();
+
+        Label Caption(string text, float y) =>
+            UIKit.Text(panel, text, text, new Vector2(0f, 0f), new Vector2(360, 44), 26f, Theme.Text, TextAlign.Left, new Vector2(220, y), bold: true);
+
+        (Image, Label) Slider(string name, float y, Action down, Action up)
+        {
+            Caption(name, y);
+            UIKit.SecondaryButton(panel, name + "Down", "-", new Vector2(0f, 0f), new Vector2(56, 56), down, new Vector2(430, y));
+            var bar = UIKit.Bar(panel, name + "Bar", new Vector2(0f, 0f), new Vector2(150, 14), new Vector2(545, y));
+            UIKit.SecondaryButton(panel, name + "Up", "+", new Vector2(0f, 0f), new Vector2(56, 56), up, new Vector2(660, y));
+            var value = UIKit.Text(panel, name + "Value", "", new Vector2(0f, 0f), new Vector2(120, 30), 20f, Theme.Muted, offset: new Vector2(545, y + 30));
+            return (bar, value);
+        }
+
+        Label Toggle(string name, float y, Action flip)
+        {
+            Caption(name, y);
+            var button = UIKit.SecondaryButton(panel, name + "Toggle", "", new Vector2(0f, 0f), new Vector2(200, 56), flip, new Vector2(590, y));
+            var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+            label.Color = Theme.Accent;
+            return label;
+        }
+
+        (settings.volumeBar, settings.volumeValue) = Slider("MASTER VOLUME", 150, settings.VolumeDown, settings.VolumeUp);
+
+        Caption("SOUND", 250);
+        var sound = panel.AddComponent<SoundsSetting>();
+        var soundButton = UIKit.SecondaryButton(panel, "SoundToggle", "", new Vector2(0f, 0f), new Vector2(200, 56), sound.TurnOffSound, new Vector2(590, 250));
+        var on = UIFactory.Group(soundButton.SceneObject, "SoundOn", new Vector2(0.5f, 0.5f), new Vector2(200, 56));
+        UIFactory.Picture(on, "Icon", Icons.SoundOn, new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(40, 0), Theme.Accent);
+        UIKit.Text(on, "Text", "ON", new Vector2(0.5f, 0.5f), new Vector2(100, 40), 26f, Theme.Accent, offset: new Vector2(20, 0), bold: true);
+        var off = UIFactory.Group(soundButton.SceneObject, "SoundOff", new Vector2(0.5f, 0.5f), new Vector2(200, 56));
+        UIFactory.Picture(off, "Icon", Icons.SoundOff, new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(40, 0), Theme.Muted);
+        UIKit.Text(off, "Text", "OFF", new Vector2(0.5f, 0.5f), new Vector2(100, 40), 26f, Theme.Muted, offset: new Vector2(20, 0), bold: true);
+        off.SetActive(false);
+        sound.soundOn = on;
+        sound.soundOff = off;
+
+        (settings.sensitivityBar, settings.sensitivityValue) = Slider("MOUSE SENSITIVITY", 350, settings.SensitivityDown, settings.SensitivityUp);
+        settings.invertValue = Toggle("INVERT Y", 450, settings.ToggleInvertY);
+        settings.fullscreenValue = Toggle("FULLSCREEN", 550, settings.ToggleFullscreen);
+        settings.vsyncValue = Toggle("VSYNC", 650, settings.ToggleVSync);
+        UIKit.SecondaryButton(panel, "ResetKeys", "RESET KEYS", new Vector2(0.5f, 1f), new Vector2(360, 80), settings.ResetBindings, new Vector2(0, -70));
+    }
 }

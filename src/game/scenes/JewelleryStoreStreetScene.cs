@@ -1,6 +1,9 @@
+using Vaultrun.Game.Heists.Street;
+
 namespace Vaultrun.Game.SceneBuilders;
 
-public sealed class JewelleryStoreStreetScene : PlaceholderScene
+public sealed class JewelleryStoreStreetScene : HeistStreetScene
 {
     public override string Name => "street_02_JewelleryStore_final";
+    protected override string LayoutFile => "jewellerystore.level";
 }

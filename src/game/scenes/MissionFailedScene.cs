@@ -1,6 +1,55 @@
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.UI;
+
 namespace Vaultrun.Game.SceneBuilders;
 
-public sealed class MissionFailedScene : PlaceholderScene
+/// <summary>The failure screen: the jailed gang member behind bars, the bail, and the choice to pay it.</summary>
+public sealed class MissionFailedScene : SceneDefinition
 {
     public override string Name => "missionFailed";
+
+    public override void Build(World world)
+    {
+        var scenes = SceneManagerObject.Build();
+        var screen = UIKit.Screen();
+        var loading = UIKit.LoadingPanel("CALLING THE LAWYER");
+
+        UIFactory.Picture(screen, "Siren", Icons.Glow, new Vector2(0.5f, 0f), new Vector2(1400, 440), new Vector2(0, 140), new Color(0.9f, 0.28f, 0.3f, 0.22f));
+        UIKit.Text(screen, "Heading", "BUSTED", new Vector2(0.5f, 0f), new Vector2(1400, 120), Theme.TitleSize + 20f, Theme.Danger, offset: new Vector2(0, 130), bold: true);
+        UIKit.Text(screen, "Sub", "The crew got pinched. The job is gone, but bail can be arranged.", new Vector2(0.5f, 0f), new Vector2(1400, 50), Theme.BodySize - 4f, Theme.Muted, offset: new Vector2(0, 210));
+
+        var card = UIKit.Panel(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(1200, 560), new Vector2(0, 70)).SceneObject;
+        var jailed = UIFactory.Picture(card, "Character", Portraits.Jailed[0], new Vector2(0f, 0.5f), new Vector2(420, 420), new Vector2(270, 0));
+        jailed.CornerRadius = 30f;
+        UIKit.Text(card, "BailCaption", "BAIL", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 110), bold: true);
+        var penalty = UIKit.Text(card, "Penalty", "$ 0", new Vector2(0f, 0f), new Vector2(560, 100), 90f, Theme.Danger, TextAlign.Left, new Vector2(830, 185), bold: true);
+        UIKit.Text(card, "AccountCaption", "OFFSHORE ACCOUNT", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 285), bold: true);
+        var account = UIKit.Text(card, "Account", "$ 0", new Vector2(0f, 0f), new Vector2(560, 70), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(830, 345), bold: true);
+        var note = UIKit.Text(card, "Note", "Walk away and it costs nothing, this time.", new Vector2(0f, 0f), new Vector2(560, 40), 24f, Theme.Muted, TextAlign.Left, new Vector2(830, 410));
+
+        var failed = screen.AddComponent<HeistFailed>(h =>
+        {
+            h.characterImage = jailed;
+            h.jailedCharacter.AddRange(Portraits.Jailed);
+            h.offshoreAccountText = account;
+            h.penaltyText = penalty;
+        });
+        Button pay = null!;
+        pay = UIKit.PrimaryButton(card, "PayBail", "PAY BAIL", new Vector2(0f, 1f), new Vector2(380, 90), () =>
+        {
+            failed.PayBail();
+            account.Text = "$ " + (failed.offshoreAccount - failed.penalty).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            note.Text = "Bail paid. The crew walks free.";
+            pay.Interactable = false;
+        }, new Vector2(1020, -80), Icons.Cash);
+
+        void Go(string scene)
+        {
+            loading.SetActive(true);
+            scenes.LoadSceneAsync(scene);
+        }
+        UIKit.SecondaryButton(screen, "SafeHouse", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("safeHouse"), new Vector2(-230, -110), Icons.House);
+        UIKit.SecondaryButton(screen, "HeistMap", "HEIST MAP", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("heistMap"), new Vector2(230, -110), Icons.Pin);
+        UIKit.CentreOffsets(world);
+    }
 }

@@ -1,6 +1,9 @@
+using Vaultrun.Game.Heists.Street;
+
 namespace Vaultrun.Game.SceneBuilders;
 
-public sealed class WatchStoreStreetScene : PlaceholderScene
+public sealed class WatchStoreStreetScene : HeistStreetScene
 {
     public override string Name => "street_01_WatchStore_final";
+    protected override string LayoutFile => "watchstore.level";
 }

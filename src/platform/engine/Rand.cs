@@ -28,6 +28,12 @@ public static class Rand
     /// <summary>A float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);
 
+    /// <summary>
+    /// Milliseconds of real time since the run started: the seed for code that seeds a generator from
+    /// the clock. Under the headless host the clock is stepped, so a run seed still reproduces a run.
+    /// </summary>
+    public static int TickCount => (int)((World.Current?.Clock.RealNow ?? 0) * 1000.0);
+
     /// <summary>A separate generator for code whose design asks for its own seed; still reproducible under a run seed.</summary>
     public static Random NewGenerator(int seed) => Seed is int s ? new Random(unchecked(s * 31 + seed)) : new Random(seed);
 }

@@ -403,8 +403,9 @@ public sealed class World
     {
         if (obj.IsDestroyed) return;
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        obj.IsDestroyed = true;
+        // Components hear of it while their object still stands, then the object is gone.
         foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        obj.IsDestroyed = true;
         Routines.StopAllOn(obj);
         obj.Transform.DetachFromParent();
         _objects.Remove(obj);

@@ -1,0 +1,85 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Bench;
+
+/// <summary>Queries and a path on a heist-size level (400 static boxes, 30 capsules).</summary>
+[MemoryDiagnoser]
+public class PhysicsQueryBench
+{
+    private HeistLevel _level = null!;
+    private readonly RaycastHit[] _hits = new RaycastHit[16];
+    private readonly List<Vector3> _corners = new();
+    private Navigation _nav = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = new HeistLevel();
+        World.Current = _level.Host.World;
+        _nav = Navigation.For(_level.Host.World);
+        _ = _nav.Grid;
+        // Warm the path finder's buffers so the measured path is a steady-state one.
+        _nav.FindPath(new Vector3(-37, 0, -27), new Vector3(37, 0, 27), _corners);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Dispose();
+
+    /// <summary>A shot across a street: 25 m, through cover, to a wall.</summary>
+    [Benchmark]
+    public bool Raycast() => _level.Sim.Raycast(new Vector3(-12, 1.2f, -1), Vector3.Normalize(new Vector3(1, 0, 0.05f)), out _, 60f);
+
+    /// <summary>A ray along the length of the level, gathering up to 16 hits, triggers included.</summary>
+    [Benchmark]
+    public int RaycastAll16() => _level.Sim.RaycastAll(new Vector3(-39, 0.5f, -2.9f), Vector3.UnitX, _hits, 80f, Physics.AllLayers, QueryTriggers.Collide);
+
+    [Benchmark]
+    public bool SphereCast() => _level.Sim.SphereCast(new Vector3(-12, 1.2f, -1), 0.3f, Vector3.UnitX, out _, 60f);
+
+    /// <summary>A path from one corner of the level to the opposite one.</summary>
+    [Benchmark]
+    public NavPathStatus PathAcrossTheLevel() => _nav.FindPath(new Vector3(-37, 0, -27), new Vector3(37, 0, 27), _corners);
+}
+
+/// <summary>
+/// One physics step of the level with 50 dynamic crates in the air. Each iteration lifts the crates
+/// back up and then runs 40 steps, in which they fall about 3 m and land on nothing.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(40)]
+public class PhysicsStepBench
+{
+    private HeistLevel _level = null!;
+    private readonly List<(Transform T, Rigidbody Body, Vector3 Start)> _crates = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = new HeistLevel(crates: 50);
+        World.Current = _level.Host.World;
+        foreach (var o in _level.Host.World.Objects)
+            if (o.GetComponent<Rigidbody>() is { } body) _crates.Add((o.Transform, body, o.Transform.Position));
+        for (var i = 0; i < 5; i++) _level.Sim.Step(0.02f);
+    }
+
+    [IterationSetup]
+    public void Lift()
+    {
+        foreach (var (t, body, start) in _crates)
+        {
+            t.Position = start;
+            body.Velocity = Vector3.Zero;
+        }
+        _level.Sim.Step(0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Dispose();
+
+    [Benchmark]
+    public void StepWith50BodiesFalling() => _level.Sim.Step(0.02f);
+}

@@ -1,0 +1,79 @@
+using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.Progression;
+using Vaultrun.Platform.Kit;
+using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
+
+namespace Vaultrun.Game.Combat;
+
+/// <summary>
+/// Every wire between the cover-shooter kit and the game, in one place: what the game does when the
+/// kit's characters die, shoot and get hit.
+/// </summary>
+public static class KitBindings
+{
+    private static readonly RaycastHit[] s_civilianHits = new RaycastHit[16];
+
+    public static void Install()
+    {
+        KitHooks.EnemyKilled = CountKill;
+        KitHooks.PlayerDied = PlayerDied;
+        KitHooks.ShotStarting = CountShot;
+        KitHooks.EnemyHit = (_, _) => CountHit();
+        KitHooks.ShotHandled = ShotPastCivilians;
+    }
+
+    /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>
+    private static void CountKill(CharacterHealth enemy)
+    {
+        if (Level.Current is not { } mission) return;
+        switch (mission.MissionType)
+        {
+            case LevelMissionType.Kill:
+                mission.IncKillCount();
+                break;
+            case LevelMissionType.CheckPointBased:
+                SceneObject.FindWithTag("checkpoint")?.GetComponent<Level_CheckPoint>()?.KillInCheckPoint();
+                break;
+        }
+        _ = enemy;
+    }
+
+    /// <summary>The player died: in a heist street the death routine runs; in a mission its fail list is raised.</summary>
+    private static void PlayerDied(CharacterHealth player)
+    {
+        if (GameplayMechanics.instance is { IsDestroyed: false } heist) heist.PlayerDeath();
+        else Level.Current?.LevelFailCallBack.Raise();
+        _ = player;
+    }
+
+    private static void CountShot(Gun gun)
+    {
+        if (!gun.IsPlayerGun || PlayerStatsManager.instance is not { } stats) return;
+        stats.playerStats.bulletsFired++;
+    }
+
+    private static void CountHit()
+    {
+        if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletHits++;
+    }
+
+    /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>
+    private static void ShotPastCivilians(ShotInfo shot)
+    {
+        if (!shot.HasHit) return;
+        var count = PhysicsQueries.RaycastAll(shot.Origin, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = s_civilianHits[i].Collider;
+            if (!collider.CompareTag("HumanCivilian")) continue;
+            if (collider.IsTrigger)
+            {
+                collider.SceneObject.Send("OnAlertState");
+                continue;
+            }
+            collider.SceneObject.Send(collider.SceneObject.Name == "hitbox" ? "OnHeadShot" : "OnHit");
+            CountHit();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Vaultrun.Game.Core;
+
+/// <summary>
+/// Save, load and clear of XML records in the persistent data folder, for any record type. The
+/// first-run keys are the owning managers' business, not this store's.
+/// </summary>
+public static class XMLDBManager
+{
+    /// <summary>Writes <paramref name="obj"/> to the folder's file; a failure propagates and leaves the old file whole.</summary>
+    public static void Save(object obj, string fileName) => XmlRecordFile.Write(PathOf(fileName), obj);
+
+    /// <summary>Reads the file as a record of the run-time type of <paramref name="obj"/>, which only names the type.</summary>
+    public static T Load<T>(T obj, string fileName) where T : class => (T)XmlRecordFile.Read(PathOf(fileName), obj.GetType());
+
+    /// <summary>Deletes the file; a file that is not there is no error.</summary>
+    public static void Clear(string fileName)
+    {
+        var path = PathOf(fileName);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>
+    /// <see cref="Load"/> for the owning managers: a missing or damaged file is logged, a damaged one is
+    /// kept aside as NAME.unreadable so the next save cannot destroy it, and false comes back.
+    /// </summary>
+    public static bool TryLoad<T>(T obj, string fileName, out T record) where T : class
+    {
+        var path = PathOf(fileName);
+        try
+        {
+            record = Load(obj, fileName);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            Log.Error($"{fileName} could not be loaded: the file is missing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"{fileName} could not be loaded: {e.Message}");
+            AtomicFile.KeepAside(path);
+        }
+        record = obj;
+        return false;
+    }
+
+    /// <summary>Whether an exception is one a save can meet (full disk, locked folder, a record the writer refuses).</summary>
+    /// <summary>
+    /// The owning managers' save: write the record, then mark its first-run key. A failed write is logged
+    /// and leaves the key as it was.
+    /// </summary>
+    public static bool SaveRecord(object obj, string fileName, string firstRunKey)
+    {
+        try
+        {
+            Save(obj, fileName);
+        }
+        catch (Exception e) when (IsSaveFailure(e))
+        {
+            Log.Error($"{fileName} could not be saved: {e.Message}");
+            return false;
+        }
+        Settings.SetInt(firstRunKey, 1);
+        Settings.Flush();
+        return true;
+    }
+
+    public static bool IsSaveFailure(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException;
+
+    public static string PathOf(string fileName) => DataFolder + "/" + fileName;
+
+    private static string DataFolder => World.Current?.DataFolder ?? throw new InvalidOperationException("no world is running");
+}

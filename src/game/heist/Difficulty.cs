@@ -1,0 +1,9 @@
+namespace Vaultrun.Game.Heists;
+
+public enum Difficulty
+{
+    Easy = 0,
+    Medium = 1,
+    Hard = 2,
+    Brutal = 3,
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Vaultrun.Game.Progression;
+
+namespace Vaultrun.Game.Heists;
+
+/// <summary>The failure screen: the jailed gang member, the account and the bail (half the contract pay), paid only on request.</summary>
+public sealed class HeistFailed : Component
+{
+    public const string SceneName = "missionFailed";
+
+    public int penalty;
+    public int offshoreAccount;
+    public Image? characterImage;
+    public List<Picture> jailedCharacter = new();
+    public Label? offshoreAccountText;
+    public Label? penaltyText;
+
+    private SceneLoader? _loader;
+
+    protected override void OnActivate()
+    {
+        _loader = SceneObject.World.SceneLoader;
+        _loader.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_loader is not null) _loader.Loaded -= OnSceneLoaded;
+        _loader = null;
+    }
+
+    private void OnSceneLoaded(SceneInfo scene, LoadSceneMode mode)
+    {
+        if (scene.Name != SceneName || PlayerStatsManager.instance is not { } stats || HeistManager.instance?.currentHeist is null) return;
+        stats.playerStats.heistFails++;
+        stats.SaveDBData();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        SetCharacter();
+        UpdateText();
+    }
+
+    public void SetCharacter()
+    {
+        if (characterImage is null || jailedCharacter.Count == 0) return;
+        var i = Settings.GetInt("Selected_Character", 0);
+        characterImage.Picture = jailedCharacter[i >= 0 && i < jailedCharacter.Count ? i : 0];
+    }
+
+    public void UpdateText()
+    {
+        var stats = PlayerStatsManager.instance;
+        var heist = HeistManager.instance?.currentHeist;
+        if (stats is null || heist is null) Log.Warning("HeistFailed: no current heist or no player statistics; no bail to show");
+        offshoreAccount = stats?.playerStats.offShoreAccount ?? 0;
+        penalty = heist is null ? 0 : (int)(heist.cashOut * 0.5f);
+        if (offshoreAccountText is not null) offshoreAccountText.Text = "$ " + offshoreAccount.ToString(CultureInfo.InvariantCulture);
+        if (penaltyText is not null) penaltyText.Text = "$ " + penalty.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pays the bail from the account shown; pressing again sets the same balance, so it is paid once.</summary>
+    public void PayBail()
+    {
+        if (PlayerStatsManager.instance is not { } stats) return;
+        stats.playerStats.offShoreAccount = offshoreAccount - penalty;
+        stats.SaveDBData();
+    }
+}

@@ -1,0 +1,141 @@
+using Vaultrun.Game.Campaign;
+using Vaultrun.Platform.Kit;
+using Vaultrun.Game.Core;
+using Vaultrun.Game.SceneBuilders;
+using Timer = Vaultrun.Game.Core.Timer;
+
+namespace Vaultrun.Game.Heists.Street;
+
+/// <summary>
+/// A heist street: the level built from its layout file, the heist's setter and points wired into the
+/// phase chain, the police, the bystanders, the HUD and the endings.
+/// </summary>
+public abstract class HeistStreetScene : SceneDefinition
+{
+    /// <summary>The layout file under content/levels.</summary>
+    protected abstract string LayoutFile { get; }
+
+    public override void Build(World world)
+    {
+        var layout = StreetLayout.Load(StreetLayout.PathOf(LayoutFile));
+        if (layout is null)
+        {
+            // Without its layout the street cannot be played: say so on screen and offer the way back.
+            BrokenLevel(world);
+            return;
+        }
+        var scenes = SceneManagerObject.Build();
+        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Picture.White);
+        fader.alpha = 1f;
+        var site = StreetBuilder.Build(layout);
+
+        GameplayMechanics? mechanics = null;
+        var hud = HeistHud.Build(() => mechanics?.ResumeGame(), () =>
+        {
+            Time.Scale = 1f;
+            scenes.LoadSceneAsync("heistMap");
+        });
+        mechanics = new SceneObject("GameplayMechanics").AddComponent<GameplayMechanics>(m =>
+        {
+            m.pausePanel = hud.PausePanel;
+            m.loadingPanel = hud.LoadingPanel;
+        });
+        mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);
+        hud.PausePanel.SetActive(false);
+
+        var escapes = site.CivilianEscapes;
+        var civilians = site.CivilianSpots.Select((at, i) => StreetCast.Civilian(at, i, escapes)).ToList();
+
+        var countdown = new SceneObject("SurvivalCountdown").AddComponent<Timer>(t =>
+        {
+            t.timerMode = Timer.TimerMode.Decremental;
+            t.timerClock = hud.TimerClock;
+            t.TimerExpired = new EventList();
+        });
+
+        var setterObject = new SceneObject("HesitGameSetter");
+        setterObject.AddComponent<EnemySpawner>(s => { s.swat = StreetCast.Police(); s.cop = s.swat; });
+        var setter = setterObject.AddComponent<HesitGameSetter>(s =>
+        {
+            s.playerSpawnPoints = site.PlayerStarts;
+            s.playerSpawnRotations = site.PlayerFacings;
+            s.enemySpawnPoints = site.PoliceSpawns;
+            s.getAwayCarPoint = site.Vans;
+            s.getAwayPoint = site.EscapePoints;
+            s.playerCharacters = StreetCast.Crew();
+            s.gameTimer = countdown;
+            s.entryPoint = site.EntryPoint;
+            s.drillActivatePoint = site.DrillActivatePoint;
+            s.lootPoint = site.LootPoint;
+            s.civilians = civilians;
+            s.notificationPanel = hud.NotificationPanel;
+            s.notification = hud.Notification;
+            s.warningPanel = hud.WarningPanel;
+            s.warning = hud.Warning;
+            s.timerPanel = hud.TimerPanel;
+            s.LoadingPanel = hud.LoadingPanel;
+        });
+
+        // The chain's scene wiring: the countdown's end opens the loot, the loot sends the crew to the van.
+        countdown.TimerExpired!.Add(setter.DisableTimer);
+        site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(setter.GetAwayNotify);
+        // Police that fall leave the population, so the street keeps filling while the safe drills.
+        var spawner = setterObject.GetComponent<EnemySpawner>()!;
+        var markers = ObjectiveMarkers(site);
+        spawner.Spawned += unit =>
+        {
+            WatchUnit(spawner, unit);
+            markers.Register(unit, 1);
+        };
+        site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
+
+        StreetCamera(site);
+        _ = scenes;
+    }
+
+    /// <summary>
+    /// Markers for where to go (only the active point shows) and for every police officer on the street, at
+    /// the screen's edge when they are out of view.
+    /// </summary>
+    private static OffScreenIndicator ObjectiveMarkers(StreetSite site)
+    {
+        var indicator = new SceneObject("ObjectiveMarkers").AddComponent<OffScreenIndicator>(i =>
+        {
+            i.Styles =
+            [
+                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "GO" },
+                new IndicatorStyle { Color = new Color(0.95f, 0.25f, 0.2f), Size = 16f, Label = "COP", ShowDistance = false },
+            ];
+        });
+        indicator.Register(site.EntryPoint, 0);
+        indicator.Register(site.DrillActivatePoint, 0);
+        indicator.Register(site.LootPoint, 0);
+        foreach (var escape in site.EscapePoints) indicator.Register(escape, 0);
+        return indicator;
+    }
+
+    private static void WatchUnit(EnemySpawner spawner, SceneObject unit) =>
+        unit.AddComponent<PopulationWatch>(w => w.spawner = spawner);
+
+    private static void StreetCamera(StreetSite site)
+    {
+        // Untagged: the crew member's follow camera, when there is one, is the main camera.
+        var cam = new SceneObject("Street Camera");
+        // Over the road, looking at the shop front.
+        var door = site.EntryPoint.Transform.Position;
+        var outwards = MathF.Sign(door.Z - site.StoreCentre.Z);
+        cam.Transform.Position = door + new Vector3(0, 6.5f, outwards * 12f);
+        cam.Transform.LookAt(door + new Vector3(0, 1.5f, 0));
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarPlane = 220f; });
+    }
+
+    private static void BrokenLevel(World world)
+    {
+        var scenes = SceneManagerObject.Build();
+        var canvas = UIFactory.Canvas();
+        canvas.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.06f, 0.08f));
+        UIFactory.Label(canvas, "Message", "This street could not be loaded. See the log for details.", new Vector2(0.5f, 0.45f), new Vector2(1600, 120), 48f);
+        UIFactory.Button(canvas, "Back", "BACK TO THE MAP", new Vector2(0.5f, 0.6f), new Vector2(520, 110), () => scenes.LoadSceneAsync("heistMap"));
+        _ = world;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vaultrun.Game.Progression;
+
+public sealed class Weapon : InventoryItem
+{
+    public WeaponStats stats = new();
+}

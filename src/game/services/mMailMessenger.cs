@@ -1,0 +1,9 @@
+namespace Vaultrun.Game.Services;
+
+/// <summary>The feedback button: a new mail to the support mailbox with the device's details.</summary>
+public sealed class mMailMessenger : Component
+{
+    public const string Subject = "FEEDBACK/SUGGESTION - Vaultrun";
+
+    public void SendEmail() => OutreachLinks.SendFeedback(Subject);
+}

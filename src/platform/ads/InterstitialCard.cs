@@ -1,0 +1,45 @@
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Platform.Ads;
+
+/// <summary>A full-screen ad that offers its close button only after a delay of real time.</summary>
+public sealed class InterstitialCard : Component
+{
+    public Button? CloseButton;
+    public Label? CountdownLabel;
+    public float CloseDelay = 2f;
+
+    private static readonly string[] s_closeIn = ["Close in 0", "Close in 1", "Close in 2", "Close in 3", "Close in 4", "Close in 5"];
+    private double _openedAt;
+    private int _shown = -1;
+
+    public bool CanClose => Time.RealNow - _openedAt >= CloseDelay;
+
+    protected override void OnCreate()
+    {
+        _openedAt = Time.RealNow;
+        CloseButton?.OnClick.Add(Close);
+        CloseButton?.SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (CanClose)
+        {
+            if (CloseButton is { SceneObject.ActiveSelf: false } b) b.SceneObject.SetActive(true);
+            if (CountdownLabel is { SceneObject.ActiveSelf: true } l) l.SceneObject.SetActive(false);
+            if (Input.Input.BackPressed) Close();
+            return;
+        }
+        var left = Math.Clamp((int)MathF.Ceiling(CloseDelay - (float)(Time.RealNow - _openedAt)), 0, s_closeIn.Length - 1);
+        if (left == _shown || CountdownLabel is null) return;
+        _shown = left;
+        CountdownLabel.Text = s_closeIn[left];
+    }
+
+    public void Close()
+    {
+        if (!CanClose) return;
+        AdMediation.Instance?.OnFullScreenClosed(SceneObject);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vaultrun.Platform.Analytics;
+
+public enum ProgressionStatus { Start, Complete, Fail }

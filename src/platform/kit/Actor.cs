@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>
+/// A character as the others see it: its side, whether it is aggressive (armed and hostile to the other
+/// sides), and a registry of the living ones that sight and the soldiers search.
+/// </summary>
+public sealed class Actor : Component
+{
+    private static readonly List<Actor> s_living = new();
+
+    static Actor() => StaticState.Register(static () => s_living.Clear());
+
+    public Side Side = Side.Enemy;
+
+    /// <summary>Armed and hostile: civilians are not, soldiers and the player are.</summary>
+    public bool IsAggressive = true;
+
+    /// <summary>Height of the eyes above the feet, where sight rays start and end.</summary>
+    public float EyeHeight = 1.6f;
+
+    private CharacterHealth? _health;
+    private CharacterMotor? _motor;
+
+    /// <summary>The actors that are active and alive, in the order they registered.</summary>
+    public static IReadOnlyList<Actor> Living => s_living;
+
+    public CharacterHealth? Health => _health;
+    public CharacterMotor? Motor => _motor;
+    public bool IsAlive => _health is null || !_health.IsDead;
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>The point sight aims at: the eyes, lower while crouched.</summary>
+    public Vector3 EyePosition => Transform.Position + new Vector3(0, _motor is { IsCrouching: true } ? EyeHeight * 0.62f : EyeHeight, 0);
+
+    /// <summary>The middle of the body, where shooters aim.</summary>
+    public Vector3 ChestPosition => Transform.Position + new Vector3(0, _motor is { IsCrouching: true } ? 0.8f : 1.25f, 0);
+
+    /// <summary>Whether this actor fights the other: different sides, and the other is armed or not a civilian.</summary>
+    public bool IsHostileTo(Actor other)
+    {
+        if (other == this || other.Side == Side) return false;
+        if (other.Side == Side.Civilian) return other.IsAggressive;
+        if (Side == Side.Civilian) return false;
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        _health = GetComponent<CharacterHealth>();
+        _motor = GetComponent<CharacterMotor>();
+    }
+
+    protected override void OnActivate()
+    {
+        _health ??= GetComponent<CharacterHealth>();
+        _motor ??= GetComponent<CharacterMotor>();
+        if (IsAlive && !s_living.Contains(this)) s_living.Add(this);
+    }
+
+    protected override void OnDeactivate() => s_living.Remove(this);
+
+    protected override void OnDestroyed() => s_living.Remove(this);
+
+    /// <summary>Received when the character dies: the dead leave the registry.</summary>
+    public void OnDead() => s_living.Remove(this);
+
+    /// <summary>Back in the registry after a revival.</summary>
+    public void OnRevived()
+    {
+        if (IsActiveAndEnabled && !s_living.Contains(this)) s_living.Add(this);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Numerics;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>The motor's gun: bullets in the clip and carried, its name, and a reload note. Text changes only when the numbers do.</summary>
+public sealed class AmmoDisplay : Component
+{
+    public CharacterMotor? Motor;
+
+    private Label? _count, _name;
+    private int _ammo = int.MinValue, _reserve = int.MinValue;
+    private Gun? _gun;
+    private bool _reloading;
+
+    protected override void OnCreate()
+    {
+        _count = UIFactory.Label(SceneObject, "count", "", new Vector2(1f, 0.5f), new Vector2(300, 70), 56f, Color.White, TextAlign.Right, new Vector2(-150, 0));
+        _name = UIFactory.Label(SceneObject, "name", "", new Vector2(1f, 0.5f), new Vector2(300, 34), 26f, new Color(1, 1, 1, 0.7f), TextAlign.Right, new Vector2(-150, -52));
+    }
+
+    protected override void OnLateFrame()
+    {
+        var gun = Motor?.CurrentGun;
+        if (_count is null || _name is null) return;
+        if (gun != _gun)
+        {
+            _gun = gun;
+            _name.Text = gun is null ? "" : gun.Kind == GunKind.Rifle ? "RIFLE" : "PISTOL";
+            _ammo = int.MinValue;
+        }
+        if (gun is null) { _count.Text = ""; return; }
+        if (gun.Ammo == _ammo && gun.Reserve == _reserve && gun.IsReloading == _reloading) return;
+        _ammo = gun.Ammo;
+        _reserve = gun.Reserve;
+        _reloading = gun.IsReloading;
+        var reserve = gun.InfiniteReserve ? "∞" : gun.Reserve.ToString(CultureInfo.InvariantCulture);
+        _count.Text = _reloading ? "RELOADING" : $"{gun.Ammo} / {reserve}";
+        _count.Color = gun.Ammo <= gun.ClipSize / 4 ? new Color(1f, 0.45f, 0.3f) : Color.White;
+    }
+}

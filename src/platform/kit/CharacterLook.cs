@@ -1,0 +1,26 @@
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>How a spawned character is dressed and how tough and sharp it is.</summary>
+public sealed class CharacterLook
+{
+    public string Name = "Character";
+    public float Health = 100f;
+    public Color Top = new(0.20f, 0.22f, 0.26f);
+    public Color Bottom = new(0.12f, 0.13f, 0.16f);
+    public Color Headwear = new(0.10f, 0.08f, 0.07f);
+    public Color Skin = new(0.80f, 0.62f, 0.50f);
+    /// <summary>The team stripe on the chest; clear for none.</summary>
+    public Color Accent = Color.Clear;
+    public bool Rifle = true;
+    public bool Pistol = true;
+    public float RifleDamage = 14f, PistolDamage = 18f;
+    public float RifleFireRate = 9f, PistolFireRate = 4f;
+    public int RifleClip = 30, PistolClip = 12;
+
+    // Soldiers only.
+    public float Accuracy = 0.5f;
+    public float ReactionTime = 0.6f;
+    public float Aggression = 0.5f;
+    public bool KeepBody;
+    public bool SlowMotionDeath;
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Platform.Kit;
+
+// The decisions (four times a second) and the per-frame handling of aim, fire and cover of a soldier.
+public sealed partial class FighterBrain
+{
+    private enum CoverWish { Any, Closer, Flank, Away }
+
+    private void Think()
+    {
+        var sight = _sight!;
+        var hostile = sight.Hostile;
+        var now = Time.Now;
+        if (hostile is not null)
+        {
+            if (_sightSince < 0f) _sightSince = now;
+            if (!IsAlerted || _state == FighterState.Search)
+            {
+                _reactUntil = now + (_state == FighterState.Search ? ReactionTime * 0.5f : ReactionTime);
+                Engage();
+                return;
+            }
+        }
+        else _sightSince = -1f;
+
+        switch (_state)
+        {
+            case FighterState.Idle:
+                if (PatrolPoints.Length > 0) Enter(FighterState.Patrol);
+                break;
+            case FighterState.Patrol:
+                if (!_agent!.HasPath && PatrolPoints.Length > 0)
+                {
+                    _patrolIndex = (_patrolIndex + 1) % PatrolPoints.Length;
+                    Go(PatrolPoints[_patrolIndex], WalkSpeed);
+                }
+                break;
+            case FighterState.Investigate:
+                if (Elapsed < 0.3f || (_agent!.HasPath == false && Elapsed < 1f)) Go(_investigate, WalkSpeed * 1.3f);
+                if (Elapsed > 12f) Calm();
+                break;
+            case FighterState.Search:
+                if (sight.SinceSeen > LoseInterestSeconds) { Calm(); break; }
+                if (!_agent!.HasPath)
+                {
+                    var around = sight.LastSeenPosition + new Vector3(Rand.Range(-5f, 5f), 0, Rand.Range(-5f, 5f));
+                    if (_searchLegs++ == 0) around = sight.LastSeenPosition;
+                    Go(around, WalkSpeed * 1.4f);
+                }
+                break;
+            case FighterState.Assault:
+            case FighterState.AvoidAndFight:
+                if (_cover is null || !_cover.IsUsable) { Engage(); break; }
+                if (Flat(Transform.Position - _cover.Position).Length() < 0.45f || (!_agent!.HasPath && Elapsed > 0.5f)) ArriveAtCover();
+                else if (sight.SinceSeen > 8f) StartSearch();
+                break;
+            case FighterState.StandAndFight:
+                FightDecisions(sight);
+                break;
+            case FighterState.Circle:
+                if (sight.SinceSeen > 6f) { StartSearch(); break; }
+                if (Elapsed > 3f && Rand.Value < 0.5f && TryCover(CoverWish.Any, FighterState.Assault)) break;
+                if (!_agent!.HasPath || Rand.Value < 0.15f) Strafe(sight.LastSeenPosition);
+                break;
+        }
+    }
+
+    private void FightDecisions(AISight sight)
+    {
+        if (sight.SinceSeen > 7f) { StartSearch(); return; }
+        var threat = sight.LastSeenPosition;
+        if (_health is not null && !_retreated && _health.Fraction < RetreatHealth)
+        {
+            _retreated = true;
+            if (TryCover(CoverWish.Away, FighterState.AvoidAndFight)) return;
+        }
+        if (_cover is not null)
+        {
+            if (!_cover.IsUsable || !Protects(_cover, threat))
+            {
+                // Flanked, or the cover is gone: anywhere that faces the threat, further back if hurt.
+                if (!TryCover(_health is { Fraction: < 0.5f } ? CoverWish.Away : CoverWish.Any, FighterState.AvoidAndFight)) GoCircle();
+                return;
+            }
+            var stay = Time.Now - _coverSince;
+            if (stay > 7f && Rand.Value < Aggression * 0.25f)
+                TryCover(_flanker ? CoverWish.Flank : CoverWish.Closer, FighterState.Assault);
+            return;
+        }
+        if (Elapsed > 2f && !TryCover(CoverWish.Any, FighterState.Assault)) GoCircle();
+    }
+
+    private void Engage()
+    {
+        // Every third soldier (by order of arrival) is the one that goes round the side.
+        _flanker = s_all.IndexOf(this) % 3 == 2 || Rand.Value < Aggression * 0.3f;
+        var wish = _flanker && Rand.Value < 0.6f ? CoverWish.Flank : CoverWish.Any;
+        if (_cover is not null && _cover.IsUsable && Protects(_cover, _sight!.LastSeenPosition))
+        {
+            Enter(FighterState.StandAndFight);
+            return;
+        }
+        if (!TryCover(wish, FighterState.Assault) && !TryCover(CoverWish.Any, FighterState.Assault))
+        {
+            Enter(FighterState.StandAndFight);
+            _agent!.IsStopped = true;
+        }
+    }
+
+    private void StartSearch()
+    {
+        LeaveCoverSpot();
+        _searchLegs = 0;
+        _agent!.ResetPath();
+        Enter(FighterState.Search);
+    }
+
+    private void Calm()
+    {
+        LeaveCoverSpot();
+        _agent!.ResetPath();
+        Enter(PatrolPoints.Length > 0 ? FighterState.Patrol : FighterState.Idle);
+    }
+
+    private void GoCircle()
+    {
+        LeaveCoverSpot();
+        _circleSide = Rand.Value < 0.5f ? -1f : 1f;
+        Enter(FighterState.Circle);
+        Strafe(_sight!.LastSeenPosition);
+    }
+
+    private void Strafe(Vector3 threat)
+    {
+        var away = Flat(Transform.Position - threat);
+        if (away.LengthSquared() < 0.01f) away = Vector3.UnitX;
+        away = Vector3.Normalize(away);
+        var angle = 0.6f * _circleSide;
+        var dir = new Vector3(away.X * MathF.Cos(angle) - away.Z * MathF.Sin(angle), 0, away.X * MathF.Sin(angle) + away.Z * MathF.Cos(angle));
+        var range = Math.Clamp(Flat(Transform.Position - threat).Length(), 6f, PreferredRange);
+        if (!Go(threat + dir * range, WalkSpeed * 1.3f)) _circleSide = -_circleSide;
+    }
+
+    private bool TryCover(CoverWish wish, FighterState moving)
+    {
+        var spot = PickCover(wish, _sight!.LastSeenPosition);
+        if (spot is null) return false;
+        LeaveCoverSpot();
+        _cover = spot;
+        spot.Occupant = this;
+        if (!Go(spot.Position, RunSpeed))
+        {
+            ReleaseCover();
+            return false;
+        }
+        Enter(moving);
+        return true;
+    }
+
+    private void ArriveAtCover()
+    {
+        _agent!.IsStopped = true;
+        _agent.ResetPath();
+        _motor!.EnterCover(_cover!.Cover);
+        _coverSince = Time.Now;
+        _hiding = Rand.Value < 0.4f;
+        _phaseUntil = Time.Now + (_hiding ? Rand.Range(HideMin, HideMax) * 0.5f : Rand.Range(PeekMin, PeekMax));
+        Enter(FighterState.StandAndFight);
+    }
+
+    /// <summary>The cover's face is between the spot and the threat.</summary>
+    private static bool Protects(CoverPoint p, Vector3 threat)
+    {
+        var to = Flat(threat - p.Position);
+        if (to.LengthSquared() < 1e-4f) return false;
+        return Vector3.Dot(p.Normal, Vector3.Normalize(to)) < -0.35f;
+    }
+
+    private CoverPoint? PickCover(CoverWish wish, Vector3 threat)
+    {
+        var points = CoverPoints.For(SceneObject.World).All;
+        var me = Transform.Position;
+        var myRange = Flat(threat - me).Length();
+        CoverPoint? best = null;
+        var bestScore = float.MinValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (!p.IsUsable || (p.Occupant is not null && p.Occupant != this) || p == _cover) continue;
+            if (!Protects(p, threat) || TooCloseToFriend(p)) continue;
+            var range = Flat(threat - p.Position).Length();
+            var travel = Flat(p.Position - me).Length();
+            if (range < 4f || range > EngageRange || travel > 28f) continue;
+            var score = -travel - MathF.Abs(range - PreferredRange) * 0.5f;
+            switch (wish)
+            {
+                case CoverWish.Closer:
+                    if (range > myRange - 2f) continue;
+                    score += (myRange - range) * 0.5f;
+                    break;
+                case CoverWish.Away:
+                    if (range < myRange + 2f) continue;
+                    score += range * 0.3f;
+                    break;
+                case CoverWish.Flank:
+                    {
+                        var a = Vector3.Normalize(Flat(me - threat) + new Vector3(1e-4f, 0, 0));
+                        var b = Vector3.Normalize(Flat(p.Position - threat) + new Vector3(1e-4f, 0, 0));
+                        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180f / MathF.PI;
+                        if (angle < 40f) continue;
+                        score += angle * 0.15f;
+                        break;
+                    }
+            }
+            // The spot must see the threat when rising or leaning out, or it is only a place to hide.
+            if (p.IsLow && Blocked(p.Position + new Vector3(0, 1.5f, 0), threat + new Vector3(0, 1.2f, 0))) score -= 6f;
+            if (score > bestScore) { bestScore = score; best = p; }
+        }
+        return best;
+    }
+
+    private bool TooCloseToFriend(CoverPoint p)
+    {
+        for (var i = 0; i < s_all.Count; i++)
+        {
+            var o = s_all[i];
+            if (o == this || o._cover is null) continue;
+            if (Vector3.DistanceSquared(o._cover.Position, p.Position) < 2.2f * 2.2f) return true;
+        }
+        return false;
+    }
+
+    private static bool Blocked(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var len = d.Length();
+        if (len < 0.01f) return false;
+        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        for (var i = 0; i < n; i++)
+            if (s_hits[i].Collider is not CharacterBody && s_hits[i].Collider.IsStatic) return true;
+        return false;
+    }
+
+    private bool Go(Vector3 to, float speed)
+    {
+        var agent = _agent!;
+        if (!agent.IsActiveAndEnabled) return false;
+        _motor!.LeaveCover();
+        agent.IsStopped = false;
+        agent.Speed = speed;
+        return agent.SetDestination(to);
+    }
+
+    private void LeaveCoverSpot()
+    {
+        _motor?.LeaveCover();
+        ReleaseCover();
+    }
+
+    private void ReleaseCover()
+    {
+        if (_cover is not null && _cover.Occupant == this) _cover.Occupant = null;
+        _cover = null;
+    }
+
+    // Every frame: aim, fire, hide and peek.
+
+    private void Act(CharacterMotor m)
+    {
+        var sight = _sight!;
+        var target = sight.LastHostile;
+        var visible = sight.Hostile is not null;
+        m.Movement = Vector3.Zero;
+        m.Run = false;
+        var fighting = _state is FighterState.StandAndFight or FighterState.AvoidAndFight or FighterState.Circle or FighterState.Assault;
+        if (!fighting || target is null || !target.IsAlive)
+        {
+            m.Aim = false;
+            m.Fire = false;
+            if (!fighting) return;
+        }
+        var now = Time.Now;
+        var inCover = m.IsInCover && _state == FighterState.StandAndFight;
+        if (inCover && now >= _phaseUntil)
+        {
+            _hiding = !_hiding;
+            _phaseUntil = now + (_hiding ? Rand.Range(HideMin, HideMax) : Rand.Range(PeekMin, PeekMax));
+        }
+        var gun = m.CurrentGun;
+        if (gun is not null && (gun.Ammo == 0 || (inCover && _hiding && gun.Ammo < gun.ClipSize / 2))) m.Reload();
+
+        var recent = visible || sight.SinceSeen < 1.2f;
+        var moving = _state is FighterState.Assault or FighterState.AvoidAndFight;
+        // Running to cover, a soldier only shoots back when the enemy is close.
+        var shootWhileMoving = !moving || (visible && Vector3.Distance(Transform.Position, sight.LastSeenPosition) < 14f);
+        // In cover a soldier rises or leans out toward where the enemy was, to find it again.
+        var aim = target is { IsAlive: true } && (recent || (inCover && sight.SinceSeen < 7f)) && now >= _reactUntil && !(inCover && _hiding) && shootWhileMoving && gun is { IsReloading: false };
+        m.Aim = aim;
+        if (inCover)
+        {
+            if (m.CoverIsLow && !aim) m.RequestCrouch();
+            // Lean out on the side the enemy is on.
+            var right = new Vector3(-m.CoverNormal.Z, 0, m.CoverNormal.X);
+            m.LeanSide = Vector3.Dot(sight.LastSeenPosition - Transform.Position, right) >= 0 ? 1f : -1f;
+        }
+        if (!aim || target is null)
+        {
+            m.Fire = false;
+            return;
+        }
+        m.AimTarget = visible ? AimPoint(target, m) : sight.LastSeenPosition + new Vector3(0, 1.2f, 0);
+        if (_burstLeft == 0 && now >= _burstPauseUntil) _burstLeft = Rand.Range(BurstMin, BurstMax + 1);
+        m.Fire = visible && _burstLeft > 0 && now >= _burstPauseUntil && m.IsAiming && ClearOfFriends(m, m.AimTarget);
+    }
+
+    /// <summary>Where this shot goes: the target's chest, off by an error that shrinks with skill and time on target.</summary>
+    private Vector3 AimPoint(Actor target, CharacterMotor m)
+    {
+        var chest = target.ChestPosition;
+        var dist = Vector3.Distance(Transform.Position, chest);
+        var err = 6.5f + (0.7f - 6.5f) * Math.Clamp(Accuracy, 0f, 1f);
+        if (_sightSince >= 0f && Time.Now - _sightSince < 1.5f) err *= 1.8f;
+        var tm = target.Motor;
+        if (tm is not null)
+        {
+            err *= 1f + Math.Clamp(tm.Speed / 5f, 0f, 1f) * 0.8f;
+            // Standing still in the open is the mistake that gets punished.
+            if (!tm.IsInCover && tm.Speed < 0.3f) err *= 0.7f;
+        }
+        if (m.Speed > 0.5f) err *= 1.5f;
+        var r = MathF.Tan(err * MathF.PI / 180f) * dist * MathF.Sqrt(Rand.Value);
+        var a = Rand.Range(0f, 2f * MathF.PI);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, chest - Transform.Position) + new Vector3(1e-4f, 0, 0));
+        return chest + right * (MathF.Cos(a) * r) + Vector3.UnitY * (MathF.Sin(a) * r * 0.7f);
+    }
+
+    private bool ClearOfFriends(CharacterMotor m, Vector3 at)
+    {
+        var from = m.CurrentGun?.AimOrigin?.Position ?? Transform.Position + new Vector3(0, 1.4f, 0);
+        var d = at - from;
+        var len = d.Length();
+        if (len < 0.01f) return true;
+        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        var own = Transform.Root;
+        for (var i = 0; i < n; i++)
+        {
+            var root = s_hits[i].Collider.Transform.Root;
+            if (root == own) continue;
+            var other = root.SceneObject.GetComponent<Actor>();
+            return other is null || _actor is null || other == Target || _actor.IsHostileTo(other) || !other.IsAlive;
+        }
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>
+/// A soldier's mind, on a <see cref="NavAgent"/>, a <see cref="CharacterMotor"/> and an <see cref="AISight"/>.
+/// Unaware it idles or patrols; a shot heard sends it to investigate; once it sees an enemy it reacts
+/// after <see cref="ReactionTime"/>, runs to cover that faces the enemy and fights from it in bursts
+/// (hide, rise or lean out, shoot, hide), changes cover when flanked or after a while, sometimes
+/// flanks, falls back when hurt, strafes round the enemy when no cover is left, and searches where the
+/// enemy was last seen when it loses it.
+/// </summary>
+public sealed partial class FighterBrain : Component
+{
+    /// <summary>0 sprays, 1 rarely misses a still target.</summary>
+    public float Accuracy = 0.55f;
+    /// <summary>Seconds from first seeing an enemy to the first shot.</summary>
+    public float ReactionTime = 0.6f;
+    /// <summary>0 holds cover, 1 pushes and flanks.</summary>
+    public float Aggression = 0.5f;
+    public float PreferredRange = 12f;
+    public float EngageRange = 40f;
+    public float HearingRange = 35f;
+    public int BurstMin = 3, BurstMax = 6;
+    public float BurstPauseMin = 0.5f, BurstPauseMax = 1.3f;
+    public float PeekMin = 1.4f, PeekMax = 2.6f;
+    public float HideMin = 0.9f, HideMax = 2.0f;
+    /// <summary>Below this part of its health it falls back once.</summary>
+    public float RetreatHealth = 0.35f;
+    public float LoseInterestSeconds = 14f;
+    public float WalkSpeed = 1.8f, RunSpeed = 4.6f;
+    public Vector3[] PatrolPoints = [];
+
+    /// <summary>When set, the first alerted frame clears it and raises <see cref="OnAlert"/>.</summary>
+    public bool RaiseOnAlert;
+    public readonly EventList OnAlert = new();
+
+    private static readonly List<FighterBrain> s_all = new();
+    private static readonly RaycastHit[] s_hits = new RaycastHit[8];
+
+    static FighterBrain() => StaticState.Register(static () => s_all.Clear());
+
+    private Actor? _actor;
+    private CharacterMotor? _motor;
+    private NavAgent? _agent;
+    private AISight? _sight;
+    private CharacterHealth? _health;
+
+    private FighterState _state = FighterState.Idle;
+    private float _stateSince;
+    private float _nextThink;
+    private float _reactUntil = -1f;
+    private float _sightSince = -1f;
+    private Vector3 _investigate;
+    private CoverPoint? _cover;
+    private bool _hiding;
+    private float _phaseUntil;
+    private int _burstLeft;
+    private float _burstPauseUntil;
+    private float _coverSince;
+    private bool _retreated;
+    private int _patrolIndex;
+    private int _searchLegs;
+    private float _circleSide = 1f;
+    private bool _flanker;
+
+    public FighterState State => _state;
+    public Actor? Target => _sight?.LastHostile;
+    public CoverPoint? CoverSpot => _cover;
+    public bool IsAlerted => _state >= FighterState.Search;
+
+    /// <summary>Soldiers taking part, for hearing shots.</summary>
+    public static IReadOnlyList<FighterBrain> All => s_all;
+
+    protected override void OnCreate()
+    {
+        _actor = GetComponent<Actor>();
+        _motor = GetComponent<CharacterMotor>();
+        _agent = GetComponent<NavAgent>();
+        _sight = GetComponent<AISight>();
+        _health = GetComponent<CharacterHealth>();
+        if (_motor is not null) _motor.Shot += OnOwnShot;
+    }
+
+    protected override void OnActivate()
+    {
+        if (!s_all.Contains(this)) s_all.Add(this);
+    }
+
+    protected override void OnDeactivate()
+    {
+        s_all.Remove(this);
+        ReleaseCover();
+    }
+
+    /// <summary>Received when the character dies: the brain stops.</summary>
+    public void OnDead()
+    {
+        ReleaseCover();
+        if (_motor is not null) { _motor.Fire = false; _motor.Aim = false; }
+        Enabled = false;
+    }
+
+    private void OnOwnShot(CharacterMotor m, Gun g)
+    {
+        if (_burstLeft > 0 && --_burstLeft == 0) _burstPauseUntil = Time.Now + Rand.Range(BurstPauseMin, BurstPauseMax);
+    }
+
+    /// <summary>Every gun calls this when it fires: soldiers in earshot react.</summary>
+    public static void HearShot(Gun gun, Vector3 at)
+    {
+        var shooter = gun.Owner.GetComponent<Actor>();
+        for (var i = 0; i < s_all.Count; i++)
+        {
+            var b = s_all[i];
+            if (b._actor is null || b._actor == shooter || !b.IsActiveAndEnabled) continue;
+            if (Vector3.DistanceSquared(b.Transform.Position, at) > b.HearingRange * b.HearingRange) continue;
+            if (shooter is not null && b._actor.IsHostileTo(shooter)) b.Heard(shooter, at);
+            else if (shooter is not null && shooter.GetComponent<FighterBrain>() is { } friend && friend.Target is { } t && friend._sight is { } fs)
+                b.Heard(t, fs.LastSeenPosition);
+        }
+    }
+
+    private void Heard(Actor source, Vector3 at)
+    {
+        if (_state is FighterState.Idle or FighterState.Patrol or FighterState.Investigate)
+        {
+            _investigate = at;
+            Enter(FighterState.Investigate);
+        }
+        else if (_state == FighterState.Search) _sight?.Remember(source, at);
+    }
+
+    /// <summary>The gun that hit this character calls this: a hit soldier knows where the shot came from.</summary>
+    public void OnShotBy(Gun gun)
+    {
+        var shooter = gun.Owner.GetComponent<Actor>();
+        if (shooter is null || _actor is null || !_actor.IsHostileTo(shooter)) return;
+        _sight?.Remember(shooter, shooter.Position);
+        if (!IsAlerted || _state == FighterState.Search)
+        {
+            _reactUntil = Time.Now + ReactionTime * 0.5f;
+            Engage();
+        }
+        // Hit while peeking: duck back sooner.
+        else if (_cover is not null && !_hiding && Rand.Value < 0.5f) _phaseUntil = MathF.Min(_phaseUntil, Time.Now + 0.2f);
+    }
+
+    private void Enter(FighterState s)
+    {
+        if (_state == s) return;
+        _state = s;
+        _stateSince = Time.Now;
+        KitHooks.FighterStateEntered?.Invoke(this, s);
+    }
+
+    protected override void OnFrame()
+    {
+        var m = _motor;
+        if (m is null || _agent is null || _sight is null) return;
+        if (!m.IsAlive) return;
+        var now = Time.Now;
+        if (now >= _nextThink)
+        {
+            _nextThink = now + 0.25f;
+            Think();
+        }
+        Act(m);
+        if (_state >= FighterState.Investigate && _state != FighterState.Search && RaiseOnAlert)
+        {
+            RaiseOnAlert = false;
+            OnAlert.Raise();
+        }
+        KitHooks.FighterStateFrame?.Invoke(this, _state);
+    }
+
+    private float Elapsed => Time.Now - _stateSince;
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Vaultrun.Platform.Audio;
+using Vaultrun.Platform.Physics;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>A launched rocket or grenade: bursts on contact (rocket) or on its fuse, hurting and pushing what is near.</summary>
+public sealed class Projectile : Component
+{
+    public LauncherWeapon Weapon = new();
+    public SceneObject? Owner;
+
+    private static readonly Collider[] s_near = new Collider[64];
+    private static readonly HashSet<object> s_done = new();
+    private float _born;
+    private bool _burst;
+
+    protected override void OnCreate() => _born = Time.Now;
+
+    protected override void OnFrame()
+    {
+        if (!_burst && Time.Now - _born >= Weapon.Fuse) Burst();
+    }
+
+    protected override void OnContact(Contact contact)
+    {
+        if (Weapon.IsRocket && !_burst) Burst();
+    }
+
+    /// <summary>Damage falls off from the centre; each character and destructible is hurt once however many colliders it has.</summary>
+    public void Burst()
+    {
+        if (_burst) return;
+        _burst = true;
+        var at = Transform.Position;
+        Explosion(SceneObject.World, at, Weapon.Radius, Weapon.Damage, Weapon.Force);
+        Destroy(SceneObject);
+    }
+
+    public static void Explosion(World world, Vector3 at, float radius, float damage, float force)
+    {
+        var n = Physics.Physics.OverlapSphere(at, radius, s_near);
+        s_done.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var c = s_near[i];
+            var close = 1f - Math.Clamp(Vector3.Distance(c.ClosestPoint(at), at) / radius, 0f, 1f);
+            if (c.SceneObject.GetComponentInParent<CharacterHealth>() is { } h && s_done.Add(h)) h.Damage(damage * close);
+            if (c.SceneObject.GetComponentInParent<Destructible>() is { } d && s_done.Add(d)) d.ApplyImpactDamage(damage * close, at, force, radius);
+            if (c.AttachedRigidbody is { IsKinematic: false } body && s_done.Add(body)) body.AddExplosionForce(force, at, radius, 0.4f, ForceMode.Impulse);
+        }
+        var fx = new SceneObject(world, "explosion");
+        fx.Transform.Position = at;
+        fx.AddComponent<Particles>(p => { p.Use(ParticlePreset.Explosion); p.BurstOnActivate = 40; p.Capacity = 64; });
+        fx.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Range = radius * 2.5f; l.Shadows = false; });
+        fx.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 80f; }).PlayOneShot(AudioClip.Get("explosion"));
+        Component.Destroy(fx, 1.5f);
+    }
+}

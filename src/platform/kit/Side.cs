@@ -1,0 +1,4 @@
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>Which side a character fights on.</summary>
+public enum Side { Player, Enemy, Civilian }

@@ -1,0 +1,92 @@
+using Vaultrun.Platform.Input;
+using In = Vaultrun.Platform.Input.Input;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>
+/// Reads the devices into the player's controller and camera. Keyboard and mouse: WASD, Shift run, mouse
+/// look, right mouse aim, left mouse fire, R reload, C crouch, Space cover, Q/E shoulder, 1/2 weapon, Z zoom.
+/// Pad: sticks, left trigger aim, right trigger fire, left stick run, D-pad down crouch, A cover, X reload,
+/// Y weapon, left bumper shoulder, right stick zoom. Escape is left to the game.
+/// </summary>
+public sealed class ThirdPersonInput : Component
+{
+    public ThirdPersonController? Controller;
+    public ThirdPersonCamera? Camera;
+
+    /// <summary>Lock the pointer for mouse look while playing (released while time is stopped).</summary>
+    public bool LockPointer = true;
+
+    /// <summary>The zoom flag, flipped by each press of the zoom toggle.</summary>
+    public bool IsZoomed { get; private set; }
+
+    /// <summary>The zoom toggle was pressed; the argument is the new zoom flag.</summary>
+    public event Action<bool>? ZoomToggled;
+
+    private bool _crouch;
+    private bool _holdFire;
+
+    protected override void OnCreate() => Controller ??= GetComponent<ThirdPersonController>();
+
+    protected override void OnDeactivate()
+    {
+        StopFiring();
+        if (LockPointer) In.PointerLocked = false;
+    }
+
+    /// <summary>Ends firing now; the trigger must be let go before the next shot.</summary>
+    public void StopFiring()
+    {
+        _holdFire = true;
+        if (Controller is { FireInput: true } c)
+        {
+            c.FireInput = false;
+            KitHooks.FireReleased?.Invoke();
+        }
+    }
+
+    /// <summary>Flips the zoom flag, as the zoom key does.</summary>
+    public void ToggleZoom()
+    {
+        IsZoomed = !IsZoomed;
+        if (Camera is not null) Camera.Zoomed = IsZoomed;
+        ZoomToggled?.Invoke(IsZoomed);
+    }
+
+    protected override void OnFrame()
+    {
+        var c = Controller;
+        if (c is null) return;
+        var playing = Time.Scale > 0f;
+        if (LockPointer) In.PointerLocked = playing;
+        if (!playing) return;
+
+        c.MoveInput = new System.Numerics.Vector2(In.GetAxis("Horizontal"), In.GetAxis("Vertical"));
+        c.RunInput = In.GetAction(InputAction.Sprint) || In.GetPadButton(GamepadButton.LeftStick);
+        if (In.GetActionDown(InputAction.Crouch) || In.GetPadButtonDown(GamepadButton.DPadDown)) _crouch = !_crouch;
+        if (c.RunInput) _crouch = false;
+        c.CrouchInput = _crouch;
+        c.AimInput = In.GetAction(InputAction.Aim) || (World.Current?.Input.Axis(GamepadAxis.LeftTrigger) ?? 0f) > 0.5f;
+
+        var fire = In.GetButton("RT");
+        if (!fire) _holdFire = false;
+        var wasFiring = c.FireInput;
+        c.FireInput = fire && !_holdFire;
+        if (wasFiring && !c.FireInput && !_holdFire) KitHooks.FireReleased?.Invoke();
+
+        if (In.GetActionDown(InputAction.Reload) || In.GetPadButtonDown(GamepadButton.X)) c.Reload();
+        if (In.GetKeyDown(Key.Space) || In.GetPadButtonDown(GamepadButton.A)) c.ToggleCover();
+        if (In.GetKeyDown(Key.Alpha1)) c.SelectWeapon(0);
+        if (In.GetKeyDown(Key.Alpha2)) c.SelectWeapon(1);
+        if (In.GetPadButtonDown(GamepadButton.Y) || In.Scroll != 0f) c.NextWeapon();
+        if (In.GetKeyDown(Key.Z) || In.GetPadButtonDown(GamepadButton.RightStick)) ToggleZoom();
+
+        if (Camera is not null)
+        {
+            if (In.GetKeyDown(Key.Q)) Camera.ShoulderSide = -1f;
+            if (In.GetKeyDown(Key.E)) Camera.ShoulderSide = 1f;
+            if (In.GetPadButtonDown(GamepadButton.LeftBumper)) Camera.ShoulderSide = -Camera.ShoulderSide;
+            Camera.Look(In.GetAxis("Mouse X"), In.GetAxis("Mouse Y"));
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Vaultrun.Platform.Physics;
+
+internal enum LinkKind { Static, Kinematic, Dynamic }
+
+/// <summary>
+/// One Jitter body and the solid colliders whose shapes it carries. Its owner is a <see cref="Rigidbody"/>,
+/// a <see cref="CharacterBody"/> or, for level geometry, the static collider itself. A dynamic body's
+/// position is its centre of mass, so the owner's transform sits <see cref="CenterOfMass"/> away from it.
+/// </summary>
+internal sealed class BodyLink
+{
+    /// <summary>A kinematic body that jumps further than this in one step is moved there, not swept.</summary>
+    private const float TeleportDistance = 3f;
+
+    private readonly PhysicsWorld _sim;
+
+    public BodyLink(PhysicsWorld sim, Component owner, LinkKind kind)
+    {
+        _sim = sim;
+        Owner = owner;
+        Kind = kind;
+        Body = sim.Jitter.CreateRigidBody();
+        Body.Tag = this;
+        ApplyKind();
+    }
+
+    public Component Owner { get; }
+    public LinkKind Kind { get; private set; }
+    public JBody Body { get; }
+    public readonly List<Collider> Colliders = new();
+    public readonly List<ColliderShape> Shapes = new();
+    public Vector3 CenterOfMass;
+    public int WrittenVersion = -1;
+    /// <summary>The velocity going into the last step: what a new contact reports, before the solver stops it.</summary>
+    public Vector3 VelocityBefore;
+    public bool ShapesDirty;
+    public bool Removed;
+
+    public Rigidbody? Rigidbody => Owner as Rigidbody;
+    public CharacterBody? Character => Owner as CharacterBody;
+    public bool IsDynamic => Kind == LinkKind.Dynamic;
+
+    public void SetKind(LinkKind kind)
+    {
+        if (kind == Kind) return;
+        Kind = kind;
+        ApplyKind();
+        ShapesDirty = true;
+    }
+
+    private void ApplyKind()
+    {
+        Body.MotionType = Kind switch
+        {
+            LinkKind.Static => MotionType.Static,
+            LinkKind.Kinematic => MotionType.Kinematic,
+            _ => MotionType.Dynamic,
+        };
+        if (Kind != LinkKind.Dynamic) Body.AffectedByGravity = false;
+    }
+
+    /// <summary>Rebuilds the Jitter shapes from the colliders' current world proxies, around the owner's pose.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        foreach (var s in Shapes) _sim.ForgetShape(s);
+        Shapes.Clear();
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var t = Owner.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var inv = Quaternion.Conjugate(rot);
+
+        // The centre of mass of a dynamic body: the volume-weighted centre of its solid parts.
+        var com = Vector3.Zero;
+        if (Kind == LinkKind.Dynamic)
+        {
+            var volume = 0f;
+            foreach (var c in Colliders)
+                foreach (var id in c.Proxies)
+                {
+                    ref readonly var p = ref _sim.Proxy(id);
+                    var v = MathF.Max(p.Volume, 1e-6f);
+                    com += Vector3.Transform(p.Center - pos, inv) * v;
+                    volume += v;
+                }
+            if (volume > 0f) com /= volume;
+        }
+        CenterOfMass = com;
+
+        var friction = 0f;
+        var bounce = 0f;
+        foreach (var c in Colliders)
+        {
+            friction += c.Friction;
+            bounce = MathF.Max(bounce, c.Bounciness);
+            foreach (var id in c.Proxies)
+            {
+                ref readonly var p = ref _sim.Proxy(id);
+                var local = Vector3.Transform(p.Center - pos, inv) - com;
+                var localRot = JMatrix.CreateFromQuaternion((inv * p.Rotation).ToJ());
+                var shape = new ColliderShape(Inner(p), local.ToJ(), localRot, c);
+                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                Shapes.Add(shape);
+                _sim.RememberShape(shape);
+            }
+        }
+        if (Colliders.Count > 0)
+        {
+            Body.Friction = friction / Colliders.Count;
+            Body.Restitution = bounce;
+        }
+        ApplyMass();
+        if (Kind == LinkKind.Static) PlaceStatic(pos, rot);
+        else
+        {
+            Body.Orientation = rot.ToJ();
+            Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+        }
+        WrittenVersion = t.Version;
+        if (Kind == LinkKind.Dynamic) Body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Moves a static body. Jitter wakes a static body that is moved, and an awake static body costs the
+    /// broad phase every step, so it is made static again afterwards, which puts it back to sleep.
+    /// </summary>
+    public void PlaceStatic(Vector3 position, Quaternion rotation)
+    {
+        Body.Orientation = rotation.ToJ();
+        Body.Position = position.ToJ();
+        Body.MotionType = MotionType.Dynamic;
+        Body.MotionType = MotionType.Static;
+    }
+
+    public void ApplyMass()
+    {
+        if (Kind != LinkKind.Dynamic) return;
+        var mass = Rigidbody?.Mass ?? 1f;
+        if (Shapes.Count > 0) Body.SetMassInertia(mass);
+        else Body.SetMassInertia(JSymmetricMatrix.Identity, mass);
+    }
+
+    private static RigidBodyShape Inner(in ShapeProxy p)
+    {
+        const float min = 1e-3f;
+        return p.Kind switch
+        {
+            ShapeKind.Box => new BoxShape(Vector3.Max(p.HalfExtents * 2f, new Vector3(min)).ToJ()),
+            ShapeKind.Sphere => new SphereShape(MathF.Max(p.Radius, min)),
+            _ => p.HalfSegment > 0f ? new CapsuleShape(MathF.Max(p.Radius, min), p.HalfSegment * 2f) : new SphereShape(MathF.Max(p.Radius, min)),
+        };
+    }
+
+    /// <summary>Before the world step: follow the owner's transform (teleports, kinematic motion) and apply forces.</summary>
+    public void PreStep(float dt)
+    {
+        VelocityBefore = Body.Velocity.ToN();
+        var t = Owner.Transform;
+        var rot = t.Rotation;
+        var target = t.Position + Vector3.Transform(CenterOfMass, rot);
+        if (Kind == LinkKind.Dynamic)
+        {
+            if (t.Version != WrittenVersion)
+            {
+                // Moved by game code: put the body there, keeping its velocity.
+                Body.Position = target.ToJ();
+                Body.Orientation = rot.ToJ();
+                WrittenVersion = t.Version;
+            }
+            Rigidbody?.ApplyPendingForces(this, dt);
+            VelocityBefore = Body.Velocity.ToN();
+            return;
+        }
+        // Kinematic: a velocity that reaches the transform's pose in this step, so pushed bodies feel it.
+        var delta = target - Body.Position.ToN();
+        var current = Body.Orientation.ToN();
+        var turn = rot * Quaternion.Conjugate(current);
+        if (turn.W < 0f) turn = -turn;
+        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            Body.Position = target.ToJ();
+            Body.Orientation = rot.ToJ();
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Body.Velocity = delta.LengthSquared() > 1e-12f ? (delta / dt).ToJ() : JVector.Zero;
+        VelocityBefore = Body.Velocity.ToN();
+        if (angle > 1e-5f)
+        {
+            var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
+            Body.AngularVelocity = (axis * (angle / dt)).ToJ();
+        }
+        else Body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>After the world step: a dynamic body that moved writes its pose to the owner's transform.</summary>
+    public void PostStep()
+    {
+        if (Kind != LinkKind.Dynamic) return;
+        if (!Body.IsActive) return;
+        var tr = Owner.Transform;
+        var rot = Body.Orientation.ToN();
+        tr.Rotation = rot;
+        tr.Position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rot);
+        WrittenVersion = tr.Version;
+    }
+
+    public void Destroy()
+    {
+        if (Removed) return;
+        Removed = true;
+        foreach (var s in Shapes) _sim.ForgetShape(s);
+        Shapes.Clear();
+        _sim.Jitter.Remove(Body);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vaultrun.Platform.Physics;
+
+/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next physics step (mass matters).</summary>
+    Force,
+    /// <summary>An acceleration, applied over the next physics step (mass ignored).</summary>
+    Acceleration,
+    /// <summary>An impulse in newton-seconds, applied at once (mass matters).</summary>
+    Impulse,
+    /// <summary>A change of velocity, applied at once (mass ignored).</summary>
+    VelocityChange,
+}

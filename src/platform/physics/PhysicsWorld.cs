@@ -1,0 +1,409 @@
+using System.Numerics;
+using Jitter2.Collision;
+using JWorld = Jitter2.World;
+
+namespace Vaultrun.Platform.Physics;
+
+/// <summary>
+/// The physics of one world: the registered colliders and bodies, the Jitter world that moves them,
+/// the query structures, and the trigger and contact callbacks. It is made on first use and plugged
+/// into the frame as <see cref="World.Physics"/>, so it steps by <see cref="Time.FixedStep"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsSimulation
+{
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<BodyLink> _moving = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<BodyLink> _dirtyLinks = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private bool _anyDirty;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        Jitter = new JWorld
+        {
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        Jitter.SubstepCount = 1;
+        Jitter.SolverIterations = (6, 2);
+    }
+
+    /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>
+    public static PhysicsWorld For(World world) => world.Service(static w =>
+    {
+        var p = new PhysicsWorld(w);
+        w.Physics = p;
+        return p;
+    });
+
+    /// <summary>The physics of the running world, if it has any yet.</summary>
+    internal static PhysicsWorld? Active => World.Current?.TryService<PhysicsWorld>();
+
+    internal JWorld Jitter { get; }
+
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity.ToN();
+        set
+        {
+            if (!PhysicsMath.IsFinite(value)) { Log.Warning($"gravity {value} ignored"); return; }
+            Jitter.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Registered colliders, enabled and active (diagnostics and tests).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Bumped whenever solid static geometry appears, moves or goes away.</summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>Raised with the region of each change of solid static geometry (the walkable grid rebakes it).</summary>
+    public event Action<Bounds>? StaticGeometryChanged;
+
+    // ---- registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.Sim == this) return;
+        c.Sim = this;
+        c.SyncedVersion = -1;
+        _colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Sim != this) return;
+        Detach(c);
+        EndPairsOf(c);
+        _colliders.Remove(c);
+        c.Sim = null;
+        c.QueuedForRebuild = false;
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.QueuedForRebuild) return;
+        c.QueuedForRebuild = true;
+        _dirty.Add(c);
+        _anyDirty = true;
+    }
+
+    private void MarkDirty(BodyLink link)
+    {
+        if (link.ShapesDirty || link.Removed) return;
+        link.ShapesDirty = true;
+        _dirtyLinks.Add(link);
+        _anyDirty = true;
+    }
+
+    /// <summary>A rigid body or character body came to life: it claims the colliders below it.</summary>
+    internal void AddOwner(Component owner)
+    {
+        BodyLink link;
+        switch (owner)
+        {
+            case Rigidbody rb:
+                if (rb.Link is not null) return;
+                rb.Sim = this;
+                link = new BodyLink(this, rb, rb.IsKinematic ? LinkKind.Kinematic : LinkKind.Dynamic);
+                rb.Attach(link);
+                break;
+            case CharacterBody cb:
+                if (cb.OwnLink is not null) return;
+                link = new BodyLink(this, cb, LinkKind.Kinematic);
+                cb.OwnLink = link;
+                break;
+            default:
+                return;
+        }
+        _moving.Add(link);
+        MarkDirty(link);
+        ClaimBelow(owner.SceneObject);
+    }
+
+    internal void RemoveOwner(Component owner)
+    {
+        BodyLink? link;
+        switch (owner)
+        {
+            case Rigidbody rb:
+                link = rb.Link;
+                rb.Link = null;
+                break;
+            case CharacterBody cb:
+                link = cb.OwnLink;
+                cb.OwnLink = null;
+                break;
+            default:
+                return;
+        }
+        if (link is null) return;
+        _moving.Remove(link);
+        // Its colliders look for a new owner, or become static.
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Link == link) MarkDirty(_colliders[i]);
+        link.Colliders.Clear();
+        link.Destroy();
+    }
+
+    internal void ChangeKind(BodyLink link, LinkKind kind)
+    {
+        link.SetKind(kind);
+        link.ShapesDirty = false;
+        MarkDirty(link);
+    }
+
+    private void ClaimBelow(SceneObject root)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.SceneObject.Transform.IsChildOf(root.Transform)) MarkDirty(c);
+        }
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        var key = PairKey(a, b);
+        if (ignore) _ignoredPairs.Add(key);
+        else _ignoredPairs.Remove(key);
+    }
+
+    internal bool Ignored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    internal void RememberShape(ColliderShape s) => _shapes[s.ShapeId] = s;
+
+    internal void ForgetShape(ColliderShape s) => _shapes.Remove(s.ShapeId);
+
+    // ---- rebuilding what changed ----
+
+    /// <summary>Applies every pending change of colliders and bodies. Cheap when nothing changed.</summary>
+    internal void Flush()
+    {
+        if (!_anyDirty) return;
+        _anyDirty = false;
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (!c.QueuedForRebuild) continue;
+            c.QueuedForRebuild = false;
+            if (c.Sim == this) Rebuild(c);
+        }
+        _dirty.Clear();
+        for (var i = 0; i < _dirtyLinks.Count; i++)
+        {
+            var link = _dirtyLinks[i];
+            if (link.Removed || !link.ShapesDirty) continue;
+            // Shapes are laid out from the proxies, so those must match the transforms first.
+            foreach (var c in link.Colliders)
+                if (c.Transform.Version != c.SyncedVersion) Resync(c);
+            link.RebuildShapes();
+        }
+        _dirtyLinks.Clear();
+    }
+
+    private void Rebuild(Collider c)
+    {
+        Detach(c);
+        var link = FindOwner(c);
+        c.Link = link;
+        var parts = c.PartCount;
+        c.Proxies = parts == 0 ? [] : new int[parts];
+        for (var i = 0; i < parts; i++)
+        {
+            c.GetPart(i, out var local);
+            var id = AllocateProxy();
+            ref var p = ref _proxies[id];
+            p.Set(local, c.Transform);
+            p.Collider = c;
+            p.IsTrigger = c.IsTrigger;
+            p.IsStatic = link is null;
+            p.InUse = true;
+            c.Proxies[i] = id;
+            if (link is not null) _movers.Add(id);
+            else if (c.IsTrigger) _staticTriggers.Add(id);
+            else
+            {
+                _staticSolids.Add(id);
+                StaticChanged(p.Bounds);
+            }
+        }
+        c.SyncedVersion = c.Transform.Version;
+        if (c.IsTrigger || parts == 0) return;
+        if (link is not null)
+        {
+            link.Colliders.Add(c);
+            MarkDirty(link);
+        }
+        else
+        {
+            c.StaticLink = new BodyLink(this, c, LinkKind.Static);
+            c.StaticLink.Colliders.Add(c);
+            c.StaticLink.RebuildShapes();
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        foreach (var id in c.Proxies)
+        {
+            ref var p = ref _proxies[id];
+            if (!p.IsStatic) _movers.Remove(id);
+            else if (p.IsTrigger) _staticTriggers.Remove(id);
+            else
+            {
+                _staticSolids.Remove(id);
+                StaticChanged(p.Bounds);
+            }
+            FreeProxy(id);
+        }
+        c.Proxies = [];
+        if (c.Link is { } link)
+        {
+            if (link.Colliders.Remove(c)) MarkDirty(link);
+            c.Link = null;
+        }
+        if (c.StaticLink is { } s)
+        {
+            s.Destroy();
+            c.StaticLink = null;
+        }
+    }
+
+    /// <summary>The nearest live rigid body or character body on the collider's object or a parent.</summary>
+    private static BodyLink? FindOwner(Collider c)
+    {
+        if (c is StaticMeshCollider) return null;
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Rigidbody { Live: true, Link: { } l }: return l;
+                    case CharacterBody { Live: true, OwnLink: { } l }: return l;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void StaticChanged(Bounds region)
+    {
+        _bvhDirty = true;
+        StaticVersion++;
+        StaticGeometryChanged?.Invoke(region);
+    }
+
+    // ---- the step ----
+
+    void IPhysicsSimulation.Step(float fixedStep) => Step(fixedStep);
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        Flush();
+        SyncAll();
+        for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        Jitter.Step(dt, multiThread: false);
+        for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
+        SyncMovers();
+        DispatchPending();
+        UpdateTriggers();
+        UpdateContacts();
+        Dispatch();
+    }
+
+    /// <summary>Brings every proxy (and static body) up to date with its transform.</summary>
+    private void SyncAll()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version == c.SyncedVersion) continue;
+            Resync(c);
+            c.StaticLink?.PlaceStatic(c.Transform.Position, c.Transform.Rotation);
+        }
+    }
+
+    /// <summary>Brings the proxies of moving colliders up to date (queries run between steps).</summary>
+    private void SyncMovers()
+    {
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var c = _proxies[_movers[i]].Collider;
+            if (c.Transform.Version != c.SyncedVersion) Resync(c);
+        }
+    }
+
+    private void Resync(Collider c)
+    {
+        c.SyncedVersion = c.Transform.Version;
+        for (var i = 0; i < c.Proxies.Length; i++)
+        {
+            c.GetPart(i, out var local);
+            ref var p = ref _proxies[c.Proxies[i]];
+            if (p.IsStatic && !p.IsTrigger)
+            {
+                var before = p.Bounds;
+                p.Set(local, c.Transform);
+                StaticChanged(before.Encapsulate(p.Bounds));
+            }
+            else p.Set(local, c.Transform);
+        }
+    }
+
+    /// <summary>Makes queries see the latest transforms of moving colliders and any new registrations.</summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        SyncAll();
+    }
+
+    internal void EnsureReady()
+    {
+        Flush();
+        SyncMovers();
+        if (_bvhDirty) RebuildBvh();
+    }
+
+    /// <summary>A character moved itself: its proxies follow at once, so later queries this frame see it there.</summary>
+    internal void CharacterMoved(CharacterBody c)
+    {
+        if (c.Transform.Version != c.SyncedVersion) Resync(c);
+    }
+
+    internal Bounds BoundsOf(Collider c)
+    {
+        EnsureReady();
+        var b = default(Bounds);
+        for (var i = 0; i < c.Proxies.Length; i++)
+            b = i == 0 ? _proxies[c.Proxies[i]].Bounds : b.Encapsulate(_proxies[c.Proxies[i]].Bounds);
+        return b;
+    }
+
+    /// <summary>Keeps Jitter from making contacts between layers that ignore each other.</summary>
+    private sealed class LayerFilter(PhysicsWorld sim) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            return PhysicsLayers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !sim.Ignored(ca, cb);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Vaultrun.Platform.Physics;
+
+internal enum ShapeKind : byte { Box, Sphere, Capsule }
+
+/// <summary>One primitive of a collider in the space of the collider's object, before scale.</summary>
+internal struct LocalShape
+{
+    public ShapeKind Kind;
+    public Vector3 Center;
+    public Quaternion Rotation;
+    /// <summary>Box half sizes.</summary>
+    public Vector3 HalfExtents;
+    /// <summary>Sphere and capsule radius.</summary>
+    public float Radius;
+    /// <summary>Capsule: half the full height, caps included, along the shape's local Y.</summary>
+    public float HalfHeight;
+
+    public static LocalShape Box(Vector3 center, Vector3 size, Quaternion rotation) =>
+        new() { Kind = ShapeKind.Box, Center = center, Rotation = rotation, HalfExtents = Vector3.Abs(size) * 0.5f };
+
+    public static LocalShape Sphere(Vector3 center, float radius) =>
+        new() { Kind = ShapeKind.Sphere, Center = center, Rotation = Quaternion.Identity, Radius = MathF.Abs(radius) };
+
+    public static LocalShape Capsule(Vector3 center, float radius, float height, Quaternion rotation) =>
+        new() { Kind = ShapeKind.Capsule, Center = center, Rotation = rotation, Radius = MathF.Abs(radius), HalfHeight = MathF.Abs(height) * 0.5f };
+}
+
+/// <summary>
+/// One primitive of a registered collider, posed in world space, with its bounding box. Queries and
+/// trigger tests read these; they are refreshed when the collider's transform changes.
+/// </summary>
+internal struct ShapeProxy
+{
+    public Collider Collider;
+    public ShapeKind Kind;
+    public bool IsTrigger;
+    public bool IsStatic;
+    public bool InUse;
+    public Vector3 Center;
+    public Quaternion Rotation;
+    public Vector3 AxisX, AxisY, AxisZ;
+    public Vector3 HalfExtents;
+    public float Radius;
+    /// <summary>Capsule: half the length of the inner segment, along <see cref="AxisY"/>.</summary>
+    public float HalfSegment;
+    public Vector3 Min, Max;
+
+    public readonly Vector3 SegmentA => Center - AxisY * HalfSegment;
+    public readonly Vector3 SegmentB => Center + AxisY * HalfSegment;
+
+    /// <summary>Poses a local shape by a transform. Non-uniform scale is followed along the shape's own axes.</summary>
+    public void Set(in LocalShape local, Transform transform)
+    {
+        var world = transform.LocalToWorld;
+        var scale = Vector3.Abs(transform.LossyScale);
+        Kind = local.Kind;
+        Center = Vector3.Transform(local.Center, world);
+        Rotation = Quaternion.Normalize(transform.Rotation * local.Rotation);
+        AxisX = Vector3.Transform(Vector3.UnitX, Rotation);
+        AxisY = Vector3.Transform(Vector3.UnitY, Rotation);
+        AxisZ = Vector3.Transform(Vector3.UnitZ, Rotation);
+        var maxScale = PhysicsMath.MaxComponent(scale);
+        switch (local.Kind)
+        {
+            case ShapeKind.Box:
+            {
+                var sx = (scale * Vector3.Transform(Vector3.UnitX, local.Rotation)).Length();
+                var sy = (scale * Vector3.Transform(Vector3.UnitY, local.Rotation)).Length();
+                var sz = (scale * Vector3.Transform(Vector3.UnitZ, local.Rotation)).Length();
+                HalfExtents = new Vector3(local.HalfExtents.X * sx, local.HalfExtents.Y * sy, local.HalfExtents.Z * sz);
+                var ext = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
+                Min = Center - ext;
+                Max = Center + ext;
+                break;
+            }
+            case ShapeKind.Sphere:
+                Radius = local.Radius * maxScale;
+                Min = Center - new Vector3(Radius);
+                Max = Center + new Vector3(Radius);
+                break;
+            default:
+            {
+                var axial = (scale * Vector3.Transform(Vector3.UnitY, local.Rotation)).Length();
+                Radius = local.Radius * maxScale;
+                HalfSegment = MathF.Max(0f, local.HalfHeight * axial - Radius);
+                var ext = Vector3.Abs(AxisY) * HalfSegment + new Vector3(Radius);
+                Min = Center - ext;
+                Max = Center + ext;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Volume, for the centre of mass of a compound body.</summary>
+    public readonly float Volume => Kind switch
+    {
+        ShapeKind.Box => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z,
+        ShapeKind.Sphere => 4f / 3f * MathF.PI * Radius * Radius * Radius,
+        _ => MathF.PI * Radius * Radius * (2f * HalfSegment + 4f / 3f * Radius),
+    };
+
+    public readonly Bounds Bounds => new(Min, Max);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Vaultrun.Platform.Physics;
+
+/// <summary>What a walk of the tree does: judges boxes and visits the proxies in reached leaves.</summary>
+internal interface IBvhVisitor
+{
+    /// <summary>A key (the entry distance for rays) or a negative value to skip the box.</summary>
+    float Enter(in Vector3 min, in Vector3 max);
+
+    /// <summary>Whether a box entered at this key is still worth opening (a closer hit may have been found).</summary>
+    bool Worth(float key);
+
+    void Visit(int proxy);
+}
+
+/// <summary>
+/// A bounding-volume tree over the static proxies, rebuilt when the static set changes (level loads,
+/// a static collider moved or removed). Walks are nearest-first and allocate nothing.
+/// </summary>
+internal sealed class StaticBvh
+{
+    private const int LeafSize = 4;
+
+    private struct Node
+    {
+        public Vector3 Min, Max;
+        public int Start;  // first item, or the left child for an inner node
+        public int Count;  // items in a leaf, 0 for an inner node
+        public int Right;
+    }
+
+    private Node[] _nodes = new Node[16];
+    private int _nodeCount;
+    private int[] _items = [];
+    private float[] _keys = [];
+    private int _itemCount;
+
+    public int Count => _itemCount;
+
+    public void Build(List<int> ids, ShapeProxy[] proxies)
+    {
+        _itemCount = ids.Count;
+        if (_items.Length < _itemCount)
+        {
+            _items = new int[_itemCount * 2];
+            _keys = new float[_itemCount * 2];
+        }
+        ids.CopyTo(_items);
+        _nodeCount = 0;
+        if (_itemCount == 0) return;
+        var needed = 2 * (_itemCount / LeafSize + 1) + 1;
+        if (_nodes.Length < needed) _nodes = new Node[needed * 2];
+        BuildNode(0, _itemCount, proxies);
+    }
+
+    private int BuildNode(int start, int count, ShapeProxy[] proxies)
+    {
+        var index = _nodeCount++;
+        if (index >= _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var cmin = new Vector3(float.MaxValue);
+        var cmax = new Vector3(float.MinValue);
+        for (var i = start; i < start + count; i++)
+        {
+            ref readonly var p = ref proxies[_items[i]];
+            min = Vector3.Min(min, p.Min);
+            max = Vector3.Max(max, p.Max);
+            var c = (p.Min + p.Max) * 0.5f;
+            cmin = Vector3.Min(cmin, c);
+            cmax = Vector3.Max(cmax, c);
+        }
+        if (count <= LeafSize)
+        {
+            _nodes[index] = new Node { Min = min, Max = max, Start = start, Count = count };
+            return index;
+        }
+        // Median split on the widest spread of centres.
+        var spread = cmax - cmin;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (var i = start; i < start + count; i++)
+        {
+            ref readonly var p = ref proxies[_items[i]];
+            _keys[i] = (p.Min[axis] + p.Max[axis]) * 0.5f;
+        }
+        Array.Sort(_keys, _items, start, count);
+        var half = count / 2;
+        var left = BuildNode(start, half, proxies);
+        var right = BuildNode(start + half, count - half, proxies);
+        _nodes[index] = new Node { Min = min, Max = max, Start = left, Count = 0, Right = right };
+        return index;
+    }
+
+    public void Walk<T>(ref T visitor) where T : struct, IBvhVisitor, allows ref struct
+    {
+        if (_nodeCount == 0) return;
+        var rootKey = visitor.Enter(_nodes[0].Min, _nodes[0].Max);
+        if (rootKey < 0f) return;
+        Span<int> stack = stackalloc int[64];
+        Span<float> keys = stackalloc float[64];
+        var top = 0;
+        stack[top] = 0;
+        keys[top++] = rootKey;
+        while (top > 0)
+        {
+            top--;
+            var ni = stack[top];
+            if (!visitor.Worth(keys[top])) continue;
+            ref readonly var node = ref _nodes[ni];
+            if (node.Count > 0)
+            {
+                for (var i = node.Start; i < node.Start + node.Count; i++) visitor.Visit(_items[i]);
+                continue;
+            }
+            var l = node.Start;
+            var r = node.Right;
+            var kl = visitor.Enter(_nodes[l].Min, _nodes[l].Max);
+            var kr = visitor.Enter(_nodes[r].Min, _nodes[r].Max);
+            if (top + 2 > stack.Length) continue;
+            // Push the farther child first so the nearer one is opened first.
+            if (kl >= 0f && kr >= 0f)
+            {
+                if (kl <= kr)
+                {
+                    stack[top] = r; keys[top++] = kr;
+                    stack[top] = l; keys[top++] = kl;
+                }
+                else
+                {
+                    stack[top] = l; keys[top++] = kl;
+                    stack[top] = r; keys[top++] = kr;
+                }
+            }
+            else if (kl >= 0f)
+            {
+                stack[top] = l; keys[top++] = kl;
+            }
+            else if (kr >= 0f)
+            {
+                stack[top] = r; keys[top++] = kr;
+            }
+        }
+    }
+}

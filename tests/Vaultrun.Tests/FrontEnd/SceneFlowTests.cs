@@ -1,0 +1,131 @@
+using Vaultrun.Game.Core;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Ads;
+using Vaultrun.Platform.Input;
+
+namespace Vaultrun.Tests.FrontEnd;
+
+[Collection("World")]
+public sealed class SceneFlowTests
+{
+    private static HeadlessHost MainMenu()
+    {
+        var host = GameHost.Create();
+        host.World.Settings.SetInt("TermsShown", 1);
+        host.World.SceneLoader.Load(0);
+        host.StepSeconds(2.1f);
+        Assert.Equal("mainMenu", host.ActiveScene.Name);
+        return host;
+    }
+
+    [Fact]
+    public void TheSplashShowsForThreeSecondsOnlyOncePerRun()
+    {
+        using var host = MainMenu();
+        var splash = host.World.Objects.Single(o => o.Name == "Splash");
+        Assert.True(splash.ActiveInHierarchy);
+        host.StepSeconds(2.9f);
+        Assert.True(splash.ActiveInHierarchy);
+        host.StepSeconds(0.2f);
+        Assert.False(splash.ActiveInHierarchy);
+        Assert.True(SplashScreen.isShown);
+
+        host.LoadScene("safeHouse");
+        host.StepFrames(2);
+        host.LoadScene("mainMenu");
+        host.StepFrames(2);
+        Assert.DoesNotContain(host.World.Objects, o => o.Name == "Splash" && o.ActiveInHierarchy);
+        Assert.Single(host.World.Objects, o => o.GetComponent<SplashScreen>() is not null);
+    }
+
+    [Fact]
+    public void BackTwiceRequestsOneInterstitialAndOpensTheExitPanelOnce()
+    {
+        using var host = MainMenu();
+        host.StepSeconds(3.2f);
+        host.Capture.Clear();
+        host.PressKey(Key.Escape);
+        Assert.True(SceneObject.Find("ExitPanel")!.ActiveSelf);
+        Assert.True(AdMediation.Instance!.IsShowingFullScreen);
+        host.PressKey(Key.Escape);
+        Assert.Single(host.Capture.Texts, t => t == "Interstitial Called ID:6");
+
+        // The interstitial closes after two seconds; then "Stay" closes the panel.
+        host.StepSeconds(2.1f);
+        host.Click("Close");
+        Assert.False(AdMediation.Instance.IsShowingFullScreen);
+        host.Click("Stay");
+        Assert.Null(SceneObject.Find("ExitPanel"));
+    }
+
+    [Fact]
+    public void WithoutAnExitPanelTheBackKeyOnlyLogs()
+    {
+        using var host = GameHost.Create();
+        host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("no-exit", _ => new SceneObject("Menu").AddComponent<MainMenuBackButton>()));
+        host.LoadScene("no-exit");
+        host.StepFrames(1);
+        host.PressKey(Key.Escape);
+        Assert.Contains("<color=red>***** OnBackButtonPress *****Exit Panel Refference not Set OR Exit Panel Null***** OnBackButtonPress *****</color>", host.Capture.Texts);
+        Assert.DoesNotContain(host.Capture.Texts, t => t.StartsWith("Interstitial", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PlayShowsTheLoadingPanelAndOpensTheSafeHouseInTheBackground()
+    {
+        using var host = MainMenu();
+        host.StepSeconds(3.2f);
+        host.Click("Play");
+        Assert.True(SceneObject.Find("LoadingPanel")!.ActiveSelf);
+        Assert.NotNull(host.World.SceneLoader.BackgroundLoad);
+        Assert.True(host.StepUntil(() => host.ActiveScene.Name == "safeHouse", 3f));
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void SceneLoadsAreChatteredOnlyInManagerDebugModeAndReachTheNewScenesCopy()
+    {
+        using var host = GameHost.StartAt("mainMenu");
+        host.StepFrames(1);
+        var first = GameSceneManager.instance!;
+        host.Capture.Clear();
+        first.LoadSceneAsync("safeHouse");
+        Assert.DoesNotContain(host.Capture.Texts, t => t.Contains("Loading", StringComparison.Ordinal));
+
+        DebugManager.instance!.isManagerDebugMode = true;
+        first.LoadSceneAsync("safeHouse");
+        Assert.Contains("<color=purple>Loading SceneAsync: safeHouse</color>", host.Capture.Texts);
+        Assert.True(host.StepUntil(() => host.ActiveScene.Name == "safeHouse", 3f));
+        Assert.NotNull(GameSceneManager.instance);
+        Assert.NotSame(first, GameSceneManager.instance);
+        Assert.Equal("[MANAGER]GAME_SCENE_MANAGER", GameSceneManager.instance!.Name);
+    }
+
+    [Fact]
+    public void AFaderFromClearReachesOpaqueIn125SecondsAndHoldsUntilASceneLoads()
+    {
+        using var host = GameHost.Create();
+        host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("fade", _ => new SceneObject("Fader").AddComponent<Fading>(f => f.alpha = 0f)));
+        host.LoadScene("fade");
+        host.StepFrames(1);
+        var fader = host.World.FindComponent<Fading>()!;
+        Assert.Equal(0.8f, fader.BeginFade(1));
+        host.StepSeconds(1.0f);
+        Assert.InRange(fader.alpha, 0.78f, 0.82f);
+        host.StepSeconds(0.25f);
+        Assert.Equal(1f, fader.alpha);
+        Time.Scale = 0f;
+        fader.BeginFade(-1);
+        host.StepSeconds(1f);
+        Assert.Equal(1f, fader.alpha);
+        Time.Scale = 1f;
+
+        // A fader kept into the next scene turns to fading in when that scene has loaded.
+        fader.BeginFade(1);
+        host.World.KeepAcrossScenes(fader.SceneObject);
+        host.LoadScene("fade");
+        Assert.Equal(-1, fader.fadeDir);
+        host.StepFrames(1);
+        Assert.Contains(host.World.Overlay.Commands, c => c.Depth == -1000 && c.Color.A < 1f);
+    }
+}

@@ -1,0 +1,141 @@
+using Vaultrun.Game.Services;
+using Vaultrun.Game.UI;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Audio;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Tests.FrontEnd;
+
+[Collection("World")]
+public sealed class SettingsScreenTests
+{
+    [Fact]
+    public void SettingsChangedOnTheScreenAreAppliedAndSurviveARestart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vaultrun-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = GameHost.StartAt("ComboSelection", folder))
+            {
+                host.StepFrames(2);
+                host.Click("MASTER VOLUMEDown");
+                host.Click("MASTER VOLUMEDown");
+                host.Click("MOUSE SENSITIVITYUp");
+                host.Click("INVERT YToggle");
+                host.Click("FULLSCREENToggle");
+                Assert.Equal(0.8f, AudioListener.Volume, 3);
+                Assert.Equal(1.1f, Input.MouseSensitivity, 3);
+                Assert.True(Input.InvertY);
+
+                host.Click("BindReload");
+                host.Input.Tap(Key.T);
+                host.StepFrames(2);
+                Assert.Equal("T", SceneObject.Find("BindReload")!.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text);
+            }
+            using (var again = GameHost.StartAt("ComboSelection", folder))
+            {
+                again.StepFrames(2);
+                var s = again.World.Settings;
+                Assert.Equal((80, 110, 1, 1), (s.GetInt("MasterVolume"), s.GetInt("MouseSensitivity"), s.GetInt("InvertY"), s.GetInt("Fullscreen")));
+                Assert.Equal(Binding.Of(Key.T), InputBindings.For(again.World).Get(InputAction.Reload));
+                Assert.Equal(0.8f, AudioListener.Volume, 3);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSoundSwitchTwiceComesBackOnAndStoresIt()
+    {
+        using var host = GameHost.StartAt("ComboSelection");
+        host.StepFrames(2);
+        var sound = host.World.FindComponent<SoundsSetting>()!;
+        sound.TurnOffSound();
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(1, host.World.Settings.GetInt("SoundOFF"));
+        Assert.True(sound.soundOff!.ActiveSelf);
+        sound.TurnOffSound();
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(0, host.World.Settings.GetInt("SoundOFF"));
+        Assert.True(sound.soundOn!.ActiveSelf);
+        Assert.False(sound.soundOff.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStoredSoundValueOutsideOnAndOffChangesNothing()
+    {
+        using var host = GameHost.Create();
+        host.World.Settings.SetInt("SoundOFF", 2);
+        AudioListener.Volume = 0.3f;
+        GameHostScene(host, _ =>
+        {
+            var on = new SceneObject("On");
+            var off = new SceneObject("Off");
+            new SceneObject("Sound").AddComponent<SoundsSetting>(s => { s.soundOn = on; s.soundOff = off; });
+        });
+        Assert.Equal(0.3f, AudioListener.Volume);
+        Assert.True(SceneObject.Find("On")!.ActiveSelf && SceneObject.Find("Off")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABlinkFirstTogglesAfterHalfASecondThenEverySecondAndStartsOnce()
+    {
+        using var host = GameHost.Create();
+        Image image = null!;
+        mBlink blink = null!;
+        GameHostScene(host, _ =>
+        {
+            var o = new SceneObject("Blinker");
+            image = o.AddComponent<Image>();
+            blink = o.AddComponent<mBlink>(b => b.imageToToggle = image);
+        });
+        blink.StartBlink();
+        host.StepSeconds(0.45f);
+        Assert.True(image.Enabled);
+        host.StepSeconds(0.1f);
+        Assert.False(image.Enabled);
+        host.StepSeconds(0.9f);
+        Assert.False(image.Enabled);
+        host.StepSeconds(0.15f);
+        Assert.True(image.Enabled);
+    }
+
+    [Fact]
+    public void ALinkClickOpensTheFirstEntryWithExactlyThatName()
+    {
+        using var host = GameHost.Create();
+        RichLabel label = null!;
+        GameHostScene(host, _ =>
+        {
+            var o = new SceneObject("Text");
+            label = o.AddComponent<RichLabel>();
+            o.AddComponent<HrefManager>(h => h.hyperLinkDetails.AddRange(
+            [
+                new HyperLinkDetails { hyperlinkName = "Terms", hyperlinkURL = "https://vaultrun.example/TERMS" },
+                new HyperLinkDetails { hyperlinkName = "terms", hyperlinkURL = "https://vaultrun.example/lower" },
+                new HyperLinkDetails { hyperlinkName = "terms", hyperlinkURL = "https://vaultrun.example/second" },
+                new HyperLinkDetails { hyperlinkName = "bad", hyperlinkURL = "file:///etc/passwd" },
+            ]));
+        });
+        host.StepFrames(1);
+        label.ClickLink("terms");
+        label.ClickLink("bad");
+        label.ClickLink("none");
+        Assert.Equal(["https://vaultrun.example/lower"], host.Links.Opened);
+        Assert.True(host.LogContains("Click on the terms"));
+        label.SceneObject.SetActive(false);
+        label.ClickLink("Terms");
+        Assert.Single(host.Links.Opened);
+    }
+
+    private static void GameHostScene(HeadlessHost host, Action<World> build)
+    {
+        host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("widgets", build));
+        host.LoadScene("widgets");
+        host.StepFrames(1);
+    }
+}

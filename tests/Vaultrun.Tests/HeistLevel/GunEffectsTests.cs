@@ -1,0 +1,97 @@
+using Vaultrun.Game.Combat;
+using Vaultrun.Game.Progression;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Kit;
+
+namespace Vaultrun.Tests.HeistLevel;
+
+[Collection("World")]
+public sealed class GunEffectsTests
+{
+    private static (HeadlessHost, GunEffects2, SceneObject Flash, Func<int> Shells) Rig(bool rifle, int selectedRifle, bool withEjectPos = true)
+    {
+        var host = GameHost.StartAt("consent");
+        var shells = 0;
+        var gunObj = new SceneObject("gun") { Tag = rifle ? "rifle" : "pistol" };
+        var aim = new SceneObject("aim", gunObj);
+        var flash = new SceneObject("flash", gunObj);
+        flash.AddComponent<flash>();
+        flash.SetActive(false);
+        var mag = new SceneObject("mag", gunObj);
+        gunObj.AddComponent<Gun>(g => g.AimOrigin = aim.Transform);
+        gunObj.AddComponent<mPlayerGunSelection>(s => s.selectedRifle = selectedRifle);
+        var effects = gunObj.AddComponent<GunEffects2>(e =>
+        {
+            e.isRifle = rifle;
+            e.Fire = new Prefab("fire", w => new SceneObject("Fire"));
+            e.Shell = new Prefab("shell", w => { shells++; return new SceneObject("Shell"); });
+            e.shellEjectPoint = aim;
+            e.MuzzleFlash = [flash];
+            e.Eject = new Prefab("magazine", w => new SceneObject("Magazine"));
+            e.EjectPos = withEjectPos ? aim.Transform : null;
+            e.Rechamber = mag;
+        });
+        host.StepFrames(1);
+        // The loadout picks the rifle on the first frame; the case under test decides it here.
+        gunObj.GetComponent<mPlayerGunSelection>()!.selectedRifle = selectedRifle;
+        return (host, effects, flash, () => shells);
+    }
+
+    [Fact]
+    public void AShotShowsItsEffectsAfterTheDelayAndFlashesOnlyTheDefaultRifle()
+    {
+        var (host, fx, flash, shells) = Rig(rifle: true, selectedRifle: 0);
+        using var _ = host;
+        fx.SceneObject.Send("OnFire", 0.2f);
+        host.StepSeconds(0.15f);
+        Assert.Equal(0, shells());
+        Assert.Equal(0, fx.LiveEffects);
+        host.StepSeconds(0.07f);
+        Assert.Equal(1, shells());
+        Assert.Equal(1, fx.LiveEffects);
+        Assert.True(flash.ActiveSelf);
+        host.StepSeconds(0.1f);
+        Assert.False(flash.ActiveSelf);
+        host.StepSeconds(4.2f);
+        Assert.Equal(0, fx.LiveEffects);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void OtherGunsGetNoMuzzleFlashButStillTheirShell(bool rifle, int selected)
+    {
+        var (host, fx, flash, shells) = Rig(rifle, selected);
+        using var _ = host;
+        fx.SceneObject.Send("OnFire", 0f);
+        host.StepFrames(2);
+        Assert.False(flash.ActiveSelf);
+        Assert.Equal(1, shells());
+    }
+
+    [Fact]
+    public void AReloadDropsAMagazineAndRechambersUnlessThereIsNoEjectionPlace()
+    {
+        var (host, fx, _, _) = Rig(rifle: true, selectedRifle: 0);
+        using (host)
+        {
+            var mag = fx.Rechamber!;
+            fx.SceneObject.Send("OnReloadStart");
+            host.StepSeconds(0.15f);
+            Assert.False(mag.ActiveSelf);
+            Assert.Equal(1, fx.LiveEffects);
+            host.StepSeconds(0.85f);
+            Assert.True(mag.ActiveSelf);
+            fx.SceneObject.SetActive(false);
+            Assert.Equal(0, fx.LiveEffects);
+        }
+        var (host2, fx2, _, _) = Rig(rifle: true, selectedRifle: 0, withEjectPos: false);
+        using (host2)
+        {
+            fx2.SceneObject.Send("OnReloadStart");
+            host2.StepSeconds(0.5f);
+            Assert.True(fx2.Rechamber!.ActiveSelf);
+            Assert.Equal(0, fx2.LiveEffects);
+        }
+    }
+}

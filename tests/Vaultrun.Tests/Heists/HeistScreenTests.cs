@@ -1,0 +1,198 @@
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.Progression;
+using Vaultrun.Platform;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Tests.Heists;
+
+[Collection("World")]
+public sealed class HeistScreenTests
+{
+    private static Heist Job(Difficulty d, float pay, float rate, int mapIndex = 4, StoreCategory store = StoreCategory.WatchStore) => new()
+    {
+        difficulty = d,
+        cashOut = pay,
+        bonusFactor = rate,
+        MapIndex = mapIndex,
+        storeCategory = store,
+        XP = 150,
+        location = "Suburbs",
+        missionStatement = "Hey listen, Go to Suburbs. locate the Watch Store & Steal money worth $2456, then assemble at extraction point",
+        subObjectives = ["Drill the safe", "Kill the Cops", "Don't kill civilians"],
+    };
+
+    [Fact]
+    public void TheMapShowsExactlyTheMarkersOfTheJobsAndPaintsTheSelectionRed()
+    {
+        using var host = GameHost.StartAt("safeHouse");
+        host.StepFrames(1);
+        var manager = HeistManager.instance!;
+        manager.heistsAvailable = 0;
+        manager.heistDB.heistsList = [Job(Difficulty.Easy, 2456, 1.2f, 1), Job(Difficulty.Hard, 6000, 1.5f, 4), Job(Difficulty.Brutal, 20000, 2f, 7, StoreCategory.Bank)];
+        manager.MaxHeistCap = 0; // no new jobs on this visit
+        host.LoadScene("heistMap");
+        host.StepFrames(1);
+        var map = host.World.FindComponent<MapHeistLocationManager>()!;
+        Assert.Equal([1, 4, 7], map.mapHeistLocations.Where(m => m.SceneObject.ActiveSelf).Select(m => m.index));
+
+        map.mapHeistLocations[4].Select();
+        Assert.Equal(new Color(1, 0, 0, 1), map.mapHeistLocations[4].Emphasizer!.Color);
+        Assert.Equal(MapHeistLocation.EasyColor, map.mapHeistLocations[1].Emphasizer!.Color);
+        Assert.Equal(MapHeistLocation.BrutalColor, map.mapHeistLocations[7].Emphasizer!.Color);
+        Assert.Equal("Hard", map.mapHeistLocations[4].Difficulty!.Text);
+        Assert.Equal("6000", map.mapHeistLocations[4].Cash!.Text);
+        Assert.Equal("Suburbs", map.mapHeistLocations[4].mHeist!.location);
+
+        map.mapHeistLocations[7].Select();
+        var panel = host.World.FindComponent<JobPanel>()!;
+        Assert.Equal("street_03_bank_final", panel.SceneToLoad);
+        Assert.Equal("Sydney Gardens", manager.currentHeist!.location);
+    }
+
+    [Fact]
+    public void TheJobPanelWritesEveryTextInCapitals()
+    {
+        using var host = GameHost.StartAt("heistMap");
+        host.StepFrames(1);
+        var panel = host.World.FindComponent<JobPanel>(includeInactive: true)!;
+        panel.SceneObject.SetActive(true);
+        panel.objectives.Add(UIFactory.Label(panel.SceneObject, "Spare", "x", Vector2.Zero, Vector2.One));
+        panel.SetJobPanel(Job(Difficulty.Easy, 2456, 1.2f));
+        Assert.Equal("HEY LISTEN, GO TO SUBURBS. LOCATE THE WATCH STORE & STEAL MONEY WORTH $2456, THEN ASSEMBLE AT EXTRACTION POINT", panel.MissionStatement!.Text);
+        Assert.Equal(["DRILL THE SAFE", "KILL THE COPS", "DON'T KILL CIVILIANS", ""], panel.objectives.Select(l => l.Text));
+        Assert.Equal("DAY RATE: 1.2X", panel.DayRate!.Text);
+        Assert.Equal("DIFFICULTY: EASY", panel.Difficulty!.Text);
+        Assert.Equal("XP: 150", panel.EXP!.Text);
+        Assert.Equal("CONTRACT PAY: $2456", panel.ContractPay!.Text);
+        Assert.Equal("street_01_WatchStore_final", panel.SceneToLoad);
+    }
+
+    private static HeadlessHost Outcome(string scene, Heist job, int account = 1000, int completes = 0)
+    {
+        var host = GameHost.StartAt("safeHouse");
+        host.StepFrames(1);
+        HeistManager.instance!.SetCurrentHeist(job);
+        var stats = PlayerStatsManager.instance!;
+        stats.playerStats.offShoreAccount = account;
+        stats.playerStats.heistCompletes = completes;
+        host.LoadScene(scene);
+        host.StepFrames(1);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 2456f, 1.2f, 245, 3192, 122)]
+    [InlineData(Difficulty.Medium, 4000f, 1.4f, 600, 6200, 300)]
+    [InlineData(Difficulty.Brutal, 20000f, 2.0f, 6000, 46000, 4000)]
+    public void ThePayOutAddsInstantCashLessCostsToTheAccount(Difficulty d, float pay, float rate, int bonus, int cash, int costs)
+    {
+        using var host = Outcome("missionComplete", Job(d, pay, rate));
+        var screen = host.World.FindComponent<HeistComplete>()!;
+        Assert.Equal((bonus, cash, costs), (screen.difficultyBonus, screen.instantCash, screen.costs));
+        Assert.Equal(1000 + cash - costs, PlayerStatsManager.instance!.playerStats.offShoreAccount);
+        Assert.Contains($"<offShoreAccount>{1000 + cash - costs}</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
+    }
+
+    [Fact]
+    public void TheReceiptLabelsAppendTheirValuesToTheirCaptionsAndTheXPIsAwarded()
+    {
+        using var host = Outcome("missionComplete", Job(Difficulty.Easy, 2456, 1.2f));
+        var s = host.World.FindComponent<HeistComplete>()!;
+        Assert.Equal("DAY RATE: X1.2", s.DayRateText!.Text);
+        Assert.Equal("CONTRACT PAY: $2456", s.ContractPayText!.Text);
+        Assert.Equal("DIFFICULTY BONUS: $245", s.difficultyBonusText!.Text);
+        Assert.Equal("INSTANT CASH: $3192", s.instantCashText!.Text);
+        Assert.Equal("COSTS :$ -122", s.costsText!.Text);
+        Assert.Equal("OFFSHORE ACCOUNT :$ 4070", s.offshoreAccountText!.Text);
+        Assert.Equal(150, EXPManager.instance!.CurrentXP);
+        Assert.Equal(150, host.World.Settings.GetInt("XPManager_CurrentXP"));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    public void TheRateUsPanelOpensWhenTheCompletionsReachAMultipleOfThree(int before, bool shown)
+    {
+        using var host = Outcome("missionComplete", Job(Difficulty.Easy, 1000, 1.1f), completes: before);
+        Assert.Equal(before + 1, PlayerStatsManager.instance!.playerStats.heistCompletes);
+        Assert.Equal(shown, SceneObject.Find("RateUsPanel") is not null);
+        if (!shown) return;
+        host.Click("RateUs");
+        host.Click("SendEmail");
+        Assert.Equal("https://store.vaultrun.example/store/apps/details?id=games.vaultrun.heist", host.Links.Opened[0]);
+        Assert.StartsWith("mailto:support@vaultrun.example?subject=FEEDBACK%2FSUGGESTION%20-%20Vaultrun%20v%201.0.0_beta&body=", host.Links.Opened[1]);
+    }
+
+    [Fact]
+    public void BailIsHalfThePayAndPayingTwiceDeductsItOnceEvenBelowZero()
+    {
+        using var host = Outcome("missionFailed", Job(Difficulty.Brutal, 20001, 2f), account: 3000);
+        var failed = host.World.FindComponent<HeistFailed>()!;
+        Assert.Equal("$ 10000", failed.penaltyText!.Text);
+        Assert.Equal("$ 3000", failed.offshoreAccountText!.Text);
+        Assert.Equal(1, PlayerStatsManager.instance!.playerStats.heistFails);
+        failed.PayBail();
+        failed.PayBail();
+        Assert.Equal(-7000, PlayerStatsManager.instance.playerStats.offShoreAccount);
+        Assert.Contains("<offShoreAccount>-7000</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
+    }
+
+    [Theory]
+    [InlineData("missionComplete")]
+    [InlineData("missionFailed")]
+    public void OpenedWithoutAJobTheOutcomeScreensStayEmptyAndSayItOnce(string scene)
+    {
+        using var host = GameHost.StartAt(scene);
+        host.StepFrames(3);
+        var stats = PlayerStatsManager.instance!.playerStats;
+        Assert.Equal((1000, 0, 0), (stats.offShoreAccount, stats.heistCompletes, stats.heistFails));
+        Assert.Single(host.Capture.Lines, l => l.Level == LogLevel.Warning);
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheEndingsFadeOutShowTheLoadingPanelAndLoadTheOutcomeOnce()
+    {
+        using var host = GameHost.Create();
+        SceneObject loading = null!;
+        host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("level", _ =>
+        {
+            new SceneObject("GameSceneManager") { Tag = "Manager" }.AddComponent<Vaultrun.Game.Core.GameSceneManager>();
+            new SceneObject("Fader").AddComponent<Vaultrun.Game.Core.Fading>(f => f.alpha = 0f);
+            loading = new SceneObject("Loading");
+            loading.SetActive(false);
+            new SceneObject("Mechanics").AddComponent<GameplayMechanics>(m => m.loadingPanel = loading);
+        }));
+        Vaultrun.Game.GameBoot.StartAt(host.World, "level");
+        host.StepFrames(1);
+        GameplayMechanics.instance!.HeistComplete();
+        GameplayMechanics.instance.PlayerDeath();
+        host.StepSeconds(1.05f);
+        Assert.True(loading.ActiveSelf);
+        Assert.InRange(host.World.FindComponent<Vaultrun.Game.Core.Fading>()!.alpha, 0.65f, 0.85f);
+        Assert.True(host.StepUntil(() => host.ActiveScene.Name == "missionComplete", 3f));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, "0 %", "0 %")]
+    [InlineData(10, 5, 3, 2, "50 %", "100 %")]
+    [InlineData(200, 149, 3, 2, "74 %", "100 %")]
+    [InlineData(0, 0, 2, 3, "0 %", "67 %")]
+    public void TheProfileShowsAccuracyAndSuccessRoundedHalfToEven(int fired, int hits, int completes, int attempts, string accuracy, string success)
+    {
+        using var host = GameHost.StartAt("mainMenu");
+        host.StepFrames(1);
+        var stats = PlayerStatsManager.instance!.playerStats;
+        (stats.bulletsFired, stats.bulletHits, stats.heistCompletes, stats.heistAttempts) = (fired, hits, completes, attempts);
+        host.LoadScene("safeHouse");
+        host.StepFrames(1);
+        var profile = host.World.FindComponent<LandingScreenPlayerStats>()!;
+        Assert.Equal(accuracy, profile.accuracyPercentage!.Text);
+        Assert.Equal(success, profile.successPercentage!.Text);
+        Assert.Equal(Math.Max(completes, attempts), stats.heistAttempts);
+        Assert.Equal("1000", profile.offshoreAccount!.Text);
+        Assert.Equal("LVL : 1", profile.LevelText!.Text);
+        Assert.Equal("XP: 0/1000", profile.XPText!.Text);
+    }
+}

@@ -1,0 +1,97 @@
+using Vaultrun.Platform;
+using Vaultrun.Platform.Kit;
+
+namespace Vaultrun.Tests.Kit;
+
+[Collection("World")]
+public sealed class CoverAndSightTests
+{
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(2.2f, false)]
+    public void Taking_cover_snaps_to_it_crouches_behind_low_cover_and_pushing_away_leaves_it(float height, bool low)
+    {
+        using var y = new KitYard();
+        y.Cover(new Vector3(0, 0, 2), new Vector3(3, height, 0.6f));
+        var p = y.Player(new Vector3(0.5f, 0, 0.6f));
+        p.Controller.Enabled = false;
+        y.Frames(2);
+        Assert.True(p.Motor.TakeCover());
+        y.Frames(10);
+        Assert.True(p.Motor.IsInCover);
+        Assert.Equal(low, p.Motor.CoverIsLow);
+        Assert.Equal(low, p.Motor.IsCrouching);
+        Assert.InRange(p.Root.Transform.Position.Z, 1.7f - 0.35f - 0.2f, 1.7f - 0.35f);
+        Assert.Equal(-1f, p.Motor.CoverNormal.Z, 2);
+
+        // Sliding along it stops at its end instead of walking off.
+        p.Motor.Movement = Vector3.UnitX;
+        y.Seconds(3f);
+        Assert.True(p.Motor.IsInCover, $"at {p.Root.Transform.Position}");
+        Assert.InRange(p.Root.Transform.Position.X, 1f, 1.9f);
+
+        p.Motor.Movement = -Vector3.UnitZ;
+        y.Seconds(0.5f);
+        Assert.False(p.Motor.IsInCover);
+        Assert.False(p.Motor.IsCrouching);
+    }
+
+    [Fact]
+    public void Cover_is_found_only_on_colliders_tagged_Cover_within_reach()
+    {
+        using var y = new KitYard();
+        y.Box("crate", new Vector3(0, 0.5f, 1.5f), new Vector3(2, 1, 1));
+        y.Cover(new Vector3(0, 0, -4), new Vector3(2, 1, 1));
+        var p = y.Player(Vector3.Zero);
+        y.Frames(2);
+        Assert.False(p.Motor.TakeCover());
+        p.Motor.ToggleCover();
+        Assert.False(p.Motor.IsInCover);
+    }
+
+    [Fact]
+    public void A_soldier_sees_through_an_open_doorway_but_not_through_the_wall_beside_it()
+    {
+        using var y = new KitYard();
+        // A wall across the yard at z = 5 with a 1.6 m doorway at x = 0.
+        y.Box("wall left", new Vector3(-5.8f, 1.5f, 5), new Vector3(10, 3, 0.3f));
+        y.Box("wall right", new Vector3(5.8f, 1.5f, 5), new Vector3(10, 3, 0.3f));
+        var watcher = KitCharacters.Soldier(y.World, new Vector3(0, 0, 0));
+        watcher.GetComponent<FighterBrain>()!.Enabled = false;
+        var sight = watcher.GetComponent<AISight>()!;
+        var p = y.Player(new Vector3(0, 0, 12));
+        y.Frames(20);
+        Assert.Same(p.Root.GetComponent<Actor>(), sight.Hostile);
+        var seenAt = sight.LastSeenPosition;
+
+        p.Root.Transform.Position = new Vector3(4, 0, 12);
+        y.Frames(20);
+        Assert.Null(sight.Hostile);
+        Assert.Equal(seenAt, sight.LastSeenPosition); // remembered where it was
+    }
+
+    [Fact]
+    public void Sight_tells_an_aggressive_character_of_its_own_side_when_it_starts_and_stops_seeing_it()
+    {
+        using var y = new KitYard();
+        var watcher = KitCharacters.Soldier(y.World, Vector3.Zero);
+        watcher.GetComponent<FighterBrain>()!.Enabled = false;
+        var p = y.Player(new Vector3(0, 0, 8));
+        p.Root.GetComponent<Actor>()!.Side = Side.Enemy; // disguised
+        var probe = p.Root.AddComponent<SeenProbe>();
+        y.Frames(20);
+        Assert.Equal(1, probe.Seen);
+        Assert.IsType<Actor>(probe.By);
+        p.Root.Transform.Position = new Vector3(0, 0, -8); // behind it
+        y.Frames(20);
+        Assert.Equal((1, 1), (probe.Seen, probe.Unseen));
+    }
+}
+
+public sealed class SeenProbe : Component
+{
+    public int Seen, Unseen;
+    public object? By;
+    public void OnSeenByFriend(object? by) { Seen++; By = by; }
+    public void OnUnseenByFriend(object? by) => Unseen++;
+}

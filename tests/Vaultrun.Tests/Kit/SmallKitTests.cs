@@ -1,0 +1,87 @@
+using Vaultrun.Platform;
+using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Tests.Kit;
+
+[Collection("World")]
+public sealed class SmallKitTests
+{
+    [Fact]
+    public void A_grenade_bursts_on_its_fuse_and_hurts_only_what_is_within_its_radius()
+    {
+        using var y = new KitYard();
+        var launcher = new SceneObject(y.World, "launcher").AddComponent<WeaponLauncher>();
+        launcher.Transform.Position = new Vector3(0, 0.3f, 0);
+        var near = new SceneObject(y.World, "near").AddComponent<CharacterHealth>();
+        near.Transform.Position = new Vector3(0, 0, 1.5f);
+        near.SceneObject.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+        var far = new SceneObject(y.World, "far").AddComponent<CharacterHealth>();
+        far.Transform.Position = new Vector3(0, 0, 20f);
+        far.SceneObject.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
+
+        Assert.Null(launcher.Launch(5));
+        Assert.True(y.Host.LogContains("no weapon 5"));
+        launcher.Weapons[0].Speed = 3f; // a short lob toward the near one
+        var grenade = launcher.Launch(0, Vector3.UnitZ);
+        Assert.NotNull(grenade);
+        Assert.Null(launcher.Launch(0)); // cooling down
+        y.Seconds(2.5f);
+        Assert.True(grenade!.SceneObject.IsDestroyed);
+        Assert.True(near.Health < 100f);
+        Assert.Equal(100f, far.Health);
+    }
+
+    [Fact]
+    public void The_simple_enemy_chases_strikes_in_reach_and_stops_when_its_parts_are_removed()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        var e = new SceneObject(y.World, "brute");
+        e.Transform.Position = new Vector3(0, 0, 10);
+        e.AddComponent<NavAgent>();
+        var ai = e.AddComponent<SimpleEnemyAI>();
+        var attack = e.AddComponent<SimpleEnemyAttack>(a => a.Damage = 10f);
+        y.Seconds(6f);
+        Assert.True(ai.InReach);
+        Assert.True(p.Health.Health < p.Health.MaxHealth);
+        Component.Destroy(ai);
+        Component.Destroy(attack);
+        y.Frames(2);
+        var health = p.Health.Health;
+        y.Seconds(3f);
+        Assert.Equal(health, p.Health.Health);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]    // straight ahead
+    [InlineData(0f, 0f, -10f, false)]  // behind: pinned to an edge
+    [InlineData(40f, 0f, 5f, false)]   // far to the right
+    public void Indicator_markers_sit_over_targets_on_screen_and_on_the_edge_otherwise(float x, float yy, float z, bool expectOn)
+    {
+        using var y = new KitYard();
+        var cam = new SceneObject(y.World, "cam").AddComponent<Camera>();
+        var at = OffScreenIndicator.MarkerPosition(cam, new Vector3(x, yy, z), 1280, 720, 40f, out var on);
+        Assert.Equal(expectOn, on);
+        if (on) Assert.Equal(new Vector2(640, 360), at, new Vector2Comparer(1f));
+        else Assert.True(Math.Abs(at.X - 40f) < 1f || Math.Abs(at.X - 1240f) < 1f || Math.Abs(at.Y - 40f) < 1f || Math.Abs(at.Y - 680f) < 1f, $"{at}");
+        if (x > 0) Assert.True(at.X > 640);
+
+        var indicator = new SceneObject(y.World, "ind").AddComponent<OffScreenIndicator>();
+        var target = new SceneObject(y.World, "t");
+        indicator.Register(target, 7);
+        Assert.True(y.Host.LogContains("style 7"));
+        indicator.Register(target, 0);
+        Assert.Equal(1, indicator.Count);
+        indicator.Unregister(target);
+        Assert.False(indicator.IsRegistered(target));
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
+using Vaultrun.Tests.Physics;
+
+namespace Vaultrun.Tests.Navigation;
+
+[Collection("World")]
+public sealed class NavigationTests
+{
+    /// <summary>A 20 m floor with an L-shaped wall: along x = 0 from z = -6 to 4, then along z = 4 to x = 6.</summary>
+    private static PhysicsScene LWorld()
+    {
+        var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        s.Box("wall long", new Vector3(0, 1, -1), new Vector3(0.4f, 2, 10));
+        s.Box("wall short", new Vector3(3, 1, 4), new Vector3(6, 2, 0.4f));
+        return s;
+    }
+
+    private static NavAgent Agent(PhysicsScene s, string name, Vector3 at, float speed = 3.5f) =>
+        s.Object(name, at).AddComponent<NavAgent>(a => a.Speed = speed);
+
+    [Fact]
+    public void A_path_goes_round_an_L_shaped_wall_and_never_through_it()
+    {
+        using var s = LWorld();
+        var nav = Vaultrun.Platform.Navigation.Navigation.For(s.World);
+        var corners = new List<Vector3>();
+        var status = nav.FindPath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), corners);
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.True(corners.Count >= 3, "a straight line would cross the wall");
+        Assert.Equal(new Vector3(3, 0, 0), corners[^1]);
+        // Round the far (south) end of the long wall, the short way.
+        Assert.Contains(corners, c => c.Z < -6f);
+        var length = 0f;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+            Assert.False(Vaultrun.Platform.Physics.Physics.Linecast(corners[i - 1] + Vector3.UnitY, corners[i] + Vector3.UnitY, out _), $"leg {i} crosses a wall");
+        }
+        Assert.InRange(length, 14f, 18f);
+    }
+
+    [Fact]
+    public void An_agent_walks_round_the_wall_and_stops_at_its_stopping_distance()
+    {
+        using var s = LWorld();
+        var agent = Agent(s, "walker", new Vector3(-3, 0, 0));
+        agent.StoppingDistance = 1.5f;
+        s.Host.StepFrames(1);
+        Assert.True(agent.SetDestination(new Vector3(3, 0, 0)));
+        var crossed = false;
+        s.Host.StepUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            crossed |= MathF.Abs(p.X) < 0.6f && p.Z > -6f && p.Z < 4f;
+            return agent.Velocity == Vector3.Zero && agent.RemainingDistance <= 1.6f;
+        }, 20f);
+        Assert.False(crossed, "walked through the wall");
+        var left = Vector3.Distance(agent.Transform.Position with { Y = 0 }, new Vector3(3, 0, 0));
+        Assert.InRange(left, 1.3f, 1.7f);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_leads_to_the_nearest_reachable_point_and_says_so()
+    {
+        using var s = LWorld();
+        // A closed pen round (6, 0, -5).
+        s.Box("pen n", new Vector3(6, 1, -3), new Vector3(4, 2, 0.4f));
+        s.Box("pen s", new Vector3(6, 1, -7), new Vector3(4, 2, 0.4f));
+        s.Box("pen e", new Vector3(8, 1, -5), new Vector3(0.4f, 2, 4));
+        s.Box("pen w", new Vector3(4, 1, -5), new Vector3(0.4f, 2, 4));
+        var agent = Agent(s, "walker", new Vector3(-3, 0, 0));
+        s.Host.StepFrames(1);
+        Assert.True(agent.SetDestination(new Vector3(6, 0, -5)));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Assert.True(agent.IsPathPartial);
+        s.Host.StepSeconds(12f);
+        var p = agent.Transform.Position;
+        Assert.True(Vector3.Distance(p with { Y = 0 }, new Vector3(6, 0, -5)) < 2.9f, $"stopped at {p}");
+        Assert.False(p.X > 4.2f && p.X < 7.8f && p.Z > -6.8f && p.Z < -3.2f, "got into the pen");
+    }
+
+    [Fact]
+    public void Agents_crossing_each_other_keep_apart_and_a_disabled_agent_stops_where_it_stands()
+    {
+        using var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 4; i++)
+        {
+            agents.Add(Agent(s, $"a{i}", new Vector3(-5, 0, i * 0.9f - 1.35f)));
+            agents.Add(Agent(s, $"b{i}", new Vector3(5, 0, i * 0.9f - 1.35f)));
+        }
+        s.Host.StepFrames(1);
+        foreach (var a in agents) a.SetDestination(a.Transform.Position with { X = -a.Transform.Position.X });
+        var closest = float.MaxValue;
+        for (var f = 0; f < 300; f++)
+        {
+            s.Host.StepFrames(1);
+            for (var i = 0; i < agents.Count; i++)
+                for (var j = i + 1; j < agents.Count; j++)
+                    closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+        }
+        Assert.True(closest > 0.5f, $"two agents came within {closest} m");
+        Assert.True(agents.Count(a => MathF.Abs(a.Transform.Position.X) > 3.5f) >= 6, "the crowd did not get across");
+
+        var walker = Agent(s, "walker", new Vector3(0, 0, 8));
+        s.Host.StepFrames(1);
+        walker.SetDestination(new Vector3(8, 0, 8));
+        s.Host.StepSeconds(0.5f);
+        walker.Enabled = false;
+        var at = walker.Transform.Position;
+        s.Host.StepSeconds(1f);
+        Assert.Equal(at, walker.Transform.Position);
+        Assert.Equal(Vector3.Zero, walker.Velocity);
+        Assert.False(walker.HasPath);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Tests.Physics;
+
+using Physics = Vaultrun.Platform.Physics.Physics;
+
+[Collection("World")]
+public sealed class BodyTests
+{
+    [Fact]
+    public void A_box_falls_onto_the_floor_and_comes_to_rest()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var box = s.Box("crate", new Vector3(0, 3, 0), Vector3.One);
+        var body = s.Body(box);
+        s.Host.StepSeconds(4f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        Assert.True(body.IsSleeping || body.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void A_force_at_a_point_off_centre_turns_the_body_and_one_at_the_centre_does_not()
+    {
+        using var s = new PhysicsScene();
+        var a = s.Box("off centre", new Vector3(-5, 10, 0), Vector3.One);
+        var b = s.Box("centred", new Vector3(5, 10, 0), Vector3.One);
+        var ra = s.Body(a);
+        var rb = s.Body(b);
+        ra.UseGravity = rb.UseGravity = false;
+        s.Steps(1);
+        ra.AddForceAtPosition(new Vector3(0, 0, 10), new Vector3(-4.5f, 10, 0), ForceMode.Impulse);
+        rb.AddForceAtPosition(new Vector3(0, 0, 10), new Vector3(5, 10, 0), ForceMode.Impulse);
+        s.Steps(5);
+        // A push along +Z at the +X face spins the box about -Y.
+        Assert.True(ra.AngularVelocity.Y < -5f, $"angular velocity {ra.AngularVelocity}");
+        Assert.True(rb.AngularVelocity.Length() < 1e-3f);
+        Assert.Equal(10f, ra.Velocity.Z, 1);
+        Assert.Equal(10f, rb.Velocity.Z, 1);
+        Assert.NotEqual(Quaternion.Identity, a.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.5f)]
+    [InlineData(ForceMode.Acceleration, 2f, 1f)]
+    [InlineData(ForceMode.Impulse, 2f, 50f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 100f)]
+    public void Force_modes_change_velocity_as_their_names_say(ForceMode mode, float mass, float expectedSpeed)
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("box", Vector3.Zero, Vector3.One);
+        var body = s.Body(box, mass: mass);
+        body.UseGravity = false;
+        s.Steps(1);
+        // Force and acceleration act over one step (here 1 N s or 1 m/s); impulse and velocity change at once.
+        var amount = mode is ForceMode.Force or ForceMode.Acceleration ? 1f / Time.FixedStep : 100f;
+        body.AddForce(new Vector3(amount, 0, 0), mode);
+        s.Steps(1);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void Deactivating_a_body_takes_it_out_and_reactivating_puts_it_back()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var box = s.Box("crate", new Vector3(0, 5, 0), Vector3.One);
+        var body = s.Body(box);
+        s.Steps(5);
+        var y = box.Transform.Position.Y;
+        Assert.True(y < 5f);
+        box.SceneObject.SetActive(false);
+        s.Steps(10);
+        Assert.Equal(y, box.Transform.Position.Y);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.Collider == box);
+        box.SceneObject.SetActive(true);
+        s.Host.StepSeconds(3f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Same(body, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_bodies()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var pusher = s.Box("pusher", new Vector3(-3, 0.5f, 0), Vector3.One);
+        var kin = s.Body(pusher, kinematic: true);
+        var crate = s.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        s.Body(crate);
+        s.Steps(10);
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(crate.Transform.Position.X > 0.8f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(0.5f, pusher.Transform.Position.Y);
+
+        // Switching to dynamic hands it to gravity.
+        kin.IsKinematic = false;
+        pusher.Transform.Position = new Vector3(-8, 4, 0);
+        s.Host.StepSeconds(2f);
+        Assert.InRange(pusher.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_moves_with_its_parent_body()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var root = s.Object("root", new Vector3(0, 4, 0));
+        var body = root.AddComponent<Rigidbody>();
+        var child = s.Object("child", Vector3.Zero, root);
+        child.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var box = child.AddComponent<BoxCollider>();
+        Assert.Same(body, box.AttachedRigidbody);
+        s.Host.StepSeconds(3f);
+        // The box's bottom rests on the floor, so the root sits at its bottom face.
+        Assert.InRange(root.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(box.Bounds.Center.Y, 0.45f, 0.55f);
+    }
+}
