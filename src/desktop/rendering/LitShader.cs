@@ -79,7 +79,7 @@ internal sealed class LitShader : IDisposable
             // The sun's view is orthographic: no divide by w.
             vec3 p = (lightVP * vec4(fragPos, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            p.z -= 0.0012;
+            p.z -= 0.0005;
         #ifdef HW_SHADOW
             float lit = texture(shadowMap, p);
         #else
