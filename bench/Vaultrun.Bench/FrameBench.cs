@@ -42,8 +42,10 @@ public static class FrameBench
             var render = new double[frames];
             var bareTimes = new double[frames];
             long allocated = 0;
+            double gameCpu = 0, bareCpu = 0;
             for (var i = 0; i < frames; i++)
             {
+                var c0 = ThreadClock.Milliseconds();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 world.Tick(1f / 60f);
@@ -51,13 +53,16 @@ public static class FrameBench
                 game[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 render[i] = timed.LastMs;
+                var c1 = ThreadClock.Milliseconds();
                 bareTimes[i] = bare.Frame();
+                var c2 = ThreadClock.Milliseconds();
+                gameCpu += c1 - c0; bareCpu += c2 - c1;
             }
             var scene = Describe(world, renderer);
             bare.Dispose();
             renderer.Dispose();
             world.DestroyAll();
-            Report(frames, scene, game, render, bareTimes, allocated / (double)frames);
+            Report(frames, scene, game, render, bareTimes, allocated / (double)frames, gameCpu / frames, bareCpu / frames);
         }
         finally
         {
@@ -200,7 +205,7 @@ public static class FrameBench
         return s[(int)(s.Length * 0.9)];
     }
 
-    private static void Report(int frames, string scene, double[] game, double[] render, double[] bare, double bytes)
+    private static void Report(int frames, string scene, double[] game, double[] render, double[] bare, double bytes, double gameCpu, double bareCpu)
     {
         var inv = CultureInfo.InvariantCulture;
         var g = Median(game);
@@ -212,5 +217,7 @@ public static class FrameBench
         Console.WriteLine(string.Create(inv, $"  bare library loop        median {b,7:F2} ms   p90 {P90(bare),7:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  ratio game / bare        {g / b:F2}   (target at most 1.50)"));
         Console.WriteLine(string.Create(inv, $"  managed allocation       {bytes:F1} bytes per frame in steady state (target 0)"));
+        if (gameCpu > 0)
+            Console.WriteLine(string.Create(inv, $"  main thread's own time   game {gameCpu:F2} ms, bare {bareCpu:F2} ms a frame (the rest is the GL's rasterising threads)"));
     }
 }

@@ -12,8 +12,8 @@ internal sealed class LitShader : IDisposable
     public const int MaxPointLights = 8;
     public const int MaxLightsPerDraw = 4;
 
-    // Few values pass from vertex to pixel: a software GL sets each one up per triangle on one thread,
-    // while the per-pixel work is shared out over every core.
+    // Sky and sun per corner; shadow, point lights and fog per pixel. A software GL pays for every
+    // pixel's work, and a corner's is paid a hundred times less often.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,10 +23,16 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         out vec2 fragUV;
@@ -40,7 +46,12 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             fragUV = vertexTexCoord;
         #endif
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
+            // Sky and sun light depend on the normal alone (constant over a flat face): worked out here, once a corner.
+            fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragSun = sunColor * max(dot(n, -sunDir), 0.0);
+
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -52,6 +63,8 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
@@ -60,10 +73,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -108,19 +117,22 @@ internal sealed class LitShader : IDisposable
             }
             else
             {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float sh = (shadowOn > 0.5 && ndl > 0.0) ? sunShadow() : 1.0;
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (ndl * sh);
-                for (int i = 0; i < pointCount; i++)
+                float sh = (shadowOn > 0.5 && fragSun.r + fragSun.g + fragSun.b > 0.001) ? sunShadow() : 1.0;
+                vec3 light = fragAmbient + fragSun * sh;
+                if (pointCount > 0)
                 {
-                    vec3 l = pointPos[i].xyz - fragPos;
-                    float d2 = dot(l, l);
-                    float att = max(1.0 - d2 * pointPos[i].w, 0.0);
-                    light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
+                    vec3 n = normalize(fragNormal);
+                    for (int i = 0; i < pointCount; i++)
+                    {
+                        vec3 l = pointPos[i].xyz - fragPos;
+                        float d2 = dot(l, l);
+                        float att = max(1.0 - d2 * pointPos[i].w, 0.0);
+                        light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
+                    }
                 }
                 color = base.rgb * light + emission;
             }
+            // Fog per pixel: a ground plane is two triangles, far too big to take it from the corners.
             // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
             vec3 toCam = camPos - fragPos;
             float fog = 1.0 - exp2(-dot(toCam, toCam) * fogDensity);
