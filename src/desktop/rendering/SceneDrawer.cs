@@ -66,7 +66,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Draw(World world, PCamera cam, int width, int height, EffectsDrawer effects)
     {
-        Stats = default;
+        // The shadow casters stay as counted when the map was last drawn.
+        Stats = new RenderStats { ShadowCasters = Stats.ShadowCasters };
         var reg = RenderRegistry.For(world);
         var settings = RenderSettings.For(world);
         var aspect = width / (float)Math.Max(1, height);
