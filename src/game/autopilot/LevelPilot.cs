@@ -78,7 +78,8 @@ internal sealed class LevelPilot(World world, PilotHand hand)
 
     private Actor? PickTarget(SceneObject player, ThirdPersonCamera cam)
     {
-        var eye = cam.View!.Transform.Position;
+        // From the crew member's own eyes: a ray from the camera would meet the crew member's back first.
+        var eye = player.GetComponent<Actor>()?.EyePosition ?? cam.View!.Transform.Position;
         Actor? best = null;
         var bestDistance = EngageRange;
         foreach (var actor in Actor.Living)
