@@ -82,8 +82,10 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         var eye = player.GetComponent<Actor>()?.EyePosition ?? cam.View!.Transform.Position;
         Actor? best = null;
         var bestDistance = EngageRange;
-        foreach (var actor in Actor.Living)
+        var living = Actor.Living;
+        for (var i = 0; i < living.Count; i++)
         {
+            var actor = living[i];
             if (actor.Side != Side.Enemy || !actor.IsAlive) continue;
             var d = Vector3.Distance(actor.Position, player.Transform.Position);
             if (d >= bestDistance || !CanSee(eye, actor)) continue;
