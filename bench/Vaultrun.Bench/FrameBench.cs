@@ -122,7 +122,7 @@ public static class FrameBench
                 _meshes.Add((m, Matrix4x4.Transpose(r.Transform.LocalToWorld), Rl.C(r.Material.Color)));
             }
             foreach (var ps in reg.ParticleSystems)
-                foreach (var p in ps.Alive.ToArray()) _particles.Add((p.Position, p.StartSize, Rl.C(ps.StartColor)));
+                foreach (var p in ps.Alive.ToArray()) _particles.Add((p.Position, p.StartSize + (p.EndSize - p.StartSize) * p.T, Rl.C(ps.ColorAt(p.T))));
             var camT = Camera.MainOf(world)!.Transform;
             _camera = new Camera3D(camT.Position, camT.Position + camT.Forward, Vector3.UnitY, 60f, CameraProjection.Perspective);
             _material = Raylib.LoadMaterialDefault();

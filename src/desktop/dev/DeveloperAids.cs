@@ -61,16 +61,34 @@ internal sealed class DeveloperAids
         if (input.IsPressed(Key.F1)) { ConsoleOpen = !ConsoleOpen; _scroll = 0; }
         if (input.IsPressed(Key.F3)) GraphOpen = !GraphOpen;
         if (input.IsPressed(Key.F12))
+        {
             _pendingShot = Path.Combine(_dataFolder, "screenshots", $"vaultrun-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            SweepLibraryScreenshot();
+        }
         if (!ConsoleOpen) return;
         if (input.IsPressed(Key.PageUp) || input.Scroll > 0) _scroll = Math.Min(Math.Max(0, _log.Count - 5), _scroll + (input.Scroll > 0 ? 3 : 10));
         if (input.IsPressed(Key.PageDown) || input.Scroll < 0) _scroll = Math.Max(0, _scroll - (input.Scroll < 0 ? 3 : 10));
     }
 
+    /// <summary>
+    /// The window library saves its own "screenshotNNN.png" into the working folder on F12, a frame before
+    /// ours; the game's copy goes to the data folder, so the stray one is removed.
+    /// </summary>
+    private static void SweepLibraryScreenshot()
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(f) < TimeSpan.FromSeconds(3)) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     public void Draw(World world)
     {
         if (ConsoleOpen) DrawConsole(world.ScreenWidth, world.ScreenHeight);
-        if (GraphOpen) DrawGraph(world.ScreenWidth);
+        // Below the console when both are open, so neither hides the other.
+        if (GraphOpen) DrawGraph(world.ScreenWidth, ConsoleOpen ? (int)MathF.Round(world.ScreenHeight * 0.45f) + 12 : 12);
     }
 
     private void DrawConsole(int width, int height)
@@ -101,15 +119,14 @@ internal sealed class DeveloperAids
         }
     }
 
-    private void DrawGraph(int width)
+    private void DrawGraph(int width, int y0)
     {
         var fonts = _renderer.Fonts;
         const int w = 300, h = 200;
         var x0 = width - w - 12;
-        const int y0 = 12;
         Raylib.DrawRectangleRounded(new Rectangle(x0, y0, w, h), 0.06f, 0, new Raylib_cs.Color(8, 10, 14, 215));
         // Bars of the last frames against lines at 16.7 and 33.3 ms.
-        const float graphTop = y0 + 100, graphH = 90, msFull = 40f;
+        float graphTop = y0 + 100, graphH = 90, msFull = 40f;
         Raylib.DrawLine(x0 + 8, (int)(graphTop + graphH - graphH * 16.7f / msFull), x0 + w - 8, (int)(graphTop + graphH - graphH * 16.7f / msFull), new Raylib_cs.Color(80, 200, 120, 140));
         Raylib.DrawLine(x0 + 8, (int)(graphTop + graphH - graphH * 33.3f / msFull), x0 + w - 8, (int)(graphTop + graphH - graphH * 33.3f / msFull), new Raylib_cs.Color(230, 90, 80, 140));
         float sum = 0, max = 0;

@@ -22,6 +22,8 @@ internal sealed class RaylibInput : IInputDevice
         (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
+    private static readonly Key[] s_fromLibrary = BuildReverseMap();
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
     private readonly System.Text.StringBuilder _typed = new();
     private bool _locked;
     // The window places the cursor in its first frames; those jumps are not mouse movement either.
@@ -29,8 +31,12 @@ internal sealed class RaylibInput : IInputDevice
 
     public void Sample(InputState state)
     {
+        // A key pressed and let go between two frames is still a press: the library queues every press.
+        Array.Clear(_tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < s_fromLibrary.Length && s_fromLibrary[code] != Key.None) _tapped[(int)s_fromLibrary[code]] = true;
         for (var k = 1; k < s_keys.Length; k++)
-            if (s_keys[k] != KeyboardKey.Null) state.SetKey((Key)k, Raylib.IsKeyDown(s_keys[k]));
+            if (s_keys[k] != KeyboardKey.Null) state.SetKey((Key)k, Raylib.IsKeyDown(s_keys[k]) || _tapped[k]);
         state.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         state.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         state.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
@@ -64,6 +70,14 @@ internal sealed class RaylibInput : IInputDevice
         _typed.Clear();
         for (; ch != 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
         state.TypedText = _typed.ToString();
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[400];
+        for (var k = 1; k < s_keys.Length; k++)
+            if (s_keys[k] != KeyboardKey.Null && (int)s_keys[k] < map.Length) map[(int)s_keys[k]] = (Key)k;
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

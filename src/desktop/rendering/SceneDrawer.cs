@@ -24,7 +24,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly ShadowMap _shadow;
-    private Raylib_cs.Material _lit;
     private Raylib_cs.Material _depth;
     private readonly Texture2D _white;
     private readonly List<Item> _opaque = new(1024);
@@ -36,14 +35,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     private int _pointCount;
-    private int _lastLightMask = -1;
     private static readonly Comparison<Item> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Item> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    // The per-draw uniforms last sent, so unchanged ones are not sent again.
-    private Vector3 _lastEmission = new(-1);
-    private float _lastUnlit = -1;
-    private Vector2 _lastTiling = new(-1);
 
     /// <summary>Casters smaller than this share of their distance (squared) are left out of the shadow map.</summary>
     private const float ShadowDetail = 0.025f * 0.025f;
@@ -63,8 +57,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         ShadowsAvailable = _shadow.Valid;
         if (!_shader.IsValid) Log.Warning("renderer: the lit shader did not compile; surfaces are drawn unlit");
         if (!_shadow.Valid) Log.Warning("renderer: no depth target for shadows; the sun casts none");
-        _lit = Raylib.LoadMaterialDefault();
-        _lit.Shader = _shader.Lit;
         _depth = Raylib.LoadMaterialDefault();
         _depth.Shader = _shader.Depth;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -110,7 +102,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetMatrixModelView(Rl.M(View));
         // Our view keeps X to the right of forward, a mirror of the library's: the visible side of a triangle is its GL back.
         Rlgl.SetCullFace(0);
-        SetFrameUniforms(world, reg, settings, sun, shadows);
+        SetFrameUniforms(reg, settings, sun, shadows);
         foreach (var item in _opaque) DrawItem(item);
         DrawSky(cam.ClearColor, settings.FogColor);
 
@@ -241,26 +233,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Stats.Triangles += mesh.TriangleCount;
     }
 
-    private void SetFrameUniforms(World world, RenderRegistry reg, RenderSettings s, Light? sun, bool shadows)
+    private void SetFrameUniforms(RenderRegistry reg, RenderSettings s, Light? sun, bool shadows)
     {
-        var sh = _shader;
-        var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
-        sh.Set(sh.SunDir, sunDir);
-        sh.Set(sh.SunColor, sunColor);
-        sh.Set(sh.AmbientSky, Rl.V3(s.AmbientSky));
-        sh.Set(sh.AmbientGround, Rl.V3(s.AmbientGround));
-        sh.Set(sh.CamPos, CameraPosition);
-        sh.Set(sh.FogColor, Rl.V3(s.FogColor));
-        sh.Set(sh.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
-        sh.Set(sh.ShadowOn, shadows ? 1f : 0f);
-        sh.Set(sh.ShadowStrength, s.ShadowStrength);
-        Raylib.SetShaderValueMatrix(sh.Lit, sh.LightVP, Rl.M(_shadow.ViewProjection));
-        sh.Set(sh.ShadowMap, 10);
-        Rlgl.ActiveTextureSlot(10);
-        Rlgl.EnableTexture(_shadow.DepthTexture);
-        Rlgl.ActiveTextureSlot(0);
-
         _pointCount = PickPointLights(reg);
         Stats.PointLights = _pointCount;
         for (var i = 0; i < _pointCount; i++)
@@ -271,10 +245,30 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _pointRange[i] = range;
             _pointColor[i] = Rl.V3(l.Color) * l.Intensity;
         }
-        _lastLightMask = -1;
-        _lastEmission = new Vector3(-1);
-        _lastUnlit = -1;
-        _lastTiling = new Vector2(-1);
+        SetFrameUniforms(_shader.Plain, s, sun, shadows);
+        SetFrameUniforms(_shader.Textured, s, sun, shadows);
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.EnableTexture(_shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void SetFrameUniforms(LitProgram p, RenderSettings s, Light? sun, bool shadows)
+    {
+        var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+        var sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
+        p.Set(p.SunDir, sunDir);
+        p.Set(p.SunColor, sunColor);
+        p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
+        p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
+        p.Set(p.CamPos, CameraPosition);
+        p.Set(p.FogColor, Rl.V3(s.FogColor));
+        // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
+        p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
+        p.Set(p.ShadowOn, shadows ? 1f : 0f);
+        p.Set(p.ShadowStrength, s.ShadowStrength);
+        p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
+        p.Set(p.ShadowMap, 10);
+        p.Forget();
     }
 
     /// <summary>The point lights that reach into view, nearest the camera first, as many as the shader takes.</summary>
@@ -309,19 +303,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (item.Batch is { } b)
         {
-            Apply(b.Material);
-            LightsFor(b.Bounds, b.Material.Unlit);
-            DrawRaw(_meshes.Get(b.Mesh), _lit, Matrix4x4.Identity);
+            var bp = Apply(b.Material);
+            LightsFor(bp, b.Bounds, b.Material.Unlit);
+            DrawRaw(_meshes.Get(b.Mesh), bp.Material, Matrix4x4.Identity);
             return;
         }
         var r = item.Renderer!;
-        Apply(r.Material);
-        LightsFor(r.WorldBounds, r.Material.Unlit);
-        DrawRaw(_meshes.Get(r.Mesh!), _lit, Rl.M(r.Transform.LocalToWorld));
+        var p = Apply(r.Material);
+        LightsFor(p, r.WorldBounds, r.Material.Unlit);
+        DrawRaw(_meshes.Get(r.Mesh!), p.Material, Rl.M(r.Transform.LocalToWorld));
     }
 
     /// <summary>Sends the point lights that reach a surface (the nearest to the camera first, at most four), when they differ from the last surface's.</summary>
-    private void LightsFor(in Bounds bounds, bool unlit)
+    private void LightsFor(LitProgram program, in Bounds bounds, bool unlit)
     {
         var mask = 0;
         var n = 0;
@@ -334,8 +328,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 mask |= 1 << i;
                 n++;
             }
-        if (mask == _lastLightMask) return;
-        _lastLightMask = mask;
+        if (mask == program.LastLightMask) return;
+        program.LastLightMask = mask;
         var pos = stackalloc Vector4[LitShader.MaxLightsPerDraw];
         var col = stackalloc Vector3[LitShader.MaxLightsPerDraw];
         var k = 0;
@@ -346,30 +340,32 @@ internal sealed unsafe class SceneDrawer : IDisposable
             col[k] = _pointColor[i];
             k++;
         }
-        _shader.Set(_shader.PointCount, k);
+        program.Set(program.PointCount, k);
         if (k == 0) return;
-        _shader.SetArray(_shader.PointPos, pos, k);
-        _shader.SetArray(_shader.PointColor, col, k);
+        program.SetArray(program.PointPos, pos, k);
+        program.SetArray(program.PointColor, col, k);
     }
 
-    private void Apply(PMaterial m)
+    /// <summary>Picks the program for a material and sends its look.</summary>
+    private LitProgram Apply(PMaterial m)
     {
-        var maps = _lit.Maps;
+        var p = m.Texture is null ? _shader.Plain : _shader.Textured;
+        var maps = p.Material.Maps;
         maps[0].Color = Rl.C(m.Color);
         maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
         var e = Rl.V3(m.Emission);
-        if (e != _lastEmission) { _shader.Set(_shader.Emission, e); _lastEmission = e; }
+        if (e != p.LastEmission) { p.Set(p.Emission, e); p.LastEmission = e; }
         var u = m.Unlit ? 1f : 0f;
-        if (u != _lastUnlit) { _shader.Set(_shader.Unlit, u); _lastUnlit = u; }
-        if (m.Tiling != _lastTiling) { _shader.Set(_shader.Tiling, m.Tiling); _lastTiling = m.Tiling; }
+        if (u != p.LastUnlit) { p.Set(p.Unlit, u); p.LastUnlit = u; }
+        if (m.Texture is not null && m.Tiling != p.LastTiling) { p.Set(p.Tiling, m.Tiling); p.LastTiling = m.Tiling; }
+        return p;
     }
 
     public void Dispose()
     {
         _shadow.Dispose();
         _shader.Dispose();
-        // The materials' shaders were ours and are gone; free the map arrays only.
-        Raylib.MemFree(_lit.Maps);
+        // The depth material's shader was ours and is gone; free its map list only.
         Raylib.MemFree(_depth.Maps);
     }
 }

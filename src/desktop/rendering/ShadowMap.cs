@@ -43,7 +43,7 @@ internal sealed class ShadowMap : IDisposable
         var cx = MathF.Floor(Vector3.Dot(focus, right) / texel) * texel;
         var cy = MathF.Floor(Vector3.Dot(focus, up) / texel) * texel;
         var cz = Vector3.Dot(focus, f);
-        var depth = radius * 2.5f + 40f;
+        var depth = radius + 40f;
         // View: x right, y up, z along the light; the box spans [cz - depth, cz + depth] in z.
         var view = new Matrix4x4(
             right.X, up.X, f.X, 0,

@@ -88,7 +88,9 @@ internal sealed unsafe class UIDrawer
         if (button is not null)
         {
             color = Rl.Mul(color, button.CurrentTint);
-            if (button.Interactable && !button.IsPressed && (button.IsHovered || button.IsFocused)) color = PColor.Lerp(color, PColor.White.WithAlpha(color.A), 0.14f);
+            // Hover and focus lift the colour without washing it out.
+            if (button.Interactable && !button.IsPressed && (button.IsHovered || button.IsFocused))
+                color = new PColor(MathF.Min(1f, color.R * 1.12f + 0.05f), MathF.Min(1f, color.G * 1.12f + 0.05f), MathF.Min(1f, color.B * 1.12f + 0.05f), color.A);
         }
         if (color.A <= 0.001f) return;
         var r = Px(min, size);

@@ -7,7 +7,8 @@ public sealed class Button : Component
     public bool Interactable = true;
 
     public Color NormalColor = Color.White;
-    public Color HoverColor = new(0.9f, 0.9f, 0.9f);
+    /// <summary>White by default: the renderer lifts a hovered or focused button's colour itself.</summary>
+    public Color HoverColor = Color.White;
     public Color PressedColor = new(0.7f, 0.7f, 0.7f);
     public Color DisabledColor = new(0.5f, 0.5f, 0.5f, 0.6f);
 

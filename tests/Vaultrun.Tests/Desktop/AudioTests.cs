@@ -40,6 +40,30 @@ public sealed class AudioTests
         else Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, "a one-shot ends in silence");
     }
 
+    public static TheoryData<string, string> Shapes => new()
+    {
+        // Bangs spend their energy at once; loops keep it up all the way round.
+        { "rifleShot", "bang" }, { "pistolShot", "bang" }, { "shotgunShot", "bang" }, { "bulletImpact", "bang" },
+        { "explosion", "bang" }, { "uiClick", "bang" }, { "footstep", "bang" }, { "dryFire", "bang" },
+        { "drillLoop", "steady" }, { "siren", "steady" }, { "alarm", "steady" }, { "musicMenu", "steady" }, { "musicAction", "steady" },
+    };
+
+    [Theory, MemberData(nameof(Shapes))]
+    public void SoundsHaveTheShapeOfWhatTheyAre(string name, string shape)
+    {
+        var s = AudioClip.Get(name)!.Samples;
+        var quarters = new double[4];
+        for (var i = 0; i < s.Length; i++) quarters[Math.Min(3, i * 4 / s.Length)] += s[i] * s[i];
+        var total = quarters.Sum();
+        if (shape == "bang")
+        {
+            var head = 0.0;
+            for (var i = 0; i < s.Length / 5; i++) head += s[i] * s[i];
+            Assert.True(head / total > 0.6, $"{name}: only {head / total:P0} of its energy in the first fifth");
+        }
+        else Assert.True(quarters.Min() > quarters.Max() / 4, $"{name}: its level sags within the loop");
+    }
+
     [Fact]
     public void AnUnknownSoundIsNullAndSaysSo()
     {

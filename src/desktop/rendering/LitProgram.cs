@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>
+/// One compiled variant of the lit shader: its uniform locations, a material that draws with it, and
+/// the per-surface values it was last sent, so unchanged ones are not sent again.
+/// </summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    public readonly Shader Shader;
+    public Raylib_cs.Material Material;
+    public readonly int LightVP, Tiling, Emission, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity;
+    public readonly int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
+
+    public Vector3 LastEmission;
+    public float LastUnlit;
+    public Vector2 LastTiling;
+    public int LastLightMask;
+
+    public LitProgram(string vertex, string fragment, string defines)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex.Replace("#version 330", "#version 330\n" + defines), fragment.Replace("#version 330", "#version 330\n" + defines));
+        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Unlit = Loc("unlit");
+        SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
+        CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity");
+        ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength");
+        PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        Forget();
+    }
+
+    /// <summary>Whether it compiled (it fails only on a GL without 3.3).</summary>
+    public bool IsValid => Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Id != 0;
+
+    /// <summary>Forgets what was sent, at the start of a frame.</summary>
+    public void Forget()
+    {
+        LastEmission = new Vector3(-1);
+        LastUnlit = -1;
+        LastTiling = new Vector2(-1);
+        LastLightMask = -1;
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    public void SetMatrix(int loc, Matrix4x4 m) { if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, m); }
+
+    public void SetArray(int loc, Vector4* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec4, count); }
+    public void SetArray(int loc, Vector3* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec3, count); }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        // The material's shader is the one just unloaded and its texture is shared: free only its map list.
+        Raylib.MemFree(Material.Maps);
+    }
+}
