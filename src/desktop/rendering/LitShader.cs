@@ -22,16 +22,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         out vec2 fragUV;
         #endif
         void main()
         {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            // The sun's view is orthographic, so its coordinates interpolate exactly across a triangle.
+            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
         #ifdef TEXTURED
             fragUV = vertexTexCoord;
         #endif
@@ -46,6 +51,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
@@ -54,7 +60,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
-        uniform mat4 lightVP;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -76,8 +81,7 @@ internal sealed class LitShader : IDisposable
 
         float sunShadow()
         {
-            // The sun's view is orthographic: no divide by w.
-            vec3 p = (lightVP * vec4(fragPos, 1.0)).xyz * 0.5 + 0.5;
+            vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             p.z -= 0.0005;
         #ifdef HW_SHADOW

@@ -35,6 +35,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     private int _pointCount;
+    private bool _shadowFresh;
+    private int _framesSinceShadow;
     private static readonly Comparison<Item> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Item> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -85,13 +87,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _transparent.Sort(s_farFirst);
 
         var shadows = sun is not null && sun.Shadows && ShadowsAvailable && settings.ShadowStrength > 0;
-        if (shadows)
+        // The map may be kept for a frame or more: what is drawn with it uses the sun's view it was made with.
+        if (shadows && (!_shadowFresh || ++_framesSinceShadow >= Math.Max(1, settings.ShadowRefreshFrames)))
         {
+            _shadowFresh = true;
+            _framesSinceShadow = 0;
             var focus = CameraPosition + CameraForward * settings.ShadowDistance * 0.42f;
             _shadow.Fit(sun!.Transform.Forward, focus, settings.ShadowDistance * 0.6f);
             Collect(reg, Frustum.FromViewProjection(_shadow.ViewProjection), _casters, null, shadowPass: true);
             ShadowPass();
         }
+        if (!shadows) _shadowFresh = false;
 
 
         Raylib.ClearBackground(Rl.C(settings.FogColor));

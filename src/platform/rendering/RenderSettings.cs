@@ -14,6 +14,13 @@ public sealed class RenderSettings
     /// <summary>How far from the camera the sun's shadows reach.</summary>
     public float ShadowDistance = 45f;
 
+    /// <summary>
+    /// The sun's shadow map is drawn again every this many frames (1: every frame). Every other frame
+    /// halves its cost; moving shadows then step at half the frame rate, which at 60 frames a second
+    /// nobody sees.
+    /// </summary>
+    public int ShadowRefreshFrames = 2;
+
     /// <summary>0 no shadows, 1 fully dark shadows.</summary>
     public float ShadowStrength = 0.85f;
 
