@@ -26,6 +26,8 @@ internal sealed class RaylibInput : IInputDevice
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private readonly System.Text.StringBuilder _typed = new();
     private bool _locked;
+    // The window places the cursor in its first frames; those jumps are not mouse movement either.
+    private int _settleFrames = 3;
 
     public void Sample(InputState state)
     {
@@ -44,9 +46,12 @@ internal sealed class RaylibInput : IInputDevice
             _locked = state.PointerLocked;
             if (_locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            // Locking moves the cursor to the middle of the window; that jump is not the player's hand.
+            _settleFrames = 2;
         }
         state.Pointer = Raylib.GetMousePosition();
-        state.PointerDelta = Raylib.GetMouseDelta();
+        state.PointerDelta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+        if (_settleFrames > 0) _settleFrames--;
         state.Scroll = Raylib.GetMouseWheelMove();
 
         var pad = Raylib.IsGamepadAvailable(0);

@@ -50,7 +50,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         }
         device.ReleaseMouse(MouseButton.Right);
         device.ReleaseMouse(MouseButton.Left);
-        var goal = Objective(player.Transform.Position);
+        var goal = Objective();
         if (goal is not { } g)
         {
             // Holding out: keep moving, a still target is an easy one.
@@ -63,7 +63,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     }
 
     /// <summary>Where the current phase sends the crew; null while holding out at the safe.</summary>
-    private static Vector3? Objective(Vector3 from)
+    private static Vector3? Objective()
     {
         var setter = HesitGameSetter.instance;
         if (setter is null) return null;
@@ -72,17 +72,19 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         if (setter.lootPoint is { ActiveInHierarchy: true } loot && setter.currentHeist?.heistPhase != HeistPhase.Escaping) return loot.Transform.Position;
         if (setter.currentHeist?.heistPhase == HeistPhase.Escaping && setter.playerSpawnIndex < setter.getAwayPoint.Count)
             return setter.getAwayPoint[setter.playerSpawnIndex].Transform.Position;
-        _ = from;
         return null;
     }
 
     private Actor? PickTarget(SceneObject player, ThirdPersonCamera cam)
     {
-        var eye = cam.View!.Transform.Position;
+        // From the crew member's own eyes: a ray from the camera would meet the crew member's back first.
+        var eye = player.GetComponent<Actor>()?.EyePosition ?? cam.View!.Transform.Position;
         Actor? best = null;
         var bestDistance = EngageRange;
-        foreach (var actor in Actor.Living)
+        var living = Actor.Living;
+        for (var i = 0; i < living.Count; i++)
         {
+            var actor = living[i];
             if (actor.Side != Side.Enemy || !actor.IsAlive) continue;
             var d = Vector3.Distance(actor.Position, player.Transform.Position);
             if (d >= bestDistance || !CanSee(eye, actor)) continue;

@@ -16,15 +16,15 @@ public static class KitBindings
 
     public static void Install()
     {
-        KitHooks.EnemyKilled = CountKill;
-        KitHooks.PlayerDied = PlayerDied;
+        KitHooks.EnemyKilled = _ => CountKill();
+        KitHooks.PlayerDied = _ => PlayerDied();
         KitHooks.ShotStarting = CountShot;
         KitHooks.EnemyHit = (_, _) => CountHit();
         KitHooks.ShotHandled = ShotPastCivilians;
     }
 
     /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>
-    private static void CountKill(CharacterHealth enemy)
+    private static void CountKill()
     {
         if (Level.Current is not { } mission) return;
         switch (mission.MissionType)
@@ -36,15 +36,13 @@ public static class KitBindings
                 SceneObject.FindWithTag("checkpoint")?.GetComponent<Level_CheckPoint>()?.KillInCheckPoint();
                 break;
         }
-        _ = enemy;
     }
 
     /// <summary>The player died: in a heist street the death routine runs; in a mission its fail list is raised.</summary>
-    private static void PlayerDied(CharacterHealth player)
+    private static void PlayerDied()
     {
         if (GameplayMechanics.instance is { IsDestroyed: false } heist) heist.PlayerDeath();
         else Level.Current?.LevelFailCallBack.Raise();
-        _ = player;
     }
 
     private static void CountShot(Gun gun)

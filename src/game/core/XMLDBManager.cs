@@ -65,6 +65,21 @@ public static class XMLDBManager
         return true;
     }
 
+    /// <summary>The owning managers' clear: delete the record and reset its first-run key; a failed delete is logged.</summary>
+    public static void ClearRecord(string fileName, string firstRunKey)
+    {
+        try
+        {
+            Clear(fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{fileName} could not be deleted: {e.Message}");
+        }
+        Settings.SetInt(firstRunKey, 0);
+        Settings.Flush();
+    }
+
     public static bool IsSaveFailure(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException;
 
     public static string PathOf(string fileName) => DataFolder + "/" + fileName;

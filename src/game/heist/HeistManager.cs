@@ -93,19 +93,7 @@ public sealed class HeistManager : Manager<HeistManager>, IContentIO
         if (heistData is not null) heistData.Text = Listing();
     }
 
-    public void ClearDBData()
-    {
-        try
-        {
-            XMLDBManager.Clear(FileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName} could not be deleted: {e.Message}");
-        }
-        Settings.SetInt(InitializedKey, 0);
-        Settings.Flush();
-    }
+    public void ClearDBData() => XMLDBManager.ClearRecord(FileName, InitializedKey);
 
     /// <summary>One attempt: maybe a new job, and a save in every case.</summary>
     private void GenerateHeist()

@@ -37,17 +37,5 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
         if (XMLDBManager.TryLoad(playerStats, FileName, out var loaded)) playerStats = loaded;
     }
 
-    public void ClearDBData()
-    {
-        try
-        {
-            XMLDBManager.Clear(FileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName} could not be deleted: {e.Message}");
-        }
-        Settings.SetInt(InitializedKey, 0);
-        Settings.Flush();
-    }
+    public void ClearDBData() => XMLDBManager.ClearRecord(FileName, InitializedKey);
 }

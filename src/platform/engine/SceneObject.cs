@@ -168,7 +168,14 @@ public sealed class SceneObject
             var method = MethodCache.Find(c.GetType(), message);
             if (method is null) continue;
             received = true;
-            World.Guard(c, message, () => Invoke(method, c, arg));
+            try
+            {
+                MethodCache.InvokerFor(method)(c, arg);
+            }
+            catch (Exception e)
+            {
+                World.ReportFailure(c, message, e);
+            }
         }
         return received;
     }
@@ -188,18 +195,6 @@ public sealed class SceneObject
         var received = Send(message, arg);
         for (var i = 0; i < Transform.ChildCount; i++) received |= Transform.GetChild(i).SceneObject.Broadcast(message, arg);
         return received;
-    }
-
-    private static void Invoke(MethodInfo method, Component target, object? arg)
-    {
-        try
-        {
-            method.Invoke(target, method.GetParameters().Length == 0 ? null : [arg]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
     }
 
     // Lookups across the world.

@@ -488,8 +488,9 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) return t;
+            var components = o.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) return t;
         }
         return null;
     }
@@ -500,8 +501,9 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) list.Add(t);
+            var components = o.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) list.Add(t);
         }
         return list.ToArray();
     }

@@ -21,7 +21,7 @@ public abstract class HeistStreetScene : SceneDefinition
         if (layout is null)
         {
             // Without its layout the street cannot be played: say so on screen and offer the way back.
-            BrokenLevel(world);
+            BrokenLevel();
             return;
         }
         var scenes = SceneManagerObject.Build();
@@ -90,7 +90,6 @@ public abstract class HeistStreetScene : SceneDefinition
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
 
         StreetCamera(site);
-        _ = scenes;
     }
 
     /// <summary>
@@ -129,13 +128,12 @@ public abstract class HeistStreetScene : SceneDefinition
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarPlane = 220f; });
     }
 
-    private static void BrokenLevel(World world)
+    private static void BrokenLevel()
     {
         var scenes = SceneManagerObject.Build();
         var canvas = UIFactory.Canvas();
         canvas.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.06f, 0.08f));
         UIFactory.Label(canvas, "Message", "This street could not be loaded. See the log for details.", new Vector2(0.5f, 0.45f), new Vector2(1600, 120), 48f);
         UIFactory.Button(canvas, "Back", "BACK TO THE MAP", new Vector2(0.5f, 0.6f), new Vector2(520, 110), () => scenes.LoadSceneAsync("heistMap"));
-        _ = world;
     }
 }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Vaultrun.Desktop.Rendering;
+using Vaultrun.Game;
+using Vaultrun.Game.Autopilot;
+using Vaultrun.Game.Heists;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Bench;
+
+/// <summary>
+/// The busiest moment of a heist: the watch-store street while the safe drills, police in the street
+/// and the store, civilians running, the built-in player shooting back. The run is played forward
+/// without drawing until the drill phase, then 600 frames are drawn by the game's renderer and timed.
+/// </summary>
+public static class HeistFrameBench
+{
+    private const int Width = 1280, Height = 720;
+
+    public static int Run(string[] args)
+    {
+        var frames = 600;
+        for (var i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("heist frame benchmark: no display found: run it under xvfb-run");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Vaultrun heist frame benchmark");
+        Raylib.SetTargetFPS(0);
+        var data = Directory.CreateTempSubdirectory("vaultrun-heist-bench-").FullName;
+        try
+        {
+            Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+            Rand.SetSeed(7);
+            StaticState.ResetAll();
+            var renderer = new RaylibRenderer();
+            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), DataFolder = data, ScreenWidth = Width, ScreenHeight = Height });
+            World.Current = world;
+            GameBoot.Install(world);
+            world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);
+            GameBoot.StartFromTheTop(world);
+            // Played forward undrawn until the safe drills with the police in the street.
+            var ticks = 0;
+            while (ticks++ < 60 * 600 && !(HeistManager.instance?.currentHeist?.heistPhase == HeistPhase.Robbing && CountPolice() >= 3 && Time.Now > 0))
+                world.Tick(1f / 60f);
+            if (HeistManager.instance?.currentHeist?.heistPhase != HeistPhase.Robbing)
+            {
+                Console.Error.WriteLine("heist frame benchmark: the run never reached the drill phase");
+                return 1;
+            }
+            world.Renderer = renderer;
+            for (var i = 0; i < 120; i++) world.Tick(1f / 60f);
+
+            var times = new double[frames];
+            long allocated = 0;
+            var police = 0;
+            for (var i = 0; i < frames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
+                world.Tick(1f / 60f);
+                times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                police = Math.Max(police, CountPolice());
+            }
+            Array.Sort(times);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"heist drill phase (watch store): {frames} frames at {Width}x{Height}, up to {police} police alive, {world.Objects.Count} objects; median {times[frames / 2]:F2} ms per frame, 95th percentile {times[frames * 95 / 100]:F2} ms, {allocated / (double)frames:F0} managed bytes per frame"));
+            renderer.Dispose();
+            world.DestroyAll();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private static int CountPolice()
+    {
+        var n = 0;
+        var living = Actor.Living;
+        for (var i = 0; i < living.Count; i++)
+            if (living[i].Side == Side.Enemy && living[i].IsAlive) n++;
+        return n;
+    }
+}
