@@ -82,7 +82,7 @@ public sealed class HeistMapScene : SceneDefinition
             objectives.Add(UIKit.Text(panel, "Objective" + i, "", new Vector2(0f, 0f), new Vector2(460, 44), 25f, Theme.Text, TextAlign.Left, new Vector2(312, y)));
         }
 
-        var terms = UIFactory.Panel(panel, "Terms", new Vector2(0.5f, 0f), new Vector2(500, 190), Theme.Night.WithAlpha(0.6f), new Vector2(0, 675), 14f).SceneObject;
+        var terms = UIFactory.Panel(panel, "Terms", new Vector2(0.5f, 0f), new Vector2(500, 190), Theme.Night.WithAlpha(0.6f), new Vector2(0, 652), 14f).SceneObject;
         var dayRate = UIKit.Text(terms, "DayRate", "", new Vector2(0f, 0f), new Vector2(230, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(140, 40), bold: true);
         var difficulty = UIKit.Text(terms, "Difficulty", "", new Vector2(0f, 0f), new Vector2(230, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(370, 40), bold: true);
         var exp = UIKit.Text(terms, "EXP", "", new Vector2(0f, 0f), new Vector2(230, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(140, 90), bold: true);
