@@ -22,19 +22,9 @@ public sealed class HeistComplete : Component
     public int newOffshoreValue;
     public SceneObject? rateUsPanel;
 
-    private SceneLoader? _loader;
+    protected override void OnActivate() => Scenes.Loaded += OnSceneLoaded;
 
-    protected override void OnActivate()
-    {
-        _loader = SceneObject.World.SceneLoader;
-        _loader.Loaded += OnSceneLoaded;
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (_loader is not null) _loader.Loaded -= OnSceneLoaded;
-        _loader = null;
-    }
+    protected override void OnDeactivate() => Scenes.Loaded -= OnSceneLoaded;
 
     private void OnSceneLoaded(SceneInfo scene, LoadSceneMode mode)
     {

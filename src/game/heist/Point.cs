@@ -16,7 +16,8 @@ public sealed class Point : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.Transform.Root.SceneObject.CompareTag("Player") && !other.CompareTag("Player")) return;
+        // The player's colliders may sit on child objects; the tag is on the character's root.
+        if (!other.SceneObject.Transform.Root.SceneObject.CompareTag("Player")) return;
         var setter = HesitGameSetter.instance;
         switch (type)
         {

@@ -265,31 +265,10 @@ public sealed class InventoryManager : Component, IContentIO
     {
         var weapon = current_Weapon;
         if (weapon is null) return;
-        var loadout = WeaponLoadOutManager.instance;
-        if (weapon.IsPrimary)
-        {
-            if (loadout is not null)
-            {
-                loadout.weaponLoadout.primaryWeaponID = weapon.ID;
-                loadout.primaryWeapon = weapon;
-                loadout.SaveDBData();
-            }
-            foreach (var w in primary_weapons) w.isSelected = w.ID == weapon.ID;
-            SaveDBData();
-            AddPrimaryWeaponsInScrollView();
-        }
-        else
-        {
-            if (loadout is not null)
-            {
-                loadout.weaponLoadout.secondaryWeaponID = weapon.ID;
-                loadout.secondaryWeapon = weapon;
-                loadout.SaveDBData();
-            }
-            foreach (var w in secondary_weapons) w.isSelected = w.ID == weapon.ID;
-            SaveDBData();
-            AddSecondaryWeaponsInScrollView();
-        }
+        WeaponLoadOutManager.instance?.Carry(weapon);
+        foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons) w.isSelected = w.ID == weapon.ID;
+        SaveDBData();
+        RebuildCategoryOf(weapon);
     }
 
     public void LoadSelectedGun()
@@ -339,7 +318,7 @@ public sealed class InventoryManager : Component, IContentIO
 
     private void RebuildCategoryOf(Weapon? weapon)
     {
-        if (weapon is null || weapon.ID <= 4) AddPrimaryWeaponsInScrollView();
+        if (weapon is null || weapon.IsPrimary) AddPrimaryWeaponsInScrollView();
         else AddSecondaryWeaponsInScrollView();
     }
 

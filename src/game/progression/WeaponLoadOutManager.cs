@@ -59,6 +59,22 @@ public sealed class WeaponLoadOutManager : Component, Core.IContentIO
         secondaryWeapon = At(shop.secondary_weapons, weaponLoadout.secondaryWeaponID - InventoryItem.FirstSecondaryID);
     }
 
+    /// <summary>Makes a weapon the carried one of its category and stores the loadout.</summary>
+    public void Carry(Weapon weapon)
+    {
+        if (weapon.IsPrimary)
+        {
+            weaponLoadout.primaryWeaponID = weapon.ID;
+            primaryWeapon = weapon;
+        }
+        else
+        {
+            weaponLoadout.secondaryWeaponID = weapon.ID;
+            secondaryWeapon = weapon;
+        }
+        SaveDBData();
+    }
+
     private static Weapon? At(List<Weapon> list, int index)
     {
         if ((uint)index < (uint)list.Count) return list[index];
