@@ -38,10 +38,9 @@ public static class HeistFrameBench
         try
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-            Rand.SetSeed(7);
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), DataFolder = data, ScreenWidth = Width, ScreenHeight = Height });
+            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), Seed = 7, DataFolder = data, ScreenWidth = Width, ScreenHeight = Height });
             World.Current = world;
             GameBoot.Install(world);
             world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);

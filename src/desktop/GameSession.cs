@@ -24,10 +24,10 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(DataFolder);
         _fileLog = new FileLogSink(DataFolder);
         Log.AddSink(_fileLog);
-        Rand.SetSeed(options.Seed);
         World = new World(new WorldOptions
         {
             Catalog = GameBoot.CreateCatalog(),
+            Seed = options.Seed,
             DataFolder = DataFolder,
             Renderer = renderer,
             InputDevice = input,

@@ -19,7 +19,6 @@ public sealed class HeadlessHost : IDisposable
     {
         StaticState.ResetAll();
         Device.Device.Reset();
-        Rand.SetSeed(seed);
         Capture = new CaptureLogSink();
         Log.AddSink(Capture);
         _ownsFolder = dataFolder is null;
@@ -28,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
         Links = new RecordingUrlOpener();
         Device.Device.UrlOpener = Links;
         Input = new ScriptedInputDevice();
-        World = new World(new WorldOptions { Catalog = catalog, DataFolder = DataFolder, InputDevice = Input });
+        World = new World(new WorldOptions { Catalog = catalog, Seed = seed, DataFolder = DataFolder, InputDevice = Input });
         World.Current = World;
         install?.Invoke(World);
     }

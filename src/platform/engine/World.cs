@@ -34,12 +34,15 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Clock = new Clock();
+        Random = new RandomSource(options.Seed);
         Schedules = new Schedules(this);
         Routines = new RoutineRunner(this);
         SceneLoader = new SceneLoader(this, options.Catalog ?? new SceneCatalog());
         DataFolder = options.DataFolder ?? Storage.DataFolder.Default();
-        Settings = new SettingsStore(DataFolder);
-        SaveGames = new SaveGameStore(DataFolder);
+        Saves = new SaveWriter(DataFolder);
+        Saves.RepairAtStart();
+        Settings = new SettingsStore(DataFolder, Saves);
+        SaveGames = new SaveGameStore(DataFolder, Saves);
         Renderer = options.Renderer ?? NullRenderer.Instance;
         InputDevice = options.InputDevice ?? new ScriptedInputDevice();
         Input = new InputState();
@@ -55,10 +58,14 @@ public sealed class World
     }
 
     public Clock Clock { get; }
+
+    /// <summary>This world's random draws (<see cref="Rand"/> reads them), seeded from the run seed.</summary>
+    public RandomSource Random { get; }
     internal Schedules Schedules { get; }
     internal RoutineRunner Routines { get; }
     public SceneLoader SceneLoader { get; }
     public string DataFolder { get; }
+    public SaveWriter Saves { get; }
     public SettingsStore Settings { get; }
     public SaveGameStore SaveGames { get; }
     public IRenderer Renderer { get; set; }
@@ -525,6 +532,9 @@ public sealed class World
 public sealed class WorldOptions
 {
     public SceneCatalog? Catalog { get; init; }
+
+    /// <summary>The run seed; null draws an unseeded stream.</summary>
+    public int? Seed { get; init; }
     public string? DataFolder { get; init; }
     public IRenderer? Renderer { get; init; }
     public IInputDevice? InputDevice { get; init; }

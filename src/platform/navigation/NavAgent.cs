@@ -172,7 +172,7 @@ public sealed class NavAgent : Component
             if (d2 >= range * range) continue;
             var d = MathF.Sqrt(d2);
             // Two agents on the same spot part along X, each its own way.
-            var dir = d > 1e-4f ? away / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+            var dir = d > 1e-4f ? away / d : (SceneObject.CreationOrder < other.SceneObject.CreationOrder ? Vector3.UnitX : -Vector3.UnitX);
             var closeness = Math.Clamp((range - d) / (range - reach * 0.5f), 0f, 1f);
             push += dir * (Speed * 1.5f * closeness);
             // And a sidestep, so two agents walking at each other pass instead of stalling.
@@ -195,7 +195,7 @@ public sealed class NavAgent : Component
                 var d2 = away.LengthSquared();
                 if (d2 >= reach * reach) continue;
                 var d = MathF.Sqrt(d2);
-                var dir = d > 1e-4f ? away / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+                var dir = d > 1e-4f ? away / d : (SceneObject.CreationOrder < other.SceneObject.CreationOrder ? Vector3.UnitX : -Vector3.UnitX);
                 next += dir * (reach - d);
             }
         return next;
