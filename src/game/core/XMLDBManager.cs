@@ -19,30 +19,42 @@ public static class XMLDBManager
         if (File.Exists(path)) File.Delete(path);
     }
 
+    /// <summary>Whether anything (a file, or whatever squats on its name) is at the record's place.</summary>
+    public static bool Exists(string fileName) => Path.Exists(PathOf(fileName));
+
     /// <summary>
     /// <see cref="Load"/> for the owning managers: a missing or damaged file is logged, a damaged one is
-    /// kept aside as NAME.unreadable so the next save cannot destroy it, and false comes back.
+    /// kept aside so the next save cannot destroy it, and false comes back. A record that reads is held
+    /// to its sane ranges by <paramref name="hold"/>; if that changed anything, the file as it was is kept aside.
     /// </summary>
-    public static bool TryLoad<T>(T obj, string fileName, out T record) where T : class
+    public static bool TryLoad<T>(T obj, string fileName, out T record, Action<T, RecordMend>? hold = null) where T : class
     {
         var path = PathOf(fileName);
         try
         {
             record = Load(obj, fileName);
-            return true;
         }
         catch (FileNotFoundException)
         {
             Log.Error($"{fileName} could not be loaded: the file is missing");
+            record = obj;
+            return false;
         }
         catch (Exception e)
         {
             // Whatever the file holds, the game starts; the file is kept aside before a save can replace it.
             Log.Error($"{fileName} could not be loaded: {e.Message}");
             KeptAside.Move(path);
+            record = obj;
+            return false;
         }
-        record = obj;
-        return false;
+        if (hold is not null)
+        {
+            var mend = new RecordMend(fileName);
+            hold(record, mend);
+            mend.Finish(path);
+        }
+        return true;
     }
 
     /// <summary>

@@ -61,12 +61,18 @@ public sealed class InventoryManager : Component, IContentIO
         {
             LoadPrimaryWeapons();
             LoadSecondaryWeapons();
+            return;
         }
-        else
+        // No key: records on disk that read are still the player's (a bought weapon stays bought); the
+        // rest start from the shop's lists. Either way both are stored and the key is set.
+        if (SaveGame.Exists(PrimaryRecord) || SaveGame.Exists(SecondaryRecord))
         {
-            SetInventoryStatsDBInitState(true);
-            SaveDBData();
+            primary_weapons = LoadOrKeep(PrimaryRecord, primary_weapons, primary: true) ?? primary_weapons;
+            secondary_weapons = LoadOrKeep(SecondaryRecord, secondary_weapons, primary: false) ?? secondary_weapons;
+            Log.Warning($"{InitKey} was not set; the weapon records on disk that read are used and the key is set again");
         }
+        SetInventoryStatsDBInitState(true);
+        SaveDBData();
     }
 
     protected override void OnFirstFrame()
@@ -250,13 +256,17 @@ public sealed class InventoryManager : Component, IContentIO
             SetShown(NotEnoughCashDialogue, true);
             return;
         }
-        stats.playerStats.offShoreAccount -= weapon.price;
-        stats.SaveDBData();
+        // The money and the weapon change hands together: one commit of the account and the weapon records.
+        using (SceneObject.World.Saves.Together())
+        {
+            stats.playerStats.offShoreAccount = Money.Add(stats.playerStats.offShoreAccount, -(long)weapon.price);
+            stats.SaveDBData();
+            foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons)
+                if (w.ID == weapon.ID) w.isBought = true;
+            SaveDBData();
+        }
         UpdatePlayerCash();
         Services.AnalyticsEvents.GunPurchased(weapon.price, weapon.ID);
-        foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons)
-            if (w.ID == weapon.ID) w.isBought = true;
-        SaveDBData();
         RebuildCategoryOf(weapon);
         GunBtnPress(weapon);
     }
@@ -265,9 +275,12 @@ public sealed class InventoryManager : Component, IContentIO
     {
         var weapon = current_Weapon;
         if (weapon is null) return;
-        WeaponLoadOutManager.instance?.Carry(weapon);
-        foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons) w.isSelected = w.ID == weapon.ID;
-        SaveDBData();
+        using (SceneObject.World.Saves.Together())
+        {
+            WeaponLoadOutManager.instance?.Carry(weapon);
+            foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons) w.isSelected = w.ID == weapon.ID;
+            SaveDBData();
+        }
         RebuildCategoryOf(weapon);
     }
 
@@ -301,7 +314,7 @@ public sealed class InventoryManager : Component, IContentIO
     {
         var stats = PlayerStatsManager.instance;
         if (stats is null) return;
-        stats.playerStats.offShoreAccount += 100000;
+        stats.playerStats.offShoreAccount = Money.Add(stats.playerStats.offShoreAccount, 100000);
         stats.SaveDBData();
         UpdatePlayerCash();
         RebuildCategoryOf(current_Weapon);
@@ -362,10 +375,25 @@ public sealed class InventoryManager : Component, IContentIO
     /// <summary>Reads a list; a missing or unreadable record falls back to the configured list, which is stored again.</summary>
     private static List<Weapon> Load(string record, List<Weapon> configured)
     {
-        if (SaveGame.TryLoad(record, SaveRecords.Default.ListWeapon, out var list) == SaveGameRead.Loaded) return list!;
+        if (LoadOrKeep(record, configured, primary: record == PrimaryRecord) is { } list) return list;
         Log.Warning($"{record} is missing or unreadable; using the shop's own list and storing it again");
         Save(record, configured);
         return configured;
+    }
+
+    /// <summary>A stored list held to its sane ranges, or null when there is none that reads (a damaged one is kept aside).</summary>
+    private static List<Weapon>? LoadOrKeep(string record, List<Weapon> configured, bool primary)
+    {
+        if (SaveGame.TryLoad(record, SaveRecords.Default.ListWeapon, out var stored) != SaveGameRead.Loaded) return null;
+        var mend = new RecordMend(record);
+        var list = WeaponRecordRanges.Hold(stored, configured, primary, mend);
+        if (list.Count == 0)
+        {
+            mend.Note("no weapon is left; the shop's list is used");
+            list = configured;
+        }
+        mend.Finish(Path.Combine(SaveGame.Folder, record));
+        return list;
     }
 
     private static void SetInventoryStatsDBInitState(bool isInitialized)
