@@ -27,6 +27,8 @@ public sealed class GameSession : IDisposable
     {
         _plan = plan;
         _options = plan.Options;
+        // Registered instances and global flags start as in a fresh process (tests run sessions back to back).
+        StaticState.ResetAll();
         DataFolder = plan.DataFolder;
         _fileLog = new FileLogSink(DataFolder);
         Log.AddSink(_fileLog);
@@ -166,6 +168,7 @@ public sealed class GameSession : IDisposable
             World.Quit();
         }
         World.DestroyAll();
+        StaticState.ResetAll();
         _plan.Dispose();
         Log.RemoveSink(_fileLog);
     }
