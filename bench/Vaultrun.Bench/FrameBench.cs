@@ -5,6 +5,7 @@ using Raylib_cs;
 using Vaultrun.Desktop.Rendering;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Bench;
@@ -90,7 +91,8 @@ public static class FrameBench
         var renderer = new RaylibRenderer();
         var timed = new TimedRenderer(renderer);
         var data = Path.Combine(Path.GetTempPath(), "vaultrun-bench-" + Environment.ProcessId);
-        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), DataFolder = data, Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });
+        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });
+        StorageService.Install(world, data);
         World.Current = world;
         world.SceneLoader.Load("street");
         // Warm up: uploads, batches, text layouts and the JIT settle in the first frames.
