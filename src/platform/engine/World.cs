@@ -4,12 +4,6 @@ using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Platform;
 
-/// <summary>A hook the physics module plugs into the frame: one fixed step of simulation with its callbacks.</summary>
-public interface IPhysicsSimulation
-{
-    void Step(float fixedStep);
-}
-
 /// <summary>
 /// The running game: every scene object, the per-phase component lists, time, timed calls, routines,
 /// the scene loader and the devices. One host tick is one <see cref="Tick"/>.
@@ -518,40 +512,5 @@ public sealed class World
             foreach (var c in o.ComponentList)
                 if (c is T t && c.Live) into.Add(t);
         }
-    }
-}
-
-/// <summary>What a world is made with.</summary>
-public sealed class WorldOptions
-{
-    public SceneCatalog? Catalog { get; init; }
-    public string? DataFolder { get; init; }
-    public IRenderer? Renderer { get; init; }
-    public IInputDevice? InputDevice { get; init; }
-    public int ScreenWidth { get; init; } = 1280;
-    public int ScreenHeight { get; init; } = 720;
-}
-
-/// <summary>A list of components for one phase; removals leave a hole that is closed after the loop.</summary>
-internal sealed class PhaseList
-{
-    public readonly List<Component?> Items = new();
-    private bool _holes;
-
-    public void Add(Component c) => Items.Add(c);
-
-    public void Remove(Component c)
-    {
-        var i = Items.IndexOf(c);
-        if (i < 0) return;
-        Items[i] = null;
-        _holes = true;
-    }
-
-    public void Compact()
-    {
-        if (!_holes) return;
-        Items.RemoveAll(static c => c is null);
-        _holes = false;
     }
 }

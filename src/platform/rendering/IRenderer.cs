@@ -5,11 +5,3 @@ public interface IRenderer
 {
     void Render(World world, Overlay overlay);
 }
-
-/// <summary>The headless renderer: draws nothing.</summary>
-public sealed class NullRenderer : IRenderer
-{
-    public static readonly NullRenderer Instance = new();
-
-    public void Render(World world, Overlay overlay) { }
-}

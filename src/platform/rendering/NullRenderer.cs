@@ -1,0 +1,9 @@
+namespace Vaultrun.Platform.Rendering;
+
+/// <summary>The headless renderer: draws nothing.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+
+    public void Render(World world, Overlay overlay) { }
+}
