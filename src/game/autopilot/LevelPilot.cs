@@ -39,7 +39,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
             device.ReleaseAll();
             return;
         }
-        var gun = motor.CurrentGun;
+        var gun = motor.Weapons.Current;
         if (gun is not null && !gun.HasAmmo && gun.CanReload) device.Tap(Key.R);
 
         _target = PickTarget(player, cam);
