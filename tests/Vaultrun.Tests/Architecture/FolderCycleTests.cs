@@ -7,10 +7,13 @@ namespace Vaultrun.Tests.Architecture;
 
 public sealed partial class FolderCycleTests
 {
+    private static readonly Lazy<NamespaceGraph> s_graph =
+        new(() => new NamespaceGraph(typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(Vaultrun.Desktop.GameSession).Assembly));
+
     [Fact]
     public void No_folder_imports_a_folder_that_imports_it_back()
     {
-        var graph = new NamespaceGraph(typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(Vaultrun.Desktop.GameSession).Assembly);
+        var graph = s_graph.Value;
         // The map sees uses in method bodies as well as in signatures: the layers' arrows are there.
         Assert.Contains("Vaultrun.Game.Heists", graph.Edges["Vaultrun.Game.SceneBuilders"]);
         Assert.Contains("Vaultrun.Platform", graph.Edges["Vaultrun.Platform.Physics"]);
@@ -25,6 +28,15 @@ public sealed partial class FolderCycleTests
                         foreach (var use in graph.Uses(a, b).Take(5)) report.AppendLine($"   {a} -> {b}: {use}");
         }
         Assert.True(report.Length == 0, "folders that import each other:\n" + report);
+    }
+
+    /// <summary>Every subsystem of the game stands on core; core stands on the platform alone.</summary>
+    [Fact]
+    public void The_games_core_imports_no_other_folder_of_the_game()
+    {
+        var graph = s_graph.Value;
+        Assert.Empty(graph.Edges["Vaultrun.Game.Core"].Where(ns => ns.StartsWith("Vaultrun.Game", StringComparison.Ordinal))
+            .SelectMany(ns => graph.Uses("Vaultrun.Game.Core", ns)));
     }
 
     /// <summary>Namespaces stand for folders only while each folder has one namespace of its own.</summary>
