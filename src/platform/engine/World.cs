@@ -10,7 +10,6 @@ public sealed class World
 {
     [ThreadStatic] private static World? t_current;
 
-    private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _firstFrame = new();
     private readonly PhaseList _frame = new(), _late = new(), _physics = new(), _overlay = new(), _quit = new();
@@ -19,7 +18,6 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private object?[] _services = new object?[16];
     private int _batchDepth;
-    private long _nextOrder;
     private bool _inFrame;
 
     public World(WorldOptions? options = null)
@@ -60,7 +58,8 @@ public sealed class World
     /// <summary>Set by <c>Device.Quit</c>; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every scene object, and the lookups by name, tag and component type.</summary>
+    public SceneRegistry Objects { get; } = new();
 
     /// <summary>The number of live timed calls and routines (diagnostics and tests).</summary>
     public int ScheduledCount => Schedules.Count;
@@ -314,12 +313,6 @@ public sealed class World
 
     // ---- objects and components ----
 
-    internal void Register(SceneObject obj)
-    {
-        obj.CreationOrder = _nextOrder++;
-        _objects.Add(obj);
-    }
-
     /// <summary>Holds back creation of new components until <see cref="EndBatch"/>, so a builder can set every field first.</summary>
     public void BeginBatch() => _batchDepth++;
 
@@ -419,7 +412,7 @@ public sealed class World
         obj.IsDestroyed = true;
         Routines.StopAllOn(obj);
         obj.Transform.DetachFromParent();
-        _objects.Remove(obj);
+        Objects.Remove(obj);
     }
 
     private void DestroyComponentNow(Component c)
@@ -456,7 +449,7 @@ public sealed class World
     /// <summary>Destroys every object not kept across scenes (the first half of a scene load).</summary>
     internal void UnloadSceneObjects()
     {
-        foreach (var obj in _objects.ToArray())
+        foreach (var obj in Objects.Snapshot())
             if (!obj.IsDestroyed && obj.Parent is null && !obj.KeptAcrossScenes) DestroyNow(obj);
         for (var i = _delayed.Count - 1; i >= 0; i--)
             if (_delayed[i].Obj.IsDestroyed) _delayed.RemoveAt(i);
@@ -465,69 +458,8 @@ public sealed class World
     /// <summary>Destroys everything; the host calls it when the run ends.</summary>
     public void DestroyAll()
     {
-        foreach (var obj in _objects.ToArray())
+        foreach (var obj in Objects.Snapshot())
             if (obj.Parent is null) DestroyNow(obj);
-        _objects.Clear();
-    }
-
-    // ---- lookups ----
-
-    internal SceneObject? FindByName(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
-        return null;
-    }
-
-    internal SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
-
-    internal SceneObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
-        return list.ToArray();
-    }
-
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) return t;
-        }
-        return null;
-    }
-
-    public T[] FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) list.Add(t);
-        }
-        return list.ToArray();
-    }
-
-    /// <summary>Components of a type that are live, in creation order, without allocating (renderers use it).</summary>
-    public void CollectLive<T>(List<T> into) where T : class
-    {
-        into.Clear();
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList)
-                if (c is T t && c.Live) into.Add(t);
-        }
+        Objects.Clear();
     }
 }
