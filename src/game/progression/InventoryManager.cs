@@ -42,7 +42,7 @@ public sealed class InventoryManager : Component, IContentIO
 
     protected override void OnFirstFrame()
     {
-        if (Platform.Ads.AdMediation.IsPresent && Services.InGameAds.instance is { IsDestroyed: false } ads) ads.ShowSmartBannerView(0);
+        if (Platform.Ads.AdMediation.IsPresent && Services.InGameAds.instance is { IsDestroyed: false } ads) ads.ShowSmartBannerView((int)Services.AdPlacement.SmartBanner);
         if (Scenes.Active.Name == "inventory")
         {
             UpdatePlayerCash();

@@ -15,7 +15,7 @@ public sealed class ControlsScreen : Component
     {
         get
         {
-            foreach (var row in SceneObject.World.FindComponents<KeyBindingButton>())
+            foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>())
                 if (row.IsListening) return true;
             return false;
         }

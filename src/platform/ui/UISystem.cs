@@ -200,7 +200,7 @@ public sealed class UISystem
     /// <summary>The highest canvas that takes the pointer across the whole screen (a dialog), or null.</summary>
     private Canvas? TopmostDialog()
     {
-        _world.CollectLive(_canvases);
+        _world.Objects.CollectLive(_canvases);
         Canvas? best = null;
         foreach (var c in _canvases)
             if ((best is null || c.SortOrder > best.SortOrder) && Covers(c.SceneObject)) best = c;
@@ -259,7 +259,7 @@ public sealed class UISystem
 
     private void CollectButtons()
     {
-        _world.CollectLive(_buttons);
+        _world.Objects.CollectLive(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
             if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
     }
@@ -313,7 +313,7 @@ public sealed class UISystem
     /// <summary>The topmost element under a screen point that catches the pointer.</summary>
     public SceneObject? TopmostAt(Vector2 point)
     {
-        _world.CollectLive(_canvases);
+        _world.Objects.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {

@@ -73,7 +73,7 @@ public sealed class SettingsScreenTests
         using var host = GameHost.StartAt("ComboSelection");
         host.StepFrames(2);
         PlayerSettings.SetMasterVolume(0);
-        var sound = host.World.FindComponent<SoundsSetting>()!;
+        var sound = host.World.Objects.FindComponent<SoundsSetting>()!;
         Assert.True(sound.soundOn!.ActiveSelf);
         sound.TurnOffSound();
         Assert.Equal(0f, AudioListener.Volume);
