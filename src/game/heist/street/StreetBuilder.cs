@@ -176,7 +176,7 @@ internal static class StreetBuilder
         var floor = layout.CellsOf('f');
         var safeRoom = layout.CellsOf('S');
         site.StoreCentre = floor.Count > 0 ? new Vector3((float)floor.Average(c => c.X) + 0.5f, 0, (float)floor.Average(c => c.Z) + 0.5f) : Vector3.Zero;
-        foreach (var (cells, colour, intensity) in new[] { (floor, new Color(1f, 0.88f, 0.7f), 2.4f), (safeRoom, new Color(0.7f, 0.85f, 1f), 2f) })
+        foreach (var (cells, colour, intensity) in new[] { (floor, new Color(1f, 0.88f, 0.7f), 1.1f), (safeRoom, new Color(0.7f, 0.85f, 1f), 0.9f) })
         {
             if (cells.Count == 0) continue;
             var minX = cells.Min(c => c.X); var maxX = cells.Max(c => c.X);
