@@ -34,7 +34,7 @@ internal sealed unsafe class UIDrawer
     {
         _scale = Canvas.ScaleFor(width, height);
         var root = new Vector2(width, height) / _scale;
-        world.CollectLive(_canvases);
+        world.Objects.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         overlay.SortForDrawing();
         var next = 0;

@@ -42,18 +42,21 @@ public static class KitBindings
     private static void PlayerDied()
     {
         if (GameplayMechanics.instance is { IsDestroyed: false } heist) heist.PlayerDeath();
-        else Level.Current?.LevelFailCallBack.Raise();
+        else Level.Current?.OnDeath();
     }
 
+    /// <summary>A shot of the player's gun: the profile's count and the mission's accuracy.</summary>
     private static void CountShot(Gun gun)
     {
-        if (!gun.IsPlayerGun || PlayerStatsManager.instance is not { } stats) return;
-        stats.playerStats.bulletsFired++;
+        if (!gun.IsPlayerGun) return;
+        if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletsFired++;
+        mBulletEfficiency.instance?.BulletFired();
     }
 
     private static void CountHit()
     {
         if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletHits++;
+        mBulletEfficiency.instance?.BulletHitEnemy();
     }
 
     /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>

@@ -24,7 +24,7 @@ public sealed class AmmoDisplay : Component
 
     protected override void OnLateFrame()
     {
-        var gun = Motor?.CurrentGun;
+        var gun = Motor?.Weapons.Current;
         if (_count is null || _name is null) return;
         if (gun != _gun)
         {

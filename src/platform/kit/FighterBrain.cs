@@ -81,7 +81,7 @@ public sealed partial class FighterBrain : Component
         _agent = GetComponent<NavAgent>();
         _sight = GetComponent<AISight>();
         _health = GetComponent<CharacterHealth>();
-        if (_motor is not null) _motor.Shot += OnOwnShot;
+        if (_motor is not null) _motor.Weapons.Shot += OnOwnShot;
     }
 
     protected override void OnActivate()

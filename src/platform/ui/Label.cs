@@ -1,7 +1,5 @@
 namespace Vaultrun.Platform.UI;
 
-public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
-
 /// <summary>A text label; with <see cref="RichText"/>, colour markup such as &lt;color=red&gt;...&lt;/color&gt; is shown in colour.</summary>
 public sealed class Label : Component
 {

@@ -28,7 +28,7 @@ internal sealed class StreetRun : IDisposable
     public HesitGameSetter Setter => HesitGameSetter.instance!;
     public SceneObject Player => Setter.Player!;
     public CharacterHealth PlayerHealth => Player.GetComponent<CharacterHealth>()!;
-    public StreetBounds Bounds => World.FindComponent<StreetBounds>()!;
+    public StreetBounds Bounds => World.Objects.FindComponent<StreetBounds>()!;
 
     public static StreetRun Start(StoreCategory store, Difficulty difficulty, int seed = 1, int cashOut = 2000)
     {

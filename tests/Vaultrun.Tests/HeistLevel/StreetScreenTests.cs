@@ -13,7 +13,7 @@ public sealed class StreetScreenTests
     public void The_fader_darkens_the_screen_halfway_through_a_fade()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
-        var fader = run.World.FindComponent<Fading>()!;
+        var fader = run.World.Objects.FindComponent<Fading>()!;
         fader.alpha = 0f;
         fader.BeginFade(1);
         run.Host.StepSeconds(0.625f);
@@ -33,7 +33,7 @@ public sealed class StreetScreenTests
         var setter = run.Setter;
         run.PutPlayer(setter.entryPoint!.Transform.Position);
         run.Host.StepSeconds(2.5f);
-        run.PutPlayer(run.World.FindComponents<Point>().Single(p => p.type == PointType.Drill).Transform.Position);
+        run.PutPlayer(run.World.Objects.FindComponents<Point>().Single(p => p.type == PointType.Drill).Transform.Position);
         run.Host.StepSeconds(3f);
 
         var panels = new[] { setter.notificationPanel!, setter.warningPanel!, setter.timerPanel!, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")! };
@@ -56,7 +56,7 @@ public sealed class StreetScreenTests
     /// <summary>Every text shown over the view sits on a solid backing or has a rim.</summary>
     private static void AssertLegible(World world)
     {
-        foreach (var label in world.FindComponents<Label>())
+        foreach (var label in world.Objects.FindComponents<Label>())
         {
             if (label.Text.Length == 0) continue;
             var backed = false;

@@ -37,11 +37,11 @@ public sealed class StreetBounds : Component
         if (Time.Now < _nextLook) return;
         _nextLook = Time.Now + Interval;
         var world = SceneObject.World;
-        world.CollectLive(_characters);
+        world.Objects.CollectLive(_characters);
         for (var i = 0; i < _characters.Count; i++) Keep(_characters[i].Transform.Root, null);
-        world.CollectLive(_walkers);
+        world.Objects.CollectLive(_walkers);
         for (var i = 0; i < _walkers.Count; i++) Keep(_walkers[i].Transform, null);
-        world.CollectLive(_props);
+        world.Objects.CollectLive(_props);
         for (var i = 0; i < _props.Count; i++)
             if (!_props[i].IsKinematic) Keep(_props[i].Transform, _props[i]);
     }

@@ -1,11 +1,12 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
-using Vaultrun.Game.SceneBuilders;
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.Heists.Street;
 using Vaultrun.Game.UI;
 using Timer = Vaultrun.Game.Core.Timer;
 
-namespace Vaultrun.Game.Heists.Street;
+namespace Vaultrun.Game.SceneBuilders;
 
 /// <summary>
 /// A heist street: the level built from its layout file, the heist's setter and points wired into the
