@@ -13,7 +13,7 @@ public static class GameBoot
     {
         World.Current = world;
         ServicesBoot.Install(world);
-        Combat.KitBindings.Install();
+        Combat.KitBindings.Install(world);
     }
 
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>

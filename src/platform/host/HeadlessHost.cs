@@ -21,8 +21,6 @@ public sealed class HeadlessHost : IDisposable
         StaticState.ResetAll();
         Device.Device.Reset();
         Rand.SetSeed(seed);
-        Capture = new CaptureLogSink();
-        Log.AddSink(Capture);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vaultrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -30,9 +28,12 @@ public sealed class HeadlessHost : IDisposable
         Device.Device.UrlOpener = Links;
         Input = new ScriptedInputDevice();
         World = new World(new WorldOptions { Catalog = catalog });
+        // The capture hears this world's lines only, from its first: the stores log what they find on disk.
+        Capture = new CaptureLogSink();
+        World.AddLogSink(Capture);
+        World.Current = World;
         StorageService.Install(World, DataFolder);
         World.InputDevice = Input;
-        World.Current = World;
         install?.Invoke(World);
     }
 
@@ -105,7 +106,7 @@ public sealed class HeadlessHost : IDisposable
         World.Current = World;
         World.DestroyAll();
         StaticState.ResetAll();
-        Log.RemoveSink(Capture);
+        World.RemoveLogSink(Capture);
         World.Current = null;
         Device.Device.UrlOpener = new SystemUrlOpener();
         if (_ownsFolder)

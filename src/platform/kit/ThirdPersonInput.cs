@@ -41,7 +41,7 @@ public sealed class ThirdPersonInput : Component
         if (Controller is { FireInput: true } c)
         {
             c.FireInput = false;
-            KitHooks.FireReleased?.Invoke();
+            KitHooks.For(SceneObject.World).FireReleased?.Invoke();
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class ThirdPersonInput : Component
         if (!fire) _holdFire = false;
         var wasFiring = c.FireInput;
         c.FireInput = fire && !_holdFire;
-        if (wasFiring && !c.FireInput && !_holdFire) KitHooks.FireReleased?.Invoke();
+        if (wasFiring && !c.FireInput && !_holdFire) KitHooks.For(SceneObject.World).FireReleased?.Invoke();
 
         if (c.Motor is { } m)
         {

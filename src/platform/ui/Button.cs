@@ -23,10 +23,6 @@ public sealed class Button : Component
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
-        Clicked?.Invoke(this);
         OnClick.Raise();
     }
-
-    /// <summary>Raised for every click on any button (the UI click sound listens here).</summary>
-    public static event Action<Button>? Clicked;
 }

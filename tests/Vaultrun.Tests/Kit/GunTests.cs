@@ -83,8 +83,8 @@ public sealed class GunTests
         var wall = SceneObject.Find("wall")!;
         wall.AddComponent<HitProbe>(h => h.Journal = journal);
         rifle.SceneObject.AddComponent<HitProbe>(h => h.Journal = journal);
-        KitHooks.ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
-        KitHooks.ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
+        KitHooks.For(y.World).ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
+        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
         Assert.True(rifle.Fire(new Vector3(0, 1.4f, 10), 0f));
         Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.8 range=120"], journal);
     }
@@ -117,7 +117,7 @@ public sealed class GunTests
         var probe = soldier.AddComponent<HitProbe>();
         var health = soldier.GetComponent<CharacterHealth>()!;
         var hits = 0;
-        KitHooks.EnemyHit = (_, _) => hits++;
+        KitHooks.For(y.World).EnemyHit = (_, _) => hits++;
         y.Frames(3);
         var rifle = p.Motor.Weapons.Guns[1]!;
         rifle.AimOrigin = null;

@@ -18,7 +18,7 @@ public sealed class SoldierTests
         var soldier = KitCharacters.Soldier(y.World, new Vector3(1, 0, 20), 180f, patrol: [new Vector3(-6, 0, 20), new Vector3(6, 0, 20)]);
         var brain = soldier.GetComponent<FighterBrain>()!;
         var states = new HashSet<FighterState>();
-        KitHooks.FighterStateEntered = (_, s) => states.Add(s);
+        KitHooks.For(y.World).FighterStateEntered = (_, s) => states.Add(s);
 
         // The player makes a noise once, then does nothing at all.
         y.Frames(5);

@@ -94,11 +94,11 @@ public sealed class TriggerTests
         using var __ = s;
         s.Box("static wall", new Vector3(0.5f, 0, 0), Vector3.One);
         box.SceneObject.Layer = 3;
-        PhysicsLayers.IgnoreLayerCollision(0, 3);
+        s.Sim.Layers.IgnoreLayerCollision(0, 3);
         box.Transform.Position = Vector3.Zero;
         s.Steps(3);
         Assert.Empty(zone.Lines);
-        PhysicsLayers.IgnoreLayerCollision(0, 3, false);
+        s.Sim.Layers.IgnoreLayerCollision(0, 3, false);
         s.Steps(1);
         Assert.Equal("Enter:mover", zone.Lines[0]);
     }
