@@ -6,8 +6,10 @@ using Vaultrun.Game;
 using Vaultrun.Game.Autopilot;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Bench;
 
@@ -40,7 +42,9 @@ public static class HeistFrameBench
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), Seed = 7, DataFolder = data, ScreenWidth = Width, ScreenHeight = Height });
+            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
+            StorageService.Install(world, data);
+            RandomSource.Install(world, 7);
             World.Current = world;
             GameBoot.Install(world);
             world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);

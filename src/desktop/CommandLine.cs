@@ -24,8 +24,8 @@ public static class CommandLine
         var record = new Option<string?>("--record") { Description = "write the run's seed, options and per-frame input to FILE", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "play a recorded run again from FILE (into a fresh data folder), headless or in a window", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as PNG before exiting (window only)", HelpName = "FILE" };
-        var windowed = new Option<bool>("--windowed") { Description = "run in a window (the default)" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "run full screen" };
+        var windowed = new Option<bool>("--windowed") { Description = "run in a window, whatever the settings say" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "run full screen, whatever the settings say" };
         var width = WholeNumber("--width", "window width in pixels (default 1280)", "W", 320, 16384);
         var height = WholeNumber("--height", "window height in pixels (default 720)", "H", 200, 16384);
         var mute = new Option<bool>("--mute") { Description = "no sound" };
@@ -59,6 +59,7 @@ public static class CommandLine
                 Replay = p.GetValue(replay),
                 Screenshot = p.GetValue(screenshot),
                 Fullscreen = p.GetValue(fullscreen) && !p.GetValue(windowed),
+                Windowed = p.GetValue(windowed),
                 Width = p.GetValue(width) ?? 1280,
                 Height = p.GetValue(height) ?? 720,
                 Mute = p.GetValue(mute),

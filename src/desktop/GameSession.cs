@@ -4,7 +4,7 @@ using Vaultrun.Desktop.Devices;
 using Vaultrun.Game;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
-using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Desktop;
 
@@ -35,13 +35,13 @@ public sealed class GameSession : IDisposable
         World = new World(new WorldOptions
         {
             Catalog = GameBoot.CreateCatalog(),
-            Seed = _options.Seed,
-            DataFolder = DataFolder,
             Renderer = renderer,
-            InputDevice = input,
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        RandomSource.Install(World, _options.Seed);
+        StorageService.Install(World, DataFolder);
+        World.InputDevice = input ?? new ScriptedInputDevice();
         World.Current = World;
         GameBoot.Install(World);
         Game.Core.GameOptions.DeveloperMode = _options.Dev;

@@ -3,14 +3,6 @@ using PMesh = Vaultrun.Platform.Rendering.Mesh;
 
 namespace Vaultrun.Desktop.Rendering;
 
-/// <summary>The uploaded copy of a game mesh, kept in the mesh's renderer slot.</summary>
-internal sealed class GpuMesh
-{
-    public Mesh Mesh;
-    public int Version;
-    public PMesh Source = null!;
-}
-
 /// <summary>Uploads game meshes on first draw and again when they change; releases them all at the end.</summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {

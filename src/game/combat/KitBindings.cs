@@ -7,20 +7,21 @@ using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
 namespace Vaultrun.Game.Combat;
 
 /// <summary>
-/// Every wire between the cover-shooter kit and the game, in one place: what the game does when the
-/// kit's characters die, shoot and get hit.
+/// The kit's hooks that the game binds, in one place: what the game does when the kit's characters die,
+/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook.)
 /// </summary>
 public static class KitBindings
 {
     private static readonly RaycastHit[] s_civilianHits = new RaycastHit[16];
 
-    public static void Install()
+    public static void Install(World world)
     {
-        KitHooks.EnemyKilled = _ => CountKill();
-        KitHooks.PlayerDied = _ => PlayerDied();
-        KitHooks.ShotStarting = CountShot;
-        KitHooks.EnemyHit = (_, _) => CountHit();
-        KitHooks.ShotHandled = ShotPastCivilians;
+        var hooks = KitHooks.For(world);
+        hooks.EnemyKilled = _ => CountKill();
+        hooks.PlayerDied = _ => PlayerDied();
+        hooks.ShotStarting = CountShot;
+        hooks.EnemyHit = (_, _) => CountHit();
+        hooks.ShotHandled = ShotPastCivilians;
     }
 
     /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>
@@ -42,18 +43,21 @@ public static class KitBindings
     private static void PlayerDied()
     {
         if (GameplayMechanics.instance is { IsDestroyed: false } heist) heist.PlayerDeath();
-        else Level.Current?.LevelFailCallBack.Raise();
+        else Level.Current?.OnDeath();
     }
 
+    /// <summary>A shot of the player's gun: the profile's count and the mission's accuracy.</summary>
     private static void CountShot(Gun gun)
     {
-        if (!gun.IsPlayerGun || PlayerStatsManager.instance is not { } stats) return;
-        stats.playerStats.bulletsFired++;
+        if (!gun.IsPlayerGun) return;
+        if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletsFired++;
+        mBulletEfficiency.instance?.BulletFired();
     }
 
     private static void CountHit()
     {
         if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletHits++;
+        mBulletEfficiency.instance?.BulletHitEnemy();
     }
 
     /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>

@@ -1,5 +1,3 @@
-using Vaultrun.Game.Heists.Street;
-
 namespace Vaultrun.Game.SceneBuilders;
 
 public sealed class WatchStoreStreetScene : HeistStreetScene

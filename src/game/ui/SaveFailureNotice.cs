@@ -15,7 +15,7 @@ public sealed class SaveFailureNotice : Component
 
     public static void Install(World world)
     {
-        if (world.FindComponent<SaveFailureNotice>(includeInactive: true) is not null) return;
+        if (world.Objects.FindComponent<SaveFailureNotice>(includeInactive: true) is not null) return;
         var obj = new SceneObject(world, "[UI]SAVE_FAILURE_NOTICE");
         world.KeepAcrossScenes(obj);
         obj.AddComponent<SaveFailureNotice>();

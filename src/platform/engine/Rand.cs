@@ -9,7 +9,7 @@ public static class Rand
     // Draws made with no world running (a test building data, a tool) come from here.
     private static readonly RandomSource s_loose = new(null);
 
-    private static RandomSource S => World.Current?.Random ?? s_loose;
+    private static RandomSource S => World.Current is { } w ? w.Service(static _ => new RandomSource(null)) : s_loose;
 
     /// <summary>The running world's seed; null when the run is not seeded.</summary>
     public static int? Seed => S.Seed;
@@ -34,10 +34,18 @@ public static class Rand
     public static Random NewGenerator(int seed) => S.NewGenerator(seed);
 }
 
-/// <summary>One world's stream of random draws.</summary>
+/// <summary>One world's stream of random draws, a service of the world; a world nobody seeded draws unseeded.</summary>
 public sealed class RandomSource
 {
     private readonly Random _random;
+
+    /// <summary>Seeds a world's draws (the host does it with the run seed before anything draws).</summary>
+    public static RandomSource Install(World world, int? seed)
+    {
+        var source = new RandomSource(seed);
+        world.Register(source);
+        return source;
+    }
 
     public RandomSource(int? seed)
     {

@@ -1,27 +1,6 @@
+using Vaultrun.Platform.Storage;
+
 namespace Vaultrun.Platform.Input;
-
-/// <summary>What the player can do with a key or a mouse button; each has two bindings.</summary>
-public enum InputAction { MoveLeft, MoveRight, MoveForward, MoveBack, Fire, Aim, Continue, Back, Reload, Crouch, Sprint, Interact, SwitchWeapon, Count }
-
-/// <summary>A key or a mouse button, as stored in the settings (mouse buttons from 1000 up; 0 is unbound).</summary>
-public readonly record struct Binding(int Code)
-{
-    public const int MouseBase = 1000;
-    public static readonly Binding None = new(0);
-
-    public static Binding Of(Key key) => new((int)key);
-    public static Binding Of(MouseButton button) => new(MouseBase + (int)button);
-
-    public bool IsNone => Code <= 0;
-    public bool IsMouse => Code >= MouseBase && Code < MouseBase + 3;
-    public bool IsKey => Code > 0 && Code < (int)Key.Count;
-
-    public bool Down(InputState s) => IsKey ? s.IsDown((Key)Code) : IsMouse && s.Mouse((MouseButton)(Code - MouseBase));
-    public bool Pressed(InputState s) => IsKey ? s.IsPressed((Key)Code) : IsMouse && s.MouseDown((MouseButton)(Code - MouseBase));
-    public bool Released(InputState s) => IsKey ? s.IsReleased((Key)Code) : IsMouse && s.MouseUp((MouseButton)(Code - MouseBase));
-
-    public override string ToString() => IsKey ? ((Key)Code).ToString() : IsMouse ? ((MouseButton)(Code - MouseBase)) + " mouse" : "none";
-}
 
 /// <summary>
 /// The key bindings: a table of two bindings per action, kept in the settings store under
@@ -59,6 +38,7 @@ public sealed class InputBindings
         (InputAction.Continue, 0) => Binding.Of(Key.Space),
         (InputAction.Continue, 1) => Binding.Of(Key.Enter),
         (InputAction.Back, 0) => Binding.Of(Key.Escape),
+        (InputAction.Back, 1) => Binding.Of(Key.Backspace),
         (InputAction.Reload, 0) => Binding.Of(Key.R),
         (InputAction.Crouch, 0) => Binding.Of(Key.C),
         (InputAction.Crouch, 1) => Binding.Of(Key.LeftControl),

@@ -13,13 +13,3 @@ public enum Key
     Minus, Equals, Comma, Period, Slash, Backquote,
     Count,
 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
-
-public enum GamepadButton
-{
-    A = 0, B, X, Y, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick, DPadUp, DPadDown, DPadLeft, DPadRight,
-    Count,
-}
-
-public enum GamepadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }

@@ -67,8 +67,8 @@ public sealed class ThirdPersonCamera : Component
     {
         if (_subscribed != Target)
         {
-            if (_subscribed is not null) _subscribed.Shot -= OnShot;
-            if (Target is not null) Target.Shot += OnShot;
+            if (_subscribed is not null) _subscribed.Weapons.Shot -= OnShot;
+            if (Target is not null) Target.Weapons.Shot += OnShot;
             _subscribed = Target;
             _placed = false;
         }

@@ -5,7 +5,7 @@ namespace Vaultrun.Platform.Kit;
 
 /// <summary>
 /// Turns the player's intent into motor commands relative to the camera: moves along the view, aims at
-/// what is under the crosshair, and forwards cover, reload and weapon choice. Its intent fields are set by
+/// what is under the crosshair. Its intent fields are set by
 /// <see cref="ThirdPersonInput"/> (or by a script, or a test).
 /// </summary>
 public sealed class ThirdPersonController : Component
@@ -34,22 +34,6 @@ public sealed class ThirdPersonController : Component
     protected override void OnCreate()
     {
         Motor ??= GetComponent<CharacterMotor>();
-    }
-
-    public void ToggleCover() => Motor?.ToggleCover();
-    public void Reload() => Motor?.Reload();
-    public void SelectWeapon(int slot) => Motor?.SwitchWeapon(slot);
-
-    public void NextWeapon()
-    {
-        if (Motor is not { } m || m.Guns.Length == 0) return;
-        for (var i = 1; i <= m.Guns.Length; i++)
-        {
-            var slot = (Math.Max(0, m.CurrentWeapon) + i) % m.Guns.Length;
-            if (m.Guns[slot] is null) continue;
-            m.SwitchWeapon(slot);
-            return;
-        }
     }
 
     protected override void OnFrame()

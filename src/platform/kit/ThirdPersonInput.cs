@@ -41,7 +41,7 @@ public sealed class ThirdPersonInput : Component
         if (Controller is { FireInput: true } c)
         {
             c.FireInput = false;
-            KitHooks.FireReleased?.Invoke();
+            KitHooks.For(SceneObject.World).FireReleased?.Invoke();
         }
     }
 
@@ -72,13 +72,16 @@ public sealed class ThirdPersonInput : Component
         if (!fire) _holdFire = false;
         var wasFiring = c.FireInput;
         c.FireInput = fire && !_holdFire;
-        if (wasFiring && !c.FireInput && !_holdFire) KitHooks.FireReleased?.Invoke();
+        if (wasFiring && !c.FireInput && !_holdFire) KitHooks.For(SceneObject.World).FireReleased?.Invoke();
 
-        if (In.GetActionDown(InputAction.Reload) || In.GetPadButtonDown(GamepadButton.X)) c.Reload();
-        if (In.GetKeyDown(Key.Space) || In.GetPadButtonDown(GamepadButton.A)) c.ToggleCover();
-        if (In.GetKeyDown(Key.Alpha1)) c.SelectWeapon(0);
-        if (In.GetKeyDown(Key.Alpha2)) c.SelectWeapon(1);
-        if (In.GetPadButtonDown(GamepadButton.Y) || In.Scroll != 0f) c.NextWeapon();
+        if (c.Motor is { } m)
+        {
+            if (In.GetActionDown(InputAction.Reload) || In.GetPadButtonDown(GamepadButton.X)) m.Weapons.Reload();
+            if (In.GetKeyDown(Key.Space) || In.GetPadButtonDown(GamepadButton.A)) m.Cover.Toggle();
+            if (In.GetKeyDown(Key.Alpha1)) m.Weapons.Switch(0);
+            if (In.GetKeyDown(Key.Alpha2)) m.Weapons.Switch(1);
+            if (In.GetPadButtonDown(GamepadButton.Y) || In.Scroll != 0f) m.Weapons.Next();
+        }
         if (In.GetKeyDown(Key.Z) || In.GetPadButtonDown(GamepadButton.RightStick)) ToggleZoom();
 
         if (Camera is not null)

@@ -15,5 +15,3 @@ public struct Particle
 
     public readonly float T => Life <= 0 ? 1f : Math.Clamp(Age / Life, 0f, 1f);
 }
-
-public enum ParticlePreset { Custom, MuzzleFlash, Sparks, Smoke, Blood, Explosion, Dust }

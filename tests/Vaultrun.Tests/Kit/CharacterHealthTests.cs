@@ -54,8 +54,8 @@ public sealed class CharacterHealthTests
         var journal = new List<string>();
         var h = Make(y, "Enemy", h => h.IsEnemy = true);
         h.SceneObject.AddComponent<DeathProbe>(p => p.Journal = journal);
-        KitHooks.EnemyKilled = _ => journal.Add($"kill tag={h.SceneObject.Tag}");
-        KitHooks.EnemyDeathAlertCheck = _ => journal.Add($"alert@{Time.Now:F1}");
+        KitHooks.For(y.World).EnemyKilled = _ => journal.Add($"kill tag={h.SceneObject.Tag}");
+        KitHooks.For(y.World).EnemyDeathAlertCheck = _ => journal.Add($"alert@{Time.Now:F1}");
         h.OnEnemyDeath.Add(() => journal.Add($"list tag={h.SceneObject.Tag}"));
         y.Frames(1);
         h.Damage(150);
@@ -79,7 +79,7 @@ public sealed class CharacterHealthTests
         int p = 0, c = 0, hook = 0;
         h.OnPlayerDeath.Add(() => p++);
         h.OnCompanionDeath.Add(() => c++);
-        KitHooks.PlayerDied = _ => hook++;
+        KitHooks.For(y.World).PlayerDied = _ => hook++;
         h.Damage(200);
         Assert.Equal((players, companions, players), (p, c, hook));
         y.Seconds(3.5f);
@@ -92,8 +92,8 @@ public sealed class CharacterHealthTests
         using var y = new KitYard();
         var h = Make(y, "Enemy", h => { h.IsEnemy = true; h.SlowMotionDeath = true; });
         var kills = 0;
-        KitHooks.EnemyKilled = _ => kills++;
-        KitHooks.DeferDeath = _ => true;
+        KitHooks.For(y.World).EnemyKilled = _ => kills++;
+        KitHooks.For(y.World).DeferDeath = _ => true;
         h.Damage(120);
         Assert.True(h.DeathDeferred);
         Assert.False(h.IsDead);

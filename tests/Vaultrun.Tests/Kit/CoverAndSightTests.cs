@@ -16,23 +16,23 @@ public sealed class CoverAndSightTests
         var p = y.Player(new Vector3(0.5f, 0, 0.6f));
         p.Controller.Enabled = false;
         y.Frames(2);
-        Assert.True(p.Motor.TakeCover());
+        Assert.True(p.Motor.Cover.Take());
         y.Frames(10);
-        Assert.True(p.Motor.IsInCover);
-        Assert.Equal(low, p.Motor.CoverIsLow);
+        Assert.True(p.Motor.Cover.IsHeld);
+        Assert.Equal(low, p.Motor.Cover.IsLow);
         Assert.Equal(low, p.Motor.IsCrouching);
         Assert.InRange(p.Root.Transform.Position.Z, 1.7f - 0.35f - 0.2f, 1.7f - 0.35f);
-        Assert.Equal(-1f, p.Motor.CoverNormal.Z, 2);
+        Assert.Equal(-1f, p.Motor.Cover.Normal.Z, 2);
 
         // Sliding along it stops at its end instead of walking off.
         p.Motor.Movement = Vector3.UnitX;
         y.Seconds(3f);
-        Assert.True(p.Motor.IsInCover, $"at {p.Root.Transform.Position}");
+        Assert.True(p.Motor.Cover.IsHeld, $"at {p.Root.Transform.Position}");
         Assert.InRange(p.Root.Transform.Position.X, 1f, 1.9f);
 
         p.Motor.Movement = -Vector3.UnitZ;
         y.Seconds(0.5f);
-        Assert.False(p.Motor.IsInCover);
+        Assert.False(p.Motor.Cover.IsHeld);
         Assert.False(p.Motor.IsCrouching);
     }
 
@@ -44,9 +44,9 @@ public sealed class CoverAndSightTests
         y.Cover(new Vector3(0, 0, -4), new Vector3(2, 1, 1));
         var p = y.Player(Vector3.Zero);
         y.Frames(2);
-        Assert.False(p.Motor.TakeCover());
-        p.Motor.ToggleCover();
-        Assert.False(p.Motor.IsInCover);
+        Assert.False(p.Motor.Cover.Take());
+        p.Motor.Cover.Toggle();
+        Assert.False(p.Motor.Cover.IsHeld);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class GunTests
         var wall = y.Box("wall", new Vector3(0, 1.5f, 10), new Vector3(6, 3, 0.5f), wallTag);
         var p = y.Player(Vector3.Zero);
         y.Frames(2);
-        var rifle = p.Motor.Guns[1]!;
+        var rifle = p.Motor.Weapons.Guns[1]!;
         return (y, p, rifle);
     }
 
@@ -49,7 +49,7 @@ public sealed class GunTests
         y.Seconds(1.1f);
         Assert.False(rifle.IsReloading);
         Assert.Equal((20, 5), (rifle.Ammo, rifle.Reserve));
-        Assert.False(p.Motor.Reload()); // full clip: nothing to do
+        Assert.False(p.Motor.Weapons.Reload()); // full clip: nothing to do
     }
 
     [Fact]
@@ -58,10 +58,10 @@ public sealed class GunTests
         var (y, p, _) = Range();
         using var __ = y;
         p.Controller.Enabled = false;
-        var pistol = p.Motor.Guns[0]!;
-        p.Motor.SwitchWeapon(0);
+        var pistol = p.Motor.Weapons.Guns[0]!;
+        p.Motor.Weapons.Switch(0);
         y.Seconds(0.5f);
-        Assert.Same(pistol, p.Motor.CurrentGun);
+        Assert.Same(pistol, p.Motor.Weapons.Current);
         var shots = 0;
         pistol.Fired += _ => shots++;
         p.Motor.AimTarget = new Vector3(0, 1.4f, 10);
@@ -83,8 +83,8 @@ public sealed class GunTests
         var wall = SceneObject.Find("wall")!;
         wall.AddComponent<HitProbe>(h => h.Journal = journal);
         rifle.SceneObject.AddComponent<HitProbe>(h => h.Journal = journal);
-        KitHooks.ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
-        KitHooks.ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
+        KitHooks.For(y.World).ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
+        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
         Assert.True(rifle.Fire(new Vector3(0, 1.4f, 10), 0f));
         Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.8 range=120"], journal);
     }
@@ -117,9 +117,9 @@ public sealed class GunTests
         var probe = soldier.AddComponent<HitProbe>();
         var health = soldier.GetComponent<CharacterHealth>()!;
         var hits = 0;
-        KitHooks.EnemyHit = (_, _) => hits++;
+        KitHooks.For(y.World).EnemyHit = (_, _) => hits++;
         y.Frames(3);
-        var rifle = p.Motor.Guns[1]!;
+        var rifle = p.Motor.Weapons.Guns[1]!;
         rifle.AimOrigin = null;
         rifle.Transform.Position = new Vector3(0, 1.2f, 0); // level with the chest
         Assert.True(rifle.Fire(new Vector3(0, 1.2f, 10), 0f));

@@ -11,7 +11,6 @@ public sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
-        PhysicsLayers.Reset();
         Host = new HeadlessHost(new SceneCatalog());
         Sim = PhysicsWorld.For(Host.World);
     }
@@ -54,9 +53,5 @@ public sealed class PhysicsScene : IDisposable
 
     public void Steps(int fixedSteps) => Host.StepSeconds(fixedSteps * Time.FixedStep);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PhysicsLayers.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

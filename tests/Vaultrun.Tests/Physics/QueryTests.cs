@@ -71,7 +71,7 @@ public sealed class QueryTests
     public void Masks_and_triggers_decide_what_a_query_sees()
     {
         using var s = new PhysicsScene();
-        PhysicsLayers.Define(8, "Enemy");
+        s.Sim.Layers.Define(8, "Enemy");
         var trigger = s.Box("zone", new Vector3(0, 0, 0), Vector3.One, trigger: true);
         var enemy = s.Box("enemy", new Vector3(3, 0, 0), Vector3.One, layer: 8);
         var wall = s.Box("wall", new Vector3(6, 0, 0), Vector3.One);
@@ -83,7 +83,7 @@ public sealed class QueryTests
         Assert.Same(trigger, hit.Collider);
         Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, layerMask: PhysicsLayers.AllExcept(8)));
         Assert.Same(wall, hit.Collider);
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, layerMask: PhysicsLayers.GetMask("Enemy")));
+        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, layerMask: s.Sim.Layers.GetMask("Enemy")));
         Assert.Same(enemy, hit.Collider);
 
         Span<Collider> found = new Collider[4];
@@ -91,7 +91,7 @@ public sealed class QueryTests
         Assert.Same(trigger, found[0]);
         Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 0.6f, found));
         Assert.False(Physics.CheckSphere(new Vector3(3, 0, 0), 1f, PhysicsLayers.AllExcept(8)));
-        Assert.True(Physics.CheckSphere(new Vector3(3, 0, 0), 1f, PhysicsLayers.GetMask("Enemy")));
+        Assert.True(Physics.CheckSphere(new Vector3(3, 0, 0), 1f, s.Sim.Layers.GetMask("Enemy")));
 
         // A disabled collider is out of every query; enabling it puts it back.
         enemy.Enabled = false;

@@ -52,6 +52,6 @@ public sealed class RangeDirector : Component
         if (Player is not { } p) return;
         p.Root.Transform.Position = PlayerStart;
         p.Health.Revive(p.Health.MaxHealth);
-        foreach (var g in p.Motor.Guns) g?.Refill(g.ClipSize * 6);
+        foreach (var g in p.Motor.Weapons.Guns) g?.Refill(g.ClipSize * 6);
     }
 }

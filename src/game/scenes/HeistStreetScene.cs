@@ -1,10 +1,12 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
-using Vaultrun.Game.SceneBuilders;
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.Heists.Street;
+using Vaultrun.Game.UI;
 using Timer = Vaultrun.Game.Core.Timer;
 
-namespace Vaultrun.Game.Heists.Street;
+namespace Vaultrun.Game.SceneBuilders;
 
 /// <summary>
 /// A heist street: the level built from its layout file, the heist's setter and points wired into the
@@ -22,10 +24,11 @@ public abstract class HeistStreetScene : SceneDefinition
         {
             // Without its layout the street cannot be played: say so on screen and offer the way back.
             BrokenLevel();
+            UIKit.CentreOffsets(world);
             return;
         }
         var scenes = SceneManagerObject.Build();
-        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Picture.White);
+        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Backdrops.Black);
         fader.alpha = 1f;
         var site = StreetBuilder.Build(layout);
 
@@ -90,6 +93,7 @@ public abstract class HeistStreetScene : SceneDefinition
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
 
         StreetCamera(site);
+        UIKit.CentreOffsets(world);
     }
 
     /// <summary>

@@ -1,10 +1,4 @@
-namespace Vaultrun.Platform.Rendering;
-
-/// <summary>Draws a frame: the 3D view from the main camera, then the UI, then the overlay.</summary>
-public interface IRenderer
-{
-    void Render(World world, Overlay overlay);
-}
+namespace Vaultrun.Platform;
 
 /// <summary>The headless renderer: draws nothing.</summary>
 public sealed class NullRenderer : IRenderer

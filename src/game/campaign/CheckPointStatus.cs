@@ -1,0 +1,8 @@
+namespace Vaultrun.Game.Campaign;
+
+/// <summary>Whether a checkpoint has been completed.</summary>
+public enum CheckPointStatus
+{
+    InCompleted = 0,
+    Completed = 1,
+}

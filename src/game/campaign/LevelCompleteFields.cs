@@ -1,0 +1,4 @@
+namespace Vaultrun.Game.Campaign;
+
+/// <summary>The complete screen's labels and ticks.</summary>
+public sealed class LevelCompleteFields : ResultScreenFields;

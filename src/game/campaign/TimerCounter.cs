@@ -1,0 +1,74 @@
+namespace Vaultrun.Game.Campaign;
+
+/// <summary>The mission's stopwatch: counts up from <see cref="totalTime"/> until read, shown as "02:07".</summary>
+public sealed class TimerCounter : Component
+{
+    public static TimerCounter? instance;
+
+    static TimerCounter() => StaticState.Register(static () => instance = null);
+
+    private float TimerForMinutes;
+    private float TimerForSeconds;
+    public Label? TimerMinutesText;
+    private float mytime;
+    private bool check = true;
+    public float totalTime;
+
+    /// <summary>Configured on the stopwatch; nothing raises it.</summary>
+    public EventList timeUp = new();
+
+    // The label's text changes once a second; each reading is built once.
+    private static readonly Dictionary<int, string> s_texts = new();
+    private int _shown = -1;
+
+    /// <summary>Seconds counted so far.</summary>
+    public float Elapsed => mytime;
+
+    protected override void OnCreate()
+    {
+        if (instance is { IsDestroyed: false } other && !ReferenceEquals(other, this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnFirstFrame() => mytime = totalTime;
+
+    protected override void OnFrame()
+    {
+        if (!check || mytime < 0f) return;
+        mytime += Time.Delta;
+        TimerForMinutes = MathF.Floor(mytime / 60f);
+        TimerForSeconds = MathF.Floor(mytime % 60f);
+        var key = (int)TimerForMinutes * 60 + (int)TimerForSeconds;
+        if (key == _shown || TimerMinutesText is null) return;
+        _shown = key;
+        TimerMinutesText.Text = Reading((int)TimerForMinutes, (int)TimerForSeconds);
+    }
+
+    /// <summary>Minutes and seconds, each at least two digits: "02:07".</summary>
+    public static string Reading(int minutes, int seconds)
+    {
+        var key = minutes * 60 + seconds;
+        if (!s_texts.TryGetValue(key, out var text))
+        {
+            text = minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            s_texts[key] = text;
+        }
+        return text;
+    }
+
+    /// <summary>Stops the stopwatch and gives its reading in seconds.</summary>
+    public float getTotalTime()
+    {
+        check = false;
+        return mytime;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vaultrun.Platform;
+
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}

@@ -1,0 +1,3 @@
+namespace Vaultrun.Platform;
+
+public enum LoadSceneMode { Single, Additive }

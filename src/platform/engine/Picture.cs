@@ -1,0 +1,34 @@
+namespace Vaultrun.Platform;
+
+/// <summary>
+/// A picture drawn in code: a size and a painter. The pixels are painted once, on first use, and the
+/// renderer keeps the texture made from them.
+/// </summary>
+public sealed class Picture(string name, int width, int height, Action<PixelCanvas> paint)
+{
+    private Color[]? _pixels;
+
+    public string Name { get; } = name;
+    public int Width { get; } = Math.Max(1, width);
+    public int Height { get; } = Math.Max(1, height);
+
+    /// <summary>Row-major pixels, top row first.</summary>
+    public Color[] Pixels
+    {
+        get
+        {
+            if (_pixels is null)
+            {
+                var canvas = new PixelCanvas(Width, Height);
+                paint(canvas);
+                _pixels = canvas.Pixels;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>The renderer's texture made from the pixels.</summary>
+    internal object? RendererSlot;
+
+    public static readonly Picture White = new("white", 4, 4, c => c.Fill(Color.White));
+}

@@ -1,0 +1,3 @@
+namespace Vaultrun.Platform.Input;
+
+public enum GamepadAxis { LeftX = 0, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }

@@ -1,0 +1,3 @@
+namespace Vaultrun.Platform.Rendering;
+
+public enum ParticlePreset { Custom, MuzzleFlash, Sparks, Smoke, Blood, Explosion, Dust }

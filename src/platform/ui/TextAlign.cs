@@ -1,0 +1,3 @@
+namespace Vaultrun.Platform.UI;
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
