@@ -35,7 +35,7 @@ public class PhysicsQueryBench
 
     /// <summary>A ray along the length of the level, gathering up to 16 hits, triggers included.</summary>
     [Benchmark]
-    public int RaycastAll16() => _level.Sim.RaycastAll(new Vector3(-39, 0.5f, -2.9f), Vector3.UnitX, _hits, 80f, Physics.AllLayers, QueryTriggers.Collide);
+    public int RaycastAll16() => _level.Sim.RaycastAll(new Vector3(-39, 0.5f, -2.9f), Vector3.UnitX, _hits, 80f, PhysicsQueries.AllLayers, QueryTriggers.Collide);
 
     [Benchmark]
     public bool SphereCast() => _level.Sim.SphereCast(new Vector3(-12, 1.2f, -1), 0.3f, Vector3.UnitX, out _, 60f);

@@ -27,12 +27,11 @@ public sealed class ComboSelectionScene : SceneDefinition
 
     public override void Build(World world)
     {
-        var scenes = SceneManagerObject.Build();
+        SceneManagerObject.Build();
         var screen = UIKit.Screen();
         var back = screen.AddComponent<ControlsScreen>();
         UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, back.Back, new Vector2(88, 80));
         UIKit.Text(screen, "Heading", "CONTROLS & SETTINGS", new Vector2(0f, 0f), new Vector2(900, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(620, 80), bold: true);
-        _ = scenes;
         Controls(screen);
         SettingsRows(screen);
         UIKit.CentreOffsets(world);

@@ -3,7 +3,6 @@ using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Game.SceneBuilders;
 

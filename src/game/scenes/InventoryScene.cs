@@ -109,7 +109,7 @@ public sealed class InventoryScene : SceneDefinition
     }
 
     /// <summary>One row of the list: background by state, the weapon's icon, its price or level, a lock.</summary>
-    private static Prefab RowTemplate() => new("WeaponRow", world =>
+    private static Prefab RowTemplate() => new("WeaponRow", _ =>
     {
         var row = new SceneObject("WeaponRow");
         row.AddComponent<UIRect>();
@@ -135,7 +135,6 @@ public sealed class InventoryScene : SceneDefinition
             b.weaponName = nameLabel;
         });
         button.OnClick.Add(weaponButton.SetGun);
-        _ = world;
         return row;
     });
 }

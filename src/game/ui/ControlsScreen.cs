@@ -13,7 +13,7 @@ public sealed class ControlsScreen : Component
     protected override void OnFrame()
     {
         // A key being rebound takes Escape for itself.
-        if (!Input.BackPressed) return;
+        if (!PlayerInput.BackPressed) return;
         foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>())
             if (row.IsListening) return;
         Back();

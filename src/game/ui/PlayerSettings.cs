@@ -4,8 +4,8 @@ namespace Vaultrun.Game.UI;
 
 /// <summary>
 /// The player's settings in the settings store: master volume, mouse sensitivity, invert Y, full screen
-/// and vertical sync. Applying them sets the input and the volume; the window host follows
-/// <see cref="DisplayChanged"/> for the two display switches.
+/// and vertical sync. Applying them sets the input and the volume; <see cref="DisplayChanged"/> reports
+/// the two display switches.
 /// </summary>
 public static class PlayerSettings
 {
@@ -38,8 +38,8 @@ public static class PlayerSettings
 
     public static void Apply()
     {
-        Input.MouseSensitivity = Sensitivity / 100f;
-        Input.InvertY = InvertY;
+        PlayerInput.MouseSensitivity = Sensitivity / 100f;
+        PlayerInput.InvertY = InvertY;
         if (Settings.GetInt(SoundsSetting.Key, 0) == 0) AudioListener.Volume = OnVolume;
     }
 

@@ -25,8 +25,8 @@ public sealed class SettingsScreenTests
                 host.Click("INVERT YToggle");
                 host.Click("FULLSCREENToggle");
                 Assert.Equal(0.8f, AudioListener.Volume, 3);
-                Assert.Equal(1.1f, Input.MouseSensitivity, 3);
-                Assert.True(Input.InvertY);
+                Assert.Equal(1.1f, PlayerInput.MouseSensitivity, 3);
+                Assert.True(PlayerInput.InvertY);
 
                 host.Click("BindReload");
                 host.Input.Tap(Key.T);
