@@ -13,14 +13,14 @@ public class PhysicsQueryBench
     private HeistLevel _level = null!;
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly List<Vector3> _corners = new();
-    private Navigation _nav = null!;
+    private NavigationSystem _nav = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _level = new HeistLevel();
         World.Current = _level.Host.World;
-        _nav = Navigation.For(_level.Host.World);
+        _nav = NavigationSystem.For(_level.Host.World);
         _ = _nav.Grid;
         // Warm the path finder's buffers so the measured path is a steady-state one.
         _nav.FindPath(new Vector3(-37, 0, -27), new Vector3(37, 0, 27), _corners);

@@ -133,7 +133,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         {
             _pathGoal = goal;
             _replanAt = Time.NowPrecise + 0.75;
-            Navigation.For(world).FindPath(from, goal, _path);
+            NavigationSystem.For(world).FindPath(from, goal, _path);
         }
         var next = goal;
         for (var i = 0; i < _path.Count; i++)

@@ -188,6 +188,8 @@ public sealed class HesitGameSetter : Component
 
     private void SlideIn()
     {
+        // A panel that slid out is hidden: bring it back first.
+        notificationPanel?.SetActive(true);
         var tween = notificationPanel?.GetComponent<TweenPosition>();
         if (tween is null) return;
         tween.Play(true);

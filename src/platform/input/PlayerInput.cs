@@ -44,7 +44,7 @@ public static class PlayerInput
         set => S.PointerLocked = value;
     }
 
-    /// <summary>The back key: Escape (or its rebinding), or the gamepad's B.</summary>
+    /// <summary>The back key: Escape or Backspace (or their rebindings), or the gamepad's B.</summary>
     public static bool BackPressed => B.Pressed(S, InputAction.Back) || S.PadDown(GamepadButton.B);
 
     /// <summary>An action of the bindings table.</summary>

@@ -39,6 +39,16 @@ public sealed partial class FolderCycleTests
             .SelectMany(ns => graph.Uses("Vaultrun.Game.Core", ns)));
     }
 
+    /// <summary>A type named as a namespace of ours hides behind it in the code of its neighbours (Physics.Physics).</summary>
+    [Fact]
+    public void NoTypeIsNamedAsOneOfOurNamespaces()
+    {
+        var assemblies = new[] { typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(Vaultrun.Desktop.GameSession).Assembly };
+        var types = assemblies.SelectMany(a => a.GetTypes()).Where(t => t.Namespace?.StartsWith("Vaultrun", StringComparison.Ordinal) == true).ToList();
+        var segments = types.SelectMany(t => t.Namespace!.Split('.')).ToHashSet();
+        Assert.Empty(types.Where(t => !t.IsNested && segments.Contains(t.Name)).Select(t => t.FullName));
+    }
+
     /// <summary>Namespaces stand for folders only while each folder has one namespace of its own.</summary>
     [Fact]
     public void EachFolderOfSrcHasOneNamespaceOfItsOwn()

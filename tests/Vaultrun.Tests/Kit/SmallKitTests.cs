@@ -79,6 +79,39 @@ public sealed class SmallKitTests
         Assert.False(indicator.IsRegistered(target));
     }
 
+    [Fact]
+    public void Markers_that_would_pile_up_group_by_style_stack_across_styles_and_stay_under_the_screens_above_their_layer()
+    {
+        using var y = new KitYard();
+        var cam = new SceneObject(y.World, "cam") { Tag = Camera.MainTag };
+        cam.AddComponent<Camera>();
+        var indicator = new SceneObject(y.World, "ind").AddComponent<OffScreenIndicator>(i => i.Styles =
+        [
+            new IndicatorStyle { Label = "GO" },
+            new IndicatorStyle { Label = "COP", ShowDistance = false },
+        ]);
+        SceneObject At(string name, float x)
+        {
+            var t = new SceneObject(y.World, name);
+            t.Transform.Position = new Vector3(x, 0, 12);
+            return t;
+        }
+        indicator.Register(At("goal", 0f), 0);
+        indicator.Register(At("cop a", 0.1f), 1);
+        indicator.Register(At("cop b", -0.1f), 1);
+        indicator.Register(At("cop far", 9f), 1);
+        y.Host.StepFrames(1);
+
+        var texts = y.World.Overlay.Commands.Where(c => c.Kind == Overlay.Kind.Text).ToList();
+        Assert.Equal(3, indicator.DrawnCount);
+        Assert.Contains(texts, c => c.Text == "COP x2");
+        Assert.Contains(texts, c => c.Text == "COP");
+        var go = texts.Single(c => c.Text == "GO");
+        var pair = texts.Single(c => c.Text == "COP x2");
+        Assert.True(pair.Position.Y < go.Position.Y - 18f, $"the pair's label at {pair.Position} sits on the goal's at {go.Position}");
+        Assert.All(y.World.Overlay.Commands, c => Assert.Equal(indicator.Layer, c.Layer));
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

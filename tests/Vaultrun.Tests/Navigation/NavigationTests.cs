@@ -26,7 +26,7 @@ public sealed class NavigationTests
     public void APathGoesRoundAnLShapedWallAndNeverThroughIt()
     {
         using var s = LWorld();
-        var nav = Vaultrun.Platform.Navigation.Navigation.For(s.World);
+        var nav = NavigationSystem.For(s.World);
         var corners = new List<Vector3>();
         var status = nav.FindPath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), corners);
         Assert.Equal(NavPathStatus.Complete, status);
