@@ -33,7 +33,7 @@ internal sealed unsafe class UIDrawer
     {
         _scale = Canvas.ScaleFor(width, height);
         var root = new Vector2(width, height) / _scale;
-        world.CollectLive(_canvases);
+        world.Objects.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var c in _canvases) Node(c.SceneObject, Vector2.Zero, root, UISystem.For(world).TextMeasurer);
     }

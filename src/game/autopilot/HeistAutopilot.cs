@@ -75,7 +75,7 @@ public sealed class HeistAutopilot : IInputDevice
     private void Think()
     {
         // An advertisement over the screen is closed first, as soon as it lets us.
-        if (_world.FindComponent<InterstitialCard>() is { } card)
+        if (_world.Objects.FindComponent<InterstitialCard>() is { } card)
         {
             if (card.CanClose && card.CloseButton is { } close && close.IsActiveAndEnabled) _hand.Click(close.SceneObject, _world);
             else _hand.Wait(10);
@@ -135,7 +135,7 @@ public sealed class HeistAutopilot : IInputDevice
             _hand.Wait(30);
             return;
         }
-        var markers = _world.FindComponents<MapHeistLocation>();
+        var markers = _world.Objects.FindComponents<MapHeistLocation>();
         foreach (var marker in markers)
         {
             if (marker.mHeist is not { } heist || (_store is { } want && heist.storeCategory != want)) continue;
@@ -150,7 +150,7 @@ public sealed class HeistAutopilot : IInputDevice
         ClickNamed("Back");
     }
 
-    private Heist? SelectedJob() => _world.FindComponent<JobPanel>()?.ShownHeist;
+    private Heist? SelectedJob() => _world.Objects.FindComponent<JobPanel>()?.ShownHeist;
 
     private bool SelectedJobFits() => SelectedJob() is { } h && (_store is null || h.storeCategory == _store);
 }

@@ -33,7 +33,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         var device = hand.Device;
         var player = SceneObject.FindWithTag("Player");
         var motor = player?.GetComponent<CharacterMotor>();
-        var cam = world.FindComponent<ThirdPersonCamera>();
+        var cam = world.Objects.FindComponent<ThirdPersonCamera>();
         if (player is null || motor is null || cam?.View is null || !motor.IsAlive || Time.Scale == 0f)
         {
             device.ReleaseAll();

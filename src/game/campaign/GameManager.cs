@@ -16,7 +16,7 @@ namespace Vaultrun.Game.Campaign;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const int RewardedPlacement = 5;
+    public const int RewardedPlacement = (int)AdPlacement.RewardedVideo;
     public const int MissionXP = 1050;
     public const string FinalCompletedKey = "finalCompleted";
     public const string LevelCountKey = "levelCount";

@@ -71,7 +71,7 @@ public sealed class InventoryManager : Component, IContentIO
 
     protected override void OnFirstFrame()
     {
-        Services.InGameAds.instance?.ShowSmartBannerView(0);
+        Services.InGameAds.instance?.ShowSmartBannerView((int)Services.AdPlacement.SmartBanner);
         if (Scenes.Active.Name == "inventory")
         {
             UpdatePlayerCash();

@@ -14,7 +14,7 @@ public sealed class ControlsScreen : Component
     {
         // A key being rebound takes Escape for itself.
         if (!Input.BackPressed) return;
-        foreach (var row in SceneObject.World.FindComponents<KeyBindingButton>())
+        foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>())
             if (row.IsListening) return;
         Back();
     }

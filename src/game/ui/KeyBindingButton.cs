@@ -46,7 +46,7 @@ public sealed class KeyBindingButton : Component
         _listening = false;
         InputBindings.For(SceneObject.World).Rebind(action, 0, binding);
         // Another row may have lost its key to this one.
-        foreach (var row in SceneObject.World.FindComponents<KeyBindingButton>()) row.Show();
+        foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>()) row.Show();
     }
 
     public void Show()

@@ -28,7 +28,7 @@ public sealed class SettingsPanel : Component
     public void ResetBindings()
     {
         InputBindings.For(SceneObject.World).ResetToDefaults();
-        foreach (var row in SceneObject.World.FindComponents<KeyBindingButton>()) row.Show();
+        foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>()) row.Show();
     }
 
     private void Change(Action change)

@@ -1,3 +1,5 @@
+using Vaultrun.Platform.Storage;
+
 namespace Vaultrun.Platform.Input;
 
 /// <summary>

@@ -39,7 +39,7 @@ public sealed class CoverPoints
         _builtFor = _world.SceneLoader.Active;
         _points.Clear();
         var nav = Navigation.Navigation.For(_world);
-        foreach (var obj in _world.FindAllWithTag("Cover"))
+        foreach (var obj in _world.Objects.FindAllWithTag("Cover"))
             foreach (var col in obj.GetComponents<Collider>())
                 if (!col.IsTrigger && col.IsActiveAndEnabled) AddFaces(col, nav);
     }

@@ -162,7 +162,7 @@ public sealed class UISystem
 
     private void CollectButtons()
     {
-        _world.CollectLive(_buttons);
+        _world.Objects.CollectLive(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
             if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null) _buttons.RemoveAt(i);
     }
@@ -216,7 +216,7 @@ public sealed class UISystem
     /// <summary>The topmost element under a screen point that catches the pointer.</summary>
     public SceneObject? TopmostAt(Vector2 point)
     {
-        _world.CollectLive(_canvases);
+        _world.Objects.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {

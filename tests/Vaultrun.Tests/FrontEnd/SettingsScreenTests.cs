@@ -53,7 +53,7 @@ public sealed class SettingsScreenTests
     {
         using var host = GameHost.StartAt("ComboSelection");
         host.StepFrames(2);
-        var sound = host.World.FindComponent<SoundsSetting>()!;
+        var sound = host.World.Objects.FindComponent<SoundsSetting>()!;
         sound.TurnOffSound();
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(1, host.World.Settings.GetInt("SoundOFF"));

@@ -3,6 +3,7 @@ using Vaultrun.Game.Autopilot;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
 
 namespace Vaultrun.Tests.HeistLevel;
 

@@ -7,12 +7,12 @@ namespace Vaultrun.Tests.Physics;
 using Physics = Vaultrun.Platform.Physics.Physics;
 
 /// <summary>Writes every trigger callback it gets as "Enter:name", "Stay:name", "Exit:name".</summary>
-public sealed class TriggerLog : Component
+public sealed class TriggerLog : Component, ITriggerListener
 {
     public readonly List<string> Lines = new();
-    protected override void OnTriggerEnter(Collider other) => Lines.Add("Enter:" + other.Name);
-    protected override void OnTriggerStay(Collider other) => Lines.Add("Stay:" + other.Name);
-    protected override void OnTriggerExit(Collider other) => Lines.Add("Exit:" + other.Name);
+    public void OnTriggerEnter(Collider other) => Lines.Add("Enter:" + other.Name);
+    public void OnTriggerStay(Collider other) => Lines.Add("Stay:" + other.Name);
+    public void OnTriggerExit(Collider other) => Lines.Add("Exit:" + other.Name);
 
     /// <summary>The lines with repeated stays folded into one, so sequences read plainly.</summary>
     public List<string> Folded()
@@ -24,10 +24,10 @@ public sealed class TriggerLog : Component
     }
 }
 
-public sealed class ContactLog : Component
+public sealed class ContactLog : Component, IContactListener
 {
     public readonly List<Contact> Contacts = new();
-    protected override void OnContact(Contact contact) => Contacts.Add(contact);
+    public void OnContact(Contact contact) => Contacts.Add(contact);
 }
 
 [Collection("World")]

@@ -13,7 +13,7 @@ public sealed class Overlay
     public struct Command
     {
         public Kind Kind;
-        public UI.Picture? Picture;
+        public Picture? Picture;
         public Vector2 Position;
         public Vector2 Size;
         public Color Color;
@@ -37,7 +37,7 @@ public sealed class Overlay
     }
 
     /// <summary>Draws a picture (or plain white when none) over the whole screen at a depth, with an opacity.</summary>
-    public void DrawFullScreen(UI.Picture? picture, Color tint, float opacity, int depth) =>
+    public void DrawFullScreen(Picture? picture, Color tint, float opacity, int depth) =>
         Add(new Command { Kind = Kind.Texture, Picture = picture, Position = Vector2.Zero, Size = new Vector2(Width, Height), Color = tint.WithAlpha(tint.A * Math.Clamp(opacity, 0f, 1f)), Depth = depth });
 
     public void DrawRect(Vector2 position, Vector2 size, Color color, int depth = 0) =>

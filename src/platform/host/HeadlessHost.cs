@@ -1,9 +1,10 @@
 using System.Numerics;
 using Vaultrun.Platform.Device;
 using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Storage;
 using Vaultrun.Platform.UI;
 
-namespace Vaultrun.Platform;
+namespace Vaultrun.Platform.Host;
 
 /// <summary>
 /// Runs the game without a window or sound: fixed 1/60 s steps as fast as the machine allows, scripted
@@ -28,7 +29,9 @@ public sealed class HeadlessHost : IDisposable
         Links = new RecordingUrlOpener();
         Device.Device.UrlOpener = Links;
         Input = new ScriptedInputDevice();
-        World = new World(new WorldOptions { Catalog = catalog, DataFolder = DataFolder, InputDevice = Input });
+        World = new World(new WorldOptions { Catalog = catalog });
+        StorageService.Install(World, DataFolder);
+        World.InputDevice = Input;
         World.Current = World;
         install?.Invoke(World);
     }
