@@ -111,7 +111,7 @@ public struct RigPose
 
         // The gun at rest: a pistol low in both hands, a rifle across the body with its muzzle down.
         new(static (in RigState s) => 1f, Hold(0.06f, 0.06f, 0.3f, -38f, -6f, 0f)),
-        new(static (in RigState s) => s.Rifle, Hold(0.15f, 0.16f, 0.26f, -30f, -10f, 12f, spineYaw: 10f)),
+        new(static (in RigState s) => s.Rifle, Hold(0.1f, 0.18f, 0.24f, -30f, -14f, 12f, spineYaw: 20f)),
         // Walking bobs it with the stride.
         new(static (in RigState s) => s.Moving * (1f - s.Aim), Target((C.GunY, 0f), (C.GunPitch, 0f)),
             static (in RigState s, in RigPose now, ref RigPose t) =>
