@@ -17,6 +17,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private object?[] _services = new object?[16];
+    private readonly List<ILogSink> _logSinks = new();
     private int _batchDepth;
     private bool _inFrame;
 
@@ -55,7 +56,7 @@ public sealed class World
     public int ScreenHeight { get; set; }
     public long FrameCount { get; private set; }
 
-    /// <summary>Set by <c>Device.Quit</c>; the host ends the run after this frame.</summary>
+    /// <summary>Set by <c>SystemDevice.Quit</c>; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
     /// <summary>Every scene object, and the lookups by name, tag and component type.</summary>
@@ -96,6 +97,16 @@ public sealed class World
     private static class ServiceSlot<T>
     {
         public static readonly int Index = Interlocked.Increment(ref s_serviceTypes) - 1;
+    }
+
+    /// <summary>A sink that hears the lines written while this world runs on the thread (see <see cref="Log"/>).</summary>
+    public void AddLogSink(ILogSink sink) => _logSinks.Add(sink);
+
+    public void RemoveLogSink(ILogSink sink) => _logSinks.Remove(sink);
+
+    internal void WriteToLogSinks(in LogLine line)
+    {
+        for (var i = 0; i < _logSinks.Count; i++) _logSinks[i].Write(line);
     }
 
     /// <summary>Hooks run once per frame right after input is sampled (the UI's pointer handling).</summary>

@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         var cb = b.Collider;
         if (ca == cb || (ca.Link is not null && ca.Link == cb.Link)) return;
         if (!Geometry.AabbOverlap(a.Min, a.Max, b.Min, b.Max)) return;
-        if (!PhysicsLayers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) || Ignored(ca, cb)) return;
+        if (!Layers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) || Ignored(ca, cb)) return;
         var key = PairKey(ca, cb);
         if (_pairsNow.Contains(key) || !ShapeTests.Overlap(a, b)) return;
         _pairsNow.Add(key);

@@ -78,7 +78,7 @@ public sealed class GunInHandsTests
             Assert.True(angle < 4f, $"the barrel points {angle:F1} degrees off the aim");
             // And the shot starts where the barrel ends.
             var from = Vector3.Zero;
-            KitHooks.ShotHandled = s => from = s.Origin;
+            KitHooks.For(y.World).ShotHandled = s => from = s.Origin;
             p.Motor.Fire = true;
             y.Frames(2);
             Assert.Equal(gun.Muzzle.Position, from, new VectorTolerance(0.08f));
