@@ -70,7 +70,7 @@ public sealed class HeistComplete : Component
     }
 
     /// <summary>The store page of the game; returns whether it was opened.</summary>
-    public bool RateUs() => Device.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
+    public bool RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
 
     /// <summary>The feedback mail; returns whether the mail program was opened.</summary>
     public bool SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);

@@ -63,7 +63,7 @@ public sealed class LandingScreenPlayerStats : Component
     }
 
     /// <summary>The store page of the publisher's other games; returns whether it was opened.</summary>
-    public bool MoreApps() => Device.OpenUrl(OutreachLinks.DeveloperPage());
+    public bool MoreApps() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 
     /// <summary>A fraction as a whole percentage, halves to the even neighbour: 0.745 gives "74 %".</summary>
     public static string Percent(float fraction)

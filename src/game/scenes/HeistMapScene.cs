@@ -54,8 +54,7 @@ public sealed class HeistMapScene : SceneDefinition
         var button = btn.AddComponent<Button>(b => b.FocusOnOpen = true);
         button.OnClick.Add(location.Select);
         btn.AddComponent<ButtonLook>(l => { l.Normal = Theme.Night.WithAlpha(0.85f); l.Hover = Theme.NightBlue; l.Pressed = Theme.Night; l.HoverScale = 1.15f; });
-        var glow = UIFactory.Picture(btn, "Emphasizer", Icons.RingPicture, new Vector2(0.5f, 0.5f), new Vector2(84, 84));
-        _ = glow;
+        UIFactory.Picture(btn, "Emphasizer", Icons.RingPicture, new Vector2(0.5f, 0.5f), new Vector2(84, 84));
         UIFactory.Picture(btn, "Pin", Icons.Safe, new Vector2(0.5f, 0.5f), new Vector2(40, 40), tint: Theme.Text);
 
         var card = UIFactory.Panel(marker, "Card", new Vector2(0.5f, 1f), new Vector2(230, 62), Theme.Night.WithAlpha(0.8f), new Vector2(0, -31), 10f);

@@ -19,8 +19,7 @@ public sealed class SafeHouseScene : SceneDefinition
         UIFactory.Picture(screen, "HouseIcon", Icons.House, new Vector2(0f, 0f), new Vector2(64, 64), new Vector2(96, 86), Theme.Accent);
         UIKit.Text(screen, "Heading", "SAFE HOUSE", new Vector2(0f, 0f), new Vector2(700, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(490, 86), bold: true);
 
-        var profile = Profile(screen);
-        _ = profile;
+        Profile(screen);
 
         void Go(string scene)
         {

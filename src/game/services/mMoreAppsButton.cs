@@ -4,5 +4,5 @@ namespace Vaultrun.Game.Services;
 public sealed class mMoreAppsButton : Component
 {
     /// <summary>Returns whether the page was opened.</summary>
-    public bool moreapp() => Device.OpenUrl(OutreachLinks.DeveloperPage());
+    public bool moreapp() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 }

@@ -21,7 +21,7 @@ public sealed class BackKey : Component, IBackButtonBehavior
 
     protected override void OnFrame()
     {
-        if (Input.BackPressed) OnBackButtonPress();
+        if (PlayerInput.BackPressed) OnBackButtonPress();
     }
 
     public void OnBackButtonPress()

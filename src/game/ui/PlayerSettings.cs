@@ -36,8 +36,8 @@ public static class PlayerSettings
 
     public static void Apply()
     {
-        Input.MouseSensitivity = Sensitivity / 100f;
-        Input.InvertY = InvertY;
+        PlayerInput.MouseSensitivity = Sensitivity / 100f;
+        PlayerInput.InvertY = InvertY;
         AudioListener.MasterVolume = MasterVolume / 100f;
     }
 

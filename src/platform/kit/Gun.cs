@@ -74,7 +74,7 @@ public class Gun : Component
     /// <summary>The delay passed with "OnFire" to the effects component.</summary>
     public float FireEffectDelay;
 
-    public int HitMask = Physics.Physics.AllLayers;
+    public int HitMask = PhysicsQueries.AllLayers;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
     public event Action<Gun, CharacterHealth?, bool>? Hit;
@@ -204,7 +204,7 @@ public class Gun : Component
     {
         hit = default;
         headshot = false;
-        var n = Physics.Physics.RaycastAll(origin, direction, s_hits, Range, HitMask);
+        var n = PhysicsQueries.RaycastAll(origin, direction, s_hits, Range, HitMask);
         var own = Owner.Transform;
         var found = -1;
         for (var i = 0; i < n; i++)

@@ -117,7 +117,7 @@ public sealed class ThirdPersonCamera : Component
 
     private float ClearDistance(Vector3 from, Vector3 dir, float length)
     {
-        var n = Physics.Physics.SphereCastAll(from, CollisionRadius, dir, s_hits, length);
+        var n = PhysicsQueries.SphereCastAll(from, CollisionRadius, dir, s_hits, length);
         var own = Target?.Transform.Root;
         var best = length;
         for (var i = 0; i < n; i++)

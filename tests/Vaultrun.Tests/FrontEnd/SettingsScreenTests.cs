@@ -28,8 +28,8 @@ public sealed class SettingsScreenTests
                 host.Click("FULLSCREENToggle");
                 host.Click("VSYNCToggle");
                 Assert.Equal((0.8f, 1f), (AudioListener.MasterVolume, AudioListener.Volume));
-                Assert.Equal(1.1f, Input.MouseSensitivity, 3);
-                Assert.True(Input.InvertY);
+                Assert.Equal(1.1f, PlayerInput.MouseSensitivity, 3);
+                Assert.True(PlayerInput.InvertY);
                 Assert.Equal([(true, true), (true, false)], display);
 
                 host.Click("BindReload");
@@ -42,7 +42,7 @@ public sealed class SettingsScreenTests
             var s = again.World.Settings;
             Assert.Equal((80, 110, 1, 1, 0), (s.GetInt("MasterVolume"), s.GetInt("MouseSensitivity"), s.GetInt("InvertY"), s.GetInt("Fullscreen"), s.GetInt("VSync")));
             Assert.Equal((0.8f, 1f), (AudioListener.MasterVolume, AudioListener.Volume));
-            Assert.Equal(1.1f, Input.MouseSensitivity, 3);
+            Assert.Equal(1.1f, PlayerInput.MouseSensitivity, 3);
             Assert.Equal(Binding.Of(Key.T), InputBindings.For(again.World).Get(InputAction.Reload));
         }
         finally

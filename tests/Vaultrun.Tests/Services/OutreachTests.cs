@@ -48,7 +48,7 @@ public sealed class OutreachTests
     {
         using var host = GameHost.StartAt("mainMenu");
         host.StepSeconds(3.5f); // past the splash
-        Device.UrlOpener = new NoOpener();
+        SystemDevice.UrlOpener = new NoOpener();
         host.Click("Feedback");
         var notice = host.World.Objects.FindComponent<LinkNotice>()!;
         Assert.Contains(OutreachSettings.SupportMailbox, notice.text!.Text);

@@ -24,11 +24,11 @@ public sealed class GunPickerKey : Component
     protected override void OnFrame()
     {
         if (picker is null) return;
-        var toggle = Input.GetKeyDown(Key.Tab) || Input.GetPadButtonDown(GamepadButton.Back);
+        var toggle = PlayerInput.GetKeyDown(Key.Tab) || PlayerInput.GetPadButtonDown(GamepadButton.Back);
         if (_holding)
         {
             // An entry's click closes the picker itself; Tab and the back key close it without a choice.
-            if (picker.IsShown && (toggle || Input.BackPressed)) picker.InventoryClicked();
+            if (picker.IsShown && (toggle || PlayerInput.BackPressed)) picker.InventoryClicked();
         }
         else if (toggle && Time.Scale > 0f && Motor is { IsAlive: true })
         {

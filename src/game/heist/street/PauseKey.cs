@@ -8,7 +8,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (mechanics?.pausePanel is not { } panel || !Input.BackPressed || picker is { IsOpen: true }) return;
+        if (mechanics?.pausePanel is not { } panel || !PlayerInput.BackPressed || picker is { IsOpen: true }) return;
         if (panel.ActiveSelf) mechanics.ResumeGame();
         else mechanics.PauseGame();
     }

@@ -6,7 +6,7 @@ namespace Vaultrun.Platform.Input;
 /// The game's view of input: raw keys and pointer, and the named virtual axes and buttons
 /// ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "RT", "CT") over keyboard, mouse and gamepad.
 /// </summary>
-public static class Input
+public static class PlayerInput
 {
     private static InputState S => World.Current?.Input ?? s_none;
     private static InputBindings B => World.Current is { } w ? InputBindings.For(w) : InputBindings.Defaults;
