@@ -58,7 +58,8 @@ public static class Wardrobe
             Accent = s_gangAmber,
             Girth = n switch { 1 => 1.05f, 2 => 0.9f, 3 => 1.22f, _ => 1f },
             Shoulders = n switch { 2 => 0.92f, 3 => 1.1f, _ => 1.02f },
-            Bag = n switch { 0 => Bag.Backpack, 1 => Bag.Duffel, 2 => Bag.Satchel, _ => Bag.None },
+            // The rifle rides on the back, so the crew carry nothing there.
+            Bag = n == 1 ? Bag.Satchel : Bag.None,
             BagColor = new Color(0.16f, 0.16f, 0.17f),
             Beard = n == 3,
         };
