@@ -17,7 +17,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window and no sound; fixed 1/60 s steps as fast as possible" };
         var frames = new Option<int?>("--frames") { Description = "stop after N frames", HelpName = "N" };
         var seconds = new Option<float?>("--seconds") { Description = "stop after S seconds of game time", HelpName = "S" };
-        var autoplay = new Option<string?>("--autoplay") { Description = "the built-in player plays: heist, heist:WatchStore, heist:JewelleryStore, heist:Bank, campaign", HelpName = "WHAT" };
+        var autoplay = new Option<string?>("--autoplay") { Description = "the built-in player plays: " + Game.Autopilot.Autopilots.Choices, HelpName = "WHAT" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as PNG before exiting (window only)", HelpName = "FILE" };
         var windowed = new Option<bool>("--windowed") { Description = "run in a window (the default)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "run full screen" };
@@ -77,7 +77,7 @@ public static class CommandLine
         if (o.Seconds is < 0 or float.NaN) return "--seconds must be 0 or more";
         if (o.Width < 320 || o.Height < 200 || o.Width > 16384 || o.Height > 16384) return "--width and --height must give a window between 320x200 and 16384x16384";
         if (o.Screenshot is not null && o.Headless) return "--screenshot needs a window; leave out --headless";
-        if (o.Autoplay is { } what && !Game.Autopilot.HeistAutopilot.TryParse(what, out _, out var problem)) return problem;
+        if (o.Autoplay is { } what && !Game.Autopilot.Autopilots.TryParse(what, out var problem)) return problem;
         return null;
     }
 }
