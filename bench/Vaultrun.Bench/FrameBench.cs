@@ -5,6 +5,7 @@ using Raylib_cs;
 using Vaultrun.Desktop.Rendering;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Bench;
@@ -90,7 +91,8 @@ public static class FrameBench
         var renderer = new RaylibRenderer();
         var timed = new TimedRenderer(renderer);
         var data = Path.Combine(Path.GetTempPath(), "vaultrun-bench-" + Environment.ProcessId);
-        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), DataFolder = data, Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });
+        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });
+        StorageService.Install(world, data);
         World.Current = world;
         world.SceneLoader.Load("street");
         // Warm up: uploads, batches, text layouts and the JIT settle in the first frames.
@@ -104,7 +106,7 @@ public static class FrameBench
         var particles = reg.ParticleSystems.Sum(p => p.Count);
         var stats = renderer.Stats;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{reg.StaticCount} static meshes in {reg.Cells.Count} cells, {world.FindComponents<CharacterRig>().Length} characters, {particles} particles, {reg.Lights.Count} lights, a HUD; the game drew {stats.DrawCalls} draws ({stats.Visible} of {stats.Candidates} visible, {stats.ShadowCasters} shadow casters), {stats.Triangles / 1000}k triangles");
+            $"{reg.StaticCount} static meshes in {reg.Cells.Count} cells, {world.Objects.FindComponents<CharacterRig>().Length} characters, {particles} particles, {reg.Lights.Count} lights, a HUD; the game drew {stats.DrawCalls} draws ({stats.Visible} of {stats.Candidates} visible, {stats.ShadowCasters} shadow casters), {stats.Triangles / 1000}k triangles");
     }
 
     /// <summary>What a plain program would do: every mesh drawn where it stands with the default shader, every particle a billboard, the HUD in shapes and text.</summary>
@@ -120,7 +122,7 @@ public static class FrameBench
         public BareLoop(World world)
         {
             var reg = RenderRegistry.For(world);
-            foreach (var r in world.FindComponents<MeshRenderer>())
+            foreach (var r in world.Objects.FindComponents<MeshRenderer>())
             {
                 if (r.Mesh is null) continue;
                 if (!_uploads.TryGetValue(r.Mesh, out var m)) _uploads[r.Mesh] = m = Upload(r.Mesh);

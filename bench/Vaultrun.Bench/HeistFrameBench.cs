@@ -6,8 +6,10 @@ using Vaultrun.Game;
 using Vaultrun.Game.Autopilot;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Bench;
 
@@ -41,7 +43,8 @@ public static class HeistFrameBench
             Rand.SetSeed(7);
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), DataFolder = data, ScreenWidth = Width, ScreenHeight = Height });
+            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
+            StorageService.Install(world, data);
             World.Current = world;
             GameBoot.Install(world);
             world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);

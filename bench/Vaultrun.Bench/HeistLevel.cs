@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Host;
 using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Bench;

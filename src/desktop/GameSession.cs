@@ -3,7 +3,7 @@ using System.Globalization;
 using Vaultrun.Game;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
-using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Desktop;
 
@@ -28,12 +28,12 @@ public sealed class GameSession : IDisposable
         World = new World(new WorldOptions
         {
             Catalog = GameBoot.CreateCatalog(),
-            DataFolder = DataFolder,
             Renderer = renderer,
-            InputDevice = input,
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        StorageService.Install(World, DataFolder);
+        World.InputDevice = input ?? new ScriptedInputDevice();
         World.Current = World;
         GameBoot.Install(World);
         Game.Core.GameOptions.DeveloperMode = options.Dev;

@@ -1,4 +1,4 @@
-using Vaultrun.Platform;
+using Vaultrun.Platform.Host;
 
 namespace Vaultrun.Desktop;
 

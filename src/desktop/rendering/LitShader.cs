@@ -4,7 +4,8 @@ namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
 /// The game's own lighting: a sun with a shadow map, hemispheric ambient light, up to eight point
-/// lights, emission and distance fog, in GLSL 330 (which the GL 3.3 backend gives everywhere).
+/// lights whose falloff ends at their range, emission, exposure with a soft shoulder so nothing clips to
+/// white, and distance fog, in GLSL 330 (which the GL 3.3 backend gives everywhere).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -76,6 +77,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float exposure;
         uniform float shadowOn;
         uniform float shadowStrength;
         uniform int pointCount;
@@ -132,6 +134,13 @@ internal sealed class LitShader : IDisposable
                 }
                 color = base.rgb * light + emission;
             }
+            // Exposure, then a shoulder on the brightest channel: below the knee colours stay as they
+            // are, above it they roll off toward white and never reach it, so a wall by a lamp keeps its
+            // grain and a lamp keeps its hue instead of clipping to a flat white.
+            color *= exposure;
+            float peak = max(color.r, max(color.g, color.b));
+            const float knee = 0.65;
+            if (peak > knee) color *= (knee + (1.0 - knee) * (1.0 - exp((knee - peak) / (1.0 - knee)))) / peak;
             // Fog per pixel: a ground plane is two triangles, far too big to take it from the corners.
             // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
             vec3 toCam = camPos - fragPos;

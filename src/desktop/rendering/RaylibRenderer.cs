@@ -51,8 +51,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var cam = PCamera.MainOf(world);
         if (cam is not null) _scene.Draw(world, cam, w, h, _effects);
         else Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
-        _ui.Draw(world, w, h);
-        _ui.DrawOverlay(overlay);
+        _ui.Draw(world, w, h, overlay);
         DrawDeveloperAids?.Invoke(world);
         if (ScreenshotPath?.Invoke() is { } path) Save(path);
         if (!SkipPresent) Raylib.EndDrawing();

@@ -271,6 +271,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.FogColor, Rl.V3(s.FogColor));
         // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
         p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
+        p.Set(p.Exposure, s.Exposure);
         p.Set(p.ShadowOn, shadows ? 1f : 0f);
         p.Set(p.ShadowStrength, s.ShadowStrength);
         p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));

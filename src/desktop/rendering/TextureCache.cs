@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vaultrun.Platform.UI;
+using Vaultrun.Platform;
 
 namespace Vaultrun.Desktop.Rendering;
 

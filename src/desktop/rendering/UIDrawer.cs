@@ -8,8 +8,8 @@ using PImage = Vaultrun.Platform.UI.Image;
 namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the canvases (lowest order first, each tree parents before children) and then the immediate
-/// overlay: rounded panels with shadows and borders, pictures, filled images, text and rich text,
+/// Draws the canvases (lowest order first, each tree parents before children) with the immediate
+/// overlay's commands among them by layer: rounded panels with shadows and borders, pictures, filled images, text and rich text,
 /// scroll views clipped to their rectangles, and buttons that answer hover, press and focus.
 /// </summary>
 internal sealed unsafe class UIDrawer
@@ -29,13 +29,21 @@ internal sealed unsafe class UIDrawer
         _textures = textures;
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>The canvases, lowest sort order first, with the overlay's commands of each layer drawn under the canvases above it.</summary>
+    public void Draw(World world, int width, int height, Overlay overlay)
     {
         _scale = Canvas.ScaleFor(width, height);
         var root = new Vector2(width, height) / _scale;
-        world.CollectLive(_canvases);
+        world.Objects.CollectLive(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var c in _canvases) Node(c.SceneObject, Vector2.Zero, root, UISystem.For(world).TextMeasurer);
+        overlay.SortForDrawing();
+        var next = 0;
+        foreach (var c in _canvases)
+        {
+            next = DrawOverlay(overlay, next, c.SortOrder);
+            Node(c.SceneObject, Vector2.Zero, root, UISystem.For(world).TextMeasurer);
+        }
+        for (; next < overlay.Commands.Count; next++) Command(overlay.Commands[next]);
     }
 
     private void Node(SceneObject obj, Vector2 parentMin, Vector2 parentSize, ITextMeasurer measurer)
@@ -204,11 +212,30 @@ internal sealed unsafe class UIDrawer
         var layout = label.Layout;
         layout.Update(label.Text, label.FontSize, label.Color, label.Alignment, label.Wrap, label.RichText, label.Bold, label.ShrinkToFit, size, measurer);
         var alpha = label.Color.A;
+        if (label.Outline.A > 0f)
+        {
+            var rim = label.Outline.WithAlpha(label.Outline.A * alpha);
+            foreach (ref readonly var g in layout.Glyphs) Rim(g, min, rim);
+        }
         foreach (ref readonly var g in layout.Glyphs)
         {
             var c = g.Color.WithAlpha(g.Color.A * (g.Color == label.Color ? 1f : alpha));
             Glyph(g, min, c);
         }
+    }
+
+    // The eight neighbours of each letter, a twentieth of its size away: a rim that holds on any background.
+    private static readonly Vector2[] s_rim =
+        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+
+    private void Rim(in PlacedGlyph g, Vector2 min, PColor c)
+    {
+        if (g.Codepoint is ' ' or '\n') return;
+        var p = (min + g.Position) * _scale;
+        var size = g.Size * _scale;
+        var w = MathF.Max(1f, MathF.Round(size * 0.05f));
+        foreach (var d in s_rim)
+            _fonts.DrawGlyph(g.Codepoint, new Vector2(MathF.Round(p.X) + d.X * w, MathF.Round(p.Y) + d.Y * w), size, g.Bold, Rl.C(c));
     }
 
     private void DrawRich(RichLabel rich, Vector2 min, Vector2 size, ITextMeasurer measurer)
@@ -268,29 +295,37 @@ internal sealed unsafe class UIDrawer
 
     // ---- the overlay ----
 
-    public void DrawOverlay(Overlay overlay)
+    /// <summary>Draws the sorted commands from <paramref name="next"/> on while their layer is below <paramref name="below"/>; returns where it stopped.</summary>
+    private int DrawOverlay(Overlay overlay, int next, int below)
     {
-        if (overlay.Commands.Count == 0) return;
-        overlay.SortForDrawing();
-        foreach (var c in overlay.Commands)
+        var commands = overlay.Commands;
+        for (; next < commands.Count && commands[next].Layer < below; next++) Command(commands[next]);
+        return next;
+    }
+
+    private void Command(in Overlay.Command c)
+    {
+        switch (c.Kind)
         {
-            switch (c.Kind)
-            {
-                case Overlay.Kind.Rect:
-                    Raylib.DrawRectangleV(c.Position, c.Size, Rl.C(c.Color));
-                    break;
-                case Overlay.Kind.Texture:
-                    if (c.Picture is null) Raylib.DrawRectangleV(c.Position, c.Size, Rl.C(c.Color));
-                    else
-                    {
-                        var tex = _textures.Get(c.Picture);
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Vector2.Zero, 0f, Rl.C(c.Color));
-                    }
-                    break;
-                case Overlay.Kind.Text when c.Text is not null:
-                    _fonts.DrawString(c.Text, c.Position, c.FontSize, Rl.C(c.Color));
-                    break;
-            }
+            case Overlay.Kind.Rect:
+                Raylib.DrawRectangleV(c.Position, c.Size, Rl.C(c.Color));
+                break;
+            case Overlay.Kind.Texture:
+                if (c.Picture is null) Raylib.DrawRectangleV(c.Position, c.Size, Rl.C(c.Color));
+                else
+                {
+                    var tex = _textures.Get(c.Picture);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), Vector2.Zero, 0f, Rl.C(c.Color));
+                }
+                break;
+            case Overlay.Kind.Text when c.Text is not null:
+                if (c.Outline.A > 0f)
+                {
+                    var w = MathF.Max(1f, MathF.Round(c.FontSize * 0.06f));
+                    foreach (var d in s_rim) _fonts.DrawString(c.Text, c.Position + d * w, c.FontSize, Rl.C(c.Outline));
+                }
+                _fonts.DrawString(c.Text, c.Position, c.FontSize, Rl.C(c.Color));
+                break;
         }
     }
 }

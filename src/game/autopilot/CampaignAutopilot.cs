@@ -96,7 +96,7 @@ public sealed class CampaignAutopilot : IAutopilot
 
     private void Think()
     {
-        if (_world.FindComponent<InterstitialCard>() is { } card)
+        if (_world.Objects.FindComponent<InterstitialCard>() is { } card)
         {
             if (card.CanClose && card.CloseButton is { } close && close.IsActiveAndEnabled) _hand.Click(close.SceneObject, _world);
             else _hand.Wait(10);
@@ -144,7 +144,7 @@ public sealed class CampaignAutopilot : IAutopilot
 
     private void Menu()
     {
-        var menu = _world.FindComponent<LevelSelectionScript>();
+        var menu = _world.Objects.FindComponent<LevelSelectionScript>();
         if (menu is null || menu.Loading is { ActiveInHierarchy: true })
         {
             _hand.Wait(10);
@@ -175,7 +175,7 @@ public sealed class CampaignAutopilot : IAutopilot
             else _hand.Wait(30);
             return;
         }
-        var chapters = _world.FindComponent<mChapterSelectionManager>();
+        var chapters = _world.Objects.FindComponent<mChapterSelectionManager>();
         if (chapters is not null && chapters.OpenChapter != 0)
         {
             Click("Chapter0");
@@ -247,7 +247,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _hand.Device.ReleaseAll();
         if (_results.Count == _next)
         {
-            var scoring = _world.FindComponent<InGameObjectiveManager>();
+            var scoring = _world.Objects.FindComponent<InGameObjectiveManager>();
             _results.Add(new MissionResult(
                 GameConstants.LEVELNO,
                 scoring?.StarsEarned ?? 0,

@@ -78,7 +78,7 @@ public sealed class HeistAutopilot : IAutopilot
     private void Think()
     {
         // An advertisement over the screen is closed first, as soon as it lets us.
-        if (_world.FindComponent<InterstitialCard>() is { } card)
+        if (_world.Objects.FindComponent<InterstitialCard>() is { } card)
         {
             if (card.CanClose && card.CloseButton is { } close && close.IsActiveAndEnabled) _hand.Click(close.SceneObject, _world);
             else _hand.Wait(10);
@@ -138,7 +138,7 @@ public sealed class HeistAutopilot : IAutopilot
             _hand.Wait(30);
             return;
         }
-        var markers = _world.FindComponents<MapHeistLocation>();
+        var markers = _world.Objects.FindComponents<MapHeistLocation>();
         foreach (var marker in markers)
         {
             if (marker.mHeist is not { } heist || (_store is { } want && heist.storeCategory != want)) continue;
@@ -153,7 +153,7 @@ public sealed class HeistAutopilot : IAutopilot
         ClickNamed("Back");
     }
 
-    private Heist? SelectedJob() => _world.FindComponent<JobPanel>()?.ShownHeist;
+    private Heist? SelectedJob() => _world.Objects.FindComponent<JobPanel>()?.ShownHeist;
 
     private bool SelectedJobFits() => SelectedJob() is { } h && (_store is null || h.storeCategory == _store);
 }

@@ -1,7 +1,6 @@
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Navigation;
-using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
 
 namespace Vaultrun.Game.Autopilot;
 
@@ -33,13 +32,13 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         var device = hand.Device;
         var player = SceneObject.FindWithTag("Player");
         var motor = player?.GetComponent<CharacterMotor>();
-        var cam = world.FindComponent<ThirdPersonCamera>();
+        var cam = world.Objects.FindComponent<ThirdPersonCamera>();
         if (player is null || motor is null || cam?.View is null || !motor.IsAlive || Time.Scale == 0f)
         {
             device.ReleaseAll();
             return;
         }
-        var gun = motor.CurrentGun;
+        var gun = motor.Weapons.Current;
         if (gun is not null && !gun.HasAmmo && gun.CanReload) device.Tap(Key.R);
 
         _target = PickTarget(player, cam);
@@ -134,7 +133,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         {
             _pathGoal = goal;
             _replanAt = Time.NowPrecise + 0.75;
-            Navigation.For(world).FindPath(from, goal, _path);
+            NavigationSystem.For(world).FindPath(from, goal, _path);
         }
         var next = goal;
         for (var i = 0; i < _path.Count; i++)
@@ -179,9 +178,9 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         // Walking: bring the view back to a level look ahead.
         if (!pitchToo) pitchError = 8f - cam.Pitch;
         // The view turns by this many degrees per pixel of mouse movement.
-        var degreesPerPixel = 0.1f * Input.MouseSensitivity * cam.Sensitivity * (cam.Target is { IsAiming: true } ? cam.AimSensitivity * (cam.Zoomed ? 0.5f : 1f) : 1f);
+        var degreesPerPixel = 0.1f * PlayerInput.MouseSensitivity * cam.Sensitivity * (cam.Target is { IsAiming: true } ? cam.AimSensitivity * (cam.Zoomed ? 0.5f : 1f) : 1f);
         var dx = Math.Clamp(yawError * 0.5f / degreesPerPixel, -120f, 120f);
-        var dy = Math.Clamp(pitchError * 0.5f / degreesPerPixel, -80f, 80f) * (Input.InvertY ? -1f : 1f);
+        var dy = Math.Clamp(pitchError * 0.5f / degreesPerPixel, -80f, 80f) * (PlayerInput.InvertY ? -1f : 1f);
         device.MoveMouse(new Vector2(dx, dy));
         return pitchToo ? MathF.Sqrt(yawError * yawError + pitchError * pitchError) : MathF.Abs(yawError);
     }

@@ -16,7 +16,7 @@ namespace Vaultrun.Game.Campaign;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const int RewardedPlacement = 5;
+    public const int RewardedPlacement = (int)AdPlacement.RewardedVideo;
     public const int MissionXP = 1050;
     public const string FinalCompletedKey = "finalCompleted";
     public const string LevelCountKey = "levelCount";
@@ -65,7 +65,7 @@ public sealed class GameManager : Component
 
     protected override void OnFirstFrame()
     {
-        Device.Vibrate();
+        SystemDevice.Vibrate();
         instance = this;
         revived = false;
         onStart.Raise();
@@ -350,7 +350,7 @@ public sealed class GameManager : Component
     public void RateUs()
     {
         PlayClick();
-        Device.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
+        SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
         Settings.SetInt(RateUsKey, -1);
         Settings.Flush();
         RateUSDLG?.SetActive(false);

@@ -72,7 +72,7 @@ public sealed class LevelSelectionScript : Component
 
     protected override void OnFrame()
     {
-        if (Input.BackPressed) Back();
+        if (PlayerInput.BackPressed) Back();
         if (rewardedVideoButton is { ActiveSelf: false } button && HighestStoryToBeUnlocked != GameConstants.MAX_MISSIONS
             && AdsManager.IsRewardedAvailable(RewardedPlacement))
             button.SetActive(true);
@@ -221,11 +221,11 @@ public sealed class LevelSelectionScript : Component
         if (AdMediation.IsPresent) AdsManager.ShowInterstitial(ExitInterstitialPlacement);
     }
 
-    public void QuitYesPress() => Device.Quit();
+    public void QuitYesPress() => SystemDevice.Quit();
 
-    public void RateUs() => Device.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
+    public void RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
 
-    public void MoreAppButtonPress() => Device.OpenUrl(GameConstants.MOREAPPS);
+    public void MoreAppButtonPress() => SystemDevice.OpenUrl(GameConstants.MOREAPPS);
 
     public void SelectLevel(int level) { }
 

@@ -4,7 +4,7 @@ namespace Vaultrun.Game.Campaign;
 /// One checkpoint of a mission's chain, a child of the mission's object. It counts its own kills and
 /// arrests, or completes when the player walks into its volume, and tells the mission by an upward message.
 /// </summary>
-public sealed class Level_CheckPoint : Component
+public sealed class Level_CheckPoint : Component, ITriggerListener
 {
     public CheckPointStatus Status = CheckPointStatus.InCompleted;
     public Reason CompleteOn;
@@ -42,7 +42,7 @@ public sealed class Level_CheckPoint : Component
     }
 
     // Any collider whose tag has "Player" in it: the player, and whatever the gang's tags grow into.
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (CompleteOn == Reason.CheckPointCompleted && other.SceneObject.Tag.Contains("Player", StringComparison.Ordinal)) CheckPointComplete();
     }

@@ -23,7 +23,7 @@ public sealed class MainMenuScript : Component
     public void Yes_Exit_Button()
     {
         Click();
-        Device.Quit();
+        SystemDevice.Quit();
     }
 
     public void No_Exit_Button()
@@ -35,7 +35,7 @@ public sealed class MainMenuScript : Component
     public void MoreApps()
     {
         Click();
-        Device.OpenUrl(GameConstants.MOREAPPS);
+        SystemDevice.OpenUrl(GameConstants.MOREAPPS);
     }
 
     public void ComboSettingBtnPress()

@@ -7,7 +7,7 @@ public sealed class MissionPauseKey : Component
 
     protected override void OnFrame()
     {
-        if (manager?.PauseDLG is not { } pause || !Input.BackPressed) return;
+        if (manager?.PauseDLG is not { } pause || !PlayerInput.BackPressed) return;
         if (pause.ActiveSelf) manager.Resume();
         else if (GameConstants.isGameStarted && !GameConstants.isGameOver && Time.Scale > 0f) manager.Pause();
     }

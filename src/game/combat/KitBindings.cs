@@ -2,25 +2,25 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Kit;
-using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
 
 namespace Vaultrun.Game.Combat;
 
 /// <summary>
-/// Every wire between the cover-shooter kit and the game, in one place: what the game does when the
-/// kit's characters die, shoot and get hit.
+/// The kit's hooks that the game binds, in one place: what the game does when the kit's characters die,
+/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook.)
 /// </summary>
 public static class KitBindings
 {
     private static readonly RaycastHit[] s_civilianHits = new RaycastHit[16];
 
-    public static void Install()
+    public static void Install(World world)
     {
-        KitHooks.EnemyKilled = _ => CountKill();
-        KitHooks.PlayerDied = _ => PlayerDied();
-        KitHooks.ShotStarting = CountShot;
-        KitHooks.EnemyHit = (_, _) => CountHit();
-        KitHooks.ShotHandled = ShotPastCivilians;
+        var hooks = KitHooks.For(world);
+        hooks.EnemyKilled = _ => CountKill();
+        hooks.PlayerDied = _ => PlayerDied();
+        hooks.ShotStarting = CountShot;
+        hooks.EnemyHit = (_, _) => CountHit();
+        hooks.ShotHandled = ShotPastCivilians;
     }
 
     /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>

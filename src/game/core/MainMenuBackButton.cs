@@ -1,6 +1,3 @@
-using Vaultrun.Game.Services;
-using Vaultrun.Platform.Ads;
-
 namespace Vaultrun.Game.Core;
 
 /// <summary>The main menu's back key (opens the exit panel, with an interstitial) and its play button.</summary>
@@ -9,11 +6,14 @@ public sealed class MainMenuBackButton : Component, IBackButtonBehavior
     public SceneObject? ExitPanel;
     public SceneObject? LoadingPanel;
 
+    /// <summary>Raised just before the exit panel shows; the scene wires the interstitial here.</summary>
+    public readonly EventList ExitPanelOpening = new();
+
     protected override void OnFirstFrame() => Time.Scale = 1f;
 
     protected override void OnFrame()
     {
-        if (Input.BackPressed) OnBackButtonPress();
+        if (PlayerInput.BackPressed) OnBackButtonPress();
     }
 
     public void OnBackButtonPress()
@@ -24,7 +24,7 @@ public sealed class MainMenuBackButton : Component, IBackButtonBehavior
             return;
         }
         if (ExitPanel.ActiveSelf) return;
-        if (AdMediation.IsPresent) AdsManager.ShowInterstitial(6);
+        ExitPanelOpening.Raise();
         ExitPanel.SetActive(true);
     }
 

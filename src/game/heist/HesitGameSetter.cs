@@ -4,7 +4,6 @@ using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Tween;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Game.Heists;
 
@@ -189,6 +188,8 @@ public sealed class HesitGameSetter : Component
 
     private void SlideIn()
     {
+        // A panel that slid out is hidden: bring it back first.
+        notificationPanel?.SetActive(true);
         var tween = notificationPanel?.GetComponent<TweenPosition>();
         if (tween is null) return;
         tween.Play(true);

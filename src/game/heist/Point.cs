@@ -6,7 +6,7 @@ using Vaultrun.Platform.Tween;
 namespace Vaultrun.Game.Heists;
 
 /// <summary>A trigger point of a heist street: the store entrance, the safe, the loot, the escape van.</summary>
-public sealed class Point : Component
+public sealed class Point : Component, ITriggerListener
 {
     public PointType type;
     public EventList triggerEvent = new();
@@ -14,7 +14,7 @@ public sealed class Point : Component
 
     protected override void OnCreate() => _trigger = GetComponent<Collider>();
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         // The player's colliders may sit on child objects; the tag is on the character's root.
         if (!other.SceneObject.Transform.Root.SceneObject.CompareTag("Player")) return;

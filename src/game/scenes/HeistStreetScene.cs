@@ -3,7 +3,7 @@ using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
-using Timer = Vaultrun.Game.Core.Timer;
+using Vaultrun.Game.UI;
 
 namespace Vaultrun.Game.SceneBuilders;
 
@@ -23,10 +23,11 @@ public abstract class HeistStreetScene : SceneDefinition
         {
             // Without its layout the street cannot be played: say so on screen and offer the way back.
             BrokenLevel();
+            UIKit.CentreOffsets(world);
             return;
         }
         var scenes = SceneManagerObject.Build();
-        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Picture.White);
+        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Backdrops.Black);
         fader.alpha = 1f;
         var site = StreetBuilder.Build(layout);
 
@@ -91,6 +92,7 @@ public abstract class HeistStreetScene : SceneDefinition
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
 
         StreetCamera(site);
+        UIKit.CentreOffsets(world);
     }
 
     /// <summary>

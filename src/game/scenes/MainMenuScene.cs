@@ -1,6 +1,7 @@
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Services;
 using Vaultrun.Game.UI;
+using Vaultrun.Platform.Ads;
 
 namespace Vaultrun.Game.SceneBuilders;
 
@@ -21,6 +22,10 @@ public sealed class MainMenuScene : SceneDefinition
         var loading = UIKit.LoadingPanel("OPENING THE SAFE HOUSE");
         var exit = ExitPanel(scenes);
         var back = new SceneObject("MainMenu").AddComponent<MainMenuBackButton>(b => { b.ExitPanel = exit; b.LoadingPanel = loading; });
+        back.ExitPanelOpening.Add(static () =>
+        {
+            if (AdMediation.IsPresent) AdsManager.ShowInterstitial((int)AdPlacement.ExitInterstitial);
+        });
         screen.AddComponent<mAdsManager>();
 
         var mail = screen.AddComponent<mMailMessenger>();
@@ -33,7 +38,7 @@ public sealed class MainMenuScene : SceneDefinition
         UIKit.Text(screen, "Version", "v 1.0.0 beta", new Vector2(0f, 1f), new Vector2(400, 40), 24f, Theme.Muted, TextAlign.Left, new Vector2(230, -40));
 
         // The banner slot along the bottom edge, shown while the menu is up.
-        UIFactory.Group(screen, "BannerSlot", new Vector2(0.5f, 1f), new Vector2(10, 10)).AddComponent<AdsEvent>(e => { e.type = AdsType.Banner; e.index = 2; });
+        UIFactory.Group(screen, "BannerSlot", new Vector2(0.5f, 1f), new Vector2(10, 10)).AddComponent<AdsEvent>(e => { e.type = AdsType.Banner; e.index = (int)AdPlacement.MainMenuBanner; });
 
         Splash();
         UIKit.CentreOffsets(world);

@@ -1,4 +1,5 @@
 using Vaultrun.Platform.Animation;
+using Vaultrun.Game.SceneBuilders.PhysicsYard;
 using Vaultrun.Platform.Navigation;
 
 namespace Vaultrun.Game.SceneBuilders;

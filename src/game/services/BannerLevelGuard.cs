@@ -10,7 +10,7 @@ public sealed class BannerLevelGuard : Component
 
     public static void Install(World world)
     {
-        if (world.FindComponent<BannerLevelGuard>(includeInactive: true) is not null) return;
+        if (world.Objects.FindComponent<BannerLevelGuard>(includeInactive: true) is not null) return;
         var obj = new SceneObject(world, "[SERVICES]BANNER_GUARD");
         world.KeepAcrossScenes(obj);
         obj.AddComponent<BannerLevelGuard>();

@@ -26,13 +26,13 @@ public sealed class InGameAds : Component
     public void HideSmartBannerView()
     {
         Log.Info("<b><color=red>Hide Smart Banner</color></b>");
-        AdsManager.HideBanner(0);
+        AdsManager.HideBanner((int)AdPlacement.SmartBanner);
     }
 
     public void HideMediumRectangleBannerView()
     {
         Log.Info("<b><color=red>Hide MediumRectangle Banner</color></b>");
-        AdsManager.HideBanner(6);
+        AdsManager.HideBanner((int)AdPlacement.MediumRectangleBanner);
     }
 
     public void ShowIntrestialAd(int index) => AdMediation.Instance?.ShowInterstitial(index);

@@ -8,9 +8,9 @@ public sealed class mAdsManager : Component
     public void ShowMainMenuAds()
     {
         if (AdMediation.Instance is not { } platform) return;
-        platform.ShowInterstitial(1);
+        platform.ShowInterstitial((int)AdPlacement.MainMenuInterstitial);
         Log.Info("interstitial main menu call");
     }
 
-    public void ShowGPAds() => AdMediation.Instance?.ShowInterstitial(1);
+    public void ShowGPAds() => AdMediation.Instance?.ShowInterstitial((int)AdPlacement.MainMenuInterstitial);
 }

@@ -5,6 +5,9 @@ public static class Backdrops
 {
     public static readonly Picture Skyline = new("skyline", 1280, 720, PaintSkyline);
 
+    /// <summary>Plain black: what the heist's fader lays over the screen.</summary>
+    public static readonly Picture Black = new("black", 4, 4, c => c.Fill(Color.Black));
+
     /// <summary>A soft dark edge round the screen that pulls the eye to the middle.</summary>
     public static readonly Picture Vignette = new("vignette", 320, 180, c =>
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Platform.Analytics;
 

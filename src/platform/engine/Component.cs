@@ -1,5 +1,4 @@
 using System.Collections;
-using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Platform;
 
@@ -50,11 +49,6 @@ public abstract class Component
     protected virtual void OnOverlay(Overlay overlay) { }
     protected virtual void OnDestroyed() { }
     protected virtual void OnAppQuit() { }
-    protected virtual void OnTriggerEnter(Collider other) { }
-    protected virtual void OnTriggerStay(Collider other) { }
-    protected virtual void OnTriggerExit(Collider other) { }
-    protected virtual void OnContact(Contact contact) { }
-
 
     // The world calls the steps through these, so overrides everywhere can stay protected.
     internal void CallCreate() => OnCreate();
@@ -67,10 +61,6 @@ public abstract class Component
     internal void CallDestroyed() => OnDestroyed();
     internal void CallAppQuit() => OnAppQuit();
     internal void CallOverlay(Overlay overlay) => OnOverlay(overlay);
-    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
-    internal void CallContact(Contact contact) => OnContact(contact);
 
     // Lookups on the owning object.
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

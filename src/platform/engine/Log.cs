@@ -1,13 +1,13 @@
 namespace Vaultrun.Platform;
 
-/// <summary>The diagnostic log. Lines go to every attached sink.</summary>
+/// <summary>
+/// The diagnostic log. Lines go to every sink attached here, and to the sinks of the world running on
+/// the writing thread (a test host's capture), so worlds side by side each hear their own lines.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> s_sinks = new();
     private static readonly System.Diagnostics.Stopwatch s_clock = System.Diagnostics.Stopwatch.StartNew();
-
-    /// <summary>Raised for every line (the in-game console listens here).</summary>
-    public static event Action<LogLine>? LineWritten;
 
     public static void AddSink(ILogSink sink)
     {
@@ -27,7 +27,6 @@ public static class Log
             foreach (var sink in s_sinks) (sink as IDisposable)?.Dispose();
             s_sinks.Clear();
         }
-        LineWritten = null;
     }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -45,6 +44,6 @@ public static class Log
                 catch (IOException) { /* a full disk must not take the game down with it */ }
             }
         }
-        LineWritten?.Invoke(line);
+        World.Current?.WriteToLogSinks(line);
     }
 }

@@ -9,6 +9,4 @@ internal enum PhaseMask
     PhysicsStep = 4,
     Overlay = 8,
     AppQuit = 16,
-    Trigger = 32,
-    Contact = 64,
 }

@@ -18,9 +18,6 @@ internal static class PhaseTable
         if (Overrides(type, "OnPhysicsStep")) mask |= PhaseMask.PhysicsStep;
         if (Overrides(type, "OnOverlay")) mask |= PhaseMask.Overlay;
         if (Overrides(type, "OnAppQuit")) mask |= PhaseMask.AppQuit;
-        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
-            mask |= PhaseMask.Trigger;
-        if (Overrides(type, "OnContact")) mask |= PhaseMask.Contact;
         return mask;
     }
 

@@ -22,7 +22,7 @@ public sealed class SceneObject
         Transform = new Transform(this);
         ActiveInHierarchy = true;
         if (parent is not null) Transform.SetParent(parent.Transform, keepWorld: false);
-        world.Register(this);
+        world.Objects.Add(this);
     }
 
     public World World { get; }
@@ -43,7 +43,6 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     public bool KeptAcrossScenes { get; internal set; }
-    internal long CreationOrder;
     internal bool DestroyQueued;
 
     public void SetActive(bool active)
@@ -200,12 +199,12 @@ public sealed class SceneObject
     // Lookups across the world.
 
     /// <summary>The first active object with that name.</summary>
-    public static SceneObject? Find(string name) => World.Current?.FindByName(name);
+    public static SceneObject? Find(string name) => World.Current?.Objects.FindByName(name);
 
     /// <summary>The first active object with that tag.</summary>
-    public static SceneObject? FindWithTag(string tag) => World.Current?.FindWithTag(tag);
+    public static SceneObject? FindWithTag(string tag) => World.Current?.Objects.FindWithTag(tag);
 
-    public static SceneObject[] FindAllWithTag(string tag) => World.Current?.FindAllWithTag(tag) ?? [];
+    public static SceneObject[] FindAllWithTag(string tag) => World.Current?.Objects.FindAllWithTag(tag) ?? [];
 
     /// <summary>Destroys the object and its children at the end of the frame, or after a delay of game time.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)

@@ -11,6 +11,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _refusedOnce;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -38,19 +39,35 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("position", value); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var unit = Quaternion.Normalize(value);
+            if (!float.IsFinite(unit.X) || !float.IsFinite(unit.Y) || !float.IsFinite(unit.Z) || !float.IsFinite(unit.W)) { Refuse("rotation", value); return; }
+            _localRotation = unit;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("scale", value); return; }
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
@@ -134,10 +151,11 @@ public sealed class Transform
         parent?._children.Add(this);
         if (keepWorld)
         {
-            _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            // Under a parent of zero scale there is no local pose that keeps the world one: the setters refuse it.
+            LocalPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
+            LocalRotation = parent is null ? worldRot : Quaternion.Inverse(parent.Rotation) * worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
         SceneObject.OnParentChanged();
@@ -184,6 +202,19 @@ public sealed class Transform
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>
+    /// A transform never holds a value that is not a number (a zero rotation, a position worked out through
+    /// a zero scale): physics, paths and drawing would carry it on. The old value stays; the first refusal says so.
+    /// </summary>
+    private void Refuse<T>(string what, T value)
+    {
+        if (_refusedOnce) return;
+        _refusedOnce = true;
+        Log.Warning($"'{SceneObject.Name}': {what} {value} is not a number; kept {what} as it was");
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -1,27 +1,24 @@
-using Vaultrun.Platform.Input;
-using Vaultrun.Platform.Rendering;
-using Vaultrun.Platform.Storage;
-
 namespace Vaultrun.Platform;
 
 /// <summary>
 /// The running game: every scene object, the per-phase component lists, time, timed calls, routines,
-/// the scene loader and the devices. One host tick is one <see cref="Tick"/>.
+/// the scene loader, and the per-world services the platform's modules register (input, physics,
+/// storage, the UI...). The frame reaches input, physics and drawing through the small interfaces those
+/// modules plug in. One host tick is one <see cref="Tick"/>.
 /// </summary>
 public sealed class World
 {
     [ThreadStatic] private static World? t_current;
 
-    private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _firstFrame = new();
     private readonly PhaseList _frame = new(), _late = new(), _physics = new(), _overlay = new(), _quit = new();
     private readonly List<(SceneObject Obj, double Due)> _delayed = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private object?[] _services = new object?[16];
+    private readonly List<ILogSink> _logSinks = new();
     private int _batchDepth;
-    private long _nextOrder;
     private bool _inFrame;
 
     public World(WorldOptions? options = null)
@@ -31,12 +28,7 @@ public sealed class World
         Schedules = new Schedules(this);
         Routines = new RoutineRunner(this);
         SceneLoader = new SceneLoader(this, options.Catalog ?? new SceneCatalog());
-        DataFolder = options.DataFolder ?? Storage.DataFolder.Default();
-        Settings = new SettingsStore(DataFolder);
-        SaveGames = new SaveGameStore(DataFolder);
         Renderer = options.Renderer ?? NullRenderer.Instance;
-        InputDevice = options.InputDevice ?? new ScriptedInputDevice();
-        Input = new InputState();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
     }
@@ -52,42 +44,79 @@ public sealed class World
     internal Schedules Schedules { get; }
     internal RoutineRunner Routines { get; }
     public SceneLoader SceneLoader { get; }
-    public string DataFolder { get; }
-    public SettingsStore Settings { get; }
-    public SaveGameStore SaveGames { get; }
     public IRenderer Renderer { get; set; }
-    public IInputDevice InputDevice { get; set; }
-    public InputState Input { get; }
+
+    /// <summary>Frame step 1; the input module plugs in here.</summary>
+    public IInputSampler? InputSampler { get; set; }
+
+    /// <summary>Frame step 3; the physics module plugs in here.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public long FrameCount { get; private set; }
 
-    /// <summary>Set by <c>Device.Quit</c>; the host ends the run after this frame.</summary>
+    /// <summary>Set by <c>SystemDevice.Quit</c>; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every scene object, and the lookups by name, tag and component type.</summary>
+    public SceneRegistry Objects { get; } = new();
 
     /// <summary>The number of live timed calls and routines (diagnostics and tests).</summary>
     public int ScheduledCount => Schedules.Count;
     public int RoutineCount => Routines.Count;
 
-    /// <summary>A per-world subsystem (the physics world, the UI system...), made on first use.</summary>
+    /// <summary>A per-world service (the physics world, the UI system, the input...), made on first use.</summary>
     public T Service<T>(Func<World, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (TryService<T>() is { } s) return s;
         var made = create(this);
-        _services[typeof(T)] = made;
+        // The maker may have registered it itself (a service that plugs into the frame does).
+        if (TryService<T>() is { } registered) return registered;
+        Register(made);
         return made;
     }
 
-    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? TryService<T>() where T : class
+    {
+        var i = ServiceSlot<T>.Index;
+        return i < _services.Length ? (T?)_services[i] : null;
+    }
+
+    /// <summary>Puts a service in place, replacing any made before (a host choosing the data folder, say).</summary>
+    public void Register<T>(T service) where T : class
+    {
+        var i = ServiceSlot<T>.Index;
+        if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
+        _services[i] = service;
+    }
+
+    private static int s_serviceTypes;
+
+    // One slot per service type, numbered once per process: a lookup is an array read, not a dictionary's.
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_serviceTypes) - 1;
+    }
+
+    /// <summary>A sink that hears the lines written while this world runs on the thread (see <see cref="Log"/>).</summary>
+    public void AddLogSink(ILogSink sink) => _logSinks.Add(sink);
+
+    public void RemoveLogSink(ILogSink sink) => _logSinks.Remove(sink);
+
+    internal void WriteToLogSinks(in LogLine line)
+    {
+        for (var i = 0; i < _logSinks.Count; i++) _logSinks[i].Write(line);
+    }
 
     /// <summary>Hooks run once per frame right after input is sampled (the UI's pointer handling).</summary>
     public event Action<World>? InputSampled;
 
     /// <summary>Hooks run after late frame and before drawing (cameras and audio listeners settle here).</summary>
     public event Action<World>? BeforeRender;
+
+    /// <summary>Hooks run when the app quits, after every component's <c>OnAppQuit</c> (the settings are written here).</summary>
+    public event Action<World>? Quitting;
 
     // ---- the frame ----
 
@@ -101,9 +130,7 @@ public sealed class World
         {
             FrameCount++;
             // 1. input
-            Input.BeginFrame();
-            InputDevice.Sample(Input);
-            Input.EndSample();
+            InputSampler?.Sample();
             InputSampled?.Invoke(this);
 
             // 2. time
@@ -268,7 +295,7 @@ public sealed class World
             try { c.CallAppQuit(); }
             catch (Exception e) { ReportFailure(c, "OnAppQuit", e); }
         }
-        Settings.Flush();
+        Quitting?.Invoke(this);
         Current = previous;
     }
 
@@ -296,12 +323,6 @@ public sealed class World
     }
 
     // ---- objects and components ----
-
-    internal void Register(SceneObject obj)
-    {
-        obj.CreationOrder = _nextOrder++;
-        _objects.Add(obj);
-    }
 
     /// <summary>Holds back creation of new components until <see cref="EndBatch"/>, so a builder can set every field first.</summary>
     public void BeginBatch() => _batchDepth++;
@@ -402,7 +423,7 @@ public sealed class World
         obj.IsDestroyed = true;
         Routines.StopAllOn(obj);
         obj.Transform.DetachFromParent();
-        _objects.Remove(obj);
+        Objects.Remove(obj);
     }
 
     private void DestroyComponentNow(Component c)
@@ -439,7 +460,7 @@ public sealed class World
     /// <summary>Destroys every object not kept across scenes (the first half of a scene load).</summary>
     internal void UnloadSceneObjects()
     {
-        foreach (var obj in _objects.ToArray())
+        foreach (var obj in Objects.Snapshot())
             if (!obj.IsDestroyed && obj.Parent is null && !obj.KeptAcrossScenes) DestroyNow(obj);
         for (var i = _delayed.Count - 1; i >= 0; i--)
             if (_delayed[i].Obj.IsDestroyed) _delayed.RemoveAt(i);
@@ -448,69 +469,8 @@ public sealed class World
     /// <summary>Destroys everything; the host calls it when the run ends.</summary>
     public void DestroyAll()
     {
-        foreach (var obj in _objects.ToArray())
+        foreach (var obj in Objects.Snapshot())
             if (obj.Parent is null) DestroyNow(obj);
-        _objects.Clear();
-    }
-
-    // ---- lookups ----
-
-    internal SceneObject? FindByName(string name)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
-        return null;
-    }
-
-    internal SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
-
-    internal SceneObject[] FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
-        return list.ToArray();
-    }
-
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) return t;
-        }
-        return null;
-    }
-
-    public T[] FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var components = o.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) list.Add(t);
-        }
-        return list.ToArray();
-    }
-
-    /// <summary>Components of a type that are live, in creation order, without allocating (renderers use it).</summary>
-    public void CollectLive<T>(List<T> into) where T : class
-    {
-        into.Clear();
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList)
-                if (c is T t && c.Live) into.Add(t);
-        }
+        Objects.Clear();
     }
 }

@@ -18,11 +18,13 @@ public sealed class AmmoDisplay : Component
     {
         _count = UIFactory.Label(SceneObject, "count", "", new Vector2(1f, 0.5f), new Vector2(300, 70), 56f, Color.White, TextAlign.Right, new Vector2(-150, 0));
         _name = UIFactory.Label(SceneObject, "name", "", new Vector2(1f, 0.5f), new Vector2(300, 34), 26f, new Color(1, 1, 1, 0.7f), TextAlign.Right, new Vector2(-150, -52));
+        // Straight over the view: a rim keeps them readable on a lit wall.
+        _count.Outline = _name.Outline = new Color(0f, 0f, 0f, 0.85f);
     }
 
     protected override void OnLateFrame()
     {
-        var gun = Motor?.CurrentGun;
+        var gun = Motor?.Weapons.Current;
         if (_count is null || _name is null) return;
         if (gun != _gun)
         {

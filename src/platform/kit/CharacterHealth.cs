@@ -68,7 +68,7 @@ public sealed class CharacterHealth : Component
             }
         }
         if (Health > 0f) return;
-        if (SlowMotionDeath && IsEnemy && KitHooks.DeferDeath is { } defer && defer(this))
+        if (SlowMotionDeath && IsEnemy && KitHooks.For(SceneObject.World).DeferDeath is { } defer && defer(this))
         {
             DeathDeferred = true;
             return;
@@ -120,17 +120,17 @@ public sealed class CharacterHealth : Component
         if (CompareTag("Player"))
         {
             OnPlayerDeath.Raise();
-            KitHooks.PlayerDied?.Invoke(this);
+            KitHooks.For(SceneObject.World).PlayerDied?.Invoke(this);
         }
         if (slow && IsNonLiving) OnNonLivingDeath.Raise();
         if (!IsEnemy) return;
         Schedule(nameof(CheckAlertState), 1f);
-        KitHooks.EnemyKilled?.Invoke(this);
+        KitHooks.For(SceneObject.World).EnemyKilled?.Invoke(this);
         OnEnemyDeath.Raise();
         if (!slow) SceneObject.Tag = "Untagged";
         if (slow ? !KeepBody : !IsNonLiving && !KeepBody) Destroy(SceneObject, slow ? 4f : 3f);
     }
 
     /// <summary>One second after an enemy's death.</summary>
-    public void CheckAlertState() => KitHooks.EnemyDeathAlertCheck?.Invoke(this);
+    public void CheckAlertState() => KitHooks.For(SceneObject.World).EnemyDeathAlertCheck?.Invoke(this);
 }

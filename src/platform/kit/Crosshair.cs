@@ -51,7 +51,7 @@ public sealed class Crosshair : Component
             _subscribed = Motor;
         }
         var m = Motor;
-        var gun = m?.CurrentGun;
+        var gun = m?.Weapons.Current;
         var spread = gun is null ? 2f : (m!.IsAiming && (Controller?.AimInput ?? true) ? gun.AimSpread : gun.HipSpread) + gun.Bloom;
         var gap = 6f + spread * PixelsPerDegree;
         _hitFlash = MathF.Max(0f, _hitFlash - Time.RealDelta);
@@ -74,7 +74,7 @@ public sealed class Crosshair : Component
     private void Subscribe(CharacterMotor? m, bool on)
     {
         if (m is null) return;
-        foreach (var g in m.Guns)
+        foreach (var g in m.Weapons.Guns)
         {
             if (g is null) continue;
             if (on) g.Hit += OnHit;

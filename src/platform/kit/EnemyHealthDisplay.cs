@@ -59,7 +59,7 @@ public sealed class EnemyHealthDisplay : Component
     private void Hook(CharacterMotor? m, bool on)
     {
         if (m is null) return;
-        foreach (var g in m.Guns)
+        foreach (var g in m.Weapons.Guns)
         {
             if (g is null) continue;
             if (on) g.Hit += OnHit;

@@ -164,7 +164,7 @@ public sealed partial class FighterBrain
     {
         _agent!.IsStopped = true;
         _agent.ResetPath();
-        _motor!.EnterCover(_cover!.Cover);
+        _motor!.Cover.Enter(_cover!.Cover);
         _coverSince = Time.Now;
         _hiding = Rand.Value < 0.4f;
         _phaseUntil = Time.Now + (_hiding ? Rand.Range(HideMin, HideMax) * 0.5f : Rand.Range(PeekMin, PeekMax));
@@ -238,7 +238,7 @@ public sealed partial class FighterBrain
         var d = to - from;
         var len = d.Length();
         if (len < 0.01f) return false;
-        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len);
         for (var i = 0; i < n; i++)
             if (s_hits[i].Collider is not CharacterBody && s_hits[i].Collider.IsStatic) return true;
         return false;
@@ -248,7 +248,7 @@ public sealed partial class FighterBrain
     {
         var agent = _agent!;
         if (!agent.IsActiveAndEnabled) return false;
-        _motor!.LeaveCover();
+        _motor!.Cover.Leave();
         agent.IsStopped = false;
         agent.Speed = speed;
         return agent.SetDestination(to);
@@ -256,7 +256,7 @@ public sealed partial class FighterBrain
 
     private void LeaveCoverSpot()
     {
-        _motor?.LeaveCover();
+        _motor?.Cover.Leave();
         ReleaseCover();
     }
 
@@ -283,14 +283,14 @@ public sealed partial class FighterBrain
             if (!fighting) return;
         }
         var now = Time.Now;
-        var inCover = m.IsInCover && _state == FighterState.StandAndFight;
+        var inCover = m.Cover.IsHeld && _state == FighterState.StandAndFight;
         if (inCover && now >= _phaseUntil)
         {
             _hiding = !_hiding;
             _phaseUntil = now + (_hiding ? Rand.Range(HideMin, HideMax) : Rand.Range(PeekMin, PeekMax));
         }
-        var gun = m.CurrentGun;
-        if (gun is not null && (gun.Ammo == 0 || (inCover && _hiding && gun.Ammo < gun.ClipSize / 2))) m.Reload();
+        var gun = m.Weapons.Current;
+        if (gun is not null && (gun.Ammo == 0 || (inCover && _hiding && gun.Ammo < gun.ClipSize / 2))) m.Weapons.Reload();
 
         var recent = visible || sight.SinceSeen < 1.2f;
         var moving = _state is FighterState.Assault or FighterState.AvoidAndFight;
@@ -301,9 +301,9 @@ public sealed partial class FighterBrain
         m.Aim = aim;
         if (inCover)
         {
-            if (m.CoverIsLow && !aim) m.RequestCrouch();
+            if (m.Cover.IsLow && !aim) m.RequestCrouch();
             // Lean out on the side the enemy is on.
-            var right = new Vector3(-m.CoverNormal.Z, 0, m.CoverNormal.X);
+            var right = new Vector3(-m.Cover.Normal.Z, 0, m.Cover.Normal.X);
             m.LeanSide = Vector3.Dot(sight.LastSeenPosition - Transform.Position, right) >= 0 ? 1f : -1f;
         }
         if (!aim || target is null)
@@ -328,7 +328,7 @@ public sealed partial class FighterBrain
         {
             err *= 1f + Math.Clamp(tm.Speed / 5f, 0f, 1f) * 0.8f;
             // Standing still in the open is the mistake that gets punished.
-            if (!tm.IsInCover && tm.Speed < 0.3f) err *= 0.7f;
+            if (!tm.Cover.IsHeld && tm.Speed < 0.3f) err *= 0.7f;
         }
         if (m.Speed > 0.5f) err *= 1.5f;
         var r = MathF.Tan(err * MathF.PI / 180f) * dist * MathF.Sqrt(Rand.Value);
@@ -339,11 +339,11 @@ public sealed partial class FighterBrain
 
     private bool ClearOfFriends(CharacterMotor m, Vector3 at)
     {
-        var from = m.CurrentGun?.AimOrigin?.Position ?? Transform.Position + new Vector3(0, 1.4f, 0);
+        var from = m.Weapons.Current?.AimOrigin?.Position ?? Transform.Position + new Vector3(0, 1.4f, 0);
         var d = at - from;
         var len = d.Length();
         if (len < 0.01f) return true;
-        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len);
         var own = Transform.Root;
         for (var i = 0; i < n; i++)
         {

@@ -81,7 +81,7 @@ public sealed partial class FighterBrain : Component
         _agent = GetComponent<NavAgent>();
         _sight = GetComponent<AISight>();
         _health = GetComponent<CharacterHealth>();
-        if (_motor is not null) _motor.Shot += OnOwnShot;
+        if (_motor is not null) _motor.Weapons.Shot += OnOwnShot;
     }
 
     protected override void OnActivate()
@@ -153,7 +153,7 @@ public sealed partial class FighterBrain : Component
         if (_state == s) return;
         _state = s;
         _stateSince = Time.Now;
-        KitHooks.FighterStateEntered?.Invoke(this, s);
+        KitHooks.For(SceneObject.World).FighterStateEntered?.Invoke(this, s);
     }
 
     protected override void OnFrame()
@@ -173,7 +173,7 @@ public sealed partial class FighterBrain : Component
             RaiseOnAlert = false;
             OnAlert.Raise();
         }
-        KitHooks.FighterStateFrame?.Invoke(this, _state);
+        KitHooks.For(SceneObject.World).FighterStateFrame?.Invoke(this, _state);
     }
 
     private float Elapsed => Time.Now - _stateSince;

@@ -74,7 +74,7 @@ public class Gun : Component
     /// <summary>The delay passed with "OnFire" to the effects component.</summary>
     public float FireEffectDelay;
 
-    public int HitMask = Physics.Physics.AllLayers;
+    public int HitMask = PhysicsQueries.AllLayers;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
     public event Action<Gun, CharacterHealth?, bool>? Hit;
@@ -168,7 +168,7 @@ public class Gun : Component
     public bool Fire(Vector3 target, float spread)
     {
         if (!CanFire) return false;
-        KitHooks.ShotStarting?.Invoke(this);
+        KitHooks.For(SceneObject.World).ShotStarting?.Invoke(this);
         Ammo--;
         _nextShot = Time.Now + 1f / MathF.Max(0.1f, FireRate);
 
@@ -195,7 +195,7 @@ public class Gun : Component
         FighterBrain.HearShot(this, muzzle);
         Fired?.Invoke(this);
         Hit?.Invoke(this, victim, headshot);
-        KitHooks.ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
+        KitHooks.For(SceneObject.World).ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
         return true;
     }
 
@@ -204,7 +204,7 @@ public class Gun : Component
     {
         hit = default;
         headshot = false;
-        var n = Physics.Physics.RaycastAll(origin, direction, s_hits, Range, HitMask);
+        var n = PhysicsQueries.RaycastAll(origin, direction, s_hits, Range, HitMask);
         var own = Owner.Transform;
         var found = -1;
         for (var i = 0; i < n; i++)
@@ -253,7 +253,7 @@ public class Gun : Component
         if (health is not null && !health.IsDead)
         {
             health.Damage(headshot ? Damage * HeadshotMultiplier : Damage);
-            if (health.IsEnemy) KitHooks.EnemyHit?.Invoke(health, this);
+            if (health.IsEnemy) KitHooks.For(SceneObject.World).EnemyHit?.Invoke(health, this);
             obj.GetComponentInParent<FighterBrain>()?.OnShotBy(this);
         }
         if (hit.Rigidbody is { IsKinematic: false } body) body.AddForceAtPosition(direction * ImpactForce, hit.Point, ForceMode.Impulse);

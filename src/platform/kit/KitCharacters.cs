@@ -30,7 +30,7 @@ public static class KitCharacters
         controller.Camera = cam;
         var input = root.AddComponent<ThirdPersonInput>(i => { i.Controller = controller; i.Camera = cam; });
         // The player's guns are a little more forgiving than the soldiers' ones.
-        foreach (var g in motor.Guns)
+        foreach (var g in motor.Weapons.Guns)
             if (g is not null) { g.Reserve = g.ClipSize * 6; }
         return new KitPlayer(root, motor, health, controller, input, cam);
     }
@@ -45,7 +45,7 @@ public static class KitCharacters
         health.IsEnemy = true;
         health.KeepBody = look.KeepBody;
         health.SlowMotionDeath = look.SlowMotionDeath;
-        foreach (var g in root.GetComponent<CharacterMotor>()!.Guns)
+        foreach (var g in root.GetComponent<CharacterMotor>()!.Weapons.Guns)
             if (g is not null)
             {
                 g.InfiniteReserve = true;
@@ -88,7 +88,7 @@ public static class KitCharacters
         if (look.Pistol) guns[0] = MakeGun(world, hand, GunKind.Pistol, look.PistolDamage, look.PistolFireRate, look.PistolClip, aim.Transform);
         if (look.Rifle) guns[1] = MakeGun(world, hand, GunKind.Rifle, look.RifleDamage, look.RifleFireRate, look.RifleClip, aim.Transform);
         beforeMotor?.Invoke(root);
-        root.AddComponent<CharacterMotor>(m => { m.Guns = guns; m.AimPoint = aim.Transform; m.HeadBox = head.Transform; });
+        root.AddComponent<CharacterMotor>(m => { m.Weapons.Guns = guns; m.AimPoint = aim.Transform; m.HeadBox = head.Transform; });
         root.AddComponent<Actor>(a => { a.Side = side; a.IsAggressive = true; });
         return root;
     }

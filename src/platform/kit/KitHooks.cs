@@ -1,9 +1,9 @@
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
-/// Every place where the kit calls into the game. The kit never names a game type: the game assigns these
-/// from one binding file of its own, at boot, and the host clears them between runs. Each is optional; an
-/// unset hook costs one null test.
+/// Every place where the kit calls into the game, one set per world. The kit never names a game type: the
+/// game assigns these from one binding file of its own when it installs itself in a world. Each is
+/// optional; an unset hook costs one null test.
 ///
 /// | kit event | hook |
 /// |---|---|
@@ -21,54 +21,42 @@ namespace Vaultrun.Platform.Kit;
 /// | a gun fires / the character starts a reload | "OnFire" (with its delay) and "OnReloadStart" sent to the gun's object (effects component) |
 /// | the zoom toggle is pressed | <see cref="ThirdPersonInput.ZoomToggled"/> (per input component) |
 /// </summary>
-public static class KitHooks
+public sealed class KitHooks
 {
-    static KitHooks() => StaticState.Register(Reset);
+    private KitHooks() { }
+
+    public static KitHooks For(World world) => world.Service(static _ => new KitHooks());
 
     /// <summary>An enemy character has died (after "OnDead", before its enemy-death list): count the kill.</summary>
-    public static Action<CharacterHealth>? EnemyKilled;
+    public Action<CharacterHealth>? EnemyKilled;
 
     /// <summary>
     /// An enemy with the slow-motion-death flag took fatal damage. Return true when the death is deferred
     /// (the slow-motion bullet is on its way and will call <see cref="CharacterHealth.SlowDeath"/>).
     /// </summary>
-    public static Func<CharacterHealth, bool>? DeferDeath;
+    public Func<CharacterHealth, bool>? DeferDeath;
 
     /// <summary>The player character (tagged "Player") has died, after its player-death list.</summary>
-    public static Action<CharacterHealth>? PlayerDied;
+    public Action<CharacterHealth>? PlayerDied;
 
     /// <summary>An enemy character was hit by a shot (whoever fired): count a bullet hit.</summary>
-    public static Action<CharacterHealth, Gun>? EnemyHit;
+    public Action<CharacterHealth, Gun>? EnemyHit;
 
     /// <summary>The start of every shot of every gun, before its ray is cast.</summary>
-    public static Action<Gun>? ShotStarting;
+    public Action<Gun>? ShotStarting;
 
     /// <summary>After every shot's hit handling and impact effects.</summary>
-    public static Action<ShotInfo>? ShotHandled;
+    public Action<ShotInfo>? ShotHandled;
 
     /// <summary>The player let go of the fire input (or firing was stopped).</summary>
-    public static Action? FireReleased;
+    public Action? FireReleased;
 
     /// <summary>A soldier entered a state.</summary>
-    public static Action<FighterBrain, FighterState>? FighterStateEntered;
+    public Action<FighterBrain, FighterState>? FighterStateEntered;
 
     /// <summary>Every frame, for every soldier, with its state.</summary>
-    public static Action<FighterBrain, FighterState>? FighterStateFrame;
+    public Action<FighterBrain, FighterState>? FighterStateFrame;
 
     /// <summary>One second after an enemy's death (normal or slow): recount the alert.</summary>
-    public static Action<CharacterHealth>? EnemyDeathAlertCheck;
-
-    public static void Reset()
-    {
-        EnemyKilled = null;
-        DeferDeath = null;
-        PlayerDied = null;
-        EnemyHit = null;
-        ShotStarting = null;
-        ShotHandled = null;
-        FireReleased = null;
-        FighterStateEntered = null;
-        FighterStateFrame = null;
-        EnemyDeathAlertCheck = null;
-    }
+    public Action<CharacterHealth>? EnemyDeathAlertCheck;
 }

@@ -7,7 +7,10 @@ namespace Vaultrun.Platform.Kit;
 
 /// <summary>
 /// Marks registered targets: over the target while it is on screen, pinned to the screen's edge in its
-/// direction while it is not. Styles are chosen by index when a target is registered.
+/// direction while it is not. Styles are chosen by index when a target is registered. Markers never
+/// pile up: ones of a style that would overlap become one marker with a count ("COP x2"), and one that
+/// would cover a marker of another style moves up above it. They draw under the screen's canvases of a
+/// higher order than <see cref="Layer"/>, so the pause dimming and the loading screen hide them.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
@@ -16,11 +19,33 @@ public sealed class OffScreenIndicator : Component
     public float EdgeMargin = 40f;
     /// <summary>The marker sits this high above the target's origin.</summary>
     public float HeightOffset = 2.1f;
+    /// <summary>The canvas order the markers go under when it is above this (the HUD's panels, pause, loading).</summary>
+    public int Layer = 5;
+
+    private const float LabelSize = 18f, DistanceSize = 16f;
+    private static readonly Color s_rim = new(0f, 0f, 0f, 0.85f);
 
     private readonly List<(SceneObject Target, int Style)> _targets = new();
     private string[] _metres = [];
+    private Placed[] _placed = [];
+    private string[][] _counted = [];
+
+    /// <summary>A marker laid out for this frame.</summary>
+    private struct Placed
+    {
+        /// <summary>Where the target puts it; <see cref="At"/> is where it is drawn after stacking.</summary>
+        public Vector2 Raw;
+        public Vector2 At;
+        public float Size;
+        public int Style;
+        public int Count;
+        public int Metres;
+    }
 
     public int Count => _targets.Count;
+
+    /// <summary>How many markers were drawn in the last overlay (targets grouped into one count once).</summary>
+    public int DrawnCount { get; private set; }
 
     public void Register(SceneObject? target, int style)
     {
@@ -72,24 +97,104 @@ public sealed class OffScreenIndicator : Component
 
     protected override void OnOverlay(Overlay overlay)
     {
+        DrawnCount = 0;
         var cam = Camera.Main;
         if (cam is null || overlay.Width <= 0) return;
+        if (_placed.Length < _targets.Count) _placed = new Placed[Math.Max(8, _targets.Count * 2)];
+        var n = 0;
         for (var i = 0; i < _targets.Count; i++)
         {
             var (target, styleIndex) = _targets[i];
             if (!target.ActiveInHierarchy) continue;
-            var style = Styles[Math.Min(styleIndex, Styles.Count - 1)];
-            var world = target.Transform.Position + new Vector3(0, HeightOffset, 0);
-            var at = MarkerPosition(cam, world, overlay.Width, overlay.Height, EdgeMargin, out var onScreen);
-            var size = onScreen ? style.Size * 0.7f : style.Size;
-            overlay.DrawRect(at - new Vector2(size, size) * 0.5f, new Vector2(size, size), style.Color, 5);
-            if (style.Label.Length > 0) overlay.DrawText(style.Label, at + new Vector2(-size, -size - 18), 18f, style.Color, 5);
-            if (style.ShowDistance)
-                overlay.DrawText(Metres((int)Vector3.Distance(cam.Transform.Position, target.Transform.Position)), at + new Vector2(-size * 0.5f, size * 0.6f), 16f, Color.White, 5);
+            var style = Math.Min(styleIndex, Styles.Count - 1);
+            var at = MarkerPosition(cam, target.Transform.Position + new Vector3(0, HeightOffset, 0), overlay.Width, overlay.Height, EdgeMargin, out var onScreen);
+            var marker = new Placed
+            {
+                Raw = at,
+                At = at,
+                Size = onScreen ? Styles[style].Size * 0.7f : Styles[style].Size,
+                Style = style,
+                Count = 1,
+                Metres = (int)Vector3.Distance(cam.Transform.Position, target.Transform.Position),
+            };
+            if (Group(ref marker, n)) continue;
+            marker = Stack(marker, n);
+            _placed[n++] = marker;
         }
+        for (var i = 0; i < n; i++) Draw(overlay, _placed[i]);
+        DrawnCount = n;
     }
 
-    // Distances are drawn every frame: their texts are made once and kept.
+    /// <summary>Folds the marker into an earlier one of its style that it would overlap where the targets put them; true when it did.</summary>
+    private bool Group(ref Placed marker, int placed)
+    {
+        for (var j = 0; j < placed; j++)
+        {
+            ref var other = ref _placed[j];
+            if (other.Style != marker.Style || !Overlap(marker.Raw, marker, other.Raw, other)) continue;
+            other.Count++;
+            other.Metres = Math.Min(other.Metres, marker.Metres);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the marker up, clear of earlier markers of other styles.</summary>
+    private Placed Stack(Placed marker, int placed)
+    {
+        for (var tries = 0; tries < placed; tries++)
+        {
+            var moved = false;
+            for (var j = 0; j < placed; j++)
+            {
+                if (!Overlap(marker.At, marker, _placed[j].At, _placed[j])) continue;
+                var (_, otherHeight) = Box(_placed[j]);
+                var (_, height) = Box(marker);
+                marker.At.Y = _placed[j].At.Y - (otherHeight + height) * 0.5f - 4f;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return marker;
+    }
+
+    private bool Overlap(Vector2 atA, in Placed a, Vector2 atB, in Placed b)
+    {
+        var (aw, ah) = Box(a);
+        var (bw, bh) = Box(b);
+        return MathF.Abs(atA.X - atB.X) * 2f < aw + bw && MathF.Abs(atA.Y - atB.Y) * 2f < ah + bh;
+    }
+
+    /// <summary>The width and height a marker takes with its label above and its distance below.</summary>
+    private (float Width, float Height) Box(in Placed p)
+    {
+        var style = Styles[p.Style];
+        var label = style.Label.Length > 0 ? (style.Label.Length + 3) * LabelSize * 0.62f : 0f;
+        var height = p.Size * 2f + (style.Label.Length > 0 ? LabelSize + 4f : 0f) + (style.ShowDistance ? DistanceSize + 4f : 0f);
+        return (MathF.Max(p.Size * 2f, label), height);
+    }
+
+    private void Draw(Overlay overlay, in Placed p)
+    {
+        var style = Styles[p.Style];
+        var size = p.Size;
+        overlay.DrawRect(p.At - new Vector2(size + 2f, size + 2f) * 0.5f, new Vector2(size + 2f, size + 2f), s_rim, 5, Layer);
+        overlay.DrawRect(p.At - new Vector2(size, size) * 0.5f, new Vector2(size, size), style.Color, 5, Layer);
+        if (style.Label.Length > 0)
+            overlay.DrawText(Counted(p.Style, p.Count), p.At + new Vector2(-size, -size - LabelSize), LabelSize, style.Color, 5, s_rim, Layer);
+        if (style.ShowDistance)
+            overlay.DrawText(Metres(p.Metres), p.At + new Vector2(-size * 0.5f, size * 0.6f), DistanceSize, Color.White, 5, s_rim, Layer);
+    }
+
+    // The texts are drawn every frame: they are made once and kept.
+    private string Counted(int style, int count)
+    {
+        if (_counted.Length != Styles.Count) _counted = new string[Styles.Count][];
+        var texts = _counted[style] ??= new string[10];
+        count = Math.Clamp(count, 1, texts.Length - 1);
+        return texts[count] ??= count == 1 ? Styles[style].Label : Styles[style].Label + " x" + count.ToString(CultureInfo.InvariantCulture);
+    }
+
     private string Metres(int m)
     {
         m = Math.Clamp(m, 0, 999);

@@ -6,7 +6,7 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>A launched rocket or grenade: bursts on contact (rocket) or on its fuse, hurting and pushing what is near.</summary>
-public sealed class Projectile : Component
+public sealed class Projectile : Component, IContactListener
 {
     public LauncherWeapon Weapon = new();
     public SceneObject? Owner;
@@ -23,7 +23,7 @@ public sealed class Projectile : Component
         if (!_burst && Time.Now - _born >= Weapon.Fuse) Burst();
     }
 
-    protected override void OnContact(Contact contact)
+    public void OnContact(Contact contact)
     {
         if (Weapon.IsRocket && !_burst) Burst();
     }
@@ -40,7 +40,7 @@ public sealed class Projectile : Component
 
     public static void Explosion(World world, Vector3 at, float radius, float damage, float force)
     {
-        var n = Physics.Physics.OverlapSphere(at, radius, s_near);
+        var n = PhysicsQueries.OverlapSphere(at, radius, s_near);
         s_done.Clear();
         for (var i = 0; i < n; i++)
         {

@@ -67,8 +67,8 @@ public sealed class ThirdPersonCamera : Component
     {
         if (_subscribed != Target)
         {
-            if (_subscribed is not null) _subscribed.Shot -= OnShot;
-            if (Target is not null) Target.Shot += OnShot;
+            if (_subscribed is not null) _subscribed.Weapons.Shot -= OnShot;
+            if (Target is not null) Target.Weapons.Shot += OnShot;
             _subscribed = Target;
             _placed = false;
         }
@@ -117,7 +117,7 @@ public sealed class ThirdPersonCamera : Component
 
     private float ClearDistance(Vector3 from, Vector3 dir, float length)
     {
-        var n = Physics.Physics.SphereCastAll(from, CollisionRadius, dir, s_hits, length);
+        var n = PhysicsQueries.SphereCastAll(from, CollisionRadius, dir, s_hits, length);
         var own = Target?.Transform.Root;
         var best = length;
         for (var i = 0; i < n; i++)

@@ -5,7 +5,7 @@ namespace Vaultrun.Platform.Kit;
 
 /// <summary>
 /// Turns the player's intent into motor commands relative to the camera: moves along the view, aims at
-/// what is under the crosshair, and forwards cover, reload and weapon choice. Its intent fields are set by
+/// what is under the crosshair. Its intent fields are set by
 /// <see cref="ThirdPersonInput"/> (or by a script, or a test).
 /// </summary>
 public sealed class ThirdPersonController : Component
@@ -36,22 +36,6 @@ public sealed class ThirdPersonController : Component
         Motor ??= GetComponent<CharacterMotor>();
     }
 
-    public void ToggleCover() => Motor?.ToggleCover();
-    public void Reload() => Motor?.Reload();
-    public void SelectWeapon(int slot) => Motor?.SwitchWeapon(slot);
-
-    public void NextWeapon()
-    {
-        if (Motor is not { } m || m.Guns.Length == 0) return;
-        for (var i = 1; i <= m.Guns.Length; i++)
-        {
-            var slot = (Math.Max(0, m.CurrentWeapon) + i) % m.Guns.Length;
-            if (m.Guns[slot] is null) continue;
-            m.SwitchWeapon(slot);
-            return;
-        }
-    }
-
     protected override void OnFrame()
     {
         var m = Motor;
@@ -76,7 +60,7 @@ public sealed class ThirdPersonController : Component
     private void UpdateAimPoint(Transform? cam, Vector3 forward)
     {
         var origin = cam?.Position ?? Transform.Position + new Vector3(0, 1.5f, 0);
-        var n = Physics.Physics.RaycastAll(origin, forward, s_hits, AimReach);
+        var n = PhysicsQueries.RaycastAll(origin, forward, s_hits, AimReach);
         var own = Transform.Root;
         for (var i = 0; i < n; i++)
         {

@@ -184,7 +184,11 @@ internal sealed class BodyLink
         var current = Body.Orientation.ToN();
         var turn = rot * Quaternion.Conjugate(current);
         if (turn.W < 0f) turn = -turn;
-        var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        // The angle from the axis part's length, not from acos of W: near 1 acos turns rounding into a
+        // small angle about a zero axis (q against -q does it every time), and that axis normalised is NaN.
+        var axisPart = new Vector3(turn.X, turn.Y, turn.Z);
+        var sinHalf = axisPart.Length();
+        var angle = 2f * MathF.Atan2(sinHalf, turn.W);
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
             Body.Position = target.ToJ();
@@ -195,12 +199,7 @@ internal sealed class BodyLink
         }
         Body.Velocity = delta.LengthSquared() > 1e-12f ? (delta / dt).ToJ() : JVector.Zero;
         VelocityBefore = Body.Velocity.ToN();
-        if (angle > 1e-5f)
-        {
-            var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z));
-            Body.AngularVelocity = (axis * (angle / dt)).ToJ();
-        }
-        else Body.AngularVelocity = JVector.Zero;
+        Body.AngularVelocity = angle > 1e-5f && sinHalf > 1e-7f ? (axisPart / sinHalf * (angle / dt)).ToJ() : JVector.Zero;
     }
 
     /// <summary>After the world step: a dynamic body that moved writes its pose to the owner's transform.</summary>

@@ -42,7 +42,7 @@ public sealed class CharacterBody : Collider
     public float GroundSnap = 0.3f;
 
     /// <summary>The layers that block the character (the layer matrix applies too).</summary>
-    public int CollisionMask = Physics.AllLayers;
+    public int CollisionMask = PhysicsQueries.AllLayers;
 
     public bool IsGrounded { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
@@ -255,7 +255,7 @@ public sealed class CharacterBody : Collider
         foreach (var id in _candidates)
         {
             ref readonly var other = ref sim.Proxy(id);
-            if (other.Collider == this || !PhysicsLayers.Collide(layer, other.Collider.SceneObject.Layer) || sim.Ignored(this, other.Collider)) continue;
+            if (other.Collider == this || !sim.Layers.Collide(layer, other.Collider.SceneObject.Layer) || sim.Ignored(this, other.Collider)) continue;
             var r = ShapeTests.SweepCapsule(capsule, motion, other, out var t, out var n, out var p);
             if (r == CastResult.Miss) continue;
             var d = t * reach;
@@ -291,7 +291,7 @@ public sealed class CharacterBody : Collider
             foreach (var id in _candidates)
             {
                 ref readonly var other = ref sim.Proxy(id);
-                if (other.Collider == this || !PhysicsLayers.Collide(layer, other.Collider.SceneObject.Layer)) continue;
+                if (other.Collider == this || !sim.Layers.Collide(layer, other.Collider.SceneObject.Layer)) continue;
                 if (!ShapeTests.Penetration(capsule, other, out var push, out var depth)) continue;
                 Offset(ref capsule, push * (depth + SkinWidth * 0.5f));
                 moved = true;

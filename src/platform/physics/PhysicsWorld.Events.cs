@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         var cb = b.Collider;
         if (ca == cb || (ca.Link is not null && ca.Link == cb.Link)) return;
         if (!Geometry.AabbOverlap(a.Min, a.Max, b.Min, b.Max)) return;
-        if (!PhysicsLayers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) || Ignored(ca, cb)) return;
+        if (!Layers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) || Ignored(ca, cb)) return;
         var key = PairKey(ca, cb);
         if (_pairsNow.Contains(key) || !ShapeTests.Overlap(a, b)) return;
         _pairsNow.Add(key);
@@ -192,12 +192,11 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(SceneObject obj, in PhysicsEvent e)
     {
-        var mask = e.Kind == EventKind.Contact ? PhaseMask.Contact : PhaseMask.Trigger;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if ((c.Phases & mask) == 0 || !c.Live) continue;
+            if (!c.Live || (e.Kind == EventKind.Contact ? c is not IContactListener : c is not ITriggerListener)) continue;
             if (!c.FirstFrameDone)
             {
                 // Like every other step, a physics callback comes after the component's first frame.
@@ -210,10 +209,10 @@ public sealed partial class PhysicsWorld
             {
                 switch (e.Kind)
                 {
-                    case EventKind.Enter: c.CallTriggerEnter(e.Other); break;
-                    case EventKind.Stay: c.CallTriggerStay(e.Other); break;
-                    case EventKind.Exit: c.CallTriggerExit(e.Other); break;
-                    default: c.CallContact(e.Contact); break;
+                    case EventKind.Enter: ((ITriggerListener)c).OnTriggerEnter(e.Other); break;
+                    case EventKind.Stay: ((ITriggerListener)c).OnTriggerStay(e.Other); break;
+                    case EventKind.Exit: ((ITriggerListener)c).OnTriggerExit(e.Other); break;
+                    default: ((IContactListener)c).OnContact(e.Contact); break;
                 }
             }
             catch (Exception ex)

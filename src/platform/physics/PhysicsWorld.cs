@@ -45,6 +45,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal JWorld Jitter { get; }
 
+    /// <summary>This world's layer names and which layers collide.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
     public Vector3 Gravity
     {
         get => Jitter.Gravity.ToN();
@@ -403,7 +406,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
             var ca = a.Collider;
             var cb = b.Collider;
-            return PhysicsLayers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !sim.Ignored(ca, cb);
+            return sim.Layers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !sim.Ignored(ca, cb);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultrun.Platform.Animation;
+using C = Vaultrun.Platform.Rendering.RigChannel;
 
 namespace Vaultrun.Platform.Rendering;
 
@@ -213,19 +214,20 @@ public sealed class CharacterRig : Component
 
     private void Apply(in RigPose p)
     {
-        _body.LocalRotation = RigPose.Swing(p.BodyFall);
-        _body.LocalPosition = new Vector3(0, 0.12f * Math.Clamp(p.BodyFall / 90f, 0f, 1f), 0);
-        _hips.LocalPosition = new Vector3(0, 0.95f + p.HipsDrop * (1f - Math.Clamp(p.BodyFall / 90f, 0f, 1f)), 0);
-        _hips.LocalRotation = RigPose.Swing(p.HipsPitch, 0, p.HipsYaw);
-        _spine.LocalRotation = RigPose.Swing(-p.SpinePitch, p.SpineRoll * _hitSide);
-        _head.LocalRotation = RigPose.Swing(-p.HeadPitch);
-        _armL.LocalRotation = RigPose.Swing(p.ArmL, -p.ArmOutL, p.ArmInL);
-        _armR.LocalRotation = RigPose.Swing(p.ArmR, p.ArmOutR, -p.ArmInR);
-        _foreL.LocalRotation = RigPose.Swing(p.ElbowL);
-        _foreR.LocalRotation = RigPose.Swing(p.ElbowR);
-        _thighL.LocalRotation = RigPose.Swing(p.ThighL, -3f);
-        _thighR.LocalRotation = RigPose.Swing(p.ThighR, 3f);
-        _shinL.LocalRotation = RigPose.Swing(-p.KneeL);
-        _shinR.LocalRotation = RigPose.Swing(-p.KneeR);
+        var fall = Math.Clamp(p[C.BodyFall] / 90f, 0f, 1f);
+        _body.LocalRotation = RigPose.Swing(p[C.BodyFall]);
+        _body.LocalPosition = new Vector3(0, 0.12f * fall, 0);
+        _hips.LocalPosition = new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0);
+        _hips.LocalRotation = RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]);
+        _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide);
+        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch]);
+        _armL.LocalRotation = RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]);
+        _armR.LocalRotation = RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]);
+        _foreL.LocalRotation = RigPose.Swing(p[C.ElbowL]);
+        _foreR.LocalRotation = RigPose.Swing(p[C.ElbowR]);
+        _thighL.LocalRotation = RigPose.Swing(p[C.ThighL], -3f);
+        _thighR.LocalRotation = RigPose.Swing(p[C.ThighR], 3f);
+        _shinL.LocalRotation = RigPose.Swing(-p[C.KneeL]);
+        _shinR.LocalRotation = RigPose.Swing(-p[C.KneeR]);
     }
 }

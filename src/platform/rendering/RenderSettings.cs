@@ -11,6 +11,12 @@ public sealed class RenderSettings
     /// <summary>Exponential-squared fog density per metre; 0 turns fog off.</summary>
     public float FogDensity = 0.012f;
 
+    /// <summary>
+    /// Scales all light before the tone curve (1: as lit). The curve keeps colours below its knee and rolls
+    /// brighter ones off toward white, so overlapping lamps never clip a surface to flat white.
+    /// </summary>
+    public float Exposure = 1f;
+
     /// <summary>How far from the camera the sun's shadows reach.</summary>
     public float ShadowDistance = 45f;
 

@@ -11,6 +11,12 @@ public sealed class Label : Component
     public bool RichText = true;
     public bool Bold;
 
+    /// <summary>
+    /// A dark rim round every letter (clear for none), for text drawn straight over the 3D view: it reads
+    /// on a lit wall as well as on the night sky.
+    /// </summary>
+    public Color Outline = Color.Clear;
+
     /// <summary>Shrinks the text to fit its rectangle when it would overflow.</summary>
     public bool ShrinkToFit;
 

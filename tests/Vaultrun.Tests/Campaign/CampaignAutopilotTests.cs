@@ -1,6 +1,7 @@
 using Vaultrun.Game;
 using Vaultrun.Game.Autopilot;
 using Vaultrun.Game.Progression;
+using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Tests.Campaign;

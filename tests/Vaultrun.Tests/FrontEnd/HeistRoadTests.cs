@@ -25,7 +25,7 @@ public sealed class HeistRoadTests
 
         var offered = HeistManager.instance!.heistDB.heistsList!;
         Assert.Equal(3, offered.Count);
-        var manager = host.World.FindComponent<MapHeistLocationManager>()!;
+        var manager = host.World.Objects.FindComponent<MapHeistLocationManager>()!;
         Assert.Equal(3, manager.VisibleCount);
         var marker = manager.mapHeistLocations.First(m => m.SceneObject.ActiveSelf);
         host.Click(marker.Transform.Find("Btn")!.SceneObject.GetComponent<Button>()!);
@@ -35,7 +35,7 @@ public sealed class HeistRoadTests
 
         host.Click("Accept");
         Assert.True(SceneObject.Find("LoadingPanel")!.ActiveSelf);
-        var street = host.World.FindComponent<JobPanel>()!.SceneToLoad;
+        var street = host.World.Objects.FindComponent<JobPanel>()!.SceneToLoad;
         Assert.True(host.StepUntil(() => host.ActiveScene.Name == street, 3f));
         Assert.StartsWith("street_0", street);
         Assert.Same(job, HeistManager.instance.currentHeist);
@@ -51,7 +51,7 @@ public sealed class HeistRoadTests
     {
         using var host = GameHost.StartAt("heistMap");
         host.StepFrames(2);
-        var manager = host.World.FindComponent<MapHeistLocationManager>()!;
+        var manager = host.World.Objects.FindComponent<MapHeistLocationManager>()!;
         Assert.Equal(10, manager.mapHeistLocations.Count);
         foreach (var m in manager.mapHeistLocations.Where(m => m.mHeist is not null))
             Assert.Equal(HeistGeneration.DetermineHeistLocation(m.index), m.mHeist!.location);
@@ -59,10 +59,10 @@ public sealed class HeistRoadTests
         HeistManager.instance!.MaxHeistCap = 1; // two or more on offer: no new jobs
         var marker = manager.mapHeistLocations.First(m => m.SceneObject.ActiveSelf);
         marker.Select();
-        host.World.FindComponent<JobPanel>()!.LoadHeist();
+        host.World.Objects.FindComponent<JobPanel>()!.LoadHeist();
 
         host.LoadScene("heistMap");
         host.StepFrames(2);
-        Assert.Equal(before - 1, host.World.FindComponent<MapHeistLocationManager>()!.VisibleCount);
+        Assert.Equal(before - 1, host.World.Objects.FindComponent<MapHeistLocationManager>()!.VisibleCount);
     }
 }

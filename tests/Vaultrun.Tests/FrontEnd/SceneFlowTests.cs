@@ -108,7 +108,7 @@ public sealed class SceneFlowTests
         host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("fade", _ => new SceneObject("Fader").AddComponent<Fading>(f => f.alpha = 0f)));
         host.LoadScene("fade");
         host.StepFrames(1);
-        var fader = host.World.FindComponent<Fading>()!;
+        var fader = host.World.Objects.FindComponent<Fading>()!;
         Assert.Equal(0.8f, fader.BeginFade(1));
         host.StepSeconds(1.0f);
         Assert.InRange(fader.alpha, 0.78f, 0.82f);

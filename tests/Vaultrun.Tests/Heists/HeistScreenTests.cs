@@ -32,7 +32,7 @@ public sealed class HeistScreenTests
         manager.MaxHeistCap = 0; // no new jobs on this visit
         host.LoadScene("heistMap");
         host.StepFrames(1);
-        var map = host.World.FindComponent<MapHeistLocationManager>()!;
+        var map = host.World.Objects.FindComponent<MapHeistLocationManager>()!;
         Assert.Equal([1, 4, 7], map.mapHeistLocations.Where(m => m.SceneObject.ActiveSelf).Select(m => m.index));
 
         map.mapHeistLocations[4].Select();
@@ -44,7 +44,7 @@ public sealed class HeistScreenTests
         Assert.Equal("Suburbs", map.mapHeistLocations[4].mHeist!.location);
 
         map.mapHeistLocations[7].Select();
-        var panel = host.World.FindComponent<JobPanel>()!;
+        var panel = host.World.Objects.FindComponent<JobPanel>()!;
         Assert.Equal("street_03_bank_final", panel.SceneToLoad);
         Assert.Equal("Sydney Gardens", manager.currentHeist!.location);
     }
@@ -54,7 +54,7 @@ public sealed class HeistScreenTests
     {
         using var host = GameHost.StartAt("heistMap");
         host.StepFrames(1);
-        var panel = host.World.FindComponent<JobPanel>(includeInactive: true)!;
+        var panel = host.World.Objects.FindComponent<JobPanel>(includeInactive: true)!;
         panel.SceneObject.SetActive(true);
         panel.objectives.Add(UIFactory.Label(panel.SceneObject, "Spare", "x", Vector2.Zero, Vector2.One));
         panel.SetJobPanel(Job(Difficulty.Easy, 2456, 1.2f));
@@ -87,7 +87,7 @@ public sealed class HeistScreenTests
     public void ThePayOutAddsInstantCashLessCostsToTheAccount(Difficulty d, float pay, float rate, int bonus, int cash, int costs)
     {
         using var host = Outcome("missionComplete", Job(d, pay, rate));
-        var screen = host.World.FindComponent<HeistComplete>()!;
+        var screen = host.World.Objects.FindComponent<HeistComplete>()!;
         Assert.Equal((bonus, cash, costs), (screen.difficultyBonus, screen.instantCash, screen.costs));
         Assert.Equal(1000 + cash - costs, PlayerStatsManager.instance!.playerStats.offShoreAccount);
         Assert.Contains($"<offShoreAccount>{1000 + cash - costs}</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
@@ -97,7 +97,7 @@ public sealed class HeistScreenTests
     public void TheReceiptLabelsAppendTheirValuesToTheirCaptionsAndTheXPIsAwarded()
     {
         using var host = Outcome("missionComplete", Job(Difficulty.Easy, 2456, 1.2f));
-        var s = host.World.FindComponent<HeistComplete>()!;
+        var s = host.World.Objects.FindComponent<HeistComplete>()!;
         Assert.Equal("DAY RATE: X1.2", s.DayRateText!.Text);
         Assert.Equal("CONTRACT PAY: $2456", s.ContractPayText!.Text);
         Assert.Equal("DIFFICULTY BONUS: $245", s.difficultyBonusText!.Text);
@@ -128,7 +128,7 @@ public sealed class HeistScreenTests
     public void BailIsHalfThePayAndPayingTwiceDeductsItOnceEvenBelowZero()
     {
         using var host = Outcome("missionFailed", Job(Difficulty.Brutal, 20001, 2f), account: 3000);
-        var failed = host.World.FindComponent<HeistFailed>()!;
+        var failed = host.World.Objects.FindComponent<HeistFailed>()!;
         Assert.Equal("$ 10000", failed.penaltyText!.Text);
         Assert.Equal("$ 3000", failed.offshoreAccountText!.Text);
         Assert.Equal(1, PlayerStatsManager.instance!.playerStats.heistFails);
@@ -170,7 +170,7 @@ public sealed class HeistScreenTests
         GameplayMechanics.instance.PlayerDeath();
         host.StepSeconds(1.05f);
         Assert.True(loading.ActiveSelf);
-        Assert.InRange(host.World.FindComponent<Vaultrun.Game.Core.Fading>()!.alpha, 0.65f, 0.85f);
+        Assert.InRange(host.World.Objects.FindComponent<Vaultrun.Game.Core.Fading>()!.alpha, 0.65f, 0.85f);
         Assert.True(host.StepUntil(() => host.ActiveScene.Name == "missionComplete", 3f));
     }
 
@@ -187,7 +187,7 @@ public sealed class HeistScreenTests
         (stats.bulletsFired, stats.bulletHits, stats.heistCompletes, stats.heistAttempts) = (fired, hits, completes, attempts);
         host.LoadScene("safeHouse");
         host.StepFrames(1);
-        var profile = host.World.FindComponent<LandingScreenPlayerStats>()!;
+        var profile = host.World.Objects.FindComponent<LandingScreenPlayerStats>()!;
         Assert.Equal(accuracy, profile.accuracyPercentage!.Text);
         Assert.Equal(success, profile.successPercentage!.Text);
         Assert.Equal(Math.Max(completes, attempts), stats.heistAttempts);

@@ -13,7 +13,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void Damage_counts_only_while_alive_and_accepting_and_also_arrives_by_the_message_Deal()
+    public void DamageCountsOnlyWhileAliveAndAcceptingAndAlsoArrivesByTheMessageDeal()
     {
         using var y = new KitYard();
         var h = Make(y, "Untagged");
@@ -33,7 +33,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void A_non_living_object_raises_half_health_once_and_its_death_list_on_every_hit_at_ten_or_less()
+    public void ANonLivingObjectRaisesHalfHealthOnceAndItsDeathListOnEveryHitAtTenOrLess()
     {
         using var y = new KitYard();
         var h = Make(y, "Untagged", h => h.IsNonLiving = true);
@@ -48,14 +48,14 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void An_enemy_dies_in_order_then_checks_the_alert_after_1s_and_is_removed_after_3s()
+    public void AnEnemyDiesInOrderThenChecksTheAlertAfter1sAndIsRemovedAfter3s()
     {
         using var y = new KitYard();
         var journal = new List<string>();
         var h = Make(y, "Enemy", h => h.IsEnemy = true);
         h.SceneObject.AddComponent<DeathProbe>(p => p.Journal = journal);
-        KitHooks.EnemyKilled = _ => journal.Add($"kill tag={h.SceneObject.Tag}");
-        KitHooks.EnemyDeathAlertCheck = _ => journal.Add($"alert@{Time.Now:F1}");
+        KitHooks.For(y.World).EnemyKilled = _ => journal.Add($"kill tag={h.SceneObject.Tag}");
+        KitHooks.For(y.World).EnemyDeathAlertCheck = _ => journal.Add($"alert@{Time.Now:F1}");
         h.OnEnemyDeath.Add(() => journal.Add($"list tag={h.SceneObject.Tag}"));
         y.Frames(1);
         h.Damage(150);
@@ -72,14 +72,14 @@ public sealed class CharacterHealthTests
     [Theory]
     [InlineData("Player", 1, 0)]
     [InlineData("CompanionAI", 0, 1)]
-    public void Player_and_companion_deaths_raise_their_own_lists(string tag, int players, int companions)
+    public void PlayerAndCompanionDeathsRaiseTheirOwnLists(string tag, int players, int companions)
     {
         using var y = new KitYard();
         var h = Make(y, tag);
         int p = 0, c = 0, hook = 0;
         h.OnPlayerDeath.Add(() => p++);
         h.OnCompanionDeath.Add(() => c++);
-        KitHooks.PlayerDied = _ => hook++;
+        KitHooks.For(y.World).PlayerDied = _ => hook++;
         h.Damage(200);
         Assert.Equal((players, companions, players), (p, c, hook));
         y.Seconds(3.5f);
@@ -87,13 +87,13 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void A_deferred_last_kill_waits_for_the_slow_death_which_keeps_the_tag_and_removes_the_body_after_4s()
+    public void ADeferredLastKillWaitsForTheSlowDeathWhichKeepsTheTagAndRemovesTheBodyAfter4s()
     {
         using var y = new KitYard();
         var h = Make(y, "Enemy", h => { h.IsEnemy = true; h.SlowMotionDeath = true; });
         var kills = 0;
-        KitHooks.EnemyKilled = _ => kills++;
-        KitHooks.DeferDeath = _ => true;
+        KitHooks.For(y.World).EnemyKilled = _ => kills++;
+        KitHooks.For(y.World).DeferDeath = _ => true;
         h.Damage(120);
         Assert.True(h.DeathDeferred);
         Assert.False(h.IsDead);
@@ -111,7 +111,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void Keep_body_and_non_living_enemies_stay_after_death()
+    public void KeepBodyAndNonLivingEnemiesStayAfterDeath()
     {
         using var y = new KitYard();
         var kept = Make(y, "Enemy", h => { h.IsEnemy = true; h.KeepBody = true; });

@@ -9,48 +9,48 @@ public sealed class CoverAndSightTests
     [Theory]
     [InlineData(1.0f, true)]
     [InlineData(2.2f, false)]
-    public void Taking_cover_snaps_to_it_crouches_behind_low_cover_and_pushing_away_leaves_it(float height, bool low)
+    public void TakingCoverSnapsToItCrouchesBehindLowCoverAndPushingAwayLeavesIt(float height, bool low)
     {
         using var y = new KitYard();
         y.Cover(new Vector3(0, 0, 2), new Vector3(3, height, 0.6f));
         var p = y.Player(new Vector3(0.5f, 0, 0.6f));
         p.Controller.Enabled = false;
         y.Frames(2);
-        Assert.True(p.Motor.TakeCover());
+        Assert.True(p.Motor.Cover.Take());
         y.Frames(10);
-        Assert.True(p.Motor.IsInCover);
-        Assert.Equal(low, p.Motor.CoverIsLow);
+        Assert.True(p.Motor.Cover.IsHeld);
+        Assert.Equal(low, p.Motor.Cover.IsLow);
         Assert.Equal(low, p.Motor.IsCrouching);
         Assert.InRange(p.Root.Transform.Position.Z, 1.7f - 0.35f - 0.2f, 1.7f - 0.35f);
-        Assert.Equal(-1f, p.Motor.CoverNormal.Z, 2);
+        Assert.Equal(-1f, p.Motor.Cover.Normal.Z, 2);
 
         // Sliding along it stops at its end instead of walking off.
         p.Motor.Movement = Vector3.UnitX;
         y.Seconds(3f);
-        Assert.True(p.Motor.IsInCover, $"at {p.Root.Transform.Position}");
+        Assert.True(p.Motor.Cover.IsHeld, $"at {p.Root.Transform.Position}");
         Assert.InRange(p.Root.Transform.Position.X, 1f, 1.9f);
 
         p.Motor.Movement = -Vector3.UnitZ;
         y.Seconds(0.5f);
-        Assert.False(p.Motor.IsInCover);
+        Assert.False(p.Motor.Cover.IsHeld);
         Assert.False(p.Motor.IsCrouching);
     }
 
     [Fact]
-    public void Cover_is_found_only_on_colliders_tagged_Cover_within_reach()
+    public void CoverIsFoundOnlyOnCollidersTaggedCoverWithinReach()
     {
         using var y = new KitYard();
         y.Box("crate", new Vector3(0, 0.5f, 1.5f), new Vector3(2, 1, 1));
         y.Cover(new Vector3(0, 0, -4), new Vector3(2, 1, 1));
         var p = y.Player(Vector3.Zero);
         y.Frames(2);
-        Assert.False(p.Motor.TakeCover());
-        p.Motor.ToggleCover();
-        Assert.False(p.Motor.IsInCover);
+        Assert.False(p.Motor.Cover.Take());
+        p.Motor.Cover.Toggle();
+        Assert.False(p.Motor.Cover.IsHeld);
     }
 
     [Fact]
-    public void A_soldier_sees_through_an_open_doorway_but_not_through_the_wall_beside_it()
+    public void ASoldierSeesThroughAnOpenDoorwayButNotThroughTheWallBesideIt()
     {
         using var y = new KitYard();
         // A wall across the yard at z = 5 with a 1.6 m doorway at x = 0.
@@ -71,7 +71,7 @@ public sealed class CoverAndSightTests
     }
 
     [Fact]
-    public void Sight_tells_an_aggressive_character_of_its_own_side_when_it_starts_and_stops_seeing_it()
+    public void SightTellsAnAggressiveCharacterOfItsOwnSideWhenItStartsAndStopsSeeingIt()
     {
         using var y = new KitYard();
         var watcher = KitCharacters.Soldier(y.World, Vector3.Zero);

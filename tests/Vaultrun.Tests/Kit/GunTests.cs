@@ -13,7 +13,7 @@ public sealed class GunTests
         var wall = y.Box("wall", new Vector3(0, 1.5f, 10), new Vector3(6, 3, 0.5f), wallTag);
         var p = y.Player(Vector3.Zero);
         y.Frames(2);
-        var rifle = p.Motor.Guns[1]!;
+        var rifle = p.Motor.Weapons.Guns[1]!;
         return (y, p, rifle);
     }
 
@@ -25,7 +25,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void Held_fire_keeps_to_the_fire_rate_and_empties_the_clip_then_a_reload_refills_it_from_the_reserve()
+    public void HeldFireKeepsToTheFireRateAndEmptiesTheClipThenAReloadRefillsItFromTheReserve()
     {
         var (y, p, rifle) = Range();
         using var _ = y;
@@ -49,19 +49,19 @@ public sealed class GunTests
         y.Seconds(1.1f);
         Assert.False(rifle.IsReloading);
         Assert.Equal((20, 5), (rifle.Ammo, rifle.Reserve));
-        Assert.False(p.Motor.Reload()); // full clip: nothing to do
+        Assert.False(p.Motor.Weapons.Reload()); // full clip: nothing to do
     }
 
     [Fact]
-    public void A_single_fire_gun_fires_once_per_press()
+    public void ASingleFireGunFiresOncePerPress()
     {
         var (y, p, _) = Range();
         using var __ = y;
         p.Controller.Enabled = false;
-        var pistol = p.Motor.Guns[0]!;
-        p.Motor.SwitchWeapon(0);
+        var pistol = p.Motor.Weapons.Guns[0]!;
+        p.Motor.Weapons.Switch(0);
         y.Seconds(0.5f);
-        Assert.Same(pistol, p.Motor.CurrentGun);
+        Assert.Same(pistol, p.Motor.Weapons.Current);
         var shots = 0;
         pistol.Fired += _ => shots++;
         p.Motor.AimTarget = new Vector3(0, 1.4f, 10);
@@ -75,7 +75,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void A_shot_runs_its_hooks_in_order_around_the_hit_handling()
+    public void AShotRunsItsHooksInOrderAroundTheHitHandling()
     {
         var (y, p, rifle) = Range("NormalProps");
         using var _ = y;
@@ -83,14 +83,14 @@ public sealed class GunTests
         var wall = SceneObject.Find("wall")!;
         wall.AddComponent<HitProbe>(h => h.Journal = journal);
         rifle.SceneObject.AddComponent<HitProbe>(h => h.Journal = journal);
-        KitHooks.ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
-        KitHooks.ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
+        KitHooks.For(y.World).ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
+        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
         Assert.True(rifle.Fire(new Vector3(0, 1.4f, 10), 0f));
         Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.8 range=120"], journal);
     }
 
     [Fact]
-    public void A_shot_at_a_Distruct_collider_deals_impact_damage_to_its_destructible_which_breaks_into_pieces()
+    public void AShotAtADistructColliderDealsImpactDamageToItsDestructibleWhichBreaksIntoPieces()
     {
         var (y, p, rifle) = Range("Distruct");
         using var _ = y;
@@ -108,7 +108,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void A_shot_at_the_head_sends_OnHeadShot_upwards_and_does_more_damage_than_one_at_the_body()
+    public void AShotAtTheHeadSendsOnHeadShotUpwardsAndDoesMoreDamageThanOneAtTheBody()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
@@ -117,9 +117,9 @@ public sealed class GunTests
         var probe = soldier.AddComponent<HitProbe>();
         var health = soldier.GetComponent<CharacterHealth>()!;
         var hits = 0;
-        KitHooks.EnemyHit = (_, _) => hits++;
+        KitHooks.For(y.World).EnemyHit = (_, _) => hits++;
         y.Frames(3);
-        var rifle = p.Motor.Guns[1]!;
+        var rifle = p.Motor.Weapons.Guns[1]!;
         rifle.AimOrigin = null;
         rifle.Transform.Position = new Vector3(0, 1.2f, 0); // level with the chest
         Assert.True(rifle.Fire(new Vector3(0, 1.2f, 10), 0f));

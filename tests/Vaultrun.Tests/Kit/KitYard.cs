@@ -9,7 +9,6 @@ public sealed class KitYard : IDisposable
 {
     public KitYard()
     {
-        PhysicsLayers.Reset();
         Host = new HeadlessHost(new SceneCatalog());
         Sim = PhysicsWorld.For(Host.World);
         Box("floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
@@ -41,9 +40,5 @@ public sealed class KitYard : IDisposable
     public void Frames(int n) => Host.StepFrames(n);
     public void Seconds(float s) => Host.StepSeconds(s);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PhysicsLayers.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -10,7 +10,7 @@ namespace Vaultrun.Tests.Kit;
 public sealed class SmallKitTests
 {
     [Fact]
-    public void A_grenade_bursts_on_its_fuse_and_hurts_only_what_is_within_its_radius()
+    public void AGrenadeBurstsOnItsFuseAndHurtsOnlyWhatIsWithinItsRadius()
     {
         using var y = new KitYard();
         var launcher = new SceneObject(y.World, "launcher").AddComponent<WeaponLauncher>();
@@ -35,7 +35,7 @@ public sealed class SmallKitTests
     }
 
     [Fact]
-    public void The_simple_enemy_chases_strikes_in_reach_and_stops_when_its_parts_are_removed()
+    public void TheSimpleEnemyChasesStrikesInReachAndStopsWhenItsPartsAreRemoved()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
@@ -59,7 +59,7 @@ public sealed class SmallKitTests
     [InlineData(0f, 0f, 10f, true)]    // straight ahead
     [InlineData(0f, 0f, -10f, false)]  // behind: pinned to an edge
     [InlineData(40f, 0f, 5f, false)]   // far to the right
-    public void Indicator_markers_sit_over_targets_on_screen_and_on_the_edge_otherwise(float x, float yy, float z, bool expectOn)
+    public void IndicatorMarkersSitOverTargetsOnScreenAndOnTheEdgeOtherwise(float x, float yy, float z, bool expectOn)
     {
         using var y = new KitYard();
         var cam = new SceneObject(y.World, "cam").AddComponent<Camera>();
@@ -77,6 +77,39 @@ public sealed class SmallKitTests
         Assert.Equal(1, indicator.Count);
         indicator.Unregister(target);
         Assert.False(indicator.IsRegistered(target));
+    }
+
+    [Fact]
+    public void Markers_that_would_pile_up_group_by_style_stack_across_styles_and_stay_under_the_screens_above_their_layer()
+    {
+        using var y = new KitYard();
+        var cam = new SceneObject(y.World, "cam") { Tag = Camera.MainTag };
+        cam.AddComponent<Camera>();
+        var indicator = new SceneObject(y.World, "ind").AddComponent<OffScreenIndicator>(i => i.Styles =
+        [
+            new IndicatorStyle { Label = "GO" },
+            new IndicatorStyle { Label = "COP", ShowDistance = false },
+        ]);
+        SceneObject At(string name, float x)
+        {
+            var t = new SceneObject(y.World, name);
+            t.Transform.Position = new Vector3(x, 0, 12);
+            return t;
+        }
+        indicator.Register(At("goal", 0f), 0);
+        indicator.Register(At("cop a", 0.1f), 1);
+        indicator.Register(At("cop b", -0.1f), 1);
+        indicator.Register(At("cop far", 9f), 1);
+        y.Host.StepFrames(1);
+
+        var texts = y.World.Overlay.Commands.Where(c => c.Kind == Overlay.Kind.Text).ToList();
+        Assert.Equal(3, indicator.DrawnCount);
+        Assert.Contains(texts, c => c.Text == "COP x2");
+        Assert.Contains(texts, c => c.Text == "COP");
+        var go = texts.Single(c => c.Text == "GO");
+        var pair = texts.Single(c => c.Text == "COP x2");
+        Assert.True(pair.Position.Y < go.Position.Y - 18f, $"the pair's label at {pair.Position} sits on the goal's at {go.Position}");
+        Assert.All(y.World.Overlay.Commands, c => Assert.Equal(indicator.Layer, c.Layer));
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -7,7 +7,7 @@ namespace Vaultrun.Tests.Kit;
 public sealed class SoldierTests
 {
     [Fact]
-    public void A_soldier_finds_engages_and_defeats_a_passive_player_in_bounded_time()
+    public void ASoldierFindsEngagesAndDefeatsAPassivePlayerInBoundedTime()
     {
         using var y = new KitYard();
         // A little range: covers between them, a wall the soldier must go round to see the player.
@@ -18,11 +18,11 @@ public sealed class SoldierTests
         var soldier = KitCharacters.Soldier(y.World, new Vector3(1, 0, 20), 180f, patrol: [new Vector3(-6, 0, 20), new Vector3(6, 0, 20)]);
         var brain = soldier.GetComponent<FighterBrain>()!;
         var states = new HashSet<FighterState>();
-        KitHooks.FighterStateEntered = (_, s) => states.Add(s);
+        KitHooks.For(y.World).FighterStateEntered = (_, s) => states.Add(s);
 
         // The player makes a noise once, then does nothing at all.
         y.Frames(5);
-        p.Motor.Guns[1]!.Fire(new Vector3(0, 3, 10), 0f);
+        p.Motor.Weapons.Guns[1]!.Fire(new Vector3(0, 3, 10), 0f);
         var dead = y.Host.StepUntil(() => p.Health.IsDead, 60f);
         Assert.True(dead, $"player alive with {p.Health.Health} after 60 s; soldier {brain.State} at {soldier.Transform.Position}; states {string.Join(",", states)}");
         Assert.Contains(FighterState.Investigate, states);
@@ -30,7 +30,7 @@ public sealed class SoldierTests
     }
 
     [Fact]
-    public void A_shot_soldier_turns_on_the_shooter_at_once()
+    public void AShotSoldierTurnsOnTheShooterAtOnce()
     {
         using var y = new KitYard();
         var p = y.Player(new Vector3(0, 0, 0));
@@ -38,7 +38,7 @@ public sealed class SoldierTests
         y.Frames(5);
         var brain = soldier.GetComponent<FighterBrain>()!;
         Assert.Equal(FighterState.Idle, brain.State);
-        var rifle = p.Motor.Guns[1]!;
+        var rifle = p.Motor.Weapons.Guns[1]!;
         rifle.AimOrigin = null;
         rifle.Transform.Position = new Vector3(0, 1.2f, 0);
         Assert.True(rifle.Fire(new Vector3(0, 1.2f, 15), 0f));

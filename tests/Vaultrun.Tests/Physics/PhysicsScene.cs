@@ -4,14 +4,12 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 /// <summary>A headless world with helpers that build colliders and bodies in a line.</summary>
 public sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
-        PhysicsLayers.Reset();
         Host = new HeadlessHost(new SceneCatalog());
         Sim = PhysicsWorld.For(Host.World);
     }
@@ -54,9 +52,5 @@ public sealed class PhysicsScene : IDisposable
 
     public void Steps(int fixedSteps) => Host.StepSeconds(fixedSteps * Time.FixedStep);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PhysicsLayers.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

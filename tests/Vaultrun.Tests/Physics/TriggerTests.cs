@@ -4,15 +4,14 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 /// <summary>Writes every trigger callback it gets as "Enter:name", "Stay:name", "Exit:name".</summary>
-public sealed class TriggerLog : Component
+public sealed class TriggerLog : Component, ITriggerListener
 {
     public readonly List<string> Lines = new();
-    protected override void OnTriggerEnter(Collider other) => Lines.Add("Enter:" + other.Name);
-    protected override void OnTriggerStay(Collider other) => Lines.Add("Stay:" + other.Name);
-    protected override void OnTriggerExit(Collider other) => Lines.Add("Exit:" + other.Name);
+    public void OnTriggerEnter(Collider other) => Lines.Add("Enter:" + other.Name);
+    public void OnTriggerStay(Collider other) => Lines.Add("Stay:" + other.Name);
+    public void OnTriggerExit(Collider other) => Lines.Add("Exit:" + other.Name);
 
     /// <summary>The lines with repeated stays folded into one, so sequences read plainly.</summary>
     public List<string> Folded()
@@ -24,10 +23,10 @@ public sealed class TriggerLog : Component
     }
 }
 
-public sealed class ContactLog : Component
+public sealed class ContactLog : Component, IContactListener
 {
     public readonly List<Contact> Contacts = new();
-    protected override void OnContact(Contact contact) => Contacts.Add(contact);
+    public void OnContact(Contact contact) => Contacts.Add(contact);
 }
 
 [Collection("World")]
@@ -45,7 +44,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void A_body_passing_through_a_trigger_enters_stays_and_leaves_and_both_sides_hear_it()
+    public void ABodyPassingThroughATriggerEntersStaysAndLeavesAndBothSidesHearIt()
     {
         var (s, zone, mover, box) = Setup();
         using var _ = s;
@@ -64,7 +63,7 @@ public sealed class TriggerTests
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("disable collider")]
-    public void An_object_taken_away_inside_a_trigger_leaves_it(string how)
+    public void AnObjectTakenAwayInsideATriggerLeavesIt(string how)
     {
         var (s, zone, _, box) = Setup();
         using var __ = s;
@@ -88,23 +87,23 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void Static_colliders_do_not_trigger_each_other_and_ignored_layers_never_meet()
+    public void StaticCollidersDoNotTriggerEachOtherAndIgnoredLayersNeverMeet()
     {
         var (s, zone, _, box) = Setup();
         using var __ = s;
         s.Box("static wall", new Vector3(0.5f, 0, 0), Vector3.One);
         box.SceneObject.Layer = 3;
-        PhysicsLayers.IgnoreLayerCollision(0, 3);
+        s.Sim.Layers.IgnoreLayerCollision(0, 3);
         box.Transform.Position = Vector3.Zero;
         s.Steps(3);
         Assert.Empty(zone.Lines);
-        PhysicsLayers.IgnoreLayerCollision(0, 3, false);
+        s.Sim.Layers.IgnoreLayerCollision(0, 3, false);
         s.Steps(1);
         Assert.Equal("Enter:mover", zone.Lines[0]);
     }
 
     [Fact]
-    public void A_falling_body_reports_its_first_contact_with_the_floor_once()
+    public void AFallingBodyReportsItsFirstContactWithTheFloorOnce()
     {
         using var s = new PhysicsScene();
         var floor = s.Floor();

@@ -18,7 +18,7 @@ public sealed class RenderTestSceneTests
         Assert.NotNull(Camera.Main);
         Assert.Contains(reg.Lights, l => l.Type == LightType.Directional);
         Assert.True(reg.Lights.Count(l => l.Type == LightType.Point) >= 3);
-        Assert.Equal(5, host.World.FindComponents<CharacterRig>().Length);
+        Assert.Equal(5, host.World.Objects.FindComponents<CharacterRig>().Length);
         Assert.True(reg.ParticleSystems.Sum(p => p.Count) > 20, "fire and smoke are burning");
         Assert.True(reg.StaticCount > 30 && reg.Cells.Count > 0);
         Assert.NotNull(Scene.Find<ScrollView>());

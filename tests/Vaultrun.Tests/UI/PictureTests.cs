@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vaultrun.Game.UI;
+using Vaultrun.Platform;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.UI;

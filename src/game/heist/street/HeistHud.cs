@@ -3,7 +3,11 @@ using Vaultrun.Platform.Tween;
 
 namespace Vaultrun.Game.Heists.Street;
 
-/// <summary>The heist's own screen furniture: the phase notification, the police warning, the countdown, the pause panel.</summary>
+/// <summary>
+/// The heist's own screen furniture: the phase notification, the police warning, the countdown, the pause
+/// panel. Laid out by centres (the scene centres its offsets), so the notification, the countdown to its
+/// right and the warning under it never meet.
+/// </summary>
 internal sealed class HeistHud
 {
     public SceneObject NotificationPanel = null!;
@@ -24,7 +28,7 @@ internal sealed class HeistHud
         var note = UIKit.Panel(canvas, "NotificationPanel", new Vector2(0.5f, 0f), new Vector2(1100, 110), new Vector2(0, 110), raised: true);
         note.RaycastTarget = false;
         hud.NotificationPanel = note.SceneObject;
-        hud.NotificationPanel.AddComponent<TweenPosition>(t => { t.From = new Vector3(0, -140, 0); t.To = new Vector3(0, 110, 0); t.Duration = 0.45f; t.Ease = TweenEase.BackOut; });
+        HideWhenOut(hud.NotificationPanel.AddComponent<TweenPosition>(t => { t.From = new Vector3(0, -140, 0); t.To = new Vector3(0, 110, 0); t.Duration = 0.45f; t.Ease = TweenEase.BackOut; }));
         UIFactory.Picture(hud.NotificationPanel, "Icon", Icons.Safe, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(70, 0), Theme.Accent);
         hud.Notification = UIKit.Text(hud.NotificationPanel, "Notification", "", new Vector2(0.5f, 0.5f), new Vector2(900, 80), Theme.HeadingSize - 6f, Theme.Text, offset: new Vector2(30, 0), bold: true);
         hud.NotificationPanel.SetActive(false);
@@ -33,14 +37,14 @@ internal sealed class HeistHud
         warn.RaycastTarget = false;
         hud.WarningPanel = warn.SceneObject;
         hud.Warning = UIKit.Text(hud.WarningPanel, "Warning", "", new Vector2(0.5f, 0.5f), new Vector2(600, 56), Theme.SmallSize + 2f, Color.White, bold: true);
-        hud.WarningPanel.AddComponent<Blinker>(b => { b.A = hud.Warning.SceneObject; b.Period = 0.6f; });
+        hud.WarningPanel.AddComponent<HudPulse>();
         hud.WarningPanel.SetActive(false);
 
         var timer = UIKit.Panel(canvas, "TimerPanel", new Vector2(1f, 0f), new Vector2(320, 120), new Vector2(-200, 110), raised: true);
         timer.RaycastTarget = false;
         hud.TimerPanel = timer.SceneObject;
         // Slides in from beyond the right edge; the heist slides it back out when the safe opens.
-        hud.TimerPanel.AddComponent<TweenPosition>(t => { t.From = new Vector3(260, 110, 0); t.To = new Vector3(-200, 110, 0); t.Duration = 0.45f; t.Ease = TweenEase.BackOut; });
+        HideWhenOut(hud.TimerPanel.AddComponent<TweenPosition>(t => { t.From = new Vector3(260, 110, 0); t.To = new Vector3(-200, 110, 0); t.Duration = 0.45f; t.Ease = TweenEase.BackOut; }));
         UIFactory.Picture(hud.TimerPanel, "Clock", Icons.Clock, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(60, 0), Theme.Accent);
         hud.TimerClock = UIKit.Text(hud.TimerPanel, "TimerClock", "00:00", new Vector2(0.5f, 0.5f), new Vector2(220, 90), Theme.HeadingSize + 4f, Theme.Text, offset: new Vector2(30, 0), bold: true);
         hud.TimerPanel.SetActive(false);
@@ -54,4 +58,11 @@ internal sealed class HeistHud
         hud.LoadingPanel = UIKit.LoadingPanel("COUNTING THE TAKE", "Tip: police keep coming while the safe drills. Hold a good cover.");
         return hud;
     }
+
+    /// <summary>A panel that has slid back out is hidden, so no sliver of it stays at the screen's edge.</summary>
+    private static void HideWhenOut(TweenPosition slide) =>
+        slide.OnFinished.Add(() =>
+        {
+            if (!slide.IsForward) slide.SceneObject.SetActive(false);
+        });
 }

@@ -10,6 +10,9 @@ internal static class StreetBuilder
 {
     private const float StoreHeight = 4.2f, CurbHeight = 0.15f;
 
+    /// <summary>How far the houses across each end of the street reach back, and how tall the roadblock in front of them stands.</summary>
+    private const float EndBlockDepth = 8f, EndBlockHeight = 12f, RoadblockHeight = 4f;
+
     public static StreetSite Build(StreetLayout layout)
     {
         var site = new StreetSite();
@@ -19,15 +22,30 @@ internal static class StreetBuilder
         Ground(layout, look, level, colliders);
         Buildings(layout, look, level, colliders);
         var hasStore = layout.CellsOf('D').Count > 0;
-        if (hasStore) Store(layout, level, colliders, site);
+        if (hasStore)
+        {
+            // A street is open at both ends until it is closed; a mission's place draws its own edges.
+            Closure(layout, level, colliders);
+            Store(layout, level, colliders, site);
+        }
         Props(layout);
         SceneryProps.Build(layout, look, CurbHeight);
         if (hasStore) Markers(layout, site);
         Sky(look);
         // Last, so every static collider of the street is there when the grid is baked.
         new SceneObject("Navigation").AddComponent<StreetNavigation>(n => n.Size = new Vector3(layout.Width, 0, layout.Depth));
+        site.Bounds = new SceneObject("StreetBounds").AddComponent<StreetBounds>(b =>
+        {
+            b.Min = Vector3.Zero;
+            b.Max = new Vector3(layout.Width, 0, layout.Depth);
+            b.Fallback = hasStore ? site.EntryPoint.Transform.Position : MissionFallback(layout);
+        });
         return site;
     }
+
+    /// <summary>Where a body that left a mission's place goes when no walkable cell is near: the player's start, else the middle.</summary>
+    private static Vector3 MissionFallback(StreetLayout layout) =>
+        layout.CellsOf('P') is [var (x, z), ..] ? At(x, z, CurbHeight) : new Vector3(layout.Width / 2f, CurbHeight, layout.Depth / 2f);
 
     private static Vector3 At(int x, int z, float y = 0f) => StreetLayout.CentreOf(x, z) with { Y = y };
 
@@ -94,6 +112,41 @@ internal static class StreetBuilder
         }
     }
 
+    /// <summary>
+    /// Closes both ends of the street: where the road and its sidewalks reach the edge of the grid, a
+    /// striped roadblock under a fence, and a block of houses behind it across the whole end.
+    /// </summary>
+    private static void Closure(StreetLayout layout, SceneObject level, StaticMeshCollider colliders)
+    {
+        var houses = new Material(new Color(0.8f, 0.76f, 0.72f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(4, EndBlockHeight / 3f) };
+        var fence = new Material(new Color(0.14f, 0.15f, 0.17f));
+        foreach (var (edge, outwards) in new[] { (0, -1), (layout.Width - 1, 1) })
+        {
+            for (var z = 0; z < layout.Depth;)
+            {
+                if (layout.At(edge, z) == '#') { z++; continue; }
+                var start = z;
+                while (z < layout.Depth && layout.At(edge, z) != '#') z++;
+                var run = z - start;
+                var mid = start + run / 2f;
+                // The roadblock stands on the metre just past the grid, the houses behind it reach into the blocks on either side.
+                var blockX = outwards < 0 ? -1f : layout.Width + 1f;
+                var rail = new Vector3(blockX - outwards * 0.5f, 0f, mid);
+                colliders.AddBox(rail with { Y = RoadblockHeight / 2f }, new Vector3(1f, RoadblockHeight, run));
+                StreetProps.Visual(level, "RoadblockGround", rail with { Y = -0.25f }, new Vector3(1f, 0.5f, run), new Material(Color.White) { Texture = StreetPictures.Asphalt }, shadows: false);
+                StreetProps.Visual(level, "Roadblock", rail with { Y = 0.5f }, new Vector3(0.7f, 1f, run), new Material(Color.White) { Texture = StreetPictures.Hazard, Tiling = new Vector2(run, 1) });
+                StreetProps.Visual(level, "FenceRail", rail with { X = blockX - outwards * 0.15f, Y = 2.6f }, new Vector3(0.08f, 0.08f, run), fence);
+                StreetProps.Visual(level, "FenceRail", rail with { X = blockX - outwards * 0.15f, Y = 1.6f }, new Vector3(0.06f, 0.06f, run), fence);
+                for (var post = start; post <= z; post += 2)
+                    StreetProps.Visual(level, "FencePost", new Vector3(blockX - outwards * 0.15f, 1.35f, post), new Vector3(0.1f, 2.7f, 0.1f), fence);
+                var block = new Vector3(blockX + outwards * EndBlockDepth / 2f, EndBlockHeight / 2f, mid);
+                var blockSize = new Vector3(EndBlockDepth, EndBlockHeight, run + 4f);
+                StreetProps.Visual(level, "EndBlock", block, blockSize, houses);
+                colliders.AddBox(block, blockSize);
+            }
+        }
+    }
+
     private static void Store(StreetLayout layout, SceneObject level, StaticMeshCollider colliders, StreetSite site)
     {
         var wall = new Material(Color.White) { Texture = StreetPictures.StoreWall, Tiling = new Vector2(2, 2) };
@@ -138,7 +191,7 @@ internal static class StreetBuilder
         var floor = layout.CellsOf('f');
         var safeRoom = layout.CellsOf('S');
         site.StoreCentre = floor.Count > 0 ? new Vector3((float)floor.Average(c => c.X) + 0.5f, 0, (float)floor.Average(c => c.Z) + 0.5f) : Vector3.Zero;
-        foreach (var (cells, colour, intensity) in new[] { (floor, new Color(1f, 0.88f, 0.7f), 2.4f), (safeRoom, new Color(0.7f, 0.85f, 1f), 2f) })
+        foreach (var (cells, colour, intensity) in new[] { (floor, new Color(1f, 0.88f, 0.7f), 1.1f), (safeRoom, new Color(0.7f, 0.85f, 1f), 0.9f) })
         {
             if (cells.Count == 0) continue;
             var minX = cells.Min(c => c.X); var maxX = cells.Max(c => c.X);

@@ -35,7 +35,7 @@ internal static class StreetCast
             Accent = new Color(1f, 0.72f, 0.2f),
         };
         var player = KitCharacters.Player(world, Vector3.Zero, 0f, look);
-        foreach (var gun in player.Motor.Guns)
+        foreach (var gun in player.Motor.Weapons.Guns)
             if (gun is not null) DressGun(gun);
         player.Root.AddComponent<CameraBehind>(f => f.Camera = player.Camera);
         KitHud.Build(player.Motor, player.Controller);

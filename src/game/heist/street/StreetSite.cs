@@ -15,4 +15,5 @@ internal sealed class StreetSite
     public SceneObject DrillPoint = null!;
     public SceneObject LootPoint = null!;
     public Vector3 StoreCentre;
+    public StreetBounds Bounds = null!;
 }

@@ -1,7 +1,7 @@
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Navigation;
 
-namespace Vaultrun.Game.SceneBuilders;
+namespace Vaultrun.Game.SceneBuilders.PhysicsYard;
 
 /// <summary>Tells the walker's rig how fast its agent goes.</summary>
 public sealed class WalkerPose : Component

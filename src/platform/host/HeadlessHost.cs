@@ -1,9 +1,10 @@
 using System.Numerics;
 using Vaultrun.Platform.Device;
 using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Storage;
 using Vaultrun.Platform.UI;
 
-namespace Vaultrun.Platform;
+namespace Vaultrun.Platform.Host;
 
 /// <summary>
 /// Runs the game without a window or sound: fixed 1/60 s steps as fast as the machine allows, scripted
@@ -18,18 +19,21 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog catalog, string? dataFolder = null, int? seed = 1, Action<World>? install = null)
     {
         StaticState.ResetAll();
-        Device.Device.Reset();
+        SystemDevice.Reset();
         Rand.SetSeed(seed);
-        Capture = new CaptureLogSink();
-        Log.AddSink(Capture);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vaultrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Links = new RecordingUrlOpener();
-        Device.Device.UrlOpener = Links;
+        SystemDevice.UrlOpener = Links;
         Input = new ScriptedInputDevice();
-        World = new World(new WorldOptions { Catalog = catalog, DataFolder = DataFolder, InputDevice = Input });
+        World = new World(new WorldOptions { Catalog = catalog });
+        // The capture hears this world's lines only, from its first: the stores log what they find on disk.
+        Capture = new CaptureLogSink();
+        World.AddLogSink(Capture);
         World.Current = World;
+        StorageService.Install(World, DataFolder);
+        World.InputDevice = Input;
         install?.Invoke(World);
     }
 
@@ -102,9 +106,9 @@ public sealed class HeadlessHost : IDisposable
         World.Current = World;
         World.DestroyAll();
         StaticState.ResetAll();
-        Log.RemoveSink(Capture);
+        World.RemoveLogSink(Capture);
         World.Current = null;
-        Device.Device.UrlOpener = new SystemUrlOpener();
+        SystemDevice.UrlOpener = new SystemUrlOpener();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

@@ -1,4 +1,4 @@
-namespace Vaultrun.Platform.Rendering;
+namespace Vaultrun.Platform;
 
 /// <summary>The headless renderer: draws nothing.</summary>
 public sealed class NullRenderer : IRenderer

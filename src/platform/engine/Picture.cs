@@ -1,4 +1,4 @@
-namespace Vaultrun.Platform.UI;
+namespace Vaultrun.Platform;
 
 /// <summary>
 /// A picture drawn in code: a size and a painter. The pixels are painted once, on first use, and the

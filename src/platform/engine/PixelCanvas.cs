@@ -1,4 +1,4 @@
-namespace Vaultrun.Platform.UI;
+namespace Vaultrun.Platform;
 
 /// <summary>The surface a picture's painter draws on.</summary>
 public sealed class PixelCanvas(int width, int height)

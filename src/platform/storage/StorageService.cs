@@ -1,0 +1,32 @@
+namespace Vaultrun.Platform.Storage;
+
+/// <summary>
+/// A world's persistent data: its folder, the settings store and the save-game records. The host picks
+/// the folder with <see cref="Install"/>; a world nobody set one for uses the player's data folder.
+/// </summary>
+public sealed class StorageService
+{
+    private StorageService(World world, string folder)
+    {
+        Folder = folder;
+        Settings = new SettingsStore(folder);
+        SaveGames = new SaveGameStore(folder);
+        world.Quitting += Flush;
+    }
+
+    public string Folder { get; }
+    public SettingsStore Settings { get; }
+    public SaveGameStore SaveGames { get; }
+
+    public static StorageService For(World world) => world.Service(static w => new StorageService(w, DataFolder.Default()));
+
+    public static StorageService Install(World world, string folder)
+    {
+        if (world.TryService<StorageService>() is { } before) world.Quitting -= before.Flush;
+        var storage = new StorageService(world, folder);
+        world.Register(storage);
+        return storage;
+    }
+
+    private void Flush(World _) => Settings.Flush();
+}

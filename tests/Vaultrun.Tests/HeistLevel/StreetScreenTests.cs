@@ -1,0 +1,82 @@
+using Vaultrun.Game.Core;
+using Vaultrun.Game.Heists;
+using Vaultrun.Platform;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Tests.HeistLevel;
+
+/// <summary>What a heist street puts on the screen: the fader, the panels of the HUD.</summary>
+[Collection("World")]
+public sealed class StreetScreenTests
+{
+    [Fact]
+    public void The_fader_darkens_the_screen_halfway_through_a_fade()
+    {
+        using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
+        var fader = run.World.Objects.FindComponent<Fading>()!;
+        fader.alpha = 0f;
+        fader.BeginFade(1);
+        run.Host.StepSeconds(0.625f);
+
+        var cover = run.World.Overlay.Commands.Single(c => c.Depth == fader.drawDepth);
+        Assert.Equal(new Vector2(run.World.ScreenWidth, run.World.ScreenHeight), cover.Size);
+        Assert.InRange(cover.Color.A, 0.4f, 0.6f);
+        var pixel = cover.Picture?.Pixels[0] ?? Color.White;
+        var luma = (pixel.R * cover.Color.R + pixel.G * cover.Color.G + pixel.B * cover.Color.B) / 3f;
+        Assert.True(luma < 0.05f, $"the fade is {pixel} tinted {cover.Color}");
+    }
+
+    [Fact]
+    public void Through_the_drill_and_after_it_no_panel_of_the_hud_meets_another_and_none_is_left_empty()
+    {
+        using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
+        var setter = run.Setter;
+        run.PutPlayer(setter.entryPoint!.Transform.Position);
+        run.Host.StepSeconds(2.5f);
+        run.PutPlayer(run.World.Objects.FindComponents<Point>().Single(p => p.type == PointType.Drill).Transform.Position);
+        run.Host.StepSeconds(3f);
+
+        var panels = new[] { setter.notificationPanel!, setter.warningPanel!, setter.timerPanel!, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")! };
+        Assert.All(panels, p => Assert.True(p.ActiveInHierarchy, p.Name));
+        AssertApart(panels);
+        AssertLegible(run.World);
+        Assert.False(string.IsNullOrEmpty(setter.warning!.Text));
+        Assert.True(setter.warning.IsActiveAndEnabled, "the warning pill shows without its text");
+
+        // The countdown runs out: its panel slides away and is gone, not left as a sliver at the edge.
+        var countdown = setter.gameTimer!;
+        countdown.timer = 1f;
+        run.Host.StepSeconds(4.5f);
+        Assert.True(countdown.isExpired);
+        Assert.False(setter.timerPanel!.ActiveInHierarchy);
+        Assert.True(setter.notificationPanel!.ActiveInHierarchy);
+        Assert.Equal("LOOT THE SAFE", setter.notification!.Text);
+    }
+
+    /// <summary>Every text shown over the view sits on a solid backing or has a rim.</summary>
+    private static void AssertLegible(World world)
+    {
+        foreach (var label in world.Objects.FindComponents<Label>())
+        {
+            if (label.Text.Length == 0) continue;
+            var backed = false;
+            for (var t = label.Transform; t is not null && !backed; t = t.Parent)
+                backed = t.SceneObject.GetComponent<Image>() is { IsActiveAndEnabled: true, Color.A: >= 0.5f };
+            Assert.True(backed || label.Outline.A >= 0.5f, $"'{label.Text}' on {label.SceneObject.Name} has neither a backing nor a rim");
+        }
+    }
+
+    private static void AssertApart(SceneObject[] panels)
+    {
+        var rects = panels.Select(p => (p.Name, Rect: p.GetComponent<UIRect>()!.ScreenRect(1280, 720))).ToList();
+        foreach (var (name, (min, size)) in rects)
+            Assert.True(min.X >= 0 && min.Y >= 0 && min.X + size.X <= 1280 && min.Y + size.Y <= 720, $"{name} runs off the screen: {min} {size}");
+        for (var i = 0; i < rects.Count; i++)
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i].Rect, rects[j].Rect);
+                var apart = a.Min.X + a.Size.X <= b.Min.X || b.Min.X + b.Size.X <= a.Min.X || a.Min.Y + a.Size.Y <= b.Min.Y || b.Min.Y + b.Size.Y <= a.Min.Y;
+                Assert.True(apart, $"{rects[i].Name} {a} meets {rects[j].Name} {b}");
+            }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Physics;
+
+namespace Vaultrun.Tests.Physics;
+
+/// <summary>Whatever a game object is told, the physics world only ever holds numbers.</summary>
+[Collection("World")]
+public sealed class NotANumberTests
+{
+    private static bool Finite(Jitter2.Dynamics.RigidBody b) =>
+        float.IsFinite(b.Position.X + b.Position.Y + b.Position.Z)
+        && float.IsFinite(b.Orientation.X + b.Orientation.Y + b.Orientation.Z + b.Orientation.W)
+        && float.IsFinite(b.Velocity.X + b.Velocity.Y + b.Velocity.Z)
+        && float.IsFinite(b.AngularVelocity.X + b.AngularVelocity.Y + b.AngularVelocity.Z);
+
+    [Fact]
+    public void A_capsule_turned_to_the_same_rotation_with_the_opposite_sign_keeps_stepping()
+    {
+        // The body holds the facing as q, the transform as -q (as a heist's hero once had them): the turn
+        // between them is none, but rounding leaves its W a hair under one.
+        using var s = new PhysicsScene();
+        s.Floor();
+        var hero = s.Object("hero", Vector3.Zero).AddComponent<CharacterBody>();
+        var q = new Quaternion(0f, -0.8772052f, 0f, 0.48011556f);
+        var minusQ = new Quaternion(0f, 0.87720525f, 0f, -0.4801156f);
+        hero.Transform.Rotation = minusQ;
+        s.Steps(1);
+        hero.OwnLink!.Body.Orientation = new Jitter2.LinearMath.JQuaternion(q.X, q.Y, q.Z, q.W);
+        hero.Move(new Vector3(0.01f, -0.02f, 0f));
+        s.Steps(3);
+        Assert.True(Finite(hero.OwnLink!.Body), $"orientation {hero.OwnLink.Body.Orientation}");
+        Assert.DoesNotContain(s.Host.Capture.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public static TheoryData<string, Action<Transform>> BrokenPoses => new()
+    {
+        { "NaN position", t => t.Position = new Vector3(float.NaN, 0f, 1f) },
+        { "infinite position", t => t.LocalPosition = new Vector3(0f, float.PositiveInfinity, 0f) },
+        { "zero rotation", t => t.Rotation = default },
+        { "NaN rotation", t => t.LocalRotation = new Quaternion(float.NaN, 0f, 0f, 1f) },
+        { "NaN scale", t => t.LocalScale = new Vector3(1f, float.NaN, 1f) },
+        { "under a parent of zero scale", t =>
+            {
+                var flat = new SceneObject(t.SceneObject.World, "flat");
+                flat.Transform.LocalScale = Vector3.Zero;
+                t.SetParent(flat.Transform);
+                t.Position = new Vector3(2f, 0f, 2f);
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPoses))]
+    public void A_pose_that_is_not_a_number_is_refused_and_the_body_stays_where_it_was(string what, Action<Transform> breakIt)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var hero = s.Object("hero", new Vector3(1f, 0f, 1f)).AddComponent<CharacterBody>();
+        var crate = s.Body(s.Box("crate", new Vector3(-2f, 0.5f, 0f), Vector3.One));
+        s.Steps(2);
+        breakIt(hero.Transform);
+        breakIt(crate.Transform);
+        s.Steps(10);
+        hero.Move(new Vector3(0.1f, -0.05f, 0f));
+        s.Steps(2);
+        Assert.True(Finite(hero.OwnLink!.Body) && Finite(crate.Link!.Body), what);
+        Assert.True(float.IsFinite(hero.Transform.Position.X + hero.Transform.Position.Y + hero.Transform.Position.Z), what);
+        Assert.Contains(s.Host.Capture.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is not a number", StringComparison.Ordinal));
+        Assert.DoesNotContain(s.Host.Capture.Lines, l => l.Level == LogLevel.Error);
+    }
+}
