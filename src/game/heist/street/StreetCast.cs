@@ -20,6 +20,9 @@ internal static class StreetCast
         (new Color(0.35f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.12f)),
     ];
 
+    /// <summary>The clothes of a gang member, by "Selected_Character".</summary>
+    public static (Color Top, Color Bottom) CrewColours(int member) => s_crew[(uint)member % (uint)s_crew.Length];
+
     /// <summary>One template per gang member, in the order of "Selected_Character".</summary>
     public static List<Prefab> Crew() => s_crew.Select((c, i) => new Prefab("Crew" + i, world =>
     {
