@@ -16,7 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--width|-5", "--width takes a whole number from 320 to 16384")]
     [InlineData("--data-dir|", "--data-dir is empty")]
     [InlineData("--data-dir| ", "--data-dir is empty")]
-    [InlineData("--autoplay|heist:Nowhere", "unknown store 'Nowhere'")]
+    [InlineData("--autoplay|heist:Nowhere", "unknown autoplay 'heist:Nowhere'")]
     [InlineData("--replay|/nonexistent/run.vrr", "--replay /nonexistent/run.vrr: the recording cannot be read")]
     [InlineData("--replay|TEXT", "--replay TEXT: it is not a recording of this game")]
     [InlineData("--replay|x.vrr|--seed|3", "--seed cannot be used with --replay: the recording fixes it")]
