@@ -8,13 +8,17 @@ namespace Vaultrun.Game.Autopilot;
 /// <summary>
 /// The built-in player inside a heist street. Every frame it looks at the scene as a player would (where
 /// the objective is, which police it can see) and answers with keys and mouse movement only: it walks the
-/// path to the objective, turns the view, aims, shoots in bursts and reloads.
+/// path to the objective, turns the view, aims (at the head when close), shoots in bursts and reloads in
+/// the lulls. While the safe drills it holds beside the safe room's door, inside, where officers coming
+/// through it meet its gun at close range and those outside cannot see it.
 /// </summary>
 internal sealed class LevelPilot(World world, PilotHand hand)
 {
-    private const float EngageRange = 38f, ArrivedDistance = 0.9f;
+    private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f;
 
     private readonly List<Vector3> _path = new();
+    private readonly List<Vector3> _scratch = new();
+    private readonly List<CharacterHealth> _police = new();
     private Vector3 _pathGoal = new(float.NaN);
     private double _replanAt;
     private float _burstLeft;
@@ -22,17 +26,30 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     private Actor? _target;
     private double _stuckSince;
     private Vector3 _lastPosition;
+    private CharacterHealth? _watched;
+    private HoldPlan? _hold;
+    private bool _holdPlanned;
+
+    /// <summary>Where to wait out the drill, and the doorway to watch from there.</summary>
+    private readonly record struct HoldPlan(Vector3 Spot, Vector3 Door);
 
     /// <summary>Where the pilot is walking to now (for the debug overlay and tests).</summary>
     public Vector3 Heading { get; private set; }
 
     public IReadOnlyList<Vector3> Path => _path;
 
+    /// <summary>Health the crew member lost in the street.</summary>
+    public float DamageTaken { get; private set; }
+
+    /// <summary>Police officers that died while the pilot played.</summary>
+    public int PoliceKilled { get; private set; }
+
     public void Think()
     {
         var device = hand.Device;
         var player = SceneObject.FindWithTag("Player");
         var motor = player?.GetComponent<CharacterMotor>();
+        Tally(player);
         var cam = world.Objects.FindComponent<ThirdPersonCamera>();
         if (player is null || motor is null || cam?.View is null || !motor.IsAlive || Time.Scale == 0f)
         {
@@ -45,22 +62,123 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         _target = PickTarget(player, cam);
         if (_target is not null)
         {
-            Fight(cam, device, motor);
+            Fight(cam, device, motor, holding: _hold is { } h && Flat(player.Transform.Position - h.Spot) < 1.2f);
             return;
         }
-        device.ReleaseMouse(MouseButton.Right);
         device.ReleaseMouse(MouseButton.Left);
+        // A lull: top the magazine up before the next one comes.
+        if (gun is { IsReloading: false } && gun.Ammo < gun.ClipSize / 2 && gun.CanReload) device.Tap(Key.R);
         var goal = Objective();
         if (goal is not { } g)
         {
-            // Holding out: keep moving, a still target is an easy one.
-            device.Release(Key.W);
-            Strafe(device);
+            HoldOut(player.Transform.Position, cam, device);
             return;
         }
+        _holdPlanned = false;
+        _hold = null;
+        device.ReleaseMouse(MouseButton.Right);
         device.Release(Key.A);
         Walk(player.Transform.Position, g, cam, device);
     }
+
+    /// <summary>Counts the damage the crew member takes and the police that fall.</summary>
+    private void Tally(SceneObject? player)
+    {
+        var health = player?.GetComponent<CharacterHealth>();
+        if (health != _watched)
+        {
+            if (_watched is not null) _watched.Damaged -= OnDamaged;
+            _watched = health;
+            if (health is not null) health.Damaged += OnDamaged;
+        }
+        var living = Actor.Living;
+        for (var i = 0; i < living.Count; i++)
+            if (living[i].Side == Side.Enemy && living[i].Health is { } h && !_police.Contains(h)) _police.Add(h);
+        for (var i = _police.Count - 1; i >= 0; i--)
+        {
+            if (_police[i].IsDead) PoliceKilled++;
+            if (_police[i].IsDead || _police[i].IsDestroyed) _police.RemoveAt(i);
+        }
+    }
+
+    private void OnDamaged(CharacterHealth health, float amount) => DamageTaken += amount;
+
+    /// <summary>The drill runs: to the spot beside the safe room's door, gun up toward the doorway.</summary>
+    private void HoldOut(Vector3 at, ThirdPersonCamera cam, ScriptedInputDevice device)
+    {
+        if (!_holdPlanned)
+        {
+            _holdPlanned = true;
+            _hold = PlanHold(at);
+        }
+        device.Release(Key.W);
+        if (_hold is not { } hold)
+        {
+            // No doorway to watch: keep moving, a still target is an easy one.
+            device.ReleaseMouse(MouseButton.Right);
+            Strafe(device);
+            return;
+        }
+        if (Flat(at - hold.Spot) > 0.6f)
+        {
+            device.ReleaseMouse(MouseButton.Right);
+            device.Release(Key.A);
+            Walk(at, hold.Spot, cam, device);
+            return;
+        }
+        device.Release(Key.A);
+        device.Release(Key.D);
+        device.HoldMouse(MouseButton.Right);
+        Turn(cam, device, hold.Door + new Vector3(0, 1.5f, 0));
+    }
+
+    /// <summary>
+    /// Finds the safe room's door on the way out (the first narrow gap on the path to the store's
+    /// entrance) and a spot inside beside it: one from which the doorway is in sight but the store beyond is not.
+    /// </summary>
+    private HoldPlan? PlanHold(Vector3 from)
+    {
+        if (HesitGameSetter.instance?.entryPoint is not { } entry) return null;
+        var nav = Navigation.For(world);
+        if (nav.FindPath(from, entry.Transform.Position, _scratch) == NavPathStatus.Invalid || _scratch.Count < 2) return null;
+        var eye = new Vector3(0, 1.5f, 0);
+        for (var i = 1; i < _scratch.Count; i++)
+        {
+            var a = _scratch[i - 1];
+            var b = _scratch[i];
+            var length = Flat(b - a);
+            if (length < 0.01f) continue;
+            var along = (b - a) with { Y = 0 } / length;
+            var side = new Vector3(-along.Z, 0, along.X);
+            for (var d = 0f; d < length; d += 0.25f)
+            {
+                var p = a + along * d;
+                if (Clearance(p + eye, side) + Clearance(p + eye, -side) > 2.6f) continue;
+                // The doorway: a spot a step inside, to one side, that sees the doorway and not the room beyond.
+                foreach (var k in s_sides)
+                {
+                    var spot = p - along * 1.3f + side * k;
+                    if (!nav.SamplePosition(spot, 0.5f, out var walkable)) continue;
+                    if (Blocked(walkable + eye, p + eye)) continue;
+                    if (!Blocked(walkable + eye, p + along * 7f + eye)) continue;
+                    return new HoldPlan(walkable, p);
+                }
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static readonly float[] s_sides = [1.8f, -1.8f, 2.4f, -2.4f, 3f, -3f];
+
+    /// <summary>How far a level ray runs from a point before it meets the level.</summary>
+    private static float Clearance(Vector3 from, Vector3 direction) =>
+        PhysicsQueries.Raycast(from, direction, out var hit, 4f) ? hit.Distance : 4f;
+
+    private static bool Blocked(Vector3 from, Vector3 to) =>
+        PhysicsQueries.Linecast(from, to, out var hit) && hit.Collider.GetComponentInParent<Actor>() is null;
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>Where the current phase sends the crew; null while holding out at the safe.</summary>
     private static Vector3? Objective()
@@ -100,12 +218,16 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         return hit.Collider.Transform.Root == actor.Transform.Root;
     }
 
-    private void Fight(ThirdPersonCamera cam, ScriptedInputDevice device, CharacterMotor motor)
+    private void Fight(ThirdPersonCamera cam, ScriptedInputDevice device, CharacterMotor motor, bool holding)
     {
         device.Release(Key.W);
-        Strafe(device);
+        // At the doorway the wall is the cover: stand firm; in the open, keep moving.
+        if (holding) { device.Release(Key.A); device.Release(Key.D); }
+        else Strafe(device);
         device.HoldMouse(MouseButton.Right);
-        var error = Turn(cam, device, _target!.ChestPosition);
+        var target = _target!;
+        var close = Vector3.Distance(target.Position, motor.Transform.Position) < HeadshotRange;
+        var error = Turn(cam, device, close ? target.EyePosition + new Vector3(0, 0.05f, 0) : target.ChestPosition);
         var dt = Time.Delta;
         if (_pauseLeft > 0f)
         {
@@ -113,7 +235,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
             device.ReleaseMouse(MouseButton.Left);
             return;
         }
-        if (error < 2.5f && motor.IsAiming)
+        if (error < (close ? 1.6f : 2.5f) && motor.IsAiming)
         {
             device.HoldMouse(MouseButton.Left);
             _burstLeft -= dt;

@@ -82,13 +82,15 @@ public abstract class HeistStreetScene : SceneDefinition
         // The chain's scene wiring: the countdown's end opens the loot, the loot sends the crew to the van.
         countdown.TimerExpired!.Add(setter.DisableTimer);
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(setter.GetAwayNotify);
-        // Police that fall leave the population, so the street keeps filling while the safe drills.
+        // Police that fall leave the population, so the street keeps filling while the safe drills. Each
+        // officer is sent at the crew: the alarm told them where the robbers are.
         var spawner = setterObject.GetComponent<EnemySpawner>()!;
         var markers = ObjectiveMarkers(site);
         spawner.Spawned += unit =>
         {
             WatchUnit(spawner, unit);
             markers.Register(unit, 1);
+            if (setter.Player?.GetComponent<Actor>() is { } crew) unit.GetComponent<FighterBrain>()?.Hunt(crew);
         };
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
 
