@@ -13,14 +13,14 @@ public class PhysicsQueryBench
     private HeistLevel _level = null!;
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly List<Vector3> _corners = new();
-    private Navigation _nav = null!;
+    private NavigationSystem _nav = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _level = new HeistLevel();
         World.Current = _level.Host.World;
-        _nav = Navigation.For(_level.Host.World);
+        _nav = NavigationSystem.For(_level.Host.World);
         _ = _nav.Grid;
         // Warm the path finder's buffers so the measured path is a steady-state one.
         _nav.FindPath(new Vector3(-37, 0, -27), new Vector3(37, 0, 27), _corners);
@@ -35,7 +35,7 @@ public class PhysicsQueryBench
 
     /// <summary>A ray along the length of the level, gathering up to 16 hits, triggers included.</summary>
     [Benchmark]
-    public int RaycastAll16() => _level.Sim.RaycastAll(new Vector3(-39, 0.5f, -2.9f), Vector3.UnitX, _hits, 80f, Physics.AllLayers, QueryTriggers.Collide);
+    public int RaycastAll16() => _level.Sim.RaycastAll(new Vector3(-39, 0.5f, -2.9f), Vector3.UnitX, _hits, 80f, PhysicsQueries.AllLayers, QueryTriggers.Collide);
 
     [Benchmark]
     public bool SphereCast() => _level.Sim.SphereCast(new Vector3(-12, 1.2f, -1), 0.3f, Vector3.UnitX, out _, 60f);

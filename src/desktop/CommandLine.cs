@@ -19,8 +19,8 @@ public static class CommandLine
         var seconds = new Option<float?>("--seconds") { Description = "stop after S seconds of game time", HelpName = "S" };
         var autoplay = new Option<string?>("--autoplay") { Description = "the built-in player plays: heist, heist:WatchStore, heist:JewelleryStore, heist:Bank, campaign", HelpName = "WHAT" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as PNG before exiting (window only)", HelpName = "FILE" };
-        var windowed = new Option<bool>("--windowed") { Description = "run in a window (the default)" };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "run full screen" };
+        var windowed = new Option<bool>("--windowed") { Description = "run in a window, whatever the settings say" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "run full screen, whatever the settings say" };
         var width = new Option<int?>("--width") { Description = "window width in pixels (default 1280)", HelpName = "W" };
         var height = new Option<int?>("--height") { Description = "window height in pixels (default 720)", HelpName = "H" };
         var mute = new Option<bool>("--mute") { Description = "no sound" };
@@ -52,6 +52,7 @@ public static class CommandLine
                 Autoplay = p.GetValue(autoplay),
                 Screenshot = p.GetValue(screenshot),
                 Fullscreen = p.GetValue(fullscreen) && !p.GetValue(windowed),
+                Windowed = p.GetValue(windowed),
                 Width = p.GetValue(width) ?? 1280,
                 Height = p.GetValue(height) ?? 720,
                 Mute = p.GetValue(mute),

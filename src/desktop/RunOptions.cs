@@ -12,6 +12,9 @@ public sealed record RunOptions
     public string? Autoplay { get; init; }
     public string? Screenshot { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>A window was asked for explicitly, whatever the stored setting says.</summary>
+    public bool Windowed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Mute { get; init; }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Vaultrun.Desktop.Dev;
 using Vaultrun.Desktop.Devices;
 using Vaultrun.Desktop.Rendering;
+using Vaultrun.Game.UI;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Input;
@@ -10,7 +11,8 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Desktop;
 
 /// <summary>
-/// The windowed host: opens "Vaultrun" (resizable, full screen on request or with Alt+Enter), drives
+/// The windowed host: opens "Vaultrun" (resizable; full screen and vertical sync as the settings or the
+/// command line say, and Alt+Enter), drives
 /// the game at the display's refresh, plays its sound, and shuts down cleanly (app-quit calls, settings
 /// flushed). Without a display it says so in one line and exits 2 before touching the window library.
 /// </summary>
@@ -36,9 +38,9 @@ public static class WindowHost
         // Escape belongs to the game (the back key), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) ToggleFullscreen();
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is > 0 and < 1000 ? refresh : 60);
+        s_refresh = refresh is > 0 and < 1000 ? refresh : 60;
+        Raylib.SetTargetFPS(s_refresh);
 
         var consoleLog = new ConsoleLog();
         Log.AddSink(consoleLog);
@@ -55,6 +57,10 @@ public static class WindowHost
             renderer.ScreenshotPath = () => aids.TakePendingScreenshot() ?? (session.IsLastFrame ? options.Screenshot : null);
             session.World.InputSampled += w => aids.HandleKeys(w.Input);
 
+            // The stored display settings, unless the command line asked for a mode; later changes follow at once.
+            ApplyDisplay(options.Fullscreen || (!options.Windowed && PlayerSettings.Fullscreen), PlayerSettings.VSync);
+            PlayerSettings.DisplayChanged += ApplyDisplay;
+
             if (!session.Boot()) return session.ExitCode;
             var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
             while (true)
@@ -65,7 +71,7 @@ public static class WindowHost
                     break;
                 }
                 if ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter))
-                    ToggleFullscreen();
+                    PlayerSettings.SetFullscreen(!IsFullscreen);
                 session.World.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
                 session.World.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
                 var now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -81,6 +87,7 @@ public static class WindowHost
         }
         finally
         {
+            PlayerSettings.DisplayChanged -= ApplyDisplay;
             renderer.Dispose();
             audio?.Dispose();
             Log.RemoveSink(consoleLog);
@@ -89,11 +96,26 @@ public static class WindowHost
     }
 
     private static int s_windowedWidth = 1280, s_windowedHeight = 720;
+    private static int s_refresh = 60;
+
+    /// <summary>With vertical sync off the frame rate is still held to a sane ceiling.</summary>
+    private const int UnsyncedFrameCap = 300;
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Puts the window in the asked-for mode: full screen or not, vertical sync or not.</summary>
+    private static void ApplyDisplay(bool fullscreen, bool vsync)
+    {
+        if (fullscreen != IsFullscreen) ToggleFullscreen();
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(vsync ? s_refresh : UnsyncedFrameCap);
+    }
 
     /// <summary>Borderless full screen at the monitor's size, and back to the window it was.</summary>
     private static void ToggleFullscreen()
     {
-        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (!IsFullscreen)
         {
             s_windowedWidth = Raylib.GetScreenWidth();
             s_windowedHeight = Raylib.GetScreenHeight();

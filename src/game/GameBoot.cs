@@ -8,12 +8,13 @@ public static class GameBoot
 {
     public static SceneCatalog CreateCatalog() => BuildList.Create();
 
-    /// <summary>Wires the game into a new world (kit bindings, per-world services).</summary>
+    /// <summary>Wires the game into a new world (kit bindings, per-world services) and applies the stored settings.</summary>
     public static void Install(World world)
     {
         World.Current = world;
         ServicesBoot.Install(world);
         Combat.KitBindings.Install(world);
+        UI.PlayerSettings.ApplyAtStart();
     }
 
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>

@@ -24,6 +24,9 @@ internal sealed class RaylibInput : IInputDevice
 
     private static readonly Key[] s_fromLibrary = BuildReverseMap();
     private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private readonly bool[] _reportedDown = new bool[3];
+    private readonly bool[] _clickOwed = new bool[3];
+    private readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryOpen();
     private readonly System.Text.StringBuilder _typed = new();
     private bool _locked;
     // The window places the cursor in its first frames; those jumps are not mouse movement either.
@@ -37,9 +40,10 @@ internal sealed class RaylibInput : IInputDevice
             if (code > 0 && code < s_fromLibrary.Length && s_fromLibrary[code] != Key.None) _tapped[(int)s_fromLibrary[code]] = true;
         for (var k = 1; k < s_keys.Length; k++)
             if (s_keys[k] != KeyboardKey.Null) state.SetKey((Key)k, Raylib.IsKeyDown(s_keys[k]) || _tapped[k]);
-        state.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        state.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        state.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        _clicks?.Poll();
+        SampleMouse(state, MouseButton.Left, Raylib_cs.MouseButton.Left);
+        SampleMouse(state, MouseButton.Right, Raylib_cs.MouseButton.Right);
+        SampleMouse(state, MouseButton.Middle, Raylib_cs.MouseButton.Middle);
 
         if (state.PointerLocked != _locked)
         {
@@ -71,6 +75,27 @@ internal sealed class RaylibInput : IInputDevice
         for (; ch != 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
         state.TypedText = _typed.ToString();
     }
+
+    /// <summary>
+    /// A click pressed and let go between two frames leaves the button up in the window library: when the
+    /// press was seen anyway, the game is shown the button held for this frame and let go on the next,
+    /// so short clicks and touchpad taps are not lost.
+    /// </summary>
+    private void SampleMouse(InputState state, MouseButton ours, Raylib_cs.MouseButton theirs)
+    {
+        var i = (int)ours;
+        var down = Raylib.IsMouseButtonDown(theirs);
+        if (_clickOwed[i]) _clickOwed[i] = false;
+        else if (!down && !_reportedDown[i] && Raylib.IsWindowFocused() && (Raylib.IsMouseButtonReleased(theirs) || _clicks?.PressesOf(XButtonOf(ours)) > 0))
+        {
+            down = true;
+            _clickOwed[i] = true;
+        }
+        _reportedDown[i] = down;
+        state.SetMouseButton(ours, down);
+    }
+
+    private static int XButtonOf(MouseButton b) => b switch { MouseButton.Left => 1, MouseButton.Middle => 2, _ => 3 };
 
     private static Key[] BuildReverseMap()
     {

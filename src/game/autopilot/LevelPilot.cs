@@ -1,7 +1,6 @@
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Navigation;
-using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
 
 namespace Vaultrun.Game.Autopilot;
 
@@ -256,7 +255,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         {
             _pathGoal = goal;
             _replanAt = Time.NowPrecise + 0.75;
-            Navigation.For(world).FindPath(from, goal, _path);
+            NavigationSystem.For(world).FindPath(from, goal, _path);
         }
         var next = goal;
         for (var i = 0; i < _path.Count; i++)
@@ -301,9 +300,9 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         // Walking: bring the view back to a level look ahead.
         if (!pitchToo) pitchError = 8f - cam.Pitch;
         // The view turns by this many degrees per pixel of mouse movement.
-        var degreesPerPixel = 0.1f * Input.MouseSensitivity * cam.Sensitivity * (cam.Target is { IsAiming: true } ? cam.AimSensitivity * (cam.Zoomed ? 0.5f : 1f) : 1f);
+        var degreesPerPixel = 0.1f * PlayerInput.MouseSensitivity * cam.Sensitivity * (cam.Target is { IsAiming: true } ? cam.AimSensitivity * (cam.Zoomed ? 0.5f : 1f) : 1f);
         var dx = Math.Clamp(yawError * 0.5f / degreesPerPixel, -120f, 120f);
-        var dy = Math.Clamp(pitchError * 0.5f / degreesPerPixel, -80f, 80f) * (Input.InvertY ? -1f : 1f);
+        var dy = Math.Clamp(pitchError * 0.5f / degreesPerPixel, -80f, 80f) * (PlayerInput.InvertY ? -1f : 1f);
         device.MoveMouse(new Vector2(dx, dy));
         return pitchToo ? MathF.Sqrt(yawError * yawError + pitchError * pitchError) : MathF.Abs(yawError);
     }

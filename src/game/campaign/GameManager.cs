@@ -65,7 +65,7 @@ public sealed class GameManager : Component
 
     protected override void OnFirstFrame()
     {
-        Device.Vibrate();
+        SystemDevice.Vibrate();
         instance = this;
         revived = false;
         onStart.Raise();
@@ -350,7 +350,7 @@ public sealed class GameManager : Component
     public void RateUs()
     {
         PlayClick();
-        Device.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
+        SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
         Settings.SetInt(RateUsKey, -1);
         Settings.Flush();
         RateUSDLG?.SetActive(false);

@@ -54,7 +54,7 @@ public sealed class starFxController : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Down)) Reset();
+        if (PlayerInput.GetKeyDown(Key.Down)) Reset();
         if (isEnd) return;
         currentDelay -= Time.Delta;
         if (currentDelay > 0f) return;

@@ -2,7 +2,6 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Kit;
-using PhysicsQueries = Vaultrun.Platform.Physics.Physics;
 
 namespace Vaultrun.Game.Combat;
 

@@ -46,7 +46,7 @@ public sealed class GameSceneManager : Manager<GameSceneManager>
     public void QuitGame()
     {
         Chatter("Quitting Game");
-        Device.Quit();
+        SystemDevice.Quit();
     }
 
     private static void Chatter(string line)

@@ -13,7 +13,7 @@ public sealed class MainMenuBackButton : Component, IBackButtonBehavior
 
     protected override void OnFrame()
     {
-        if (Input.BackPressed) OnBackButtonPress();
+        if (PlayerInput.BackPressed) OnBackButtonPress();
     }
 
     public void OnBackButtonPress()

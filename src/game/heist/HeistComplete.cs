@@ -68,7 +68,7 @@ public sealed class HeistComplete : Component
         exp.SaveXPManager();
     }
 
-    public void RateUs() => Device.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
+    public void RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
 
     public void SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);
 

@@ -4,7 +4,6 @@ using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Tween;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Game.Heists;
 

@@ -7,6 +7,9 @@ public sealed class MapHeistLocationManager : Component
 {
     public List<MapHeistLocation> mapHeistLocations = new();
 
+    /// <summary>Opens the job panel on the first job on offer once the map is built, so the briefing is never empty.</summary>
+    public bool showFirstJob;
+
     protected override void OnFirstFrame()
     {
         mapHeistLocations.Clear();
@@ -16,6 +19,13 @@ public sealed class MapHeistLocationManager : Component
         HideAllHolders();
         AssignIndexes();
         AssignHeist();
+        if (!showFirstJob) return;
+        foreach (var m in mapHeistLocations)
+            if (m.SceneObject.ActiveSelf && m.mHeist is not null)
+            {
+                m.Select();
+                return;
+            }
     }
 
     public void HideAllHolders()

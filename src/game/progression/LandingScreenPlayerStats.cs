@@ -58,7 +58,7 @@ public sealed class LandingScreenPlayerStats : Component
     }
 
     /// <summary>The store page of the publisher's other games.</summary>
-    public void MoreApps() => Device.OpenUrl(OutreachLinks.DeveloperPage());
+    public void MoreApps() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 
     /// <summary>A fraction as a whole percentage, halves to the even neighbour: 0.745 gives "74 %".</summary>
     public static string Percent(float fraction)

@@ -1,3 +1,4 @@
+using Vaultrun.Game.Services;
 using Vaultrun.Game.UI;
 
 namespace Vaultrun.Game.SceneBuilders;
@@ -22,19 +23,22 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("RELOAD", InputAction.Reload, "", "-"),
         ("INTERACT", InputAction.Interact, "", "-"),
         ("SWITCH WEAPON", InputAction.SwitchWeapon, "", "-"),
-        ("PAUSE / BACK", null, "ESCAPE", "B"),
+        ("PAUSE / BACK", null, "ESCAPE / BACKSPACE", "B"),
     ];
 
     public override void Build(World world)
     {
-        var scenes = SceneManagerObject.Build();
+        SceneManagerObject.Build();
         var screen = UIKit.Screen();
-        var back = screen.AddComponent<ControlsScreen>();
-        UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, back.Back, new Vector2(88, 80));
+        var controls = screen.AddComponent<ControlsScreen>();
+        // Made before the key rows, so it sees a row still listening on the frame Escape cancels it.
+        var backKey = screen.AddComponent<BackKey>(k => k.ignoreWhile = () => controls.IsRebinding);
+        var back = UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, controls.Back, new Vector2(88, 80));
         UIKit.Text(screen, "Heading", "CONTROLS & SETTINGS", new Vector2(0f, 0f), new Vector2(900, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(620, 80), bold: true);
-        _ = scenes;
         Controls(screen);
-        SettingsRows(screen);
+        var (terms, close) = SettingsRows(screen);
+        backKey.backButton = back;
+        backKey.Dialog(terms, close);
         UIKit.CentreOffsets(world);
     }
 
@@ -66,7 +70,8 @@ public sealed class ComboSelectionScene : SceneDefinition
         UIKit.Text(panel, "Hint", "Click a key to change it. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, -40));
     }
 
-    private static void SettingsRows(SceneObject screen)
+    /// <summary>The settings panel; returns the consent prompt it opens and the prompt's close button.</summary>
+    private static (SceneObject Terms, Button Close) SettingsRows(SceneObject screen)
     {
         var panel = UIKit.Panel(screen, "Settings", new Vector2(1f, 0f), new Vector2(780, 870), new Vector2(-450, 595)).SceneObject;
         UIFactory.Picture(panel, "Icon", Icons.Gear, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(66, 56), Theme.Accent);
@@ -95,11 +100,11 @@ public sealed class ComboSelectionScene : SceneDefinition
             return label;
         }
 
-        (settings.volumeBar, settings.volumeValue) = Slider("MASTER VOLUME", 150, settings.VolumeDown, settings.VolumeUp);
+        (settings.volumeBar, settings.volumeValue) = Slider("MASTER VOLUME", 140, settings.VolumeDown, settings.VolumeUp);
 
-        Caption("SOUND", 250);
+        Caption("SOUND", 232);
         var sound = panel.AddComponent<SoundsSetting>();
-        var soundButton = UIKit.SecondaryButton(panel, "SoundToggle", "", new Vector2(0f, 0f), new Vector2(200, 56), sound.TurnOffSound, new Vector2(590, 250));
+        var soundButton = UIKit.SecondaryButton(panel, "SoundToggle", "", new Vector2(0f, 0f), new Vector2(200, 56), sound.TurnOffSound, new Vector2(590, 232));
         var on = UIFactory.Group(soundButton.SceneObject, "SoundOn", new Vector2(0.5f, 0.5f), new Vector2(200, 56));
         UIFactory.Picture(on, "Icon", Icons.SoundOn, new Vector2(0f, 0.5f), new Vector2(36, 36), new Vector2(40, 0), Theme.Accent);
         UIKit.Text(on, "Text", "ON", new Vector2(0.5f, 0.5f), new Vector2(100, 40), 26f, Theme.Accent, offset: new Vector2(20, 0), bold: true);
@@ -110,10 +115,25 @@ public sealed class ComboSelectionScene : SceneDefinition
         sound.soundOn = on;
         sound.soundOff = off;
 
-        (settings.sensitivityBar, settings.sensitivityValue) = Slider("MOUSE SENSITIVITY", 350, settings.SensitivityDown, settings.SensitivityUp);
-        settings.invertValue = Toggle("INVERT Y", 450, settings.ToggleInvertY);
-        settings.fullscreenValue = Toggle("FULLSCREEN", 550, settings.ToggleFullscreen);
-        settings.vsyncValue = Toggle("VSYNC", 650, settings.ToggleVSync);
-        UIKit.SecondaryButton(panel, "ResetKeys", "RESET KEYS", new Vector2(0.5f, 1f), new Vector2(360, 80), settings.ResetBindings, new Vector2(0, -70));
+        (settings.sensitivityBar, settings.sensitivityValue) = Slider("MOUSE SENSITIVITY", 324, settings.SensitivityDown, settings.SensitivityUp);
+        settings.invertValue = Toggle("INVERT Y", 416, settings.ToggleInvertY);
+        settings.fullscreenValue = Toggle("FULLSCREEN", 508, settings.ToggleFullscreen);
+        settings.vsyncValue = Toggle("VSYNC", 600, settings.ToggleVSync);
+
+        // The consent answer of the first start, changed here through the same prompt.
+        var consent = new SceneObject("UserConsentManager").AddComponent<UserConsentManager>();
+        var (terms, yes, no, close) = ConsentPrompt.Build(consent, 300, "ADS AND YOUR DATA", closeable: true);
+        Caption("PERSONALISED ADS", 692);
+        var privacy = UIKit.SecondaryButton(panel, "PrivacyButton", "", new Vector2(0f, 0f), new Vector2(200, 56), consent.ShowTerms, new Vector2(590, 692));
+        var answer = privacy.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+        answer.Color = Theme.Accent;
+        settings.consentValue = answer;
+        yes.OnClick.Add(settings.Refresh);
+        no.OnClick.Add(settings.Refresh);
+        privacy.SceneObject.SetActive(false);
+        consent.PrivacyButton = privacy.SceneObject;
+
+        UIKit.SecondaryButton(panel, "ResetKeys", "RESET KEYS", new Vector2(0.5f, 1f), new Vector2(360, 80), settings.ResetBindings, new Vector2(0, -66));
+        return (terms, close!);
     }
 }

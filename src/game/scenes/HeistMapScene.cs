@@ -17,11 +17,12 @@ public sealed class HeistMapScene : SceneDefinition
         var screen = UIKit.Screen(backdrop: false);
         var loading = UIKit.LoadingPanel("CASING THE JOINT", "Tip: the day rate multiplies the contract pay. Brutal jobs pay best and hit back hardest.");
 
-        UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, () =>
+        var back = UIKit.IconButton(screen, "Back", Icons.Back, new Vector2(0f, 0f), 96, () =>
         {
             loading.SetActive(true);
             scenes.LoadSceneAsync("safeHouse");
         }, new Vector2(88, 80));
+        screen.AddComponent<BackKey>(k => k.backButton = back);
         UIKit.Text(screen, "Heading", "HEIST MAP", new Vector2(0f, 0f), new Vector2(600, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(470, 80), bold: true);
         UIKit.Text(screen, "Hint", "Pick a marker to read the job.", new Vector2(0f, 0f), new Vector2(700, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(1060, 84));
 
@@ -30,10 +31,11 @@ public sealed class HeistMapScene : SceneDefinition
         map.CornerRadius = 10f;
         Legend(screen);
 
+        Guide(screen);
         var panel = BuildJobPanel(screen, loading);
         var markers = UIFactory.Fill(map.SceneObject, "Markers");
         for (var i = 0; i < CityMapPicture.Locations.Length; i++) Marker(markers, i, panel);
-        markers.AddComponent<MapHeistLocationManager>();
+        markers.AddComponent<MapHeistLocationManager>(m => m.showFirstJob = true);
         UIKit.CentreOffsets(world);
     }
 
@@ -49,11 +51,10 @@ public sealed class HeistMapScene : SceneDefinition
         };
         var btn = UIFactory.Group(marker, "Btn", new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 42));
         btn.AddComponent<Image>(img => { img.Picture = Icons.Disc; img.Color = Theme.Night.WithAlpha(0.85f); });
-        var button = btn.AddComponent<Button>();
+        var button = btn.AddComponent<Button>(b => b.FocusOnOpen = true);
         button.OnClick.Add(location.Select);
         btn.AddComponent<ButtonLook>(l => { l.Normal = Theme.Night.WithAlpha(0.85f); l.Hover = Theme.NightBlue; l.Pressed = Theme.Night; l.HoverScale = 1.15f; });
-        var glow = UIFactory.Picture(btn, "Emphasizer", Icons.RingPicture, new Vector2(0.5f, 0.5f), new Vector2(84, 84));
-        _ = glow;
+        UIFactory.Picture(btn, "Emphasizer", Icons.RingPicture, new Vector2(0.5f, 0.5f), new Vector2(84, 84));
         UIFactory.Picture(btn, "Pin", Icons.Safe, new Vector2(0.5f, 0.5f), new Vector2(40, 40), tint: Theme.Text);
 
         var card = UIFactory.Panel(marker, "Card", new Vector2(0.5f, 1f), new Vector2(230, 62), Theme.Night.WithAlpha(0.8f), new Vector2(0, -31), 10f);
@@ -99,10 +100,32 @@ public sealed class HeistMapScene : SceneDefinition
             j.loadingScreen = loading;
         });
         UIKit.SecondaryButton(panel, "Decline", "LATER", new Vector2(0.5f, 1f), new Vector2(200, 90), () => panel.SetActive(false), new Vector2(-150, 0));
-        UIKit.PrimaryButton(panel, "Accept", "ACCEPT JOB", new Vector2(0.5f, 1f), new Vector2(280, 90), job.LoadHeist, new Vector2(110, 0));
+        UIKit.PrimaryButton(panel, "Accept", "ACCEPT JOB", new Vector2(0.5f, 1f), new Vector2(280, 90), job.LoadHeist, new Vector2(110, 0)).FocusOnOpen = true;
         FixButtonRow(panel);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Under the job panel, in the same place: how the board works, for when no briefing is open.</summary>
+    private static void Guide(SceneObject screen)
+    {
+        var guide = UIKit.Panel(screen, "Guide", new Vector2(1f, 0f), new Vector2(580, 880), new Vector2(-330, 600)).SceneObject;
+        UIFactory.Picture(guide, "Icon", Icons.Pin, new Vector2(0f, 0f), new Vector2(56, 56), new Vector2(68, 64), Theme.Accent);
+        UIKit.Text(guide, "Heading", "THE JOB BOARD", new Vector2(0f, 0f), new Vector2(420, 60), Theme.BodySize + 6f, Theme.Text, TextAlign.Left, new Vector2(330, 64), bold: true);
+        UIKit.Rule(guide, new Vector2(0f, 0f), 500, new Vector2(290, 112));
+        var lines = new[]
+        {
+            ("PICK A MARKER", "Each marker on the map is a job. Its colour is how hard it is, its figure the contract pay."),
+            ("READ THE BRIEFING", "The day rate multiplies the pay. Harder jobs pay a bonus and cost more to pull off."),
+            ("ACCEPT", "The job leaves the board at once: win or lose, it is not offered again."),
+            ("NEW JOBS", "Fresh jobs come in each time you return to the board."),
+        };
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = 190 + i * 165;
+            UIKit.Text(guide, "Step" + i, lines[i].Item1, new Vector2(0f, 0f), new Vector2(500, 40), 26f, Theme.Accent, TextAlign.Left, new Vector2(290, y), bold: true);
+            UIKit.Text(guide, "Line" + i, lines[i].Item2, new Vector2(0f, 0f), new Vector2(500, 100), 25f, Theme.Muted, TextAlign.TopLeft, new Vector2(290, y + 76));
+        }
     }
 
     // The two buttons sit on the panel's bottom edge, lifted inside it.

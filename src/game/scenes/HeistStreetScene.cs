@@ -4,7 +4,6 @@ using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
 using Vaultrun.Game.UI;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Game.SceneBuilders;
 

@@ -48,8 +48,9 @@ public sealed class MissionFailedScene : SceneDefinition
             loading.SetActive(true);
             scenes.LoadSceneAsync(scene);
         }
-        UIKit.SecondaryButton(screen, "SafeHouse", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("safeHouse"), new Vector2(-230, -110), Icons.House);
-        UIKit.SecondaryButton(screen, "HeistMap", "HEIST MAP", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("heistMap"), new Vector2(230, -110), Icons.Pin);
+        var home = UIKit.SecondaryButton(screen, "SafeHouse", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("safeHouse"), new Vector2(-230, -110), Icons.House);
+        UIKit.SecondaryButton(screen, "HeistMap", "HEIST MAP", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("heistMap"), new Vector2(230, -110), Icons.Pin).FocusOnOpen = true;
+        screen.AddComponent<BackKey>(k => k.backButton = home);
         UIKit.CentreOffsets(world);
     }
 }

@@ -18,8 +18,7 @@ public sealed class SafeHouseScene : SceneDefinition
         UIFactory.Picture(screen, "HouseIcon", Icons.House, new Vector2(0f, 0f), new Vector2(64, 64), new Vector2(96, 86), Theme.Accent);
         UIKit.Text(screen, "Heading", "SAFE HOUSE", new Vector2(0f, 0f), new Vector2(700, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(490, 86), bold: true);
 
-        var profile = Profile(screen);
-        _ = profile;
+        Profile(screen);
 
         void Go(string scene)
         {
@@ -28,14 +27,15 @@ public sealed class SafeHouseScene : SceneDefinition
         }
 
         var tiles = UIFactory.Group(screen, "Tiles", new Vector2(1f, 0.5f), new Vector2(1080, 720), new Vector2(-600, 30));
-        UIKit.Tile(tiles, "HeistMap", "HEIST MAP", "Ten districts, fresh jobs every visit", Icons.Pin, new Vector2(0f, 0f), new Vector2(1080, 300), () => Go("heistMap"), new Vector2(540, 150), primary: true);
+        UIKit.Tile(tiles, "HeistMap", "HEIST MAP", "Ten districts, fresh jobs every visit", Icons.Pin, new Vector2(0f, 0f), new Vector2(1080, 300), () => Go("heistMap"), new Vector2(540, 150), primary: true).FocusOnOpen = true;
         UIKit.Tile(tiles, "Campaign", "CAMPAIGN", "Six missions with the crew", Icons.Star, new Vector2(0f, 0f), new Vector2(340, 390), () => Go("campaignMenu"), new Vector2(170, 525));
         UIKit.Tile(tiles, "Shop", "SHOP", "Guns and gear", Icons.Gun, new Vector2(0f, 0f), new Vector2(340, 390), () => Go("inventory"), new Vector2(540, 525));
         UIKit.Tile(tiles, "Controls", "CONTROLS", "Keys, pad, sound", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(340, 390), () => { ControlsScreen.ReturnScene = "safeHouse"; Go("ComboSelection"); }, new Vector2(910, 525));
 
-        var quit = QuitPanel(scenes);
+        var quit = QuitPanel(scenes, out var stay);
         UIKit.IconButton(screen, "Quit", Icons.Power, new Vector2(1f, 0f), 96, () => quit.SetActive(true), new Vector2(-80, 86));
-        UIKit.IconButton(screen, "MainMenu", Icons.Back, new Vector2(1f, 0f), 96, () => scenes.LoadScene("mainMenu"), new Vector2(-196, 86));
+        var back = UIKit.IconButton(screen, "MainMenu", Icons.Back, new Vector2(1f, 0f), 96, () => scenes.LoadScene("mainMenu"), new Vector2(-196, 86));
+        screen.AddComponent<BackKey>(k => { k.backButton = back; k.Dialog(quit, stay); });
         UIKit.CentreOffsets(world);
     }
 
@@ -77,14 +77,15 @@ public sealed class SafeHouseScene : SceneDefinition
         return stats;
     }
 
-    private static SceneObject QuitPanel(GameSceneManager scenes)
+    private static SceneObject QuitPanel(GameSceneManager scenes, out Button stay)
     {
         var modal = UIKit.Modal("QuitPanel", 200);
         var panel = UIKit.Panel(modal, "Panel", new Vector2(0.5f, 0.5f), new Vector2(900, 480), raised: true).SceneObject;
         UIKit.Text(panel, "Heading", "CALL IT A NIGHT?", new Vector2(0.5f, 0f), new Vector2(800, 80), Theme.HeadingSize, offset: new Vector2(0, 120), bold: true);
         UIKit.Text(panel, "Body", "Your cash and your crew stay in the safe house.", new Vector2(0.5f, 0f), new Vector2(800, 50), Theme.BodySize - 4f, Theme.Muted, offset: new Vector2(0, 200));
         UIKit.SecondaryButton(panel, "QuitGame", "QUIT", new Vector2(0.5f, 1f), new Vector2(340, 96), scenes.QuitGame, new Vector2(-190, -90));
-        UIKit.PrimaryButton(panel, "Stay", "STAY", new Vector2(0.5f, 1f), new Vector2(340, 96), () => modal.SetActive(false), new Vector2(190, -90));
+        stay = UIKit.PrimaryButton(panel, "Stay", "STAY", new Vector2(0.5f, 1f), new Vector2(340, 96), () => modal.SetActive(false), new Vector2(190, -90));
+        stay.FocusOnOpen = true;
         return modal;
     }
 }

@@ -39,7 +39,7 @@ public sealed class HrefManager : Component
         {
             if (link.hyperlinkName != hrefName) continue;
             // The opener refuses anything but web and mail links.
-            Device.OpenUrl(link.hyperlinkURL);
+            SystemDevice.OpenUrl(link.hyperlinkURL);
             return;
         }
     }

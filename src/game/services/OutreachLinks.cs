@@ -35,8 +35,8 @@ public static class OutreachLinks
     /// <summary>Opens the feedback mail to the support mailbox with the device's details.</summary>
     public static bool SendFeedback(string subject)
     {
-        var link = FeedbackMail(OutreachSettings.SupportMailbox, subject, FeedbackBody(Device.ModelName, Device.OperatingSystem));
-        return link is not null && Device.OpenUrl(link);
+        var link = FeedbackMail(OutreachSettings.SupportMailbox, subject, FeedbackBody(SystemDevice.ModelName, SystemDevice.OperatingSystem));
+        return link is not null && SystemDevice.OpenUrl(link);
     }
 
     // An address that could smuggle further header fields (?, &, %) or break the link is refused.

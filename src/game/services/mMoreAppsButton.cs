@@ -3,5 +3,5 @@ namespace Vaultrun.Game.Services;
 /// <summary>Opens the store's page of the publisher's other games.</summary>
 public sealed class mMoreAppsButton : Component
 {
-    public void moreapp() => Device.OpenUrl(OutreachLinks.DeveloperPage());
+    public void moreapp() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 }

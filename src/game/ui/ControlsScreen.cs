@@ -2,7 +2,7 @@ using Vaultrun.Game.Core;
 
 namespace Vaultrun.Game.UI;
 
-/// <summary>The controls and settings screen's way back: to the screen that opened it, also on the back key.</summary>
+/// <summary>The controls and settings screen's way back: to the screen that opened it (the scene gives it the back key too).</summary>
 public sealed class ControlsScreen : Component
 {
     /// <summary>Set by the button that opens the screen.</summary>
@@ -10,13 +10,15 @@ public sealed class ControlsScreen : Component
 
     static ControlsScreen() => StaticState.Register(static () => ReturnScene = "mainMenu");
 
-    protected override void OnFrame()
+    /// <summary>A key of the controls list is waiting for its new binding.</summary>
+    public bool IsRebinding
     {
-        // A key being rebound takes Escape for itself.
-        if (!Input.BackPressed) return;
-        foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>())
-            if (row.IsListening) return;
-        Back();
+        get
+        {
+            foreach (var row in SceneObject.World.Objects.FindComponents<KeyBindingButton>())
+                if (row.IsListening) return true;
+            return false;
+        }
     }
 
     public void Back() => GameSceneManager.instance?.LoadScene(ReturnScene);

@@ -29,16 +29,16 @@ public sealed class KeyBindingButton : Component
     {
         // The click that started listening must not become the binding.
         if (!_listening || Time.FrameCount <= _armedFrame) return;
-        if (Input.GetKeyDown(Key.Escape))
+        if (PlayerInput.GetKeyDown(Key.Escape))
         {
             _listening = false;
             Show();
             return;
         }
         for (var k = 1; k < (int)Key.Count; k++)
-            if (Input.GetKeyDown((Key)k)) { Bind(Binding.Of((Key)k)); return; }
-        if (Input.GetMouseButtonDown(MouseButton.Right)) Bind(Binding.Of(MouseButton.Right));
-        else if (Input.GetMouseButtonDown(MouseButton.Middle)) Bind(Binding.Of(MouseButton.Middle));
+            if (PlayerInput.GetKeyDown((Key)k)) { Bind(Binding.Of((Key)k)); return; }
+        if (PlayerInput.GetMouseButtonDown(MouseButton.Right)) Bind(Binding.Of(MouseButton.Right));
+        else if (PlayerInput.GetMouseButtonDown(MouseButton.Middle)) Bind(Binding.Of(MouseButton.Middle));
     }
 
     private void Bind(Binding binding)

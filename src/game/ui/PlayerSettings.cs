@@ -4,8 +4,9 @@ namespace Vaultrun.Game.UI;
 
 /// <summary>
 /// The player's settings in the settings store: master volume, mouse sensitivity, invert Y, full screen
-/// and vertical sync. Applying them sets the input and the volume; the window host follows
-/// <see cref="DisplayChanged"/> for the two display switches.
+/// and vertical sync. Applying them sets the input and the master volume (the sound switch's global
+/// volume is <see cref="SoundsSetting"/>'s); the window follows <see cref="DisplayChanged"/> for the two
+/// display switches and reads them when it opens.
 /// </summary>
 public static class PlayerSettings
 {
@@ -33,14 +34,18 @@ public static class PlayerSettings
     public static bool Fullscreen => Settings.GetInt(FullscreenKey, 0) != 0;
     public static bool VSync => Settings.GetInt(VSyncKey, 1) != 0;
 
-    /// <summary>The volume the sound switch turns back on to.</summary>
-    public static float OnVolume => MasterVolume / 100f;
-
     public static void Apply()
     {
-        Input.MouseSensitivity = Sensitivity / 100f;
-        Input.InvertY = InvertY;
-        if (Settings.GetInt(SoundsSetting.Key, 0) == 0) AudioListener.Volume = OnVolume;
+        PlayerInput.MouseSensitivity = Sensitivity / 100f;
+        PlayerInput.InvertY = InvertY;
+        AudioListener.MasterVolume = MasterVolume / 100f;
+    }
+
+    /// <summary>Everything stored, before the first scene and its first sound: the switch, the level, the mouse.</summary>
+    public static void ApplyAtStart()
+    {
+        SoundsSetting.ApplyStored();
+        Apply();
     }
 
     public static void SetMasterVolume(int percent) => Store(MasterVolumeKey, Math.Clamp(percent, 0, 100));

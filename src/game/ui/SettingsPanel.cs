@@ -11,6 +11,12 @@ public sealed class SettingsPanel : Component
     public Label? fullscreenValue;
     public Label? vsyncValue;
 
+    /// <summary>The stored consent answer, on the button that opens the consent prompt.</summary>
+    public Label? consentValue;
+
+    /// <summary>The settings key of the consent answer (1 yes).</summary>
+    public const string ConsentKey = "userConsent";
+
     protected override void OnFirstFrame()
     {
         PlayerSettings.Apply();
@@ -48,5 +54,6 @@ public sealed class SettingsPanel : Component
         if (invertValue is not null) invertValue.Text = PlayerSettings.InvertY ? "ON" : "OFF";
         if (fullscreenValue is not null) fullscreenValue.Text = PlayerSettings.Fullscreen ? "ON" : "OFF";
         if (vsyncValue is not null) vsyncValue.Text = PlayerSettings.VSync ? "ON" : "OFF";
+        if (consentValue is not null) consentValue.Text = Settings.GetInt(ConsentKey) != 0 ? "YES" : "NO";
     }
 }

@@ -2,7 +2,11 @@ using Vaultrun.Platform.Audio;
 
 namespace Vaultrun.Game.UI;
 
-/// <summary>The sound switch: the stored "SoundOFF" decides the global volume, and the button flips it. On is the master volume (full unless the player lowered it).</summary>
+/// <summary>
+/// The sound switch: the stored "SoundOFF" decides the global volume, and the button flips it by whether
+/// the global volume is 0. The player's master volume is a layer of its own under it (see
+/// <see cref="PlayerSettings"/>), so turning the level down never turns the switch off.
+/// </summary>
 public sealed class SoundsSetting : Component
 {
     public const string Key = "SoundOFF";
@@ -12,16 +16,26 @@ public sealed class SoundsSetting : Component
 
     protected override void OnFirstFrame()
     {
+        if (ApplyStored() is { } on) ShowImages(on);
+    }
+
+    /// <summary>
+    /// Sets the global volume from the stored switch: 0 on, 1 off, any other value leaves it as it is.
+    /// Returns whether the sound is on, or null for a value that changed nothing. The game also calls
+    /// this at start-up, before the first sound.
+    /// </summary>
+    public static bool? ApplyStored()
+    {
         switch (Settings.GetInt(Key, 0))
         {
             case 0:
-                AudioListener.Volume = PlayerSettings.OnVolume;
-                ShowImages(on: true);
-                break;
+                AudioListener.Volume = 1f;
+                return true;
             case 1:
                 AudioListener.Volume = 0f;
-                ShowImages(on: false);
-                break;
+                return false;
+            default:
+                return null;
         }
     }
 
@@ -36,7 +50,7 @@ public sealed class SoundsSetting : Component
         }
         else
         {
-            AudioListener.Volume = PlayerSettings.OnVolume;
+            AudioListener.Volume = 1f;
             Settings.SetInt(Key, 0);
             Settings.Flush();
             ShowImages(on: true);

@@ -30,5 +30,8 @@ public static class Theme
     public const float SmallSize = 28f;
     public const float Corner = 18f;
 
+    /// <summary>The colour of an account: green, or red while it is in debt.</summary>
+    public static Color Money(long amount) => amount < 0 ? Danger : Success;
+
     public static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

@@ -29,13 +29,12 @@ public static class UIKit
     {
         var edge = UIFactory.Panel(parent, name, anchor, size, Theme.PanelEdge, offset, Theme.Corner + 2f);
         edge.RaycastTarget = true;
-        var body = UIFactory.Fill(edge.SceneObject, "Body", 2f).AddComponent<Image>(i =>
+        UIFactory.Fill(edge.SceneObject, "Body", 2f).AddComponent<Image>(i =>
         {
             i.Color = raised ? Theme.PanelRaised : Theme.Panel;
             i.CornerRadius = Theme.Corner;
             i.RaycastTarget = false;
         });
-        _ = body;
         return edge;
     }
 
@@ -119,8 +118,7 @@ public static class UIKit
     public static (Image Fill, Label Value) Gauge(SceneObject parent, string name, string caption, Vector2 anchor, float size, Vector2 offset, Color color)
     {
         var root = UIFactory.Group(parent, name, anchor, new Vector2(size, size + 60), offset);
-        var ring = UIFactory.Picture(root, "Track", Icons.RingPicture, new Vector2(0.5f, 0f), new Vector2(size, size), new Vector2(0, size / 2f), new Color(1, 1, 1, 0.1f));
-        _ = ring;
+        UIFactory.Picture(root, "Track", Icons.RingPicture, new Vector2(0.5f, 0f), new Vector2(size, size), new Vector2(0, size / 2f), new Color(1, 1, 1, 0.1f));
         var fill = UIFactory.Picture(root, "Fill", Icons.RingPicture, new Vector2(0.5f, 0f), new Vector2(size, size), new Vector2(0, size / 2f), color);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;

@@ -1,3 +1,4 @@
+using Vaultrun.Platform.Input;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Platform.Ads;
@@ -28,7 +29,7 @@ public sealed class InterstitialCard : Component
         {
             if (CloseButton is { SceneObject.ActiveSelf: false } b) b.SceneObject.SetActive(true);
             if (CountdownLabel is { SceneObject.ActiveSelf: true } l) l.SceneObject.SetActive(false);
-            if (Input.Input.BackPressed) Close();
+            if (PlayerInput.BackPressed) Close();
             return;
         }
         var left = Math.Clamp((int)MathF.Ceiling(CloseDelay - (float)(Time.RealNow - _openedAt)), 0, s_closeIn.Length - 1);

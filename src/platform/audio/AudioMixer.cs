@@ -106,7 +106,7 @@ public sealed class AudioMixer
     {
         stereo[..(frames * 2)].Clear();
         if (AudioListener.Pause) return;
-        var master = AudioListener.Volume;
+        var master = AudioListener.Heard;
         for (var i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];

@@ -56,7 +56,7 @@ public sealed class World
     public int ScreenHeight { get; set; }
     public long FrameCount { get; private set; }
 
-    /// <summary>Set by <c>Device.Quit</c>; the host ends the run after this frame.</summary>
+    /// <summary>Set by <c>SystemDevice.Quit</c>; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 
     /// <summary>Every scene object, and the lookups by name, tag and component type.</summary>

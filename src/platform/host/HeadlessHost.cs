@@ -19,13 +19,13 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(SceneCatalog catalog, string? dataFolder = null, int? seed = 1, Action<World>? install = null)
     {
         StaticState.ResetAll();
-        Device.Device.Reset();
+        SystemDevice.Reset();
         Rand.SetSeed(seed);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vaultrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Links = new RecordingUrlOpener();
-        Device.Device.UrlOpener = Links;
+        SystemDevice.UrlOpener = Links;
         Input = new ScriptedInputDevice();
         World = new World(new WorldOptions { Catalog = catalog });
         // The capture hears this world's lines only, from its first: the stores log what they find on disk.
@@ -108,7 +108,7 @@ public sealed class HeadlessHost : IDisposable
         StaticState.ResetAll();
         World.RemoveLogSink(Capture);
         World.Current = null;
-        Device.Device.UrlOpener = new SystemUrlOpener();
+        SystemDevice.UrlOpener = new SystemUrlOpener();
         if (_ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

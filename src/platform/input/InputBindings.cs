@@ -38,6 +38,7 @@ public sealed class InputBindings
         (InputAction.Continue, 0) => Binding.Of(Key.Space),
         (InputAction.Continue, 1) => Binding.Of(Key.Enter),
         (InputAction.Back, 0) => Binding.Of(Key.Escape),
+        (InputAction.Back, 1) => Binding.Of(Key.Backspace),
         (InputAction.Reload, 0) => Binding.Of(Key.R),
         (InputAction.Crouch, 0) => Binding.Of(Key.C),
         (InputAction.Crouch, 1) => Binding.Of(Key.LeftControl),

@@ -18,7 +18,7 @@ public sealed class AISight : Component
     public float AwarenessRadius = 2.5f;
     /// <summary>Seconds between looks, so a crowd of soldiers does not cast every frame.</summary>
     public float Interval = 0.12f;
-    public int Mask = Physics.Physics.AllLayers;
+    public int Mask = PhysicsQueries.AllLayers;
 
     public event Action<AISight, Actor>? Seen;
     public event Action<AISight, Actor>? Lost;
@@ -72,7 +72,7 @@ public sealed class AISight : Component
         var d = point - eye;
         var len = d.Length();
         if (len < 1e-3f) return true;
-        var n = Physics.Physics.RaycastAll(eye, d / len, s_hits, len, Mask);
+        var n = PhysicsQueries.RaycastAll(eye, d / len, s_hits, len, Mask);
         var own = Transform.Root;
         var target = other.Transform.Root;
         for (var i = 0; i < n; i++)

@@ -36,7 +36,7 @@ public sealed class CoverHold
     {
         if (!_motor.IsAlive) return false;
         var probe = _motor.Transform.Position + new Vector3(0, 0.6f, 0);
-        var n = Physics.Physics.OverlapSphere(probe, SearchRadius, s_overlap);
+        var n = PhysicsQueries.OverlapSphere(probe, SearchRadius, s_overlap);
         Collider? best = null;
         var bestD = float.MaxValue;
         for (var i = 0; i < n; i++)
@@ -138,7 +138,7 @@ public sealed class CoverHold
         var d = m.AimTarget - from;
         var len = d.Length();
         if (len < 0.1f) return false;
-        var n = Physics.Physics.RaycastAll(from, d / len, s_rays, MathF.Min(len, 6f));
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_rays, MathF.Min(len, 6f));
         for (var i = 0; i < n; i++)
         {
             if (s_rays[i].Collider.Transform.Root == m.Transform.Root) continue;
@@ -152,7 +152,7 @@ public sealed class CoverHold
     /// <summary>The cover's face straight behind a point, if the cover is there.</summary>
     private bool FaceAt(Vector3 probe, float reach, out RaycastHit hit)
     {
-        var n = Physics.Physics.RaycastAll(probe, -Normal, s_rays, reach);
+        var n = PhysicsQueries.RaycastAll(probe, -Normal, s_rays, reach);
         for (var i = 0; i < n; i++)
         {
             if (s_rays[i].Collider.Transform.Root == _motor.Transform.Root) continue;

@@ -38,13 +38,13 @@ public sealed class CoverPoints
         _built = true;
         _builtFor = _world.SceneLoader.Active;
         _points.Clear();
-        var nav = Navigation.Navigation.For(_world);
+        var nav = NavigationSystem.For(_world);
         foreach (var obj in _world.Objects.FindAllWithTag("Cover"))
             foreach (var col in obj.GetComponents<Collider>())
                 if (!col.IsTrigger && col.IsActiveAndEnabled) AddFaces(col, nav);
     }
 
-    private void AddFaces(Collider col, Navigation.Navigation nav)
+    private void AddFaces(Collider col, NavigationSystem nav)
     {
         var b = col.Bounds;
         var ground = b.Min.Y;
@@ -57,7 +57,7 @@ public sealed class CoverPoints
         Face(col, nav, new Vector3(max.X + Standoff, ground, min.Z), new Vector3(max.X + Standoff, ground, max.Z), Vector3.UnitX, low);
     }
 
-    private void Face(Collider col, Navigation.Navigation nav, Vector3 a, Vector3 b, Vector3 normal, bool low)
+    private void Face(Collider col, NavigationSystem nav, Vector3 a, Vector3 b, Vector3 normal, bool low)
     {
         var len = Vector3.Distance(a, b);
         var count = Math.Max(1, (int)(len / Spacing));

@@ -286,7 +286,7 @@ public sealed partial class FighterBrain
         var d = to - from;
         var len = d.Length();
         if (len < 0.01f) return false;
-        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len);
         for (var i = 0; i < n; i++)
             if (s_hits[i].Collider is not CharacterBody && s_hits[i].Collider.IsStatic) return true;
         return false;
@@ -398,7 +398,7 @@ public sealed partial class FighterBrain
         var d = at - from;
         var len = d.Length();
         if (len < 0.01f) return true;
-        var n = Physics.Physics.RaycastAll(from, d / len, s_hits, len);
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len);
         var own = Transform.Root;
         for (var i = 0; i < n; i++)
         {

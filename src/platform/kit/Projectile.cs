@@ -40,7 +40,7 @@ public sealed class Projectile : Component, IContactListener
 
     public static void Explosion(World world, Vector3 at, float radius, float damage, float force)
     {
-        var n = Physics.Physics.OverlapSphere(at, radius, s_near);
+        var n = PhysicsQueries.OverlapSphere(at, radius, s_near);
         s_done.Clear();
         for (var i = 0; i < n; i++)
         {

@@ -60,7 +60,7 @@ public sealed class ThirdPersonController : Component
     private void UpdateAimPoint(Transform? cam, Vector3 forward)
     {
         var origin = cam?.Position ?? Transform.Position + new Vector3(0, 1.5f, 0);
-        var n = Physics.Physics.RaycastAll(origin, forward, s_hits, AimReach);
+        var n = PhysicsQueries.RaycastAll(origin, forward, s_hits, AimReach);
         var own = Transform.Root;
         for (var i = 0; i < n; i++)
         {

@@ -1,5 +1,4 @@
 using Vaultrun.Platform.Input;
-using In = Vaultrun.Platform.Input.Input;
 
 namespace Vaultrun.Platform.Kit;
 
@@ -31,7 +30,7 @@ public sealed class ThirdPersonInput : Component
     protected override void OnDeactivate()
     {
         StopFiring();
-        if (LockPointer) In.PointerLocked = false;
+        if (LockPointer) PlayerInput.PointerLocked = false;
     }
 
     /// <summary>Ends firing now; the trigger must be let go before the next shot.</summary>
@@ -58,17 +57,17 @@ public sealed class ThirdPersonInput : Component
         var c = Controller;
         if (c is null) return;
         var playing = Time.Scale > 0f;
-        if (LockPointer) In.PointerLocked = playing;
+        if (LockPointer) PlayerInput.PointerLocked = playing;
         if (!playing) return;
 
-        c.MoveInput = new System.Numerics.Vector2(In.GetAxis("Horizontal"), In.GetAxis("Vertical"));
-        c.RunInput = In.GetAction(InputAction.Sprint) || In.GetPadButton(GamepadButton.LeftStick);
-        if (In.GetActionDown(InputAction.Crouch) || In.GetPadButtonDown(GamepadButton.DPadDown)) _crouch = !_crouch;
+        c.MoveInput = new System.Numerics.Vector2(PlayerInput.GetAxis("Horizontal"), PlayerInput.GetAxis("Vertical"));
+        c.RunInput = PlayerInput.GetAction(InputAction.Sprint) || PlayerInput.GetPadButton(GamepadButton.LeftStick);
+        if (PlayerInput.GetActionDown(InputAction.Crouch) || PlayerInput.GetPadButtonDown(GamepadButton.DPadDown)) _crouch = !_crouch;
         if (c.RunInput) _crouch = false;
         c.CrouchInput = _crouch;
-        c.AimInput = In.GetAction(InputAction.Aim) || (World.Current?.Input.Axis(GamepadAxis.LeftTrigger) ?? 0f) > 0.5f;
+        c.AimInput = PlayerInput.GetAction(InputAction.Aim) || (World.Current?.Input.Axis(GamepadAxis.LeftTrigger) ?? 0f) > 0.5f;
 
-        var fire = In.GetButton("RT");
+        var fire = PlayerInput.GetButton("RT");
         if (!fire) _holdFire = false;
         var wasFiring = c.FireInput;
         c.FireInput = fire && !_holdFire;
@@ -76,20 +75,20 @@ public sealed class ThirdPersonInput : Component
 
         if (c.Motor is { } m)
         {
-            if (In.GetActionDown(InputAction.Reload) || In.GetPadButtonDown(GamepadButton.X)) m.Weapons.Reload();
-            if (In.GetKeyDown(Key.Space) || In.GetPadButtonDown(GamepadButton.A)) m.Cover.Toggle();
-            if (In.GetKeyDown(Key.Alpha1)) m.Weapons.Switch(0);
-            if (In.GetKeyDown(Key.Alpha2)) m.Weapons.Switch(1);
-            if (In.GetPadButtonDown(GamepadButton.Y) || In.Scroll != 0f) m.Weapons.Next();
+            if (PlayerInput.GetActionDown(InputAction.Reload) || PlayerInput.GetPadButtonDown(GamepadButton.X)) m.Weapons.Reload();
+            if (PlayerInput.GetKeyDown(Key.Space) || PlayerInput.GetPadButtonDown(GamepadButton.A)) m.Cover.Toggle();
+            if (PlayerInput.GetKeyDown(Key.Alpha1)) m.Weapons.Switch(0);
+            if (PlayerInput.GetKeyDown(Key.Alpha2)) m.Weapons.Switch(1);
+            if (PlayerInput.GetPadButtonDown(GamepadButton.Y) || PlayerInput.Scroll != 0f) m.Weapons.Next();
         }
-        if (In.GetKeyDown(Key.Z) || In.GetPadButtonDown(GamepadButton.RightStick)) ToggleZoom();
+        if (PlayerInput.GetKeyDown(Key.Z) || PlayerInput.GetPadButtonDown(GamepadButton.RightStick)) ToggleZoom();
 
         if (Camera is not null)
         {
-            if (In.GetKeyDown(Key.Q)) Camera.ShoulderSide = -1f;
-            if (In.GetKeyDown(Key.E)) Camera.ShoulderSide = 1f;
-            if (In.GetPadButtonDown(GamepadButton.LeftBumper)) Camera.ShoulderSide = -Camera.ShoulderSide;
-            Camera.Look(In.GetAxis("Mouse X"), In.GetAxis("Mouse Y"));
+            if (PlayerInput.GetKeyDown(Key.Q)) Camera.ShoulderSide = -1f;
+            if (PlayerInput.GetKeyDown(Key.E)) Camera.ShoulderSide = 1f;
+            if (PlayerInput.GetPadButtonDown(GamepadButton.LeftBumper)) Camera.ShoulderSide = -Camera.ShoulderSide;
+            Camera.Look(PlayerInput.GetAxis("Mouse X"), PlayerInput.GetAxis("Mouse Y"));
         }
     }
 }

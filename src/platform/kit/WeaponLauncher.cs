@@ -42,7 +42,7 @@ public sealed class WeaponLauncher : Component
         var v = w.IsRocket ? direction * w.Speed : Vector3.Normalize(direction + new Vector3(0, w.Loft, 0)) * w.Speed;
         body.Velocity = v;
         foreach (var c in Transform.Root.SceneObject.GetComponentsInChildren<Collider>())
-            Physics.Physics.IgnoreCollision(o.GetComponent<Collider>()!, c);
+            PhysicsQueries.IgnoreCollision(o.GetComponent<Collider>()!, c);
         return p;
     }
 }

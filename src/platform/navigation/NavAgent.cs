@@ -12,7 +12,7 @@ namespace Vaultrun.Platform.Navigation;
 public sealed class NavAgent : Component
 {
     private readonly List<Vector3> _corners = new();
-    private Navigation? _nav;
+    private NavigationSystem? _nav;
     private int _corner;
     private Vector3 _destination;
     private Vector3 _velocity;
@@ -74,7 +74,7 @@ public sealed class NavAgent : Component
             Log.Warning($"nav agent on '{Name}': cannot set a destination while disabled");
             return false;
         }
-        _nav ??= Navigation.For(SceneObject.World);
+        _nav ??= NavigationSystem.For(SceneObject.World);
         PathStatus = _nav.FindPath(Transform.Position, target, _corners);
         _corner = Math.Min(1, _corners.Count - 1);
         if (PathStatus == NavPathStatus.Invalid)
@@ -103,7 +103,7 @@ public sealed class NavAgent : Component
 
     protected override void OnActivate()
     {
-        _nav ??= Navigation.For(SceneObject.World);
+        _nav ??= NavigationSystem.For(SceneObject.World);
         _nav.Register(this);
     }
 

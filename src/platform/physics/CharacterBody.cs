@@ -42,7 +42,7 @@ public sealed class CharacterBody : Collider
     public float GroundSnap = 0.3f;
 
     /// <summary>The layers that block the character (the layer matrix applies too).</summary>
-    public int CollisionMask = Physics.AllLayers;
+    public int CollisionMask = PhysicsQueries.AllLayers;
 
     public bool IsGrounded { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;

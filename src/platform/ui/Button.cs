@@ -6,6 +6,9 @@ public sealed class Button : Component
     public readonly EventList OnClick = new();
     public bool Interactable = true;
 
+    /// <summary>Takes the focus when its screen or dialog opens (otherwise the first button there does).</summary>
+    public bool FocusOnOpen;
+
     public Color NormalColor = Color.White;
     /// <summary>White by default: the renderer lifts a hovered or focused button's colour itself.</summary>
     public Color HoverColor = Color.White;

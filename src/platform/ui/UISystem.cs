@@ -7,7 +7,9 @@ namespace Vaultrun.Platform.UI;
 /// Pointer, wheel and keyboard handling for the UI, run right after input is sampled: finds the topmost
 /// element under the pointer, tracks hover and press, clicks a button when the press is released over it,
 /// scrolls scroll views by wheel and drag, clicks links of rich labels, and moves a focus between buttons
-/// with Tab, the arrow keys and the gamepad's pad (Enter, Space or A clicks the focused one).
+/// with Tab, the arrow keys and the gamepad's pad (Enter, Space or A clicks the focused one). A screen
+/// opens with its first button focused, a dialog over it (a canvas that takes the pointer across the
+/// whole screen) keeps the focus among its own buttons, and the hovered button takes the focus.
 /// </summary>
 public sealed class UISystem
 {
@@ -25,10 +27,25 @@ public sealed class UISystem
     private Vector2 _pressAt;
     private bool _dragging;
 
+    // The focus scope: the topmost dialog's canvas (null: the whole UI), and the focus each lower scope had.
+    private Canvas? _scope;
+    private readonly List<(Canvas? Scope, Button? Focus)> _covered = new();
+    // Frames until a newly opened screen takes its first focus: by then its first frames have built it.
+    private int _opening = 2;
+
     private UISystem(World world)
     {
         _world = world;
         world.InputSampled += Update;
+        world.SceneLoader.Loaded += (_, _) => OnSceneOpened();
+    }
+
+    private void OnSceneOpened()
+    {
+        _covered.Clear();
+        _scope = null;
+        SetFocused(null);
+        _opening = 2;
     }
 
     public static UISystem For(World world) => world.Service(w => new UISystem(w));
@@ -51,11 +68,11 @@ public sealed class UISystem
             SetHovered(null);
             return;
         }
+        FollowScope();
         Navigate(input);
         var top = TopmostAt(input.Pointer);
         var hit = ButtonOf(top);
         SetHovered(_dragging ? null : hit);
-        if (input.PointerDelta != Vector2.Zero && _focused is not null) SetFocused(null);
 
         var label = top?.GetComponent<RichLabel>();
         if (_hoveredLabel is not null && _hoveredLabel != label) _hoveredLabel.HoveredLink = -1;
@@ -128,7 +145,10 @@ public sealed class UISystem
         if (_hovered == b) return;
         if (_hovered is not null) _hovered.IsHovered = false;
         _hovered = b;
-        if (b is not null) b.IsHovered = true;
+        if (b is null) return;
+        b.IsHovered = true;
+        // What the pointer points at is what Enter presses.
+        SetFocused(b);
     }
 
     private void SetFocused(Button? b)
@@ -141,9 +161,86 @@ public sealed class UISystem
 
     // ---- keyboard and gamepad focus ----
 
+    /// <summary>
+    /// Keeps the focus inside the topmost dialog: a dialog that opens focuses its first button, one that
+    /// closes gives the focus back to where it was; a newly opened screen focuses its first button.
+    /// </summary>
+    private void FollowScope()
+    {
+        var scope = TopmostDialog();
+        if (scope != _scope)
+        {
+            var opening = scope is not null && (_scope is null || scope.SortOrder > _scope.SortOrder);
+            if (opening)
+            {
+                _covered.Add((_scope, _focused));
+                _scope = scope;
+                SetFocused(FirstIn());
+            }
+            else
+            {
+                Button? back = null;
+                while (_covered.Count > 0)
+                {
+                    var (under, focus) = _covered[^1];
+                    _covered.RemoveAt(_covered.Count - 1);
+                    back = focus;
+                    if (under == scope) break;
+                }
+                _scope = scope;
+                SetFocused(back is not null && IsFocusable(back) ? back : FirstIn());
+            }
+            return;
+        }
+        if (_opening > 0 && --_opening > 0) return;
+        // Something is always focused while the scope has a button (a focused button may have gone).
+        if (_focused is null || !IsFocusable(_focused)) SetFocused(FirstIn());
+    }
+
+    /// <summary>The highest canvas that takes the pointer across the whole screen (a dialog), or null.</summary>
+    private Canvas? TopmostDialog()
+    {
+        _world.Objects.CollectLive(_canvases);
+        Canvas? best = null;
+        foreach (var c in _canvases)
+            if ((best is null || c.SortOrder > best.SortOrder) && Covers(c.SceneObject)) best = c;
+        return best;
+
+        static bool Covers(SceneObject root)
+        {
+            if (IsScreenCatcher(root)) return true;
+            for (var i = 0; i < root.Transform.ChildCount; i++)
+                if (IsScreenCatcher(root.Transform.GetChild(i).SceneObject)) return true;
+            return false;
+        }
+
+        static bool IsScreenCatcher(SceneObject o) =>
+            o.ActiveInHierarchy && o.GetComponent<Image>() is { RaycastTarget: true, IsActiveAndEnabled: true } &&
+            o.GetComponent<UIRect>() is { AnchorMin: { X: 0, Y: 0 }, AnchorMax: { X: 1, Y: 1 } };
+    }
+
+    private bool IsFocusable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && InScope(b);
+
+    private bool InScope(Button b) => _scope is null || (CanvasOf(b.SceneObject) is { } c && c.SortOrder >= _scope.SortOrder);
+
+    private static Canvas? CanvasOf(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
+    /// <summary>The button a screen or dialog opens with: the one marked to, else the first in the scope.</summary>
+    private Button? FirstIn()
+    {
+        CollectButtons();
+        foreach (var b in _buttons)
+            if (b.FocusOnOpen) return b;
+        return _buttons.Count > 0 ? _buttons[0] : null;
+    }
+
     private void Navigate(InputState input)
     {
-        if (_focused is { } f && (f.IsDestroyed || !f.IsActiveAndEnabled || !f.Interactable)) SetFocused(null);
         var dir = Vector2.Zero;
         var tab = input.IsPressed(Key.Tab);
         if (input.IsPressed(Key.Up) || input.PadDown(GamepadButton.DPadUp)) dir = new Vector2(0, -1);
@@ -164,7 +261,7 @@ public sealed class UISystem
     {
         _world.Objects.CollectLive(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
-            if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null) _buttons.RemoveAt(i);
+            if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
     }
 
     private Button? NextInOrder(int step)

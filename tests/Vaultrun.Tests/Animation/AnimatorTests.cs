@@ -7,7 +7,7 @@ namespace Vaultrun.Tests.Animation;
 public sealed class AnimatorTests
 {
     [Fact]
-    public void Parameters_of_each_kind_read_back_and_a_trigger_is_consumed_once()
+    public void ParametersOfEachKindReadBackAndATriggerIsConsumedOnce()
     {
         using var host = new HeadlessHost(new SceneCatalog());
         var anim = new SceneObject(host.World, "civilian").AddComponent<Animator>();

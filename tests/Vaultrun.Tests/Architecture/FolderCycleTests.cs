@@ -11,7 +11,7 @@ public sealed partial class FolderCycleTests
         new(() => new NamespaceGraph(typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(Vaultrun.Desktop.GameSession).Assembly));
 
     [Fact]
-    public void No_folder_imports_a_folder_that_imports_it_back()
+    public void NoFolderImportsAFolderThatImportsItBack()
     {
         var graph = s_graph.Value;
         // The map sees uses in method bodies as well as in signatures: the layers' arrows are there.
@@ -32,16 +32,26 @@ public sealed partial class FolderCycleTests
 
     /// <summary>Every subsystem of the game stands on core; core stands on the platform alone.</summary>
     [Fact]
-    public void The_games_core_imports_no_other_folder_of_the_game()
+    public void TheGamesCoreImportsNoOtherFolderOfTheGame()
     {
         var graph = s_graph.Value;
         Assert.Empty(graph.Edges["Vaultrun.Game.Core"].Where(ns => ns.StartsWith("Vaultrun.Game", StringComparison.Ordinal))
             .SelectMany(ns => graph.Uses("Vaultrun.Game.Core", ns)));
     }
 
+    /// <summary>A type named as a namespace of ours hides behind it in the code of its neighbours (Physics.Physics).</summary>
+    [Fact]
+    public void NoTypeIsNamedAsOneOfOurNamespaces()
+    {
+        var assemblies = new[] { typeof(World).Assembly, typeof(GameBoot).Assembly, typeof(Vaultrun.Desktop.GameSession).Assembly };
+        var types = assemblies.SelectMany(a => a.GetTypes()).Where(t => t.Namespace?.StartsWith("Vaultrun", StringComparison.Ordinal) == true).ToList();
+        var segments = types.SelectMany(t => t.Namespace!.Split('.')).ToHashSet();
+        Assert.Empty(types.Where(t => !t.IsNested && segments.Contains(t.Name)).Select(t => t.FullName));
+    }
+
     /// <summary>Namespaces stand for folders only while each folder has one namespace of its own.</summary>
     [Fact]
-    public void Each_folder_of_src_has_one_namespace_of_its_own()
+    public void EachFolderOfSrcHasOneNamespaceOfItsOwn()
     {
         var src = Path.Combine(RepositoryRoot(), "src");
         var byFolder = new Dictionary<string, HashSet<string>>();

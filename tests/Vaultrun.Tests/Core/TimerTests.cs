@@ -1,7 +1,6 @@
 using Vaultrun.Game.Core;
 using Vaultrun.Platform;
 using Vaultrun.Platform.UI;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Tests.Core;
 

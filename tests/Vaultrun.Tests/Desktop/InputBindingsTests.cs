@@ -14,19 +14,19 @@ public sealed class InputBindingsTests
         host.Input.Hold(Key.D);
         host.Input.Hold(Key.W);
         host.StepFrames(1);
-        Assert.Equal(1f, Input.GetAxis("Horizontal"));
-        Assert.Equal(1f, Input.GetAxis("Vertical"));
+        Assert.Equal(1f, PlayerInput.GetAxis("Horizontal"));
+        Assert.Equal(1f, PlayerInput.GetAxis("Vertical"));
         host.Input.ReleaseAll();
         host.Input.SetAxis(GamepadAxis.LeftX, -0.6f);
         host.Input.HoldMouse(MouseButton.Left);
         host.Input.Tap(Key.Enter);
         host.StepFrames(1);
-        Assert.Equal(-0.6f, Input.GetAxis("Horizontal"), 3);
-        Assert.True(Input.GetButton("RT"));
-        Assert.True(Input.GetButtonDown("CT"));
+        Assert.Equal(-0.6f, PlayerInput.GetAxis("Horizontal"), 3);
+        Assert.True(PlayerInput.GetButton("RT"));
+        Assert.True(PlayerInput.GetButtonDown("CT"));
         host.Input.Tap(Key.Escape);
         host.StepFrames(1);
-        Assert.True(Input.BackPressed);
+        Assert.True(PlayerInput.BackPressed);
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class InputBindingsTests
                 b.Rebind(InputAction.Fire, 1, Binding.Of(Key.W)); // W leaves "forward"
                 host.Input.Hold(Key.L);
                 host.StepFrames(1);
-                Assert.Equal(1f, Input.GetAxis("Horizontal"));
+                Assert.Equal(1f, PlayerInput.GetAxis("Horizontal"));
             }
             using (var again = TestWorld.With(_ => { }, folder))
             {
@@ -53,12 +53,12 @@ public sealed class InputBindingsTests
                 again.Input.Hold(Key.D);
                 again.Input.Hold(Key.W);
                 again.StepFrames(1);
-                Assert.Equal(0f, Input.GetAxis("Horizontal"));
-                Assert.True(Input.GetButton("RT"));
-                Assert.Equal(0f, Input.GetAxis("Vertical"));
+                Assert.Equal(0f, PlayerInput.GetAxis("Horizontal"));
+                Assert.True(PlayerInput.GetButton("RT"));
+                Assert.Equal(0f, PlayerInput.GetAxis("Vertical"));
                 b.ResetToDefaults();
                 again.StepFrames(1);
-                Assert.Equal(1f, Input.GetAxis("Horizontal"));
+                Assert.Equal(1f, PlayerInput.GetAxis("Horizontal"));
             }
         }
         finally { Directory.Delete(folder, true); }

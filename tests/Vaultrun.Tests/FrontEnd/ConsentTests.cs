@@ -2,6 +2,8 @@ using Vaultrun.Game.Services;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Ads;
 using Vaultrun.Platform.Analytics;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.FrontEnd;
 
@@ -53,22 +55,30 @@ public sealed class ConsentTests
     }
 
     [Fact]
-    public void OutsideTheFirstSceneItShowsThePrivacyButtonAndHidesTheBackdrop()
+    public void TheSettingsScreenShowsTheAnswerAndChangesItThroughThePromptWithoutLeaving()
     {
         using var host = GameHost.Create();
-        host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("privacy-test", _ =>
-        {
-            var background = new SceneObject("Background");
-            var privacy = new SceneObject("Privacy");
-            privacy.SetActive(false);
-            new SceneObject("Consent").AddComponent<UserConsentManager>(c => { c.Background = background; c.PrivacyButton = privacy; });
-        }));
-        host.LoadScene("privacy-test");
-        host.StepFrames(1);
-        Assert.False(host.World.Objects.Single(o => o.Name == "Background").ActiveSelf);
-        Assert.True(host.World.Objects.Single(o => o.Name == "Privacy").ActiveSelf);
+        host.World.Settings.SetInt("TermsShown", 1);
+        host.World.Settings.SetInt("userConsent", 0);
+        Vaultrun.Game.GameBoot.StartAt(host.World, "ComboSelection");
+        host.StepFrames(2);
+        Label Answer() => SceneObject.Find("PrivacyButton")!.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+        Assert.Equal("NO", Answer().Text);
         Assert.True(AnalyticsPlatform.Instance!.IsInitialized);
-        host.StepSeconds(3f);
-        Assert.Equal("privacy-test", host.ActiveScene.Name);
+
+        host.Click("PrivacyButton");
+        Assert.True(SceneObject.Find("TermsPanel")!.ActiveSelf);
+        host.PressKey(Key.Escape); // closes the prompt and keeps the answer
+        Assert.Null(SceneObject.Find("TermsPanel"));
+        Assert.Equal("ComboSelection", host.ActiveScene.Name);
+
+        host.Click("PrivacyButton");
+        host.Click("Yes");
+        Assert.Equal(1, host.World.Settings.GetInt("userConsent"));
+        Assert.True(AdMediation.Instance!.HasConsent);
+        Assert.Equal("YES", Answer().Text);
+        Assert.Null(SceneObject.Find("TermsPanel"));
+        host.StepSeconds(1f);
+        Assert.Equal("ComboSelection", host.ActiveScene.Name);
     }
 }

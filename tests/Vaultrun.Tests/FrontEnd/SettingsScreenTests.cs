@@ -18,29 +18,32 @@ public sealed class SettingsScreenTests
         {
             using (var host = GameHost.StartAt("ComboSelection", folder))
             {
+                var display = new List<(bool, bool)>();
+                PlayerSettings.DisplayChanged += (full, vsync) => display.Add((full, vsync));
                 host.StepFrames(2);
                 host.Click("MASTER VOLUMEDown");
                 host.Click("MASTER VOLUMEDown");
                 host.Click("MOUSE SENSITIVITYUp");
                 host.Click("INVERT YToggle");
                 host.Click("FULLSCREENToggle");
-                Assert.Equal(0.8f, AudioListener.Volume, 3);
-                Assert.Equal(1.1f, Input.MouseSensitivity, 3);
-                Assert.True(Input.InvertY);
+                host.Click("VSYNCToggle");
+                Assert.Equal((0.8f, 1f), (AudioListener.MasterVolume, AudioListener.Volume));
+                Assert.Equal(1.1f, PlayerInput.MouseSensitivity, 3);
+                Assert.True(PlayerInput.InvertY);
+                Assert.Equal([(true, true), (true, false)], display);
 
                 host.Click("BindReload");
                 host.Input.Tap(Key.T);
                 host.StepFrames(2);
                 Assert.Equal("T", SceneObject.Find("BindReload")!.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text);
             }
-            using (var again = GameHost.StartAt("ComboSelection", folder))
-            {
-                again.StepFrames(2);
-                var s = again.World.Settings;
-                Assert.Equal((80, 110, 1, 1), (s.GetInt("MasterVolume"), s.GetInt("MouseSensitivity"), s.GetInt("InvertY"), s.GetInt("Fullscreen")));
-                Assert.Equal(Binding.Of(Key.T), InputBindings.For(again.World).Get(InputAction.Reload));
-                Assert.Equal(0.8f, AudioListener.Volume, 3);
-            }
+            // The next start applies them before any scene, and the sound before its first note.
+            using var again = GameHost.Create(folder);
+            var s = again.World.Settings;
+            Assert.Equal((80, 110, 1, 1, 0), (s.GetInt("MasterVolume"), s.GetInt("MouseSensitivity"), s.GetInt("InvertY"), s.GetInt("Fullscreen"), s.GetInt("VSync")));
+            Assert.Equal((0.8f, 1f), (AudioListener.MasterVolume, AudioListener.Volume));
+            Assert.Equal(1.1f, PlayerInput.MouseSensitivity, 3);
+            Assert.Equal(Binding.Of(Key.T), InputBindings.For(again.World).Get(InputAction.Reload));
         }
         finally
         {
@@ -49,17 +52,35 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
-    public void TheSoundSwitchTwiceComesBackOnAndStoresIt()
+    public void AStoredSoundOffSilencesTheGameFromTheStart()
+    {
+        var folder = Directory.CreateTempSubdirectory("vaultrun-settings-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"SoundOFF\":1,\"MasterVolume\":40}");
+            using var host = GameHost.Create(folder);
+            Assert.Equal((0f, 0.4f, 0f), (AudioListener.Volume, AudioListener.MasterVolume, AudioListener.Heard));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSoundSwitchDecidesByTheGlobalVolumeWhateverTheMasterLevel()
     {
         using var host = GameHost.StartAt("ComboSelection");
         host.StepFrames(2);
+        PlayerSettings.SetMasterVolume(0);
         var sound = host.World.Objects.FindComponent<SoundsSetting>()!;
+        Assert.True(sound.soundOn!.ActiveSelf);
         sound.TurnOffSound();
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(1, host.World.Settings.GetInt("SoundOFF"));
         Assert.True(sound.soundOff!.ActiveSelf);
         sound.TurnOffSound();
-        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal((1f, 0f), (AudioListener.Volume, AudioListener.MasterVolume));
         Assert.Equal(0, host.World.Settings.GetInt("SoundOFF"));
         Assert.True(sound.soundOn!.ActiveSelf);
         Assert.False(sound.soundOff.ActiveSelf);

@@ -32,11 +32,11 @@ public sealed class AutopilotTests
         Assert.True(host.StepUntil(() => pilot.Finished, 1200f), "the run did not end within 20 minutes of game time");
         Assert.True(pilot.Succeeded, pilot.Describe());
 
+        // Seed 7 offers an easy watch store job of $1766 at a day rate of 1.3: 1766 x 1.3 + 176 (a tenth as
+        // the easy bonus) = 2471 in, 88 (a twentieth) of costs out, so the account goes from 1000 to 3383.
         var job = pilot.Job!;
-        var (bonusShare, costShare) = HeistComplete.Shares(job.difficulty);
-        var bonus = (int)(bonusShare * job.cashOut);
-        var expected = pilot.AccountBefore + (int)(job.cashOut * job.bonusFactor + bonus) - (int)(job.cashOut * costShare);
-        Assert.Equal(expected, pilot.AccountAfter);
+        Assert.Equal((Difficulty.Easy, 1766, 1.3f), (job.difficulty, job.cashOut, job.bonusFactor));
+        Assert.Equal((1000, 3383), (pilot.AccountBefore, pilot.AccountAfter));
         var stats = PlayerStatsManager.instance!.playerStats;
         Assert.Equal((1, 1, 0), (stats.heistAttempts, stats.heistCompletes, stats.heistFails));
         Assert.Equal(StoreCategory.WatchStore, job.storeCategory);

@@ -6,7 +6,6 @@ using Vaultrun.Platform;
 using Vaultrun.Platform.Physics;
 using Vaultrun.Platform.Tween;
 using Vaultrun.Platform.UI;
-using Timer = Vaultrun.Game.Core.Timer;
 
 namespace Vaultrun.Tests.HeistLevel;
 
@@ -30,7 +29,7 @@ internal sealed class MiniStreet
         HeistManager.instance!.currentHeist = heist;
         var world = host.World;
         world.BeginBatch();
-        var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.alpha = 0f);
+        new SceneObject("Fader").AddComponent<Fading>(f => f.alpha = 0f);
         new SceneObject("GameplayMechanics").AddComponent<GameplayMechanics>();
         var player = new Prefab("player", w =>
         {
@@ -100,7 +99,6 @@ internal sealed class MiniStreet
         world.EndBatch();
         timer.TimerExpired.Add(setter.DisableTimer);
         points[PointType.CashDrop].triggerEvent.Add(setter.GetAwayNotify);
-        _ = fader;
         return new MiniStreet { Host = host, Setter = setter, Heist = heist, Points = points, Drill = drill, Escapes = escapes };
     }
 

@@ -1,6 +1,5 @@
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
-using NavMesh = Vaultrun.Platform.Navigation.Navigation;
 using Vaultrun.Platform.Navigation;
 using Vaultrun.Platform.Physics;
 
@@ -17,7 +16,7 @@ public sealed class StreetBoundsTests
     {
         using var run = StreetRun.Start(store, Difficulty.Easy);
         var setter = run.Setter;
-        var nav = NavMesh.For(run.World);
+        var nav = NavigationSystem.For(run.World);
         var corners = new List<Vector3>();
         var door = setter.entryPoint!.Transform.Position;
         var safe = setter.drillActivatePoint!.Transform.Position;
@@ -68,7 +67,7 @@ public sealed class StreetBoundsTests
         crateBody.Velocity = new Vector3(30f, 0f, 0f);
         run.Host.StepSeconds(0.6f);
 
-        var grid = NavMesh.For(world).Grid!;
+        var grid = NavigationSystem.For(world).Grid!;
         foreach (var body in new[] { run.Player, civilian, crate })
         {
             var p = body.Transform.Position;

@@ -13,7 +13,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void Damage_counts_only_while_alive_and_accepting_and_also_arrives_by_the_message_Deal()
+    public void DamageCountsOnlyWhileAliveAndAcceptingAndAlsoArrivesByTheMessageDeal()
     {
         using var y = new KitYard();
         var h = Make(y, "Untagged");
@@ -33,7 +33,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void A_non_living_object_raises_half_health_once_and_its_death_list_on_every_hit_at_ten_or_less()
+    public void ANonLivingObjectRaisesHalfHealthOnceAndItsDeathListOnEveryHitAtTenOrLess()
     {
         using var y = new KitYard();
         var h = Make(y, "Untagged", h => h.IsNonLiving = true);
@@ -48,7 +48,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void An_enemy_dies_in_order_then_checks_the_alert_after_1s_and_is_removed_after_3s()
+    public void AnEnemyDiesInOrderThenChecksTheAlertAfter1sAndIsRemovedAfter3s()
     {
         using var y = new KitYard();
         var journal = new List<string>();
@@ -72,7 +72,7 @@ public sealed class CharacterHealthTests
     [Theory]
     [InlineData("Player", 1, 0)]
     [InlineData("CompanionAI", 0, 1)]
-    public void Player_and_companion_deaths_raise_their_own_lists(string tag, int players, int companions)
+    public void PlayerAndCompanionDeathsRaiseTheirOwnLists(string tag, int players, int companions)
     {
         using var y = new KitYard();
         var h = Make(y, tag);
@@ -87,7 +87,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void A_deferred_last_kill_waits_for_the_slow_death_which_keeps_the_tag_and_removes_the_body_after_4s()
+    public void ADeferredLastKillWaitsForTheSlowDeathWhichKeepsTheTagAndRemovesTheBodyAfter4s()
     {
         using var y = new KitYard();
         var h = Make(y, "Enemy", h => { h.IsEnemy = true; h.SlowMotionDeath = true; });
@@ -111,7 +111,7 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
-    public void Keep_body_and_non_living_enemies_stay_after_death()
+    public void KeepBodyAndNonLivingEnemiesStayAfterDeath()
     {
         using var y = new KitYard();
         var kept = Make(y, "Enemy", h => { h.IsEnemy = true; h.KeepBody = true; });

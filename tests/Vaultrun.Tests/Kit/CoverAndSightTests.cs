@@ -9,7 +9,7 @@ public sealed class CoverAndSightTests
     [Theory]
     [InlineData(1.0f, true)]
     [InlineData(2.2f, false)]
-    public void Taking_cover_snaps_to_it_crouches_behind_low_cover_and_pushing_away_leaves_it(float height, bool low)
+    public void TakingCoverSnapsToItCrouchesBehindLowCoverAndPushingAwayLeavesIt(float height, bool low)
     {
         using var y = new KitYard();
         y.Cover(new Vector3(0, 0, 2), new Vector3(3, height, 0.6f));
@@ -37,7 +37,7 @@ public sealed class CoverAndSightTests
     }
 
     [Fact]
-    public void Cover_is_found_only_on_colliders_tagged_Cover_within_reach()
+    public void CoverIsFoundOnlyOnCollidersTaggedCoverWithinReach()
     {
         using var y = new KitYard();
         y.Box("crate", new Vector3(0, 0.5f, 1.5f), new Vector3(2, 1, 1));
@@ -50,7 +50,7 @@ public sealed class CoverAndSightTests
     }
 
     [Fact]
-    public void A_soldier_sees_through_an_open_doorway_but_not_through_the_wall_beside_it()
+    public void ASoldierSeesThroughAnOpenDoorwayButNotThroughTheWallBesideIt()
     {
         using var y = new KitYard();
         // A wall across the yard at z = 5 with a 1.6 m doorway at x = 0.
@@ -71,7 +71,7 @@ public sealed class CoverAndSightTests
     }
 
     [Fact]
-    public void Sight_tells_an_aggressive_character_of_its_own_side_when_it_starts_and_stops_seeing_it()
+    public void SightTellsAnAggressiveCharacterOfItsOwnSideWhenItStartsAndStopsSeeingIt()
     {
         using var y = new KitYard();
         var watcher = KitCharacters.Soldier(y.World, Vector3.Zero);

@@ -25,7 +25,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void Held_fire_keeps_to_the_fire_rate_and_empties_the_clip_then_a_reload_refills_it_from_the_reserve()
+    public void HeldFireKeepsToTheFireRateAndEmptiesTheClipThenAReloadRefillsItFromTheReserve()
     {
         var (y, p, rifle) = Range();
         using var _ = y;
@@ -53,7 +53,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void A_single_fire_gun_fires_once_per_press()
+    public void ASingleFireGunFiresOncePerPress()
     {
         var (y, p, _) = Range();
         using var __ = y;
@@ -75,7 +75,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void A_shot_runs_its_hooks_in_order_around_the_hit_handling()
+    public void AShotRunsItsHooksInOrderAroundTheHitHandling()
     {
         var (y, p, rifle) = Range("NormalProps");
         using var _ = y;
@@ -84,13 +84,13 @@ public sealed class GunTests
         wall.AddComponent<HitProbe>(h => h.Journal = journal);
         rifle.SceneObject.AddComponent<HitProbe>(h => h.Journal = journal);
         KitHooks.For(y.World).ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
-        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
+        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F2} range={s.Range}");
         Assert.True(rifle.Fire(new Vector3(0, 1.4f, 10), 0f));
-        Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.8 range=120"], journal);
+        Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.75 range=120"], journal);
     }
 
     [Fact]
-    public void A_shot_at_a_Distruct_collider_deals_impact_damage_to_its_destructible_which_breaks_into_pieces()
+    public void AShotAtADistructColliderDealsImpactDamageToItsDestructibleWhichBreaksIntoPieces()
     {
         var (y, p, rifle) = Range("Distruct");
         using var _ = y;
@@ -108,7 +108,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void A_shot_at_the_head_sends_OnHeadShot_upwards_and_does_more_damage_than_one_at_the_body()
+    public void AShotAtTheHeadSendsOnHeadShotUpwardsAndDoesMoreDamageThanOneAtTheBody()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);

@@ -7,7 +7,7 @@ namespace Vaultrun.Tests.Kit;
 public sealed class KitRangeTests
 {
     [Fact]
-    public void The_range_opens_with_a_squad_of_three_that_finds_and_hurts_a_player_standing_in_the_open()
+    public void TheRangeOpensWithASquadOfThreeThatFindsAndHurtsAPlayerStandingInTheOpen()
     {
         using var host = GameHost.StartAt("kitRange");
         host.StepFrames(2);

@@ -10,7 +10,7 @@ namespace Vaultrun.Tests.Kit;
 public sealed class SmallKitTests
 {
     [Fact]
-    public void A_grenade_bursts_on_its_fuse_and_hurts_only_what_is_within_its_radius()
+    public void AGrenadeBurstsOnItsFuseAndHurtsOnlyWhatIsWithinItsRadius()
     {
         using var y = new KitYard();
         var launcher = new SceneObject(y.World, "launcher").AddComponent<WeaponLauncher>();
@@ -35,7 +35,7 @@ public sealed class SmallKitTests
     }
 
     [Fact]
-    public void The_simple_enemy_chases_strikes_in_reach_and_stops_when_its_parts_are_removed()
+    public void TheSimpleEnemyChasesStrikesInReachAndStopsWhenItsPartsAreRemoved()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
@@ -59,7 +59,7 @@ public sealed class SmallKitTests
     [InlineData(0f, 0f, 10f, true)]    // straight ahead
     [InlineData(0f, 0f, -10f, false)]  // behind: pinned to an edge
     [InlineData(40f, 0f, 5f, false)]   // far to the right
-    public void Indicator_markers_sit_over_targets_on_screen_and_on_the_edge_otherwise(float x, float yy, float z, bool expectOn)
+    public void IndicatorMarkersSitOverTargetsOnScreenAndOnTheEdgeOtherwise(float x, float yy, float z, bool expectOn)
     {
         using var y = new KitYard();
         var cam = new SceneObject(y.World, "cam").AddComponent<Camera>();

@@ -7,7 +7,7 @@ namespace Vaultrun.Tests.Kit;
 public sealed class SoldierTests
 {
     [Fact]
-    public void A_soldier_finds_engages_and_defeats_a_passive_player_in_bounded_time()
+    public void ASoldierFindsEngagesAndDefeatsAPassivePlayerInBoundedTime()
     {
         using var y = new KitYard();
         // A little range: covers between them, a wall the soldier must go round to see the player.
@@ -30,7 +30,7 @@ public sealed class SoldierTests
     }
 
     [Fact]
-    public void A_shot_soldier_turns_on_the_shooter_at_once()
+    public void AShotSoldierTurnsOnTheShooterAtOnce()
     {
         using var y = new KitYard();
         var p = y.Player(new Vector3(0, 0, 0));

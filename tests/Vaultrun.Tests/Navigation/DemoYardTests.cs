@@ -9,7 +9,7 @@ namespace Vaultrun.Tests.Navigation;
 public sealed class DemoYardTests
 {
     [Fact]
-    public void The_yard_crates_settle_and_the_walker_goes_round_the_wall_to_the_far_side()
+    public void TheYardCratesSettleAndTheWalkerGoesRoundTheWallToTheFarSide()
     {
         using var s = new PhysicsScene();
         var yard = DemoYard.Build(s.World, Vector3.Zero);

@@ -23,10 +23,10 @@ public sealed class NavigationTests
         s.Object(name, at).AddComponent<NavAgent>(a => a.Speed = speed);
 
     [Fact]
-    public void A_path_goes_round_an_L_shaped_wall_and_never_through_it()
+    public void APathGoesRoundAnLShapedWallAndNeverThroughIt()
     {
         using var s = LWorld();
-        var nav = Vaultrun.Platform.Navigation.Navigation.For(s.World);
+        var nav = NavigationSystem.For(s.World);
         var corners = new List<Vector3>();
         var status = nav.FindPath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), corners);
         Assert.Equal(NavPathStatus.Complete, status);
@@ -38,13 +38,13 @@ public sealed class NavigationTests
         for (var i = 1; i < corners.Count; i++)
         {
             length += Vector3.Distance(corners[i - 1], corners[i]);
-            Assert.False(Vaultrun.Platform.Physics.Physics.Linecast(corners[i - 1] + Vector3.UnitY, corners[i] + Vector3.UnitY, out _), $"leg {i} crosses a wall");
+            Assert.False(PhysicsQueries.Linecast(corners[i - 1] + Vector3.UnitY, corners[i] + Vector3.UnitY, out _), $"leg {i} crosses a wall");
         }
         Assert.InRange(length, 14f, 18f);
     }
 
     [Fact]
-    public void An_agent_walks_round_the_wall_and_stops_at_its_stopping_distance()
+    public void AnAgentWalksRoundTheWallAndStopsAtItsStoppingDistance()
     {
         using var s = LWorld();
         var agent = Agent(s, "walker", new Vector3(-3, 0, 0));
@@ -65,7 +65,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void An_unreachable_destination_leads_to_the_nearest_reachable_point_and_says_so()
+    public void AnUnreachableDestinationLeadsToTheNearestReachablePointAndSaysSo()
     {
         using var s = LWorld();
         // A closed pen round (6, 0, -5).
@@ -85,7 +85,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Agents_crossing_each_other_keep_apart_and_a_disabled_agent_stops_where_it_stands()
+    public void AgentsCrossingEachOtherKeepApartAndADisabledAgentStopsWhereItStands()
     {
         using var s = new PhysicsScene();
         s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));

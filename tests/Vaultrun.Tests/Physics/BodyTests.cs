@@ -4,13 +4,12 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 [Collection("World")]
 public sealed class BodyTests
 {
     [Fact]
-    public void A_box_falls_onto_the_floor_and_comes_to_rest()
+    public void ABoxFallsOntoTheFloorAndComesToRest()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -23,7 +22,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_force_at_a_point_off_centre_turns_the_body_and_one_at_the_centre_does_not()
+    public void AForceAtAPointOffCentreTurnsTheBodyAndOneAtTheCentreDoesNot()
     {
         using var s = new PhysicsScene();
         var a = s.Box("off centre", new Vector3(-5, 10, 0), Vector3.One);
@@ -48,7 +47,7 @@ public sealed class BodyTests
     [InlineData(ForceMode.Acceleration, 2f, 1f)]
     [InlineData(ForceMode.Impulse, 2f, 50f)]
     [InlineData(ForceMode.VelocityChange, 2f, 100f)]
-    public void Force_modes_change_velocity_as_their_names_say(ForceMode mode, float mass, float expectedSpeed)
+    public void ForceModesChangeVelocityAsTheirNamesSay(ForceMode mode, float mass, float expectedSpeed)
     {
         using var s = new PhysicsScene();
         var box = s.Box("box", Vector3.Zero, Vector3.One);
@@ -63,7 +62,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Deactivating_a_body_takes_it_out_and_reactivating_puts_it_back()
+    public void DeactivatingABodyTakesItOutAndReactivatingPutsItBack()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -75,17 +74,17 @@ public sealed class BodyTests
         box.SceneObject.SetActive(false);
         s.Steps(10);
         Assert.Equal(y, box.Transform.Position.Y);
-        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.Collider == box);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit) && hit.Collider == box);
         box.SceneObject.SetActive(true);
         s.Host.StepSeconds(3f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
         Assert.Same(box, hit.Collider);
         Assert.Same(body, hit.Rigidbody);
     }
 
     [Fact]
-    public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_bodies()
+    public void AKinematicBodyFollowsItsTransformAndPushesDynamicBodies()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -110,7 +109,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_collider_on_a_child_moves_with_its_parent_body()
+    public void AColliderOnAChildMovesWithItsParentBody()
     {
         using var s = new PhysicsScene();
         s.Floor();

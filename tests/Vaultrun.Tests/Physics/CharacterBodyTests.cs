@@ -3,7 +3,6 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 [Collection("World")]
 public sealed class CharacterBodyTests
@@ -25,7 +24,7 @@ public sealed class CharacterBodyTests
     }
 
     [Fact]
-    public void Walking_into_a_wall_stops_at_it_and_walking_slantwise_slides_along_it()
+    public void WalkingIntoAWallStopsAtItAndWalkingSlantwiseSlidesAlongIt()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -46,7 +45,7 @@ public sealed class CharacterBodyTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.6f, false)]
-    public void A_ledge_lower_than_the_step_offset_is_walked_up(float ledge, bool climbs)
+    public void ALedgeLowerThanTheStepOffsetIsWalkedUp(float ledge, bool climbs)
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -65,7 +64,7 @@ public sealed class CharacterBodyTests
     }
 
     [Fact]
-    public void It_falls_when_nothing_is_below_lands_and_stays_on_the_ground_down_a_step()
+    public void ItFallsWhenNothingIsBelowLandsAndStaysOnTheGroundDownAStep()
     {
         using var s = new PhysicsScene();
         s.Floor();
@@ -92,14 +91,14 @@ public sealed class CharacterBodyTests
     }
 
     [Fact]
-    public void Its_capsule_is_seen_by_rays_at_once_after_a_move()
+    public void ItsCapsuleIsSeenByRaysAtOnceAfterAMove()
     {
         using var s = new PhysicsScene();
         s.Floor();
         var c = Character(s, Vector3.Zero);
         s.Host.StepFrames(1);
         c.Move(new Vector3(5, 0, 0));
-        Assert.True(Physics.Raycast(new Vector3(5, 1, -5), Vector3.UnitZ, out var hit));
+        Assert.True(PhysicsQueries.Raycast(new Vector3(5, 1, -5), Vector3.UnitZ, out var hit));
         Assert.Same(c, hit.Collider);
         Assert.Equal(4.6f, hit.Distance, 2);
     }

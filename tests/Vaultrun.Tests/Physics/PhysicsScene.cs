@@ -4,7 +4,6 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 /// <summary>A headless world with helpers that build colliders and bodies in a line.</summary>
 public sealed class PhysicsScene : IDisposable

@@ -3,7 +3,6 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 [Collection("World")]
 public sealed class QueryTests
@@ -28,47 +27,47 @@ public sealed class QueryTests
     };
 
     [Theory, MemberData(nameof(Shapes))]
-    public void Ray_and_sphere_casts_find_each_kind_of_collider(string kind, float distance, Vector3 normal)
+    public void RayAndSphereCastsFindEachKindOfCollider(string kind, float distance, Vector3 normal)
     {
         using var s = new PhysicsScene();
         var target = Make(s, kind);
         var origin = new Vector3(-10, 0, 0);
 
-        Assert.True(Physics.Raycast(origin, Vector3.UnitX, out var hit, 50f));
+        Assert.True(PhysicsQueries.Raycast(origin, Vector3.UnitX, out var hit, 50f));
         Assert.Same(target, hit.Collider);
         Assert.Equal(distance, hit.Distance, 3);
         Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
         Assert.Equal(origin + Vector3.UnitX * distance, hit.Point);
-        Assert.False(Physics.Raycast(origin, Vector3.UnitX, distance - 0.01f), "too short a ray");
+        Assert.False(PhysicsQueries.Raycast(origin, Vector3.UnitX, distance - 0.01f), "too short a ray");
 
-        Assert.True(Physics.SphereCast(origin, 0.5f, Vector3.UnitX, out var sphereHit, 50f));
+        Assert.True(PhysicsQueries.SphereCast(origin, 0.5f, Vector3.UnitX, out var sphereHit, 50f));
         Assert.Same(target, sphereHit.Collider);
         Assert.Equal(distance - 0.5f, sphereHit.Distance, 3);
         Assert.True(Vector3.Distance(normal, sphereHit.Normal) < 1e-3f, $"sphere normal {sphereHit.Normal}");
         Assert.True(Vector3.Distance(new Vector3(-10 + distance, 0, 0), sphereHit.Point) < 1e-3f, $"sphere point {sphereHit.Point}");
 
         var surface = origin.X + distance;
-        Assert.True(Physics.CheckSphere(new Vector3(surface - 0.45f, 0, 0), 0.5f));
-        Assert.False(Physics.CheckSphere(new Vector3(surface - 0.55f, 0, 0), 0.5f));
+        Assert.True(PhysicsQueries.CheckSphere(new Vector3(surface - 0.45f, 0, 0), 0.5f));
+        Assert.False(PhysicsQueries.CheckSphere(new Vector3(surface - 0.55f, 0, 0), 0.5f));
     }
 
     [Fact]
-    public void A_sphere_cast_past_a_box_corner_meets_the_rounded_edge()
+    public void ASphereCastPastABoxCornerMeetsTheRoundedEdge()
     {
         using var s = new PhysicsScene();
         s.Box("block", Vector3.Zero, new Vector3(2, 2, 2));
         // Passing the corner at (1, 1, z) with a sphere of radius 1 whose path is 0.5 above and beside it.
         var origin = new Vector3(-5, 1.5f, 1.5f);
-        Assert.True(Physics.SphereCast(origin, 1f, Vector3.UnitX, out var hit, 20f));
+        Assert.True(PhysicsQueries.SphereCast(origin, 1f, Vector3.UnitX, out var hit, 20f));
         // The centre touches when its distance to the edge line (y = 1, z = 1) is 1... only at the end cap x = -1.
         var centre = origin + Vector3.UnitX * hit.Distance;
         Assert.Equal(1f, Vector3.Distance(centre, new Vector3(-1, 1, 1)), 3);
         Assert.True(Vector3.Distance(hit.Point, new Vector3(-1, 1, 1)) < 1e-3f, $"point {hit.Point}");
-        Assert.False(Physics.SphereCast(origin + new Vector3(0, 0.3f, 0.3f), 1f, Vector3.UnitX, out _, 20f));
+        Assert.False(PhysicsQueries.SphereCast(origin + new Vector3(0, 0.3f, 0.3f), 1f, Vector3.UnitX, out _, 20f));
     }
 
     [Fact]
-    public void Masks_and_triggers_decide_what_a_query_sees()
+    public void MasksAndTriggersDecideWhatAQuerySees()
     {
         using var s = new PhysicsScene();
         s.Sim.Layers.Define(8, "Enemy");
@@ -77,43 +76,43 @@ public sealed class QueryTests
         var wall = s.Box("wall", new Vector3(6, 0, 0), Vector3.One);
         var o = new Vector3(-5, 0, 0);
 
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out var hit));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out var hit));
         Assert.Same(enemy, hit.Collider);
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, triggers: QueryTriggers.Collide));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out hit, triggers: QueryTriggers.Collide));
         Assert.Same(trigger, hit.Collider);
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, layerMask: PhysicsLayers.AllExcept(8)));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out hit, layerMask: PhysicsLayers.AllExcept(8)));
         Assert.Same(wall, hit.Collider);
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit, layerMask: s.Sim.Layers.GetMask("Enemy")));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out hit, layerMask: s.Sim.Layers.GetMask("Enemy")));
         Assert.Same(enemy, hit.Collider);
 
         Span<Collider> found = new Collider[4];
-        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 0.6f, found, triggers: QueryTriggers.Collide));
+        Assert.Equal(1, PhysicsQueries.OverlapSphere(Vector3.Zero, 0.6f, found, triggers: QueryTriggers.Collide));
         Assert.Same(trigger, found[0]);
-        Assert.Equal(0, Physics.OverlapSphere(Vector3.Zero, 0.6f, found));
-        Assert.False(Physics.CheckSphere(new Vector3(3, 0, 0), 1f, PhysicsLayers.AllExcept(8)));
-        Assert.True(Physics.CheckSphere(new Vector3(3, 0, 0), 1f, s.Sim.Layers.GetMask("Enemy")));
+        Assert.Equal(0, PhysicsQueries.OverlapSphere(Vector3.Zero, 0.6f, found));
+        Assert.False(PhysicsQueries.CheckSphere(new Vector3(3, 0, 0), 1f, PhysicsLayers.AllExcept(8)));
+        Assert.True(PhysicsQueries.CheckSphere(new Vector3(3, 0, 0), 1f, s.Sim.Layers.GetMask("Enemy")));
 
         // A disabled collider is out of every query; enabling it puts it back.
         enemy.Enabled = false;
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out hit));
         Assert.Same(wall, hit.Collider);
         enemy.Enabled = true;
-        Assert.True(Physics.Raycast(o, Vector3.UnitX, out hit));
+        Assert.True(PhysicsQueries.Raycast(o, Vector3.UnitX, out hit));
         Assert.Same(enemy, hit.Collider);
     }
 
     [Fact]
-    public void A_ray_starting_inside_a_collider_does_not_report_it()
+    public void ARayStartingInsideAColliderDoesNotReportIt()
     {
         using var s = new PhysicsScene();
         s.Box("around", Vector3.Zero, new Vector3(4, 4, 4));
         var far = s.Box("far", new Vector3(10, 0, 0), Vector3.One);
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Same(far, hit.Collider);
     }
 
     [Fact]
-    public void RaycastAll_returns_the_closest_hits_first_up_to_the_cap()
+    public void RaycastAllReturnsTheClosestHitsFirstUpToTheCap()
     {
         using var s = new PhysicsScene();
         // Built far to near so creation order is not the answer.
@@ -123,7 +122,7 @@ public sealed class QueryTests
             m.AddBox(new Vector3(3, 0, 0), new Vector3(0.2f, 1, 1)).AddBox(new Vector3(7, 0, 0), new Vector3(0.2f, 1, 1)));
 
         var all = new RaycastHit[16];
-        var n = Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, all, 100f);
+        var n = PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitX, all, 100f);
         Assert.Equal(7, n); // six boxes and the mesh once, at its nearest part
         for (var i = 1; i < n; i++) Assert.True(all[i - 1].Distance <= all[i].Distance);
         Assert.Same(boxes[0], all[0].Collider);
@@ -131,23 +130,23 @@ public sealed class QueryTests
         Assert.Equal(2.9f, all[1].Distance, 3);
 
         var three = new RaycastHit[3];
-        Assert.Equal(3, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, three, 100f));
+        Assert.Equal(3, PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitX, three, 100f));
         Assert.Equal([boxes[0], mesh, boxes[1]], three.Select(h => h.Collider));
 
-        Assert.Equal(3, Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 4.5f).Length);
-        var sphereHits = Physics.SphereCastAll(new Vector3(2, 0, 0), 0.3f, Vector3.UnitX, 100f);
+        Assert.Equal(3, PhysicsQueries.RaycastAll(Vector3.Zero, Vector3.UnitX, 4.5f).Length);
+        var sphereHits = PhysicsQueries.SphereCastAll(new Vector3(2, 0, 0), 0.3f, Vector3.UnitX, 100f);
         Assert.Equal(0f, sphereHits[0].Distance); // it starts inside the first box
         Assert.Same(boxes[0], sphereHits[0].Collider);
     }
 
     [Fact]
-    public void Bad_input_is_logged_and_finds_nothing()
+    public void BadInputIsLoggedAndFindsNothing()
     {
         using var s = new PhysicsScene();
         s.Box("b", Vector3.Zero, Vector3.One);
-        Assert.False(Physics.Raycast(new Vector3(-5, 0, 0), Vector3.Zero));
-        Assert.False(Physics.SphereCast(new Vector3(-5, 0, 0), -1f, Vector3.UnitX, out _));
-        Assert.Equal(0, Physics.OverlapSphere(new Vector3(float.NaN, 0, 0), 1f, new Collider[2]));
+        Assert.False(PhysicsQueries.Raycast(new Vector3(-5, 0, 0), Vector3.Zero));
+        Assert.False(PhysicsQueries.SphereCast(new Vector3(-5, 0, 0), -1f, Vector3.UnitX, out _));
+        Assert.Equal(0, PhysicsQueries.OverlapSphere(new Vector3(float.NaN, 0, 0), 1f, new Collider[2]));
         Assert.True(s.Host.LogContains("bad input"));
     }
 }

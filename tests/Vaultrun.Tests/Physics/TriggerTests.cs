@@ -4,7 +4,6 @@ using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.Physics;
 
-using Physics = Vaultrun.Platform.Physics.Physics;
 
 /// <summary>Writes every trigger callback it gets as "Enter:name", "Stay:name", "Exit:name".</summary>
 public sealed class TriggerLog : Component, ITriggerListener
@@ -45,7 +44,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void A_body_passing_through_a_trigger_enters_stays_and_leaves_and_both_sides_hear_it()
+    public void ABodyPassingThroughATriggerEntersStaysAndLeavesAndBothSidesHearIt()
     {
         var (s, zone, mover, box) = Setup();
         using var _ = s;
@@ -64,7 +63,7 @@ public sealed class TriggerTests
     [InlineData("deactivate")]
     [InlineData("destroy")]
     [InlineData("disable collider")]
-    public void An_object_taken_away_inside_a_trigger_leaves_it(string how)
+    public void AnObjectTakenAwayInsideATriggerLeavesIt(string how)
     {
         var (s, zone, _, box) = Setup();
         using var __ = s;
@@ -88,7 +87,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void Static_colliders_do_not_trigger_each_other_and_ignored_layers_never_meet()
+    public void StaticCollidersDoNotTriggerEachOtherAndIgnoredLayersNeverMeet()
     {
         var (s, zone, _, box) = Setup();
         using var __ = s;
@@ -104,7 +103,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void A_falling_body_reports_its_first_contact_with_the_floor_once()
+    public void AFallingBodyReportsItsFirstContactWithTheFloorOnce()
     {
         using var s = new PhysicsScene();
         var floor = s.Floor();

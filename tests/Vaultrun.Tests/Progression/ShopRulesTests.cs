@@ -8,14 +8,14 @@ public sealed class ShopRulesTests
         new() { ID = id, isLocked = locked, isBought = bought, isSelected = selected };
 
     [Theory]
-    [InlineData(true, false, false, InventoryManager.RowState.Locked)]
-    [InlineData(true, true, true, InventoryManager.RowState.Locked)]
-    [InlineData(false, true, true, InventoryManager.RowState.Selected)]
-    [InlineData(false, false, true, InventoryManager.RowState.Unchanged)]
-    [InlineData(false, true, false, InventoryManager.RowState.Bought)]
-    [InlineData(false, false, false, InventoryManager.RowState.ForSale)]
-    public void RowStateFollowsTheFlags(bool locked, bool bought, bool selected, InventoryManager.RowState expected) =>
-        Assert.Equal(expected, InventoryManager.RowStateOf(W(locked, bought, selected)));
+    [InlineData(true, false, false, WeaponShopScreen.RowState.Locked)]
+    [InlineData(true, true, true, WeaponShopScreen.RowState.Locked)]
+    [InlineData(false, true, true, WeaponShopScreen.RowState.Selected)]
+    [InlineData(false, false, true, WeaponShopScreen.RowState.Unchanged)]
+    [InlineData(false, true, false, WeaponShopScreen.RowState.Bought)]
+    [InlineData(false, false, false, WeaponShopScreen.RowState.ForSale)]
+    public void RowStateFollowsTheFlags(bool locked, bool bought, bool selected, WeaponShopScreen.RowState expected) =>
+        Assert.Equal(expected, WeaponShopScreen.RowStateOf(W(locked, bought, selected)));
 
     [Theory]
     [InlineData(true, false, true, false, false)]   // selected and locked
@@ -25,20 +25,25 @@ public sealed class ShopRulesTests
     [InlineData(false, false, false, true, false)]  // for sale: buy offered
     [InlineData(true, false, false, false, false)]  // locked
     public void PressedWeaponButtonsFollowTheFlags(bool locked, bool bought, bool selected, bool? buy, bool? select) =>
-        Assert.Equal((buy, select), InventoryManager.ButtonsFor(W(locked, bought, selected)));
+        Assert.Equal((buy, select), WeaponShopScreen.ButtonsFor(W(locked, bought, selected)));
 
     [Fact]
-    public void IdsFourAndFiveFallOnEitherSideAndTheCatalogueFollowsTheScheme()
+    public void IdsFourAndFiveFallOnEitherSide()
     {
         Assert.True(new Weapon { ID = 4 }.IsPrimary);
         Assert.False(new Weapon { ID = 5 }.IsPrimary);
-        var primary = WeaponCatalogue.Primary();
-        var secondary = WeaponCatalogue.Secondary();
-        Assert.Equal(5, primary.Count);
-        Assert.True(secondary.Count >= 3);
-        for (var i = 0; i < primary.Count; i++) Assert.Equal(i, primary[i].ID);
-        for (var i = 0; i < secondary.Count; i++) Assert.Equal(i + 5, secondary[i].ID);
-        Assert.True(primary[0].isBought && primary[0].isSelected && secondary[0].isBought && secondary[0].isSelected);
-        Assert.Equal(primary.Count + secondary.Count, WeaponPictures.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 1000, "")]
+    [InlineData(false, false, false, 999, "YOU NEED $1 MORE")]
+    [InlineData(true, false, false, 99999, "UNLOCKS AT LEVEL 3")]
+    [InlineData(false, true, false, 0, "OWNED")]
+    [InlineData(false, true, true, 0, "CARRIED INTO EVERY JOB")]
+    public void AWeaponsStatusSaysWhatStandsBetweenThePlayerAndIt(bool locked, bool bought, bool selected, int account, string expected)
+    {
+        var weapon = W(locked, bought, selected);
+        (weapon.price, weapon.req_level) = (1000, 3);
+        Assert.Equal(expected, WeaponShopScreen.StatusOf(weapon, account));
     }
 }

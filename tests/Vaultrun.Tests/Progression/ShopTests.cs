@@ -37,7 +37,7 @@ public sealed class ShopTests
         host.Click("Select");
 
         var account = PlayerStatsManager.instance!.playerStats.offShoreAccount;
-        Assert.Equal(1000 + 100000 - 6500, account);
+        Assert.Equal(1000 + 100000 - 4000, account);
         Assert.Contains($"<offShoreAccount>{account}</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
         var smg = Record(host, "inventoryStatsPrimary_db")[1];
         Assert.True(smg.GetProperty("isBought").GetBoolean());
@@ -58,6 +58,47 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void OnlyThePressedRowIsFramedAndRowsSayWhyTheyCannotBeBoughtYet()
+    {
+        using var host = OpenShop();
+        int[] Framed() => Scene.FindAll<WeaponUI_Btn>().Where(r => r.viewFrame!.ActiveSelf).Select(r => r.refWeapon!.ID).ToArray();
+        Assert.Equal([0], Framed());
+        host.Click(Row(1).GetComponent<Button>()!);
+        Assert.Equal([1], Framed());
+        Assert.Equal("Level 2", Row(1).levelRequired!.Text);
+        Assert.True(Row(1).levelRequired!.SceneObject.ActiveSelf && Row(1).lockImage!.ActiveSelf);
+        Assert.Equal("UNLOCKS AT LEVEL 2", InventoryManager.instance!.screen.statusText!.Text);
+        Assert.False(SceneObject.Find("Buy")?.ActiveSelf ?? false);
+
+        host.Click("SecondaryTab");
+        Assert.Equal([5], Framed());
+        Assert.Equal("NEED $1500 MORE", Row(6).missingCash!.Text);
+        Assert.True(Row(6).missingCash!.SceneObject.ActiveSelf);
+        Assert.Equal("CARRIED", Row(5).ownedTag!.Text);
+        host.Click(Row(6).GetComponent<Button>()!);
+        host.Click("Buy");
+        Assert.Contains("You need $1500 more", InventoryManager.instance.screen.notEnoughCashText!.Text);
+        host.PressKey(Platform.Input.Key.Escape); // closes the dialog, stays in the shop
+        Assert.False(InventoryManager.instance.screen.NotEnoughCashDialogue!.ActiveSelf);
+        Assert.Equal("inventory", host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheShopAsksForItsBannerAndPutsItAwayOnTheWayOut()
+    {
+        using var host = GameHost.Create();
+        Vaultrun.Game.Services.AdsManager.UserConsent(true);
+        Vaultrun.Game.GameBoot.StartAt(host.World, "inventory");
+        host.StepSeconds(1f);
+        Assert.True(host.LogContains("<b><color=blue>Smart Banner</color></b>"));
+        Assert.True(Platform.Ads.AdMediation.Instance!.IsBannerVisible(0));
+        host.PressKey(Platform.Input.Key.Backspace);
+        Assert.False(Platform.Ads.AdMediation.Instance.IsBannerVisible(0));
+        host.StepSeconds(1f);
+        Assert.Equal("safeHouse", host.ActiveScene.Name);
+    }
+
+    [Fact]
     public void BuyingTakesExactlyThePriceAndRefusesMore()
     {
         using var host = OpenShop();
@@ -69,7 +110,7 @@ public sealed class ShopTests
         InventoryManager.GunBtnPress(viper);
         shop.BuyGun();
         Assert.False(viper.isBought);
-        Assert.True(shop.NotEnoughCashDialogue!.ActiveSelf);
+        Assert.True(shop.screen.NotEnoughCashDialogue!.ActiveSelf);
         Assert.Contains("Cannont Buy", host.Capture.Texts);
         stats.offShoreAccount = viper.price;
         shop.BuyGun();
@@ -132,7 +173,7 @@ public sealed class ShopTests
             File.Delete(Path.Combine(folder, "inventoryStatsSecondary_db"));
             File.WriteAllText(Path.Combine(folder, "LoadOut"), "{broken");
             using var host = OpenShop(folder);
-            Assert.Equal(WeaponCatalogue.Secondary().Count, InventoryManager.instance!.secondary_weapons.Count);
+            Assert.Equal(WeaponCatalogue.BuiltInSecondary().Count, InventoryManager.instance!.secondary_weapons.Count);
             Assert.True(File.Exists(Path.Combine(folder, "inventoryStatsSecondary_db")));
             Assert.True(File.Exists(Path.Combine(folder, "LoadOut.unreadable")));
             Assert.Equal("{\"primaryWeaponID\":0,\"secondaryWeaponID\":5}", File.ReadAllText(Path.Combine(folder, "LoadOut")));

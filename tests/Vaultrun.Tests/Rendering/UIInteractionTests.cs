@@ -81,7 +81,7 @@ public sealed class UIInteractionTests
     }
 
     [Fact]
-    public void KeyboardFocusMovesBetweenButtonsAndEnterClicks()
+    public void AScreenOpensWithItsFirstButtonFocusedKeysMoveItEnterClicksAndThePointerTakesIt()
     {
         var clicks = new List<string>();
         using var host = TestWorld.With(w =>
@@ -93,7 +93,7 @@ public sealed class UIInteractionTests
             UIFactory.Button(canvas, "bottom", "bottom", new Vector2(0.5f, 0.7f), new Vector2(300, 80), () => clicks.Add("bottom"));
         });
         var ui = UISystem.For(host.World);
-        host.PressKey(Key.Tab);
+        host.StepFrames(2);
         Assert.Equal("top", ui.Focused?.Name);
         Assert.True(ui.Focused!.IsFocused);
         host.PressKey(Key.Down);
@@ -102,10 +102,45 @@ public sealed class UIInteractionTests
         Assert.Equal("bottom", ui.Focused?.Name); // the disabled one is passed over
         host.PressKey(Key.Enter);
         Assert.Equal(["bottom"], clicks);
-        // The pointer moving takes the focus away.
+        // What the pointer is over is what Enter presses next; moving off a button keeps the focus.
+        host.MovePointer(ui.CentreOf(SceneObject.Find("middle")!));
+        host.StepFrames(1);
+        Assert.Equal("middle", ui.Focused?.Name);
         host.MovePointer(new Vector2(5, 5));
         host.StepFrames(1);
-        Assert.Null(ui.Focused);
+        Assert.Equal("middle", ui.Focused?.Name);
+    }
+
+    [Fact]
+    public void ADialogKeepsTheFocusAmongItsButtonsAndGivesItBackWhenItCloses()
+    {
+        SceneObject dialog = null!;
+        var clicks = new List<string>();
+        using var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            UIFactory.Button(canvas, "first", "first", new Vector2(0.5f, 0.2f), new Vector2(300, 80));
+            UIFactory.Button(canvas, "marked", "marked", new Vector2(0.5f, 0.8f), new Vector2(300, 80)).FocusOnOpen = true;
+            dialog = UIFactory.Canvas("Dialog", 100);
+            dialog.AddComponent<Image>(i => i.Color = Color.Black); // takes the pointer across the screen
+            UIFactory.Button(dialog, "yes", "yes", new Vector2(0.4f, 0.5f), new Vector2(200, 80), () => clicks.Add("yes"));
+            UIFactory.Button(dialog, "no", "no", new Vector2(0.6f, 0.5f), new Vector2(200, 80), () => clicks.Add("no"));
+            dialog.SetActive(false);
+        });
+        var ui = UISystem.For(host.World);
+        host.StepFrames(2);
+        Assert.Equal("marked", ui.Focused?.Name);
+        dialog.SetActive(true);
+        host.StepFrames(1);
+        Assert.Equal("yes", ui.Focused?.Name);
+        host.PressKey(Key.Up); // nothing of the screen under the dialog can be reached
+        Assert.Equal("yes", ui.Focused?.Name);
+        host.PressKey(Key.Right);
+        host.PressKey(Key.Enter);
+        Assert.Equal(["no"], clicks);
+        dialog.SetActive(false);
+        host.StepFrames(1);
+        Assert.Equal("marked", ui.Focused?.Name);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (mechanics?.pausePanel is not { } panel || !Input.BackPressed) return;
+        if (mechanics?.pausePanel is not { } panel || !PlayerInput.BackPressed) return;
         if (panel.ActiveSelf) mechanics.ResumeGame();
         else mechanics.PauseGame();
     }

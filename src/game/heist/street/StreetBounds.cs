@@ -66,6 +66,6 @@ public sealed class StreetBounds : Component
     private Vector3 NearestWalkable(Vector3 p)
     {
         var inside = new Vector3(Math.Clamp(p.X, Min.X + 0.5f, Max.X - 0.5f), Min.Y, Math.Clamp(p.Z, Min.Z + 0.5f, Max.Z - 0.5f));
-        return Navigation.For(SceneObject.World).SamplePosition(inside, SearchRadius, out var spot) ? spot : Fallback;
+        return NavigationSystem.For(SceneObject.World).SamplePosition(inside, SearchRadius, out var spot) ? spot : Fallback;
     }
 }

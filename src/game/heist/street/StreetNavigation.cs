@@ -10,7 +10,7 @@ public sealed class StreetNavigation : Component
 {
     public Vector3 Size;
 
-    protected override void OnCreate() => Navigation.For(SceneObject.World).Bake(new NavGridSettings
+    protected override void OnCreate() => NavigationSystem.For(SceneObject.World).Bake(new NavGridSettings
     {
         CellSize = 0.4f,
         AgentRadius = 0.4f,

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Vaultrun.Platform.Device;
 
 /// <summary>The device the game runs on: its name, its system, vibration, quitting, and links.</summary>
-public static class Device
+public static class SystemDevice
 {
     /// <summary>The link opener; the headless host swaps in a recorder.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();

@@ -7,7 +7,7 @@ namespace Vaultrun.Platform.Navigation;
 /// The navigation of one world: its walkable grid and its agents. The grid is baked on first need from
 /// the static colliders and rebaked where static geometry changes (a scene load bakes anew).
 /// </summary>
-public sealed class Navigation
+public sealed class NavigationSystem
 {
     private readonly PhysicsWorld _sim;
     private readonly NavPathfinder _finder = new();
@@ -18,7 +18,7 @@ public sealed class Navigation
     private bool _rebakeAll = true;
     private int _bakedVersion = -1;
 
-    private Navigation(World world)
+    private NavigationSystem(World world)
     {
         _sim = PhysicsWorld.For(world);
         _sim.StaticGeometryChanged += b =>
@@ -29,7 +29,7 @@ public sealed class Navigation
         };
     }
 
-    public static Navigation For(World world) => world.Service(static w => new Navigation(w));
+    public static NavigationSystem For(World world) => world.Service(static w => new NavigationSystem(w));
 
     internal IReadOnlyList<NavAgent> Agents => _agents;
 

@@ -6,7 +6,7 @@ namespace Vaultrun.Platform.Input;
 /// The game's view of input: raw keys and pointer, and the named virtual axes and buttons
 /// ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "RT", "CT") over keyboard, mouse and gamepad.
 /// </summary>
-public static class Input
+public static class PlayerInput
 {
     private static InputState S => World.Current?.Input ?? s_none;
     private static InputBindings B => World.Current is { } w ? InputBindings.For(w) : InputBindings.Defaults;
@@ -44,7 +44,7 @@ public static class Input
         set => S.PointerLocked = value;
     }
 
-    /// <summary>The back key: Escape (or its rebinding), or the gamepad's B.</summary>
+    /// <summary>The back key: Escape or Backspace (or their rebindings), or the gamepad's B.</summary>
     public static bool BackPressed => B.Pressed(S, InputAction.Back) || S.PadDown(GamepadButton.B);
 
     /// <summary>An action of the bindings table.</summary>

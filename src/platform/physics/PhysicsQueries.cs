@@ -8,7 +8,7 @@ namespace Vaultrun.Platform.Physics;
 /// triggers. Rays that start inside a collider do not report it. Queries allocate nothing, except the
 /// overloads that return arrays.
 /// </summary>
-public static class Physics
+public static class PhysicsQueries
 {
     public const int AllLayers = ~0;
 

@@ -1,0 +1,44 @@
+namespace Vaultrun.Game.Progression;
+
+/// <summary>The shop's two weapon lists in the save-game records, and the settings key that says they were stored.</summary>
+public static class WeaponRecords
+{
+    public const string PrimaryRecord = "inventoryStatsPrimary_db";
+    public const string SecondaryRecord = "inventoryStatsSecondary_db";
+    public const string InitKey = "InventoryStatsDBInitialized";
+
+    public static bool IsInitialized => Settings.GetInt(InitKey) == 1;
+
+    public static void Save(string record, List<Weapon> list)
+    {
+        try
+        {
+            SaveGame.Save(record, list, SaveRecords.Default.ListWeapon);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{record} could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads a list; a missing or unreadable record falls back to the configured list, which is stored again.</summary>
+    public static List<Weapon> Load(string record, List<Weapon> configured)
+    {
+        if (SaveGame.TryLoad(record, SaveRecords.Default.ListWeapon, out var list) == SaveGameRead.Loaded) return list!;
+        Log.Warning($"{record} is missing or unreadable; using the shop's own list and storing it again");
+        Save(record, configured);
+        return configured;
+    }
+
+    public static void Delete()
+    {
+        SaveGame.Delete(PrimaryRecord);
+        SaveGame.Delete(SecondaryRecord);
+    }
+
+    public static void SetInitState(bool isInitialized)
+    {
+        Settings.SetInt(InitKey, isInitialized ? 1 : 0);
+        Settings.Flush();
+    }
+}
