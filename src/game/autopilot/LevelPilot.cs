@@ -13,7 +13,7 @@ namespace Vaultrun.Game.Autopilot;
 /// </summary>
 internal sealed class LevelPilot(World world, PilotHand hand)
 {
-    private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f;
+    private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f, ReactionSeconds = 0.3f;
 
     private readonly List<Vector3> _path = new();
     private readonly List<Vector3> _scratch = new();
@@ -57,10 +57,24 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         }
         var gun = motor.Weapons.Current;
         if (gun is not null && !gun.HasAmmo && gun.CanReload) device.Tap(Key.R);
+        // Dry, with nothing left to load: the other gun.
+        if (gun is { HasAmmo: false, CanReload: false, IsReloading: false } && !motor.Weapons.IsSwitching && OtherLoadedSlot(motor.Weapons) is { } slot)
+            device.Tap(slot == 0 ? Key.Alpha1 : Key.Alpha2);
 
-        _target = PickTarget(player, cam);
+        var seen = PickTarget(player, cam);
+        // A person needs a moment to take in someone new before pulling the trigger.
+        if (seen is not null && seen != _target) _pauseLeft = MathF.Max(_pauseLeft, ReactionSeconds);
+        _target = seen;
         if (_target is not null)
         {
+            // Running for the van, stopping is dying: it shoots on the move.
+            if (HesitGameSetter.instance?.currentHeist?.heistPhase == HeistPhase.Escaping && Objective() is { } van)
+            {
+                device.Release(Key.LeftShift);
+                Drive(player.Transform.Position, NextWaypoint(player.Transform.Position, van), cam, device);
+                Fight(cam, device, motor, holding: true, moving: true);
+                return;
+            }
             Fight(cam, device, motor, holding: _hold is { } h && Flat(player.Transform.Position - h.Spot) < 1.2f);
             return;
         }
@@ -70,6 +84,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         var goal = Objective();
         if (goal is not { } g)
         {
+            device.Release(Key.LeftShift);
             HoldOut(player.Transform.Position, cam, device);
             return;
         }
@@ -77,6 +92,8 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         _hold = null;
         device.ReleaseMouse(MouseButton.Right);
         device.Release(Key.A);
+        // To the van at a run.
+        Press(device, Key.LeftShift, HesitGameSetter.instance?.currentHeist?.heistPhase == HeistPhase.Escaping);
         Walk(player.Transform.Position, g, cam, device);
     }
 
@@ -138,7 +155,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     private HoldPlan? PlanHold(Vector3 from)
     {
         if (HesitGameSetter.instance?.entryPoint is not { } entry) return null;
-        var nav = Navigation.For(world);
+        var nav = NavigationSystem.For(world);
         if (nav.FindPath(from, entry.Transform.Position, _scratch) == NavPathStatus.Invalid || _scratch.Count < 2) return null;
         var eye = new Vector3(0, 1.5f, 0);
         for (var i = 1; i < _scratch.Count; i++)
@@ -153,12 +170,14 @@ internal sealed class LevelPilot(World world, PilotHand hand)
             {
                 var p = a + along * d;
                 if (Clearance(p + eye, side) + Clearance(p + eye, -side) > 2.6f) continue;
-                // The doorway: a spot a step inside, to one side, that sees the doorway and not the room beyond.
+                // The doorway: a spot inside, as far to one side as the room allows, that sees the doorway
+                // and not the room beyond. Whoever comes in is in the open for the whole width of the room.
                 foreach (var k in s_sides)
+                foreach (var depth in s_depths)
                 {
-                    var spot = p - along * 1.3f + side * k;
-                    if (!nav.SamplePosition(spot, 0.5f, out var walkable)) continue;
-                    if (Blocked(walkable + eye, p + eye)) continue;
+                    var spot = p - along * depth + side * k;
+                    if (!nav.SamplePosition(spot, 0.4f, out var walkable) || Flat(walkable - spot) > 0.45f) continue;
+                    if (Blocked(walkable + eye, p - along * 0.3f + eye)) continue;
                     if (!Blocked(walkable + eye, p + along * 7f + eye)) continue;
                     return new HoldPlan(walkable, p);
                 }
@@ -168,7 +187,8 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         return null;
     }
 
-    private static readonly float[] s_sides = [1.8f, -1.8f, 2.4f, -2.4f, 3f, -3f];
+    private static readonly float[] s_sides = [8f, -8f, 7f, -7f, 6f, -6f, 5f, -5f, 4f, -4f, 3f, -3f, 2.4f, -2.4f, 1.8f, -1.8f];
+    private static readonly float[] s_depths = [1.5f, 2.2f, 1f];
 
     /// <summary>How far a level ray runs from a point before it meets the level.</summary>
     private static float Clearance(Vector3 from, Vector3 direction) =>
@@ -217,16 +237,42 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         return hit.Collider.Transform.Root == actor.Transform.Root;
     }
 
-    private void Fight(ThirdPersonCamera cam, ScriptedInputDevice device, CharacterMotor motor, bool holding)
+    private static int? OtherLoadedSlot(CharacterWeapons weapons)
     {
-        device.Release(Key.W);
-        // At the doorway the wall is the cover: stand firm; in the open, keep moving.
-        if (holding) { device.Release(Key.A); device.Release(Key.D); }
-        else Strafe(device);
-        device.HoldMouse(MouseButton.Right);
+        for (var i = 0; i < weapons.Guns.Length && i < 2; i++)
+            if (weapons.Guns[i] is { } g && g != weapons.Current && (g.HasAmmo || g.Reserve > 0)) return i;
+        return null;
+    }
+
+    private static bool ClearShot(Vector3 from, Vector3 to, Actor target) =>
+        !PhysicsQueries.Linecast(from, to, out var hit) || hit.Collider.Transform.Root == target.Transform.Root;
+
+    private void Fight(ThirdPersonCamera cam, ScriptedInputDevice device, CharacterMotor motor, bool holding, bool moving = false)
+    {
         var target = _target!;
         var close = Vector3.Distance(target.Position, motor.Transform.Position) < HeadshotRange;
-        var error = Turn(cam, device, close ? target.EyePosition + new Vector3(0, 0.05f, 0) : target.ChestPosition);
+        // Shots leave from the view, over the shoulder: a target the eyes see may still be behind the
+        // safe from there. Then the other point, and with neither clear, a step aside.
+        var from = cam.View!.Transform.Position;
+        var head = target.EyePosition + new Vector3(0, 0.05f, 0);
+        var chest = target.ChestPosition;
+        var aimAt = close ? head : chest;
+        var clear = ClearShot(from, aimAt, target);
+        if (!clear && ClearShot(from, close ? chest : head, target))
+        {
+            aimAt = close ? chest : head;
+            clear = true;
+        }
+        if (!moving)
+        {
+            device.Release(Key.W);
+            device.Release(Key.S);
+            // At the doorway the wall is the cover: stand firm; in the open, keep moving.
+            if (holding && clear) { device.Release(Key.A); device.Release(Key.D); }
+            else Strafe(device);
+        }
+        device.HoldMouse(MouseButton.Right);
+        var error = Turn(cam, device, aimAt);
         var dt = Time.Delta;
         if (_pauseLeft > 0f)
         {
@@ -249,7 +295,8 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         else device.ReleaseMouse(MouseButton.Left);
     }
 
-    private void Walk(Vector3 from, Vector3 goal, ThirdPersonCamera cam, ScriptedInputDevice device)
+    /// <summary>The next point of the path to a goal that is not yet reached (the path is planned again now and then).</summary>
+    private Vector3 NextWaypoint(Vector3 from, Vector3 goal)
     {
         if (Vector3.Distance(goal, _pathGoal) > 0.5f || Time.NowPrecise >= _replanAt)
         {
@@ -265,6 +312,37 @@ internal sealed class LevelPilot(World world, PilotHand hand)
             if (flat.Length() > ArrivedDistance) { next = _path[i]; break; }
         }
         Heading = next;
+        return next;
+    }
+
+    /// <summary>Moves toward a point whichever way the view faces, with the keys a player would press for it.</summary>
+    private static void Drive(Vector3 from, Vector3 to, ThirdPersonCamera cam, ScriptedInputDevice device)
+    {
+        var f = cam.View!.Transform.Forward;
+        var forward = Vector3.Normalize(new Vector3(f.X, 0, f.Z) + new Vector3(0, 0, 1e-5f));
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        var want = (to - from) with { Y = 0 };
+        var length = want.Length();
+        if (length < 0.05f) { device.Release(Key.W); device.Release(Key.S); device.Release(Key.A); device.Release(Key.D); return; }
+        want /= length;
+        var ahead = Vector3.Dot(want, forward);
+        var side = Vector3.Dot(want, right);
+        Press(device, Key.W, ahead > 0.38f);
+        Press(device, Key.S, ahead < -0.38f);
+        Press(device, Key.D, side > 0.38f);
+        Press(device, Key.A, side < -0.38f);
+    }
+
+    private static void Press(ScriptedInputDevice device, Key key, bool down)
+    {
+        if (down) device.Hold(key);
+        else device.Release(key);
+    }
+
+    private void Walk(Vector3 from, Vector3 goal, ThirdPersonCamera cam, ScriptedInputDevice device)
+    {
+        var next = NextWaypoint(from, goal);
+        device.Release(Key.S);
         var error = Turn(cam, device, next with { Y = from.Y + 1.4f }, pitchToo: false);
         if (error < 50f) device.Hold(Key.W);
         else device.Release(Key.W);

@@ -21,7 +21,8 @@ public sealed partial class FighterBrain
             if (hostile == quarry) _quarrySeenAt = now;
             if (!IsAlerted || _state == FighterState.Search)
             {
-                _reactUntil = now + (_state == FighterState.Search ? Tuning.ReactionTime * 0.5f : Tuning.ReactionTime);
+                // A searcher expects the enemy and is quicker; a hunter storming round a corner is as surprised as anyone.
+                _reactUntil = now + (_state == FighterState.Search && quarry is null ? Tuning.ReactionTime * 0.5f : Tuning.ReactionTime);
                 Engage();
                 return;
             }
@@ -33,6 +34,7 @@ public sealed partial class FighterBrain
             sight.Remember(quarry, quarry.Position);
             _nextIntel = now + Tuning.HuntIntelSeconds;
         }
+        if (Detouring(now)) return;
 
         switch (_state)
         {
@@ -53,8 +55,14 @@ public sealed partial class FighterBrain
             case FighterState.Search:
                 if (quarry is not null)
                 {
+                    // Storming goes one at a time: the rest wait where they are for their turn.
+                    if (!TakeStormTurn(quarry, now))
+                    {
+                        _agent!.IsStopped = true;
+                        break;
+                    }
                     // Storming: straight at where the quarry is known to be, re-aimed as word comes in.
-                    if (!_agent!.HasPath || Flat(_agent.Destination - sight.LastSeenPosition).Length() > 1.5f) Go(sight.LastSeenPosition, Tuning.RunSpeed);
+                    if (!_agent!.HasPath || _agent.IsStopped || Flat(_agent.Destination - sight.LastSeenPosition).Length() > 1.5f) Go(sight.LastSeenPosition, Tuning.RunSpeed);
                     break;
                 }
                 if (sight.SinceSeen > Tuning.LoseInterestSeconds) { Calm(); break; }
@@ -110,6 +118,24 @@ public sealed partial class FighterBrain
         if (ShouldAdvance(now)) { Advance(); return; }
         // In a room with its quarry a hunter fights where it stands rather than run back out for cover.
         if (Elapsed > 2f && (CloseToQuarry() || !TryCover(CoverWish.Any, FighterState.Assault))) GoCircle();
+    }
+
+    /// <summary>
+    /// Whether this hunter may storm now: no other hunter of the same quarry is storming, or its turn of
+    /// <see cref="FighterTuning.StormTurnSeconds"/> is over.
+    /// </summary>
+    private bool TakeStormTurn(Actor quarry, float now)
+    {
+        if (_stormingSince >= 0f && now - _stormingSince > Tuning.StormTurnSeconds) _stormingSince = -1f;
+        if (_stormingSince >= 0f) return true;
+        for (var i = 0; i < s_all.Count; i++)
+        {
+            var o = s_all[i];
+            if (o != this && o._stormingSince >= 0f && now - o._stormingSince <= o.Tuning.StormTurnSeconds && o.Quarry == quarry && o.IsActiveAndEnabled && o._health is not { IsDead: true })
+                return false;
+        }
+        _stormingSince = now;
+        return true;
     }
 
     /// <summary>A hunter that has not seen its quarry for a while moves up; each advance waits for the last.</summary>
@@ -290,6 +316,42 @@ public sealed partial class FighterBrain
         for (var i = 0; i < n; i++)
             if (s_hits[i].Collider is not CharacterBody && s_hits[i].Collider.IsStatic) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Walking and getting nowhere (wedged against a friend in a doorway, or on a corner the map thinks is
+    /// clear): a few steps aside, then on to where it was going. True while the detour lasts.
+    /// </summary>
+    private bool Detouring(float now)
+    {
+        var agent = _agent!;
+        var pos = Transform.Position;
+        if (now < _detourUntil && agent.HasPath) return true;
+        if (_detourResume is { } resume)
+        {
+            _detourResume = null;
+            Go(resume, _detourSpeed);
+            _stuckFrom = pos;
+            _stuckSince = now;
+            return false;
+        }
+        if (!agent.HasPath || agent.IsStopped || Flat(pos - _stuckFrom).Length() > Tuning.StuckDistance)
+        {
+            _stuckFrom = pos;
+            _stuckSince = now;
+            return false;
+        }
+        if (now - _stuckSince < Tuning.StuckSeconds) return false;
+        var angle = Rand.Range(0f, 2f * MathF.PI);
+        var aside = pos + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * Rand.Range(1.5f, 3f);
+        if (!NavigationSystem.For(SceneObject.World).SamplePosition(aside, 1.5f, out aside)) return false;
+        _detourResume = agent.Destination;
+        _detourSpeed = agent.Speed;
+        _detourUntil = now + Tuning.DetourSeconds;
+        _stuckFrom = pos;
+        _stuckSince = now;
+        Go(aside, Tuning.WalkSpeed);
+        return true;
     }
 
     private bool Go(Vector3 to, float speed)

@@ -55,6 +55,12 @@ public sealed partial class FighterBrain : Component
     private float _quarrySeenAt;
     private float _advancedAt;
     private bool _triggerPulled;
+    private Vector3 _stuckFrom;
+    private float _stuckSince;
+    private float _detourUntil;
+    private Vector3? _detourResume;
+    private float _detourSpeed;
+    private float _stormingSince = -1f;
 
     public FighterState State => _state;
     public Actor? Target => _sight?.LastHostile;

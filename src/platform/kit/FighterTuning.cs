@@ -79,6 +79,9 @@ public sealed class FighterTuning
 
     public float WalkSpeed = 1.8f, RunSpeed = 4.6f;
 
+    /// <summary>Moving less than this many metres in <see cref="StuckSeconds"/> on a path is being stuck; a detour aside lasts <see cref="DetourSeconds"/>.</summary>
+    public float StuckDistance = 0.3f, StuckSeconds = 2f, DetourSeconds = 1.5f;
+
     // ---- the hunt ----
 
     /// <summary>While hunting, how often it is told again where its quarry is.</summary>
@@ -89,6 +92,9 @@ public sealed class FighterTuning
     /// as long at 1): to a cover nearer the quarry, or with none, straight in at it.
     /// </summary>
     public float HuntAdvanceSeconds = 6f;
+
+    /// <summary>Hunters of one quarry storm one at a time; a turn lasts this long (or until the stormer falls).</summary>
+    public float StormTurnSeconds = 12f;
 
     public FighterTuning Clone() => (FighterTuning)MemberwiseClone();
 }

@@ -18,13 +18,13 @@ internal sealed record PoliceMakeUp(
     public static readonly PoliceMakeUp[] ByDifficulty =
     [
         new("Patrol officer", new(0.32f, 0.42f, 0.62f), new(0.08f, 0.09f, 0.15f), new(0.06f, 0.08f, 0.2f), s_badge,
-            Health: 60f, Rifle: false, Damage: 6f, Accuracy: 0.15f, ReactionTime: 1.2f, Aggression: 0.35f, AdvanceSeconds: 8f),
+            Health: 60f, Rifle: false, Damage: 6f, Accuracy: 0.2f, ReactionTime: 1f, Aggression: 0.35f, AdvanceSeconds: 18f),
         new("Patrol officer in a vest", new(0.1f, 0.14f, 0.32f), new(0.07f, 0.08f, 0.14f), new(0.06f, 0.08f, 0.2f), s_badge,
-            Health: 85f, Rifle: false, Damage: 8f, Accuracy: 0.3f, ReactionTime: 0.9f, Aggression: 0.5f, AdvanceSeconds: 6f),
+            Health: 85f, Rifle: false, Damage: 8f, Accuracy: 0.3f, ReactionTime: 0.75f, Aggression: 0.5f, AdvanceSeconds: 16f),
         new("Tactical unit", new(0.2f, 0.22f, 0.24f), new(0.12f, 0.13f, 0.14f), new(0.1f, 0.11f, 0.12f), new(0.9f, 0.9f, 0.92f),
-            Health: 115f, Rifle: true, Damage: 6.5f, Accuracy: 0.42f, ReactionTime: 0.65f, Aggression: 0.7f, AdvanceSeconds: 5f),
+            Health: 100f, Rifle: true, Damage: 5f, Accuracy: 0.34f, ReactionTime: 0.65f, Aggression: 0.7f, AdvanceSeconds: 16f),
         new("Heavy tactical unit", new(0.07f, 0.07f, 0.08f), new(0.06f, 0.06f, 0.07f), new(0.03f, 0.03f, 0.035f), new(0.85f, 0.2f, 0.15f),
-            Health: 145f, Rifle: true, Damage: 7.5f, Accuracy: 0.52f, ReactionTime: 0.5f, Aggression: 0.85f, AdvanceSeconds: 4f),
+            Health: 110f, Rifle: true, Damage: 3.5f, Accuracy: 0.3f, ReactionTime: 0.5f, Aggression: 0.85f, AdvanceSeconds: 16f),
     ];
 
     public static PoliceMakeUp For(Difficulty difficulty) =>
@@ -42,6 +42,8 @@ internal sealed record PoliceMakeUp(
         Rifle = Rifle,
         PistolDamage = Damage,
         RifleDamage = Damage,
+        // Police rifles fire in a measured rhythm, not a spray.
+        RifleFireRate = 6f,
         Fighter = new FighterTuning
         {
             Accuracy = Accuracy,
@@ -51,6 +53,11 @@ internal sealed record PoliceMakeUp(
             // In a store the fight is close: a counter three metres from the safe-room door is still cover.
             CoverRangeMin = 3f,
             PreferredRange = 9f,
+            // Short bursts with a breath between them: close in, a full-auto stream would be a wall of lead.
+            BurstMin = 2,
+            BurstMax = 4,
+            BurstPauseMin = 0.8f,
+            BurstPauseMax = 1.6f,
         },
     };
 }
