@@ -5,13 +5,13 @@ using Vaultrun.Platform.Navigation;
 namespace Vaultrun.Game.Autopilot;
 
 /// <summary>
-/// The built-in player inside a heist street. Every frame it looks at the scene as a player would (where
-/// the objective is, which police it can see) and answers with keys and mouse movement only: it walks the
-/// path to the objective, turns the view, aims (at the head when close), shoots in bursts and reloads in
-/// the lulls. While the safe drills it holds beside the safe room's door, inside, where officers coming
-/// through it meet its gun at close range and those outside cannot see it.
+/// The built-in player inside a level (a heist street, a mission). Every frame it looks at the scene as a
+/// player would (where the objective is, which enemies it can see) and answers with keys and mouse
+/// movement only: it walks the path to the objective, turns the view, aims (at the head when close),
+/// shoots in bursts and reloads in the lulls. While a safe drills it waits across the safe room from its
+/// door, where officers coming in are in the open and those outside cannot see it.
 /// </summary>
-internal sealed class LevelPilot(World world, PilotHand hand)
+internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? objective = null)
 {
     private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f, ReactionSeconds = 0.3f;
 
@@ -68,7 +68,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         if (_target is not null)
         {
             // Running for the van, stopping is dying: it shoots on the move.
-            if (HesitGameSetter.instance?.currentHeist?.heistPhase == HeistPhase.Escaping && Objective() is { } van)
+            if (HesitGameSetter.instance?.currentHeist?.heistPhase == HeistPhase.Escaping && Goal() is { } van)
             {
                 device.Release(Key.LeftShift);
                 Drive(player.Transform.Position, NextWaypoint(player.Transform.Position, van), cam, device);
@@ -81,7 +81,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         device.ReleaseMouse(MouseButton.Left);
         // A lull: top the magazine up before the next one comes.
         if (gun is { IsReloading: false } && gun.Ammo < gun.ClipSize / 2 && gun.CanReload) device.Tap(Key.R);
-        var goal = Objective();
+        var goal = Goal();
         if (goal is not { } g)
         {
             device.Release(Key.LeftShift);
@@ -199,8 +199,11 @@ internal sealed class LevelPilot(World world, PilotHand hand)
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    /// <summary>Where to go now: the level's own objective, or in a heist street the current phase's point.</summary>
+    private Vector3? Goal() => objective is null ? StreetObjective() : objective();
+
     /// <summary>Where the current phase sends the crew; null while holding out at the safe.</summary>
-    private static Vector3? Objective()
+    private static Vector3? StreetObjective()
     {
         var setter = HesitGameSetter.instance;
         if (setter is null) return null;

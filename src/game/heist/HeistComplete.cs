@@ -29,15 +29,19 @@ public sealed class HeistComplete : Component
     private void OnSceneLoaded(SceneInfo scene, LoadSceneMode mode)
     {
         if (scene.Name != SceneName || Ready(log: false) is not { } stats) return;
+        // Counted on arrival and stored with the pay-out: a crash in between loses all of it or none.
         stats.playerStats.heistCompletes++;
-        stats.SaveDBData();
     }
 
     protected override void OnFirstFrame()
     {
         if (Ready(log: true) is not { } stats) return;
-        UpdateText();
-        RewardXP();
+        // One outcome, one commit: the completion, the account and the experience reach the disk together.
+        using (SceneObject.World.Saves.Together())
+        {
+            UpdateText();
+            RewardXP();
+        }
         if (stats.playerStats.heistCompletes % 3 == 0) rateUsPanel?.SetActive(true);
     }
 
@@ -55,8 +59,9 @@ public sealed class HeistComplete : Component
         Append(instantCashText, ": $" + instantCash.ToString(CultureInfo.InvariantCulture));
         costs = (int)(c * costShare);
         Append(costsText, " :$ -" + costs.ToString(CultureInfo.InvariantCulture));
-        newOffshoreValue = stats.playerStats.offShoreAccount + instantCash - costs;
+        newOffshoreValue = Money.Add(stats.playerStats.offShoreAccount, (long)instantCash - costs);
         Append(offshoreAccountText, " :$ " + newOffshoreValue.ToString(CultureInfo.InvariantCulture));
+        if (offshoreAccountText is not null) offshoreAccountText.Color = UI.Theme.Money(newOffshoreValue);
         stats.playerStats.offShoreAccount = newOffshoreValue;
         stats.SaveDBData();
     }
@@ -68,9 +73,11 @@ public sealed class HeistComplete : Component
         exp.SaveXPManager();
     }
 
-    public void RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
+    /// <summary>The store page of the game; returns whether it was opened.</summary>
+    public bool RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
 
-    public void SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);
+    /// <summary>The feedback mail; returns whether the mail program was opened.</summary>
+    public bool SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);
 
     /// <summary>The difficulty bonus and the costs, as shares of the contract pay.</summary>
     public static (float Bonus, float Costs) Shares(Difficulty difficulty) => difficulty switch

@@ -1,3 +1,4 @@
+using Vaultrun.Game.Looks;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.Heists.Street;
@@ -30,8 +31,10 @@ internal sealed record PoliceMakeUp(
     public static PoliceMakeUp For(Difficulty difficulty) =>
         ByDifficulty[Math.Clamp((int)difficulty, 0, ByDifficulty.Length - 1)];
 
-    public CharacterLook Look() => new()
+    /// <summary>The look of one officer (the seed picks the person): the riflemen come as the tactical unit, the rest as the patrol.</summary>
+    public CharacterLook Look(int officer) => new()
     {
+        Figure = Rifle ? Wardrobe.TacticalOfficer(officer) : Wardrobe.PatrolOfficer(officer),
         Name = "Police",
         Health = Health,
         Top = Top,
