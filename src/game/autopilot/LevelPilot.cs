@@ -13,7 +13,7 @@ namespace Vaultrun.Game.Autopilot;
 /// </summary>
 internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? objective = null)
 {
-    private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f, ReactionSeconds = 0.3f;
+    private const float EngageRange = 38f, ArrivedDistance = 0.9f, HeadshotRange = 14f, ReactionSeconds = 0.5f;
 
     private readonly List<Vector3> _path = new();
     private readonly List<Vector3> _scratch = new();
@@ -117,7 +117,8 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         }
     }
 
-    private void OnDamaged(CharacterHealth health, float amount) => DamageTaken += amount;
+    // A hit counts for what it took: no more than the health that was left.
+    private void OnDamaged(CharacterHealth health, float amount) => DamageTaken += amount + MathF.Min(0f, health.Health);
 
     /// <summary>The drill runs: to the spot beside the safe room's door, gun up toward the doorway.</summary>
     private void HoldOut(Vector3 at, ThirdPersonCamera cam, ScriptedInputDevice device)

@@ -114,6 +114,8 @@ public abstract class HeistStreetScene : SceneDefinition
     {
         var indicator = new SceneObject("ObjectiveMarkers").AddComponent<OffScreenIndicator>(i =>
         {
+            // Off screen below, they wait above the health bar and the ammunition.
+            i.BottomClearance = 0.22f;
             i.Styles =
             [
                 new IndicatorStyle { Color = new Color(0.95f, 0.25f, 0.2f), Size = 16f, Label = "COP", ShowDistance = false },
