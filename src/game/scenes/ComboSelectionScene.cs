@@ -23,6 +23,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("RELOAD", InputAction.Reload, "", "-"),
         ("INTERACT", InputAction.Interact, "", "-"),
         ("SWITCH WEAPON", InputAction.SwitchWeapon, "", "-"),
+        ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", null, "ESCAPE / BACKSPACE", "B"),
     ];
 
@@ -52,8 +53,9 @@ public sealed class ComboSelectionScene : SceneDefinition
         for (var i = 0; i < s_rows.Length; i++)
         {
             var (name, action, keys, pad) = s_rows[i];
-            var y = 160 + i * 50;
-            if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, 46), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 8f).RaycastTarget = false;
+            // The rows end above the hint along the panel's bottom edge.
+            var y = 158 + i * 44;
+            if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, 42), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 8f).RaycastTarget = false;
             UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
             UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 40), 22f, Theme.Muted, offset: new Vector2(860, y));
             if (action is not { } bound)
@@ -61,7 +63,7 @@ public sealed class ComboSelectionScene : SceneDefinition
                 UIKit.Text(panel, "Keys" + i, keys, new Vector2(0f, 0f), new Vector2(280, 40), 22f, Theme.Muted, offset: new Vector2(590, y), bold: true);
                 continue;
             }
-            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, 42), offset: new Vector2(590, y));
+            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, 38), offset: new Vector2(590, y));
             var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
             label.FontSize = 22f;
             label.Color = Theme.Accent;
