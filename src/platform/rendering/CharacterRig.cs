@@ -114,8 +114,8 @@ public sealed class CharacterRig : Component
     // Body parts are small on screen: coarser round shapes halve a character's triangles (and its shadow's).
     private static Mesh? s_limb, s_ball;
     private static Mesh LowPoly(Mesh mesh) =>
-        mesh == Mesh.Capsule ? s_limb ??= Primitives.Capsule("limb", 0.5f, 2f, 10, 2)
-        : mesh == Mesh.Sphere ? s_ball ??= Primitives.Sphere("ball", 0.5f, 7, 12)
+        mesh == Mesh.Capsule ? LazyInitializer.EnsureInitialized(ref s_limb, static () => Primitives.Capsule("limb", 0.5f, 2f, 10, 2))
+        : mesh == Mesh.Sphere ? LazyInitializer.EnsureInitialized(ref s_ball, static () => Primitives.Sphere("ball", 0.5f, 7, 12))
         : mesh;
 
     /// <summary>One primitive of the body, hanging from a joint.</summary>
