@@ -87,12 +87,12 @@ public static class FrameBench
     private static (World World, RaylibRenderer Renderer, TimedRenderer Timed) StartGame()
     {
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        Rand.SetSeed(1);
         var renderer = new RaylibRenderer();
         var timed = new TimedRenderer(renderer);
         var data = Path.Combine(Path.GetTempPath(), "vaultrun-bench-" + Environment.ProcessId);
         var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });
         StorageService.Install(world, data);
+        RandomSource.Install(world, 1);
         World.Current = world;
         world.SceneLoader.Load("street");
         // Warm up: uploads, batches, text layouts and the JIT settle in the first frames.

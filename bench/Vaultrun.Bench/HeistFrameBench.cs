@@ -40,11 +40,11 @@ public static class HeistFrameBench
         try
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-            Rand.SetSeed(7);
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
             var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
             StorageService.Install(world, data);
+            RandomSource.Install(world, 7);
             World.Current = world;
             GameBoot.Install(world);
             world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);

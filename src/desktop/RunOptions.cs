@@ -10,6 +10,8 @@ public sealed record RunOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Autoplay { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
     public string? Screenshot { get; init; }
     public bool Fullscreen { get; init; }
 

@@ -18,13 +18,15 @@ namespace Vaultrun.Desktop;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(RunOptions options)
+    public static int Run(RunOptions requested)
     {
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayLine);
             return CommandLine.ExitBadArguments;
         }
+        if (RunPlan.Make(requested, Console.Error) is not { } plan) return CommandLine.ExitBadArguments;
+        var options = plan.Options;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
@@ -33,6 +35,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("vaultrun: the window could not be opened (no usable OpenGL 3.3 display?)");
+            plan.Dispose();
             return CommandLine.ExitBadArguments;
         }
         // Escape belongs to the game (the back key), not to closing the window.
@@ -49,7 +52,7 @@ public static class WindowHost
         if (options.Mute) Log.Info("audio: muted (--mute)");
         try
         {
-            using var session = new GameSession(options, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var session = new GameSession(plan, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var mixer = AudioMixer.For(session.World);
             if (audio is not null) mixer.Device = audio;
             var aids = new DeveloperAids(renderer, consoleLog, session.DataFolder);
@@ -61,7 +64,7 @@ public static class WindowHost
             ApplyDisplay(options.Fullscreen || (!options.Windowed && PlayerSettings.Fullscreen), PlayerSettings.VSync);
             PlayerSettings.DisplayChanged += ApplyDisplay;
 
-            if (!session.Boot()) return session.ExitCode;
+            if (!session.Boot(Console.Error)) return session.ExitCode;
             var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
             while (true)
             {
@@ -80,9 +83,9 @@ public static class WindowHost
                 aids.RecordFrame(dt);
                 if (!session.Frame(dt)) break;
             }
-            if (options.Screenshot is not null && renderer.LastScreenshot is null && session.ExitCode == CommandLine.ExitOk && session.World.FrameCount > 0)
-                Console.Error.WriteLine($"vaultrun: the screenshot could not be saved to {options.Screenshot}");
-            Console.WriteLine(session.Summary("window"));
+            // The renderer has said why in the log; the run did not end as asked.
+            if (options.Screenshot is not null && renderer.LastScreenshot != options.Screenshot && session.World.FrameCount > 0) session.Fail();
+            Console.WriteLine(session.End("window"));
             return session.ExitCode;
         }
         finally

@@ -13,6 +13,7 @@ public static class GameBoot
     {
         World.Current = world;
         ServicesBoot.Install(world);
+        UI.SaveFailureNotice.Install(world);
         Combat.KitBindings.Install(world);
         UI.PlayerSettings.ApplyAtStart();
     }

@@ -7,7 +7,7 @@ namespace Vaultrun.Game.Core;
 public static class XMLDBManager
 {
     /// <summary>Writes <paramref name="obj"/> to the folder's file; a failure propagates and leaves the old file whole.</summary>
-    public static void Save(object obj, string fileName) => XmlRecordFile.Write(PathOf(fileName), obj);
+    public static void Save(object obj, string fileName) => RunningWorld.Saves.Write(PathOf(fileName), XmlRecordFile.Serialize(obj));
 
     /// <summary>Reads the file as a record of the run-time type of <paramref name="obj"/>, which only names the type.</summary>
     public static T Load<T>(T obj, string fileName) where T : class => (T)XmlRecordFile.Read(PathOf(fileName), obj.GetType());
@@ -19,32 +19,44 @@ public static class XMLDBManager
         if (File.Exists(path)) File.Delete(path);
     }
 
+    /// <summary>Whether anything (a file, or whatever squats on its name) is at the record's place.</summary>
+    public static bool Exists(string fileName) => Path.Exists(PathOf(fileName));
+
     /// <summary>
     /// <see cref="Load"/> for the owning managers: a missing or damaged file is logged, a damaged one is
-    /// kept aside as NAME.unreadable so the next save cannot destroy it, and false comes back.
+    /// kept aside so the next save cannot destroy it, and false comes back. A record that reads is held
+    /// to its sane ranges by <paramref name="hold"/>; if that changed anything, the file as it was is kept aside.
     /// </summary>
-    public static bool TryLoad<T>(T obj, string fileName, out T record) where T : class
+    public static bool TryLoad<T>(T obj, string fileName, out T record, Action<T, RecordMend>? hold = null) where T : class
     {
         var path = PathOf(fileName);
         try
         {
             record = Load(obj, fileName);
-            return true;
         }
         catch (FileNotFoundException)
         {
             Log.Error($"{fileName} could not be loaded: the file is missing");
+            record = obj;
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // Whatever the file holds, the game starts; the file is kept aside before a save can replace it.
             Log.Error($"{fileName} could not be loaded: {e.Message}");
-            AtomicFile.KeepAside(path);
+            KeptAside.Move(path);
+            record = obj;
+            return false;
         }
-        record = obj;
-        return false;
+        if (hold is not null)
+        {
+            var mend = new RecordMend(fileName);
+            hold(record, mend);
+            mend.Finish(path);
+        }
+        return true;
     }
 
-    /// <summary>Whether an exception is one a save can meet (full disk, locked folder, a record the writer refuses).</summary>
     /// <summary>
     /// The owning managers' save: write the record, then mark its first-run key. A failed write is logged
     /// and leaves the key as it was.
@@ -58,6 +70,8 @@ public static class XMLDBManager
         catch (Exception e) when (IsSaveFailure(e))
         {
             Log.Error($"{fileName} could not be saved: {e.Message}");
+            // A record the writer refused never reached the writer's own count.
+            if (e is InvalidOperationException) RunningWorld.Saves.Failed(fileName, e.Message);
             return false;
         }
         Settings.SetInt(firstRunKey, 1);
@@ -80,9 +94,10 @@ public static class XMLDBManager
         Settings.Flush();
     }
 
+    /// <summary>Whether an exception is one a save can meet (full disk, locked folder, a record the writer refuses).</summary>
     public static bool IsSaveFailure(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException;
 
-    public static string PathOf(string fileName) => DataFolder + "/" + fileName;
+    public static string PathOf(string fileName) => RunningWorld.DataFolder + "/" + fileName;
 
-    private static string DataFolder => World.Current?.DataFolder ?? throw new InvalidOperationException("no world is running");
+    private static World RunningWorld => World.Current ?? throw new InvalidOperationException("no world is running");
 }

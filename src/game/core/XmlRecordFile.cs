@@ -55,9 +55,6 @@ public static class XmlRecordFile
         }
     }
 
-    /// <summary>Writes the record in memory first, then replaces the file atomically: a failure leaves the old file whole.</summary>
-    public static void Write(string path, object record) => AtomicFile.Write(path, stream => Serialize(record, stream));
-
     /// <summary>Reads a record from a file of at most <see cref="AtomicFile.MaxReadBytes"/>.</summary>
     public static object Read(string path, Type type) => Deserialize(AtomicFile.ReadBounded(path), type);
 

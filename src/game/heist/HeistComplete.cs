@@ -29,15 +29,19 @@ public sealed class HeistComplete : Component
     private void OnSceneLoaded(SceneInfo scene, LoadSceneMode mode)
     {
         if (scene.Name != SceneName || Ready(log: false) is not { } stats) return;
+        // Counted on arrival and stored with the pay-out: a crash in between loses all of it or none.
         stats.playerStats.heistCompletes++;
-        stats.SaveDBData();
     }
 
     protected override void OnFirstFrame()
     {
         if (Ready(log: true) is not { } stats) return;
-        UpdateText();
-        RewardXP();
+        // One outcome, one commit: the completion, the account and the experience reach the disk together.
+        using (SceneObject.World.Saves.Together())
+        {
+            UpdateText();
+            RewardXP();
+        }
         if (stats.playerStats.heistCompletes % 3 == 0) rateUsPanel?.SetActive(true);
     }
 
@@ -55,7 +59,7 @@ public sealed class HeistComplete : Component
         Append(instantCashText, ": $" + instantCash.ToString(CultureInfo.InvariantCulture));
         costs = (int)(c * costShare);
         Append(costsText, " :$ -" + costs.ToString(CultureInfo.InvariantCulture));
-        newOffshoreValue = stats.playerStats.offShoreAccount + instantCash - costs;
+        newOffshoreValue = Money.Add(stats.playerStats.offShoreAccount, (long)instantCash - costs);
         Append(offshoreAccountText, " :$ " + newOffshoreValue.ToString(CultureInfo.InvariantCulture));
         stats.playerStats.offShoreAccount = newOffshoreValue;
         stats.SaveDBData();

@@ -54,7 +54,7 @@ public sealed class HeistFailed : Component
     public void PayBail()
     {
         if (PlayerStatsManager.instance is not { } stats) return;
-        stats.playerStats.offShoreAccount = offshoreAccount - penalty;
+        stats.playerStats.offShoreAccount = Money.Add(offshoreAccount, -(long)penalty);
         stats.SaveDBData();
     }
 }

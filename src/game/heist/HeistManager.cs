@@ -45,8 +45,10 @@ public sealed class HeistManager : Manager<HeistManager>, IContentIO
     protected override void OnManagerCreate()
     {
         if (clearDB) ClearDBData();
-        // Until the first save the scene's empty database stands in for the file.
+        // Until the first save the scene's empty database stands in for the file; without the key a
+        // database on disk that reads is still used.
         if (Settings.GetInt(InitializedKey, 0) != 0) LoadDBData();
+        else if (XMLDBManager.Exists(FileName) && Read()) FirstRunKeys.Restore(InitializedKey, FileName);
     }
 
     protected override void OnActivate()
@@ -83,14 +85,19 @@ public sealed class HeistManager : Manager<HeistManager>, IContentIO
 
     public void SaveDBData() => XMLDBManager.SaveRecord(heistDB, FileName, InitializedKey);
 
-    public void LoadDBData()
+    public void LoadDBData() => Read();
+
+    private bool Read()
     {
-        if (XMLDBManager.TryLoad(heistDB, FileName, out var loaded))
+        var read = XMLDBManager.TryLoad(heistDB, FileName, out var loaded,
+            (db, mend) => HeistDatabaseRanges.Hold(db, mend, MaxHeistCap + 1, maxMapLocations));
+        if (read)
         {
             heistDB = loaded;
             heistDB.heistsList ??= new List<Heist>();
         }
         if (heistData is not null) heistData.Text = Listing();
+        return read;
     }
 
     public void ClearDBData() => XMLDBManager.ClearRecord(FileName, InitializedKey);

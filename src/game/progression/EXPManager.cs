@@ -36,10 +36,12 @@ public sealed class EXPManager : Manager<EXPManager>
         if (Settings.GetInt(InitKey, 0) != 0)
         {
             if (DebugManager.ManagerDebug) XDebug.ManagerLog("XP MANAGER INITIALIZED, LOADING VALUES");
+            var (sceneCap, sceneLevelUp) = (MaxLevelCap, LevelUpXP);
             MaxLevelCap = Settings.GetInt(MaxLevelCapKey, 0);
             CurrentLevel = Settings.GetInt(CurrentLevelKey, 0);
             CurrentXP = Settings.GetInt(CurrentXPKey, 0);
             LevelUpXP = Settings.GetInt(LevelUpXPKey, 0);
+            HoldStoredValues(sceneCap, sceneLevelUp);
         }
         else
         {
@@ -49,6 +51,25 @@ public sealed class EXPManager : Manager<EXPManager>
         }
         Settings.Flush();
     }
+
+    /// <summary>
+    /// Stored values held to sane ranges: a cap of at least one level, a level within it, experience and
+    /// requirement that cannot wrap. A requirement of 0 is kept (every award then levels up).
+    /// </summary>
+    private void HoldStoredValues(int sceneCap, int sceneLevelUp)
+    {
+        var mend = new RecordMend(SettingsStore.FileName);
+        MaxLevelCap = mend.OrDefault(MaxLevelCapKey, MaxLevelCap, 1, MaxCap, sceneCap is >= 1 and <= MaxCap ? sceneCap : 100);
+        CurrentLevel = mend.Clamp(CurrentLevelKey, CurrentLevel, 0, MaxLevelCap);
+        CurrentXP = mend.Clamp(CurrentXPKey, CurrentXP, 0, RecordMend.Limit);
+        LevelUpXP = LevelUpXP < 0
+            ? mend.OrDefault(LevelUpXPKey, LevelUpXP, 0, RecordMend.Limit, sceneLevelUp is >= 0 and <= RecordMend.Limit ? sceneLevelUp : 1000)
+            : mend.Clamp(LevelUpXPKey, LevelUpXP, 0, RecordMend.Limit);
+        mend.Finish(SceneObject.World.Settings.FilePath);
+    }
+
+    /// <summary>The highest level cap a stored profile may have.</summary>
+    public const int MaxCap = 10_000;
 
     public void SaveXPManager()
     {
@@ -72,7 +93,7 @@ public sealed class EXPManager : Manager<EXPManager>
     /// <summary>Adds experience and levels up at most once; a surplus waits for the next call. Callers save.</summary>
     public void AddXP(int amount)
     {
-        CurrentXP += amount;
+        CurrentXP = (int)Math.Clamp((long)CurrentXP + amount, 0, RecordMend.Limit);
         if (CurrentXP <= LevelUpXP) return;
         CurrentXP -= LevelUpXP;
         SetNextLevelUpXP();
@@ -91,7 +112,7 @@ public sealed class EXPManager : Manager<EXPManager>
     }
 
     // Single precision, truncated, with the factor of the level being left: stored requirements depend on it.
-    private void SetNextLevelUpXP() => LevelUpXP = (int)((baseXP * 0.5f + XPScaleFactor * baseXP) + LevelUpXP);
+    private void SetNextLevelUpXP() => LevelUpXP = (int)Math.Min((baseXP * 0.5f + XPScaleFactor * baseXP) + LevelUpXP, RecordMend.Limit);
 
     private void LevelUP() => CurrentLevel = Math.Min(CurrentLevel + 1, MaxLevelCap);
 

@@ -32,12 +32,18 @@ public sealed class InventoryManager : Component, IContentIO
         {
             LoadPrimaryWeapons();
             LoadSecondaryWeapons();
+            return;
         }
-        else
+        // No key: records on disk that read are still the player's (a bought weapon stays bought); the
+        // rest start from the shop's lists. Either way both are stored and the key is set.
+        if (SaveGame.Exists(WeaponRecords.PrimaryRecord) || SaveGame.Exists(WeaponRecords.SecondaryRecord))
         {
-            SetInventoryStatsDBInitState(true);
-            SaveDBData();
+            primary_weapons = WeaponRecords.LoadOrKeep(WeaponRecords.PrimaryRecord, primary_weapons) ?? primary_weapons;
+            secondary_weapons = WeaponRecords.LoadOrKeep(WeaponRecords.SecondaryRecord, secondary_weapons) ?? secondary_weapons;
+            Log.Warning($"{WeaponRecords.InitKey} was not set; the weapon records on disk that read are used and the key is set again");
         }
+        SetInventoryStatsDBInitState(true);
+        SaveDBData();
     }
 
     protected override void OnFirstFrame()
@@ -105,13 +111,17 @@ public sealed class InventoryManager : Component, IContentIO
             screen.RefuseFor(weapon, stats.playerStats.offShoreAccount);
             return;
         }
-        stats.playerStats.offShoreAccount -= weapon.price;
-        stats.SaveDBData();
+        // The money and the weapon change hands together: one commit of the account and the weapon records.
+        using (SceneObject.World.Saves.Together())
+        {
+            stats.playerStats.offShoreAccount = Money.Add(stats.playerStats.offShoreAccount, -(long)weapon.price);
+            stats.SaveDBData();
+            foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons)
+                if (w.ID == weapon.ID) w.isBought = true;
+            SaveDBData();
+        }
         UpdatePlayerCash();
         Services.AnalyticsEvents.GunPurchased(weapon.price, weapon.ID);
-        foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons)
-            if (w.ID == weapon.ID) w.isBought = true;
-        SaveDBData();
         RebuildCategoryOf(weapon);
         GunBtnPress(weapon);
     }
@@ -120,9 +130,12 @@ public sealed class InventoryManager : Component, IContentIO
     {
         var weapon = current_Weapon;
         if (weapon is null) return;
-        WeaponLoadOutManager.instance?.Carry(weapon);
-        foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons) w.isSelected = w.ID == weapon.ID;
-        SaveDBData();
+        using (SceneObject.World.Saves.Together())
+        {
+            WeaponLoadOutManager.instance?.Carry(weapon);
+            foreach (var w in weapon.IsPrimary ? primary_weapons : secondary_weapons) w.isSelected = w.ID == weapon.ID;
+            SaveDBData();
+        }
         RebuildCategoryOf(weapon);
     }
 
@@ -156,7 +169,7 @@ public sealed class InventoryManager : Component, IContentIO
     {
         var stats = PlayerStatsManager.instance;
         if (stats is null) return;
-        stats.playerStats.offShoreAccount += 100000;
+        stats.playerStats.offShoreAccount = Money.Add(stats.playerStats.offShoreAccount, 100000);
         stats.SaveDBData();
         UpdatePlayerCash();
         RebuildCategoryOf(current_Weapon);

@@ -24,6 +24,13 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
             LoadDBData();
             return;
         }
+        // No key, but the record may be there: progress that reads is never replaced by a fresh start
+        // (one that does not read was kept aside by the load).
+        if (XMLDBManager.Exists(FileName) && Read())
+        {
+            FirstRunKeys.Restore(InitializedKey, FileName);
+            return;
+        }
         // The opening balance is given on this path only: the save sets the key, so a file lost later
         // does not hand it out again, and a first save that failed gives it once more next time.
         playerStats.offShoreAccount = OpeningBalance;
@@ -32,9 +39,13 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
 
     public void SaveDBData() => XMLDBManager.SaveRecord(playerStats, FileName, InitializedKey);
 
-    public void LoadDBData()
+    public void LoadDBData() => Read();
+
+    private bool Read()
     {
-        if (XMLDBManager.TryLoad(playerStats, FileName, out var loaded)) playerStats = loaded;
+        if (!XMLDBManager.TryLoad(playerStats, FileName, out var loaded, PlayerStatsRanges.Hold)) return false;
+        playerStats = loaded;
+        return true;
     }
 
     public void ClearDBData() => XMLDBManager.ClearRecord(FileName, InitializedKey);

@@ -32,7 +32,10 @@ public sealed class WeaponLoadOutManager : Component, Core.IContentIO
                 Log.Warning("LoadOut record missing or unreadable; using the default loadout and storing it again");
                 SaveDBData();
             }
+            return;
         }
+        // No key, but a loadout on disk that reads is still the player's choice.
+        if (SaveGame.Exists(RecordName) && TryLoad()) Core.FirstRunKeys.Restore(InitKey, RecordName);
         else
         {
             SetLoadOutDBInitState(true);
@@ -108,6 +111,9 @@ public sealed class WeaponLoadOutManager : Component, Core.IContentIO
     private bool TryLoad()
     {
         if (SaveGame.TryLoad(RecordName, SaveRecords.Default.WeaponLoadout, out var loaded) != SaveGameRead.Loaded) return false;
+        var mend = new Core.RecordMend(RecordName);
+        WeaponRecordRanges.Hold(loaded!, mend);
+        mend.Finish(Path.Combine(SaveGame.Folder, RecordName));
         weaponLoadout = loaded!;
         return true;
     }

@@ -24,10 +24,25 @@ public static class WeaponRecords
     /// <summary>Reads a list; a missing or unreadable record falls back to the configured list, which is stored again.</summary>
     public static List<Weapon> Load(string record, List<Weapon> configured)
     {
-        if (SaveGame.TryLoad(record, SaveRecords.Default.ListWeapon, out var list) == SaveGameRead.Loaded) return list!;
+        if (LoadOrKeep(record, configured) is { } list) return list;
         Log.Warning($"{record} is missing or unreadable; using the shop's own list and storing it again");
         Save(record, configured);
         return configured;
+    }
+
+    /// <summary>A stored list held to its sane ranges, or null when there is none that reads (a damaged one is kept aside).</summary>
+    public static List<Weapon>? LoadOrKeep(string record, List<Weapon> configured)
+    {
+        if (SaveGame.TryLoad(record, SaveRecords.Default.ListWeapon, out var stored) != SaveGameRead.Loaded) return null;
+        var mend = new Core.RecordMend(record);
+        var list = WeaponRecordRanges.Hold(stored, configured, primary: record == PrimaryRecord, mend);
+        if (list.Count == 0)
+        {
+            mend.Note("no weapon is left; the shop's list is used");
+            list = configured;
+        }
+        mend.Finish(Path.Combine(SaveGame.Folder, record));
+        return list;
     }
 
     public static void Delete()

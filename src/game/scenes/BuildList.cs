@@ -21,7 +21,8 @@ public static class BuildList
             .Add(new ComboSelectionScene())
             .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene())
-            .AddDeveloperScene(new PhysicsYardScene());
+            .AddDeveloperScene(new PhysicsYardScene())
+            .AddDeveloperScene(new PoseGalleryScene());
         return catalog;
     }
 }

@@ -1,39 +1,69 @@
 namespace Vaultrun.Platform;
 
-/// <summary>Every random draw of the game goes through here, so one seed reproduces a run.</summary>
+/// <summary>
+/// Every random draw of the game goes through here. Each world has its own generator, seeded from the
+/// run seed, so one seed reproduces a run and two worlds never share a stream of draws.
+/// </summary>
 public static class Rand
 {
-    private static Random s_random = new();
+    // Draws made with no world running (a test building data, a tool) come from here.
+    private static readonly RandomSource s_loose = new(null);
 
-    public static int? Seed { get; private set; }
+    private static RandomSource S => World.Current is { } w ? w.Service(static _ => new RandomSource(null)) : s_loose;
 
-    public static void SetSeed(int? seed)
-    {
-        Seed = seed;
-        s_random = seed is int s ? new Random(s) : new Random();
-    }
+    /// <summary>The running world's seed; null when the run is not seeded.</summary>
+    public static int? Seed => S.Seed;
 
     /// <summary>An integer in [a, b); returns a when the range is empty.</summary>
-    public static int Range(int a, int b) => b <= a ? a : s_random.Next(a, b);
+    public static int Range(int a, int b) => S.Range(a, b);
 
     /// <summary>A float in [a, b], both ends included.</summary>
-    public static float Range(float a, float b)
-    {
-        if (b <= a) return a;
-        // Draw over 2^24 + 1 evenly spaced values so both bounds can come out.
-        var step = s_random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
-        return a + (b - a) * step;
-    }
+    public static float Range(float a, float b) => S.Range(a, b);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Value => S.Range(0f, 1f);
 
     /// <summary>
-    /// Milliseconds of real time since the run started: the seed for code that seeds a generator from
-    /// the clock. Under the headless host the clock is stepped, so a run seed still reproduces a run.
+    /// Milliseconds of the running world's own clock since it started: the seed for code that seeds a
+    /// generator from the clock. The clock advances by the frames' steps (fixed when headless, recorded
+    /// when replayed), so a run seed still reproduces a run.
     /// </summary>
     public static int TickCount => (int)((World.Current?.Clock.RealNow ?? 0) * 1000.0);
 
     /// <summary>A separate generator for code whose design asks for its own seed; still reproducible under a run seed.</summary>
-    public static Random NewGenerator(int seed) => Seed is int s ? new Random(unchecked(s * 31 + seed)) : new Random(seed);
+    public static Random NewGenerator(int seed) => S.NewGenerator(seed);
+}
+
+/// <summary>One world's stream of random draws, a service of the world; a world nobody seeded draws unseeded.</summary>
+public sealed class RandomSource
+{
+    private readonly Random _random;
+
+    /// <summary>Seeds a world's draws (the host does it with the run seed before anything draws).</summary>
+    public static RandomSource Install(World world, int? seed)
+    {
+        var source = new RandomSource(seed);
+        world.Register(source);
+        return source;
+    }
+
+    public RandomSource(int? seed)
+    {
+        Seed = seed;
+        _random = seed is int s ? new Random(s) : new Random();
+    }
+
+    public int? Seed { get; }
+
+    public int Range(int a, int b) => b <= a ? a : _random.Next(a, b);
+
+    public float Range(float a, float b)
+    {
+        if (b <= a) return a;
+        // Draw over 2^24 + 1 evenly spaced values so both bounds can come out.
+        var step = _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        return a + (b - a) * step;
+    }
+
+    public Random NewGenerator(int seed) => Seed is int s ? new Random(unchecked(s * 31 + seed)) : new Random(seed);
 }

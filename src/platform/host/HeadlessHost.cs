@@ -20,7 +20,6 @@ public sealed class HeadlessHost : IDisposable
     {
         StaticState.ResetAll();
         SystemDevice.Reset();
-        Rand.SetSeed(seed);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "vaultrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -32,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
         Capture = new CaptureLogSink();
         World.AddLogSink(Capture);
         World.Current = World;
+        RandomSource.Install(World, seed);
         StorageService.Install(World, DataFolder);
         World.InputDevice = Input;
         install?.Invoke(World);

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Vaultrun.Platform.Rendering;
+
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
@@ -13,6 +16,8 @@ public sealed class CharacterWeapons
     private float _switchEnd;
     private bool _wasFiring;
     private float _lastShot = -10f;
+    private bool _placed;
+    private SceneObject?[] _holstered = [];
 
     internal CharacterWeapons(CharacterMotor motor) => _motor = motor;
 
@@ -34,6 +39,7 @@ public sealed class CharacterWeapons
     /// <summary>Counts shots and reloads, so the animator hears of each once.</summary>
     internal int Shots { get; private set; }
     internal int Reloads { get; private set; }
+    internal int Switches { get; private set; }
 
     /// <summary>Chooses a gun by slot; switching takes a moment. A bad slot is logged and ignored.</summary>
     public void Switch(int slot)
@@ -46,6 +52,7 @@ public sealed class CharacterWeapons
         if (slot == _current && _pending < 0) return;
         _pending = slot;
         _switchEnd = Time.Now + SwitchTime;
+        Switches++;
     }
 
     /// <summary>The next slot that holds a gun, after the current one.</summary>
@@ -81,14 +88,19 @@ public sealed class CharacterWeapons
     /// <summary>Before the first frame: the last gun carried comes out.</summary>
     internal void Start()
     {
-        if (_current < 0)
-            for (var i = Guns.Length - 1; i >= 0; i--)
-                if (Guns[i] is not null) { _current = i; break; }
-        Show();
+        if (_current >= 0) return;
+        for (var i = Guns.Length - 1; i >= 0; i--)
+            if (Guns[i] is not null) { _current = i; break; }
     }
 
     internal void Update()
     {
+        // Every gun has had its first frame (and shown its model) before the others go to their holsters.
+        if (!_placed)
+        {
+            _placed = true;
+            Show();
+        }
         if (_pending < 0) return;
         if (Time.Now < _switchEnd - SwitchTime * 0.5f) return;
         _current = _pending;
@@ -119,9 +131,38 @@ public sealed class CharacterWeapons
         Shot?.Invoke(m, gun);
     }
 
+    /// <summary>The gun in hand is out; the others are put away, their look riding on the body.</summary>
     private void Show()
     {
+        if (_holstered.Length != Guns.Length) Array.Resize(ref _holstered, Guns.Length);
+        var rig = _motor.GetComponent<CharacterRig>();
         for (var i = 0; i < Guns.Length; i++)
-            Guns[i]?.SceneObject.SetActive(i == _current);
+        {
+            if (Guns[i] is not { } gun) continue;
+            var inHand = i == _current;
+            if (!inHand && rig is not null && gun.SceneObject.ActiveInHierarchy) _holstered[i] = CopyLook(gun, rig.MountFor((int)gun.Kind), _holstered[i]);
+            _holstered[i]?.SetActive(!inHand);
+            gun.SceneObject.SetActive(inHand);
+        }
+    }
+
+    /// <summary>A copy of what the gun shows (its meshes, placed as on the gun), under a mount of the body.</summary>
+    private static SceneObject CopyLook(Gun gun, Transform mount, SceneObject? old)
+    {
+        var parts = gun.SceneObject.GetComponentsInChildren<MeshRenderer>();
+        if (old is not null && old.Transform.ChildCount == parts.Length) return old;
+        if (old is not null) SceneObject.Destroy(old);
+        var copy = new SceneObject(gun.SceneObject.World, "Holstered " + gun.Name, mount.SceneObject) { Layer = gun.SceneObject.Layer };
+        Matrix4x4.Invert(gun.Transform.LocalToWorld, out var toGun);
+        foreach (var part in parts)
+        {
+            Matrix4x4.Decompose(part.Transform.LocalToWorld * toGun, out var scale, out var rotation, out var position);
+            var o = new SceneObject(gun.SceneObject.World, part.Name, copy) { Layer = copy.Layer };
+            o.Transform.LocalPosition = position;
+            o.Transform.LocalRotation = rotation;
+            o.Transform.LocalScale = scale;
+            o.AddComponent(new MeshRenderer { Mesh = part.Mesh, Material = part.Material, CastShadows = part.CastShadows });
+        }
+        return copy;
     }
 }

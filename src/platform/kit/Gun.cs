@@ -59,8 +59,12 @@ public class Gun : Component
     public Transform? CustomRayOrigin;
     public bool UseCustomRayOrigin;
 
-    /// <summary>Where the flash shows and tracers start; the gun's own object when not set.</summary>
+    /// <summary>Where shots, tracers and the flash start; the gun's own object when not set.</summary>
     public Transform? Muzzle;
+
+    /// <summary>A light at the muzzle, lit for a moment by each shot (so fire shows where it comes from).</summary>
+    public Light? FlashLight;
+    public float FlashSeconds = 0.05f;
 
     /// <summary>Spawned where a shot hits a collider tagged "Distruct".</summary>
     public Prefab? ImpactEffect;
@@ -94,6 +98,12 @@ public class Gun : Component
     private object _boxedDelay = 0f;
     private float _boxedFor;
     private Transform? _root;
+    private GunLook? _look;
+    private float _reloadStart, _flashEnd;
+
+    /// <summary>The model shown, whose magazine a reload takes out (from <see cref="MagazineOut"/> to <see cref="MagazineIn"/> seconds).</summary>
+    public GunLook? Look => _look;
+    public const float MagazineOut = 0.1f, MagazineIn = 0.9f;
 
     public bool IsReloading => _reloadEnd >= 0f;
     public float ReloadProgress => IsReloading ? Math.Clamp(1f - (_reloadEnd - Time.Now) / MathF.Max(0.01f, ReloadTime), 0f, 1f) : 0f;
@@ -126,19 +136,36 @@ public class Gun : Component
     {
         // Put away mid-reload: the reload is lost, as it would be with a real magazine half out.
         _reloadEnd = -1f;
+        _look?.Magazine?.SetActive(true);
+        if (FlashLight is not null) FlashLight.Enabled = false;
+    }
+
+    /// <summary>A model of this gun is shown: the muzzle moves to its muzzle.</summary>
+    public void Show(GunLook look)
+    {
+        _look = look;
+        if (Muzzle is not null) Muzzle.LocalPosition = look.Muzzle;
     }
 
     protected override void OnFrame()
     {
         var dt = Time.Delta;
         if (_bloom > 0f) _bloom = MathF.Max(0f, _bloom - RecoilRecovery * dt);
-        if (IsReloading && Time.Now >= _reloadEnd) FinishReload();
+        if (IsReloading)
+        {
+            // The hand takes the magazine out and seats the new one while the reload runs.
+            var t = Time.Now - _reloadStart;
+            _look?.Magazine?.SetActive(t < MagazineOut || t >= MagazineIn);
+            if (Time.Now >= _reloadEnd) FinishReload();
+        }
+        if (FlashLight is { Enabled: true } light && Time.Now >= _flashEnd) light.Enabled = false;
     }
 
     /// <summary>Starts a reload; the motor calls this and sends "OnReloadStart". Returns whether one started.</summary>
     public bool BeginReload()
     {
         if (!CanReload) return false;
+        _reloadStart = Time.Now;
         _reloadEnd = Time.Now + MathF.Max(0.05f, ReloadTime);
         PlaySound(ref _reloadClip, ReloadSound, 0.8f);
         return true;
@@ -147,6 +174,7 @@ public class Gun : Component
     private void FinishReload()
     {
         _reloadEnd = -1f;
+        _look?.Magazine?.SetActive(true);
         var want = ClipSize - Ammo;
         var take = InfiniteReserve ? want : Math.Min(want, Reserve);
         Ammo += take;
@@ -172,7 +200,7 @@ public class Gun : Component
         Ammo--;
         _nextShot = Time.Now + 1f / MathF.Max(0.1f, FireRate);
 
-        var origin = (UseCustomRayOrigin && CustomRayOrigin is not null ? CustomRayOrigin : AimOrigin ?? Transform).Position;
+        var origin = RayOrigin();
         var aim = target - origin;
         if (aim.LengthSquared() < 1e-6f) aim = Transform.Forward;
         var direction = Scatter(Vector3.Normalize(aim), spread + _bloom);
@@ -185,6 +213,11 @@ public class Gun : Component
 
         if (Tracers) KitEffects.For(SceneObject.World).Tracer(muzzle, hasHit ? hit.Point : origin + direction * Range, TracerColor);
         _flash?.Emit(6);
+        if (FlashLight is not null)
+        {
+            FlashLight.Enabled = true;
+            _flashEnd = Time.Now + FlashSeconds;
+        }
         PlaySound(ref _shotClip, ShotSound, 1f);
         if (_boxedFor != FireEffectDelay)
         {
@@ -197,6 +230,26 @@ public class Gun : Component
         Hit?.Invoke(this, victim, headshot);
         KitHooks.For(SceneObject.World).ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
         return true;
+    }
+
+    /// <summary>
+    /// Where the shot's ray starts: the muzzle, when nothing stands between the character's aim point and
+    /// it (a muzzle poking through a wall does not shoot from the far side); else the aim point.
+    /// </summary>
+    private Vector3 RayOrigin()
+    {
+        if (UseCustomRayOrigin && CustomRayOrigin is not null) return CustomRayOrigin.Position;
+        var from = (AimOrigin ?? Transform).Position;
+        if (Muzzle is null) return from;
+        var muzzle = Muzzle.Position;
+        var d = muzzle - from;
+        var len = d.Length();
+        if (len < 1e-3f) return muzzle;
+        var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len, HitMask);
+        var own = Owner.Transform;
+        for (var i = 0; i < n; i++)
+            if (s_hits[i].Collider.Transform.Root != own) return from;
+        return muzzle;
     }
 
     /// <summary>The first hit that is not the shooter; a character's body hit just in front of its head box counts as the head.</summary>

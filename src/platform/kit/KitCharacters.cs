@@ -93,20 +93,19 @@ public static class KitCharacters
         return root;
     }
 
-    /// <summary>A gun in a hand: a small mesh, a muzzle with its flash, the kit gun component.</summary>
+    /// <summary>A gun in a hand: its model, a muzzle with its flash and light, the kit gun component.</summary>
     public static Gun MakeGun(World world, Transform hand, GunKind kind, float damage, float fireRate, int clip, Transform? aimOrigin)
     {
         var rifle = kind == GunKind.Rifle;
         var obj = new SceneObject(world, rifle ? "Rifle" : "Pistol", hand.SceneObject) { Tag = rifle ? "rifle" : "pistol" };
-        // The hand hangs down its arm: the barrel points along the hand's forward, held level by the aiming pose.
-        obj.Transform.LocalPosition = new Vector3(0, -0.06f, rifle ? 0.18f : 0.08f);
-        var metal = new Material(new Color(0.12f, 0.12f, 0.13f));
-        var length = rifle ? 0.7f : 0.24f;
-        Part(world, obj, new Vector3(0, 0, 0), new Vector3(0.05f, rifle ? 0.09f : 0.1f, length), metal);
-        if (rifle) Part(world, obj, new Vector3(0, -0.08f, 0.05f), new Vector3(0.04f, 0.12f, 0.06f), metal);
+        obj.Transform.LocalPosition = RigGrip.InHand((int)kind);
         var muzzle = new SceneObject(world, "Muzzle", obj);
-        muzzle.Transform.LocalPosition = new Vector3(0, 0.01f, length * 0.5f + 0.03f);
         muzzle.AddComponent<Particles>(p => { p.Capacity = 24; }).Use(ParticlePreset.MuzzleFlash);
+        var light = new SceneObject(world, "Flash light", muzzle).AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 3f; l.Range = 6f; l.Shadows = false;
+        });
+        light.Enabled = false;
         obj.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
         var gun = obj.AddComponent<Gun>(g =>
         {
@@ -116,6 +115,7 @@ public static class KitCharacters
             g.ClipSize = clip;
             g.Automatic = rifle;
             g.Muzzle = muzzle.Transform;
+            g.FlashLight = light;
             g.AimOrigin = aimOrigin;
             g.ShotSound = rifle ? "rifleShot" : "pistolShot";
             g.ReloadSound = rifle ? "rifleReload" : "pistolReload";
@@ -125,14 +125,8 @@ public static class KitCharacters
             g.RecoilPerShot = rifle ? 0.35f : 0.8f;
             g.CameraKick = rifle ? 0.7f : 1.6f;
         });
+        if (rifle) GunModel.Rifle(obj, "Model", 0.85f, new Color(0.35f, 0.33f, 0.28f));
+        else GunModel.Pistol(obj, "Model", 0.24f, new Color(0.35f, 0.33f, 0.3f));
         return gun;
-    }
-
-    private static void Part(World world, SceneObject parent, Vector3 at, Vector3 size, Material m)
-    {
-        var o = new SceneObject(world, "mesh", parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
-        o.AddComponent(new MeshRenderer { Mesh = Mesh.Cube, Material = m });
     }
 }

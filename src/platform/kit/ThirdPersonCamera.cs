@@ -5,9 +5,13 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
-/// The over-the-shoulder follow camera. It orbits its target motor by yaw and pitch, closes in and narrows
-/// while aiming, flips shoulder, kicks up with each shot, and pulls in before a wall rather than through
-/// it (and eases back out, never in). The target can be changed at any time (character switching).
+/// The over-the-shoulder follow camera. It orbits its target motor by yaw and pitch over a pivot above
+/// the character, sits off one shoulder so the crosshair stays clear of the character, closes in and
+/// narrows a little while aiming, flips shoulder, climbs with each shot and settles, and keeps a clear
+/// line from the pivot to the lens: a sphere cast pulls it in before walls, cars and windows at once, and
+/// it eases back out when they are gone. Too close to the character, the character fades instead of
+/// filling the view. When the character dies the camera draws back and up over the fall. The target can
+/// be changed at any time (character switching).
 /// </summary>
 public sealed class ThirdPersonCamera : Component
 {
@@ -19,13 +23,17 @@ public sealed class ThirdPersonCamera : Component
     public float AimSensitivity = 0.6f;
     public float MinPitch = -55f, MaxPitch = 70f;
 
-    public float Distance = 3.4f, AimDistance = 1.6f;
-    public float ShoulderOffset = 0.6f, AimShoulderOffset = 0.5f;
-    public float PivotHeight = 1.6f, CrouchPivotHeight = 1.1f;
-    public float FieldOfView = 62f, AimFieldOfView = 46f, ZoomFieldOfView = 26f;
+    public float Distance = 3.1f, AimDistance = 1.85f;
+    public float ShoulderOffset = 0.62f, AimShoulderOffset = 0.72f;
+    public float PivotHeight = 1.62f, CrouchPivotHeight = 1.15f;
+    /// <summary>The lens sits this far above the pivot, so the view looks a little down over the shoulder.</summary>
+    public float LensRise = 0.08f;
+    public float FieldOfView = 62f, AimFieldOfView = 50f, ZoomFieldOfView = 26f;
     /// <summary>How quickly the view follows and blends (per second).</summary>
     public float FollowSharpness = 16f, AimSharpness = 10f;
     public float CollisionRadius = 0.22f;
+    /// <summary>Closer to the character's body than this, it starts to fade; at <see cref="HideDistance"/> it is gone.</summary>
+    public float FadeDistance = 0.75f, HideDistance = 0.3f;
 
     /// <summary>+1 over the right shoulder, -1 over the left.</summary>
     public float ShoulderSide = 1f;
@@ -38,11 +46,20 @@ public sealed class ThirdPersonCamera : Component
     private static readonly RaycastHit[] s_hits = new RaycastHit[12];
     private Camera? _camera;
     private CharacterMotor? _subscribed;
+    private SeeThrough? _fade;
     private Vector3 _pivot;
-    private float _aim, _side = 1f, _distance = -1f, _kick, _crouch;
+    private float _aim, _side = 1f, _distance = -1f, _crouch;
+    private float _climb, _climbGoal;
+    private float _deathTime;
     private bool _placed;
 
     public Camera? View => _camera;
+
+    /// <summary>How far the lens is from the pivot now (walls pull it in).</summary>
+    public float CurrentDistance => _distance;
+
+    /// <summary>How much the character shows (1 whole, 0 faded out).</summary>
+    public float TargetAlpha => _fade?.Alpha ?? 1f;
 
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
@@ -61,7 +78,8 @@ public sealed class ThirdPersonCamera : Component
         _placed = false;
     }
 
-    private void OnShot(CharacterMotor m, Gun g) => _kick = MathF.Min(_kick + g.CameraKick, 6f);
+    /// <summary>A shot climbs the view by the gun's kick; it settles back over a moment.</summary>
+    private void OnShot(CharacterMotor m, Gun g) => _climbGoal = MathF.Min(_climbGoal + g.CameraKick, 6f);
 
     protected override void OnLateFrame()
     {
@@ -69,8 +87,11 @@ public sealed class ThirdPersonCamera : Component
         {
             if (_subscribed is not null) _subscribed.Weapons.Shot -= OnShot;
             if (Target is not null) Target.Weapons.Shot += OnShot;
+            _fade?.SetAlpha(1f);
+            _fade = Target?.GetComponent<SeeThrough>() ?? Target?.SceneObject.AddComponent<SeeThrough>();
             _subscribed = Target;
             _placed = false;
+            _deathTime = 0f;
         }
         var t = Target;
         if (t is null) return;
@@ -81,18 +102,33 @@ public sealed class ThirdPersonCamera : Component
         _aim += ((t.IsAiming ? 1f : 0f) - _aim) * blend;
         _side += (ShoulderSide - _side) * blend;
         _crouch += ((t.IsCrouching ? 1f : 0f) - _crouch) * blend;
-        _kick = MathF.Max(0f, _kick - _kick * 10f * dt);
+        // The shot's climb comes in quickly and settles slowly.
+        _climbGoal = MathF.Max(0f, _climbGoal - _climbGoal * 5f * dt);
+        _climb += (_climbGoal - _climb) * (1f - MathF.Exp(-30f * dt));
 
-        var pivotTarget = t.Transform.Position + new Vector3(0, PivotHeight + (CrouchPivotHeight - PivotHeight) * _crouch, 0);
-        _pivot = _placed ? Vector3.Lerp(_pivot, pivotTarget, follow) : pivotTarget;
+        var dead = !t.IsAlive;
+        _deathTime = dead ? _deathTime + dt : 0f;
+        var pivotTarget = t.Transform.Position + new Vector3(0, dead ? 0.6f : PivotHeight + (CrouchPivotHeight - PivotHeight) * _crouch, 0);
+        _pivot = _placed ? Vector3.Lerp(_pivot, pivotTarget, dead ? follow * 0.3f : follow) : pivotTarget;
 
-        var rot = Quaternion.CreateFromYawPitchRoll(Yaw * MathF.PI / 180f, (Pitch - _kick) * MathF.PI / 180f, 0f);
+        var yaw = Yaw;
+        var pitch = Pitch - _climb;
+        var wantDistance = Distance + (AimDistance - Distance) * _aim;
+        if (dead)
+        {
+            // The fall: the view draws back, rises and turns slowly round the body while the screen darkens.
+            var k = 1f - MathF.Exp(-1.5f * _deathTime);
+            yaw += 25f * _deathTime;
+            pitch += (38f - pitch) * k;
+            wantDistance += (4.2f - wantDistance) * k;
+        }
+        var rot = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        var shoulder = right * (ShoulderOffset + (AimShoulderOffset - ShoulderOffset) * _aim) * _side;
-        var wantDistance = Distance + (AimDistance - Distance) * _aim;
+        var shoulder = right * (ShoulderOffset + (AimShoulderOffset - ShoulderOffset) * _aim) * _side * (dead ? 0f : 1f)
+            + new Vector3(0, LensRise, 0);
 
-        // Out to the shoulder, then back: each leg stops short of walls.
+        // Out to the shoulder, then back: each leg stops short of what is in the way.
         var shoulderPoint = _pivot + Clear(_pivot, shoulder, shoulder.Length());
         var allowed = ClearDistance(shoulderPoint, back, wantDistance);
         // Walls pull the camera in at once; it eases back out when they are gone.
@@ -100,12 +136,24 @@ public sealed class ThirdPersonCamera : Component
         Transform.Position = shoulderPoint + back * _distance;
         Transform.Rotation = rot;
         _placed = true;
+        _fade?.SetAlpha(dead ? 1f : Visibility(t, Transform.Position));
 
         if (_camera is not null)
         {
             var fov = Zoomed && t.IsAiming ? ZoomFieldOfView : FieldOfView + (AimFieldOfView - FieldOfView) * _aim;
             _camera.FieldOfView += (fov - _camera.FieldOfView) * blend;
         }
+    }
+
+    /// <summary>How much of the character to draw with the lens at a point: faded as the lens nears its body.</summary>
+    private float Visibility(CharacterMotor t, Vector3 lens)
+    {
+        var feet = t.Transform.Position;
+        var top = feet.Y + (t.IsCrouching ? 1.25f : 1.85f);
+        var y = Math.Clamp(lens.Y, feet.Y + 0.3f, top - 0.15f);
+        var closest = new Vector3(feet.X, y, feet.Z);
+        var gap = Vector3.Distance(lens, closest) - (t.Body?.Radius ?? 0.35f);
+        return Math.Clamp((gap - HideDistance) / MathF.Max(0.01f, FadeDistance - HideDistance), 0f, 1f);
     }
 
     private Vector3 Clear(Vector3 from, Vector3 offset, float length)
@@ -123,9 +171,9 @@ public sealed class ThirdPersonCamera : Component
         for (var i = 0; i < n; i++)
         {
             var h = s_hits[i];
-            // Characters do not push the camera about; only the level does.
-            if (h.Collider.Transform.Root == own || h.Collider is CharacterBody || h.Rigidbody is not null) continue;
-            best = MathF.Min(best, MathF.Max(0.2f, h.Distance - 0.05f));
+            // People and loose things (crates, shells) do not push the camera about; the level, its cars and its glass do.
+            if (h.Collider.Transform.Root == own || h.Collider is CharacterBody || h.Collider.IsTrigger || h.Rigidbody is { IsKinematic: false }) continue;
+            best = MathF.Min(best, MathF.Max(0.05f, h.Distance - 0.05f));
         }
         return best;
     }

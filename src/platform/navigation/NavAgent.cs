@@ -171,14 +171,21 @@ public sealed class NavAgent : Component
             var d2 = away.LengthSquared();
             if (d2 >= range * range) continue;
             var d = MathF.Sqrt(d2);
-            // Two agents on the same spot part along X, each its own way.
-            var dir = d > 1e-4f ? away / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+            var dir = d > 1e-4f ? away / d : Apart(agents, i);
             var closeness = Math.Clamp((range - d) / (range - reach * 0.5f), 0f, 1f);
             push += dir * (Speed * 1.5f * closeness);
             // And a sidestep, so two agents walking at each other pass instead of stalling.
             if (Vector3.Dot(_velocity, -dir) > 0f) push += new Vector3(-dir.Z, 0f, dir.X) * (Speed * 0.5f * closeness);
         }
         return push;
+    }
+
+    /// <summary>Two agents on one spot part along X, each its own way, by their places in the list: the same in every run.</summary>
+    private Vector3 Apart(IReadOnlyList<NavAgent> agents, int other)
+    {
+        for (var i = 0; i < agents.Count; i++)
+            if (agents[i] == this) return i < other ? Vector3.UnitX : -Vector3.UnitX;
+        return Vector3.UnitX;
     }
 
     /// <summary>Steering may not be enough in a crowd: a step never ends inside another agent.</summary>
@@ -195,7 +202,7 @@ public sealed class NavAgent : Component
                 var d2 = away.LengthSquared();
                 if (d2 >= reach * reach) continue;
                 var d = MathF.Sqrt(d2);
-                var dir = d > 1e-4f ? away / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+                var dir = d > 1e-4f ? away / d : Apart(agents, i);
                 next += dir * (reach - d);
             }
         return next;

@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         };
         Jitter.SubstepCount = 1;
         Jitter.SolverIterations = (6, 2);
+        // Contacts are solved in an order of their own rather than by hash, which differs per process:
+        // one seed must give one run.
+        Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>

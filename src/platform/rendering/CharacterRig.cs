@@ -8,8 +8,12 @@ namespace Vaultrun.Platform.Rendering;
 /// A jointed humanoid of primitives, about 1.85 m tall with its feet on the object's origin, facing
 /// the object's forward axis. Every frame it is posed from the object's <see cref="Animator"/>:
 /// floats "Speed" (m/s); bools "Walk", "Run", "Crouch", "Aim", "Cover", "Scare", "Diffuse", "Death"
-/// (or "Dead"); triggers "Fire" (or "Shoot"), "Hit", "OpenDoor", "Reload", "Death". Its joints are child
-/// objects ("Hips", "Spine", "Head", "Hand.R"...) so guns and hit boxes can hang from them.
+/// (or "Dead"); triggers "Fire" (or "Shoot"), "Hit", "OpenDoor", "Reload", "Switch", "Death"; and for a
+/// gun in the hands the int "WeaponType" (0 none, 1 pistol, 2 rifle) and the floats "AimPitch", "AimYaw"
+/// (degrees), "Lean" (-1..1), "ReloadTime" and "SwitchTime" (seconds). Its joints are child objects
+/// ("Hips", "Spine", "Head", "Hand.R"...) so guns and hit boxes can hang from them. A gun hangs from the
+/// right hand (see <see cref="RigGrip"/>); the arms reach for it where the pose holds it, and the
+/// holstered one rides on the back or the hip (<see cref="MountFor"/>).
 /// </summary>
 public sealed class CharacterRig : Component
 {
@@ -31,22 +35,36 @@ public sealed class CharacterRig : Component
     private Transform _body = null!, _hips = null!, _spine = null!, _head = null!;
     private Transform _armL = null!, _armR = null!, _foreL = null!, _foreR = null!;
     private Transform _thighL = null!, _thighR = null!, _shinL = null!, _shinR = null!;
+    private Transform _handL = null!, _handR = null!, _backMount = null!, _hipMount = null!;
+    private int _weaponType;
+    private float _switchTime = 0.4f;
     private float _hitSide = 1f;
     private bool _deadLatched;
     private readonly List<RigPart> _parts = new();
     private Mesh? _skin;
     private float _scareSeconds;
 
-    public Transform? Head { get; private set; }
-    public Transform? RightHand { get; private set; }
-    public Transform? LeftHand { get; private set; }
-    public Transform? Spine => _spine;
+    // The joints are built on first need, so what a scene hangs on them right after adding the rig (while
+    // the scene's components are not yet created) hangs on the joint and not on the character's root.
+    public Transform Head => Built()._head;
+    public Transform RightHand => Built()._handR;
+    public Transform LeftHand => Built()._handL;
+    public Transform Spine => Built()._spine;
     public RigState State => _state;
+
+    /// <summary>Where a holstered gun of a weapon type rides: a rifle on the back, a pistol on the hip.</summary>
+    public Transform MountFor(int weaponType) => weaponType == RigGrip.Rifle ? Built()._backMount : Built()._hipMount;
 
     protected override void OnCreate()
     {
         _animator = GetComponent<Animator>();
-        Build();
+        Built();
+    }
+
+    private CharacterRig Built()
+    {
+        if (_skin is null) Build();
+        return this;
     }
 
     private void Build()
@@ -69,12 +87,16 @@ public sealed class CharacterRig : Component
         Part(_head, Mesh.Cylinder, skin, new Vector3(0, 0.04f, 0), new Vector3(0.1f, 0.1f, 0.1f));
         Part(_head, Mesh.Sphere, skin, new Vector3(0, 0.17f, 0.01f), new Vector3(0.22f, 0.26f, 0.24f));
         Part(_head, Mesh.Sphere, hair, new Vector3(0, 0.22f, -0.01f), new Vector3(0.235f, 0.19f, 0.25f));
-        Head = _head;
 
-        (_armL, _foreL, LeftHand) = Arm("L", -1f, top, skin);
-        (_armR, _foreR, RightHand) = Arm("R", 1f, top, skin);
+        (_armL, _foreL, _handL) = Arm("L", -1f, top, skin);
+        (_armR, _foreR, _handR) = Arm("R", 1f, top, skin);
         (_thighL, _shinL) = Leg("L", -1f, bottom, shoe);
         (_thighR, _shinR) = Leg("R", 1f, bottom, shoe);
+        // A rifle slung across the back, muzzle up over the left shoulder; a pistol on the right hip, muzzle down.
+        _backMount = Joint("Mount.Back", _spine, new Vector3(0.02f, 0.27f, -0.2f));
+        _backMount.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.55f, 0.83f, 0f)), -Vector3.UnitZ);
+        _hipMount = Joint("Mount.Hip", _hips, new Vector3(0.22f, -0.1f, 0.02f));
+        _hipMount.LocalRotation = Transform.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
         BuildSkin();
     }
 
@@ -161,7 +183,9 @@ public sealed class CharacterRig : Component
     {
         var dt = Time.Delta;
         ReadAnimator(dt);
-        Apply(RigPose.Evaluate(_state));
+        var pose = RigPose.Evaluate(_state);
+        Apply(pose);
+        HoldGun(pose);
         Skin();
     }
 
@@ -205,8 +229,27 @@ public sealed class CharacterRig : Component
         else _state.Hit = Approach(_state.Hit, 0f, 3.5f * dt);
         if (a.ConsumeTrigger("OpenDoor") || (a.GetBool("OpenDoor") && _state.Door == 0)) _state.Door = 0.001f;
         else if (_state.Door > 0) _state.Door = _state.Door + dt / 0.9f >= 1f ? 0f : _state.Door + dt / 0.9f;
-        if (a.ConsumeTrigger("Reload")) _state.Reload = 0.001f;
-        else if (_state.Reload > 0) _state.Reload = _state.Reload + dt / 1.6f >= 1f ? 0f : _state.Reload + dt / 1.6f;
+
+        // The gun in the hands, where it points, and what the hands are doing with it.
+        var weapon = dead ? 0 : a.GetInt("WeaponType");
+        if (weapon > 0) _weaponType = weapon;
+        _state.Armed = Approach(_state.Armed, weapon > 0 ? 1f : 0f, 6f * dt);
+        _state.Rifle = Approach(_state.Rifle, _weaponType == RigGrip.Rifle ? 1f : 0f, 6f * dt);
+        _state.AimPitch = Approach(_state.AimPitch, Math.Clamp(a.GetFloat("AimPitch"), -70f, 70f), 400f * dt);
+        _state.AimYaw = Approach(_state.AimYaw, Math.Clamp(a.GetFloat("AimYaw"), -50f, 50f), 400f * dt);
+        _state.Lean = Approach(_state.Lean, Math.Clamp(a.GetFloat("Lean"), -1f, 1f), 6f * dt);
+        if (a.ConsumeTrigger("Reload"))
+        {
+            _state.Reload = 0.001f;
+            _state.ReloadTime = a.Has("ReloadTime", AnimatorParameterKind.Float) ? MathF.Max(0.3f, a.GetFloat("ReloadTime")) : 1.6f;
+        }
+        else if (_state.Reload > 0) _state.Reload = _state.Reload + dt >= _state.ReloadTime ? 0f : _state.Reload + dt;
+        if (a.ConsumeTrigger("Switch"))
+        {
+            _state.Switch = 0.001f;
+            _switchTime = a.Has("SwitchTime", AnimatorParameterKind.Float) ? MathF.Max(0.1f, a.GetFloat("SwitchTime")) : 0.4f;
+        }
+        else if (_state.Switch > 0) _state.Switch = _state.Switch + dt / _switchTime >= 1f ? 0f : _state.Switch + dt / _switchTime;
     }
 
     private static float Approach(float from, float to, float step) =>
@@ -219,15 +262,83 @@ public sealed class CharacterRig : Component
         _body.LocalPosition = new Vector3(0, 0.12f * fall, 0);
         _hips.LocalPosition = new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0);
         _hips.LocalRotation = RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]);
-        _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide);
+        _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]);
         _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch]);
         _armL.LocalRotation = RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]);
         _armR.LocalRotation = RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]);
         _foreL.LocalRotation = RigPose.Swing(p[C.ElbowL]);
         _foreR.LocalRotation = RigPose.Swing(p[C.ElbowR]);
+        _handL.LocalRotation = Quaternion.Identity;
+        _handR.LocalRotation = Quaternion.Identity;
         _thighL.LocalRotation = RigPose.Swing(p[C.ThighL], -3f);
         _thighR.LocalRotation = RigPose.Swing(p[C.ThighR], 3f);
         _shinL.LocalRotation = RigPose.Swing(-p[C.KneeL]);
         _shinR.LocalRotation = RigPose.Swing(-p[C.KneeR]);
+    }
+
+    /// <summary>
+    /// Puts the gun where the pose holds it and the hands on it: the right wrist at the grip, the left at
+    /// the handguard (or the magazine well, or the belt, through a reload), each arm bending its elbow out
+    /// and down. The pose's hold weight blends this over the swinging arms.
+    /// </summary>
+    private void HoldGun(in RigPose p)
+    {
+        var w = p[C.Hold];
+        if (w <= 1e-3f || _weaponType == 0) return;
+        const float d = MathF.PI / 180f;
+        var facing = Transform.Rotation;
+        var gunRot = facing * Quaternion.CreateFromYawPitchRoll(p[C.GunYaw] * d, -p[C.GunPitch] * d, p[C.GunRoll] * d);
+        var gunPos = _spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing);
+        var grip = gunPos - Vector3.Transform(RigGrip.InHand(_weaponType), gunRot);
+        Reach(_armR, _foreR, _handR, grip, gunRot, Vector3.Transform(new Vector3(0.9f, -1f, -0.35f), facing), w);
+
+        var support = w * p[C.Support];
+        if (support <= 1e-3f) return;
+        var onGun = Vector3.Lerp(RigGrip.Support(_weaponType), RigGrip.MagazineWell(_weaponType), p[C.Well]);
+        var left = Vector3.Lerp(gunPos + Vector3.Transform(onGun, gunRot),
+            _hips.Position + Vector3.Transform(new Vector3(-0.2f, 0.02f, 0.1f), facing), p[C.Pouch]);
+        Reach(_armL, _foreL, _handL, left, gunRot, Vector3.Transform(new Vector3(-0.6f, -1f, -0.15f), facing), support);
+    }
+
+    /// <summary>
+    /// Two-bone reach: turns the upper and lower arm so the wrist lands on <paramref name="target"/> (or as
+    /// near as the arm allows), the elbow bending toward <paramref name="pole"/>, and turns the hand to
+    /// <paramref name="handRotation"/>; blended over the current pose by <paramref name="weight"/>.
+    /// </summary>
+    private static void Reach(Transform upper, Transform lower, Transform hand, Vector3 target, Quaternion handRotation, Vector3 pole, float weight)
+    {
+        var a = lower.LocalPosition.Length();
+        var b = hand.LocalPosition.Length();
+        var shoulder = upper.Position;
+        var toTarget = target - shoulder;
+        var length = toTarget.Length();
+        var dir = length > 1e-5f ? toTarget / length : Vector3.UnitZ;
+        var dist = Math.Clamp(length, MathF.Abs(a - b) + 1e-3f, a + b - 1e-3f);
+        var cosA = Math.Clamp((a * a + dist * dist - b * b) / (2f * a * dist), -1f, 1f);
+        var bendDir = pole - Vector3.Dot(pole, dir) * dir;
+        bendDir = bendDir.LengthSquared() > 1e-8f ? Vector3.Normalize(bendDir) : Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitX));
+        var elbow = shoulder + a * (cosA * dir + MathF.Sqrt(1f - cosA * cosA) * bendDir);
+        var wrist = shoulder + dir * dist;
+        var u = (elbow - shoulder) / a;
+        var f = Vector3.Normalize(wrist - elbow);
+
+        // The upper arm hangs along its -Y and bends its forearm toward its +Z.
+        var z = f - Vector3.Dot(f, u) * u;
+        z = z.LengthSquared() > 1e-8f ? Vector3.Normalize(z) : bendDir;
+        var y = -u;
+        var x = Vector3.Cross(y, z);
+        var upperWorld = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f));
+        var bend = MathF.Acos(Math.Clamp(Vector3.Dot(u, f), -1f, 1f)) * 180f / MathF.PI;
+        var lowerLocal = RigPose.Swing(bend);
+        var parent = upper.Parent!.Rotation;
+        var upperLocal = Quaternion.Inverse(parent) * upperWorld;
+        var handLocal = Quaternion.Inverse(upperWorld * lowerLocal) * handRotation;
+        upper.LocalRotation = Quaternion.Slerp(upper.LocalRotation, upperLocal, weight);
+        lower.LocalRotation = Quaternion.Slerp(lower.LocalRotation, lowerLocal, weight);
+        hand.LocalRotation = Quaternion.Slerp(hand.LocalRotation, handLocal, weight);
     }
 }

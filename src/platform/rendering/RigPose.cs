@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using C = Vaultrun.Platform.Rendering.RigChannel;
 
 namespace Vaultrun.Platform.Rendering;
 
@@ -17,20 +18,34 @@ public struct RigState
     public float Recoil;     // 1 at a shot, falling to 0
     public float Hit;        // 1 at a hit, falling to 0
     public float Door;       // 0..1 through a push of a door
-    public float Reload;     // 0..1 through a reload
+    public float Reload;     // seconds since a reload started; 0 when none
+    public float ReloadTime; // how long the reload takes
+    public float Switch;     // 0..1 through putting one gun away and drawing the other
+    public float Armed;      // 0..1, a gun in the hands
+    public float Rifle;      // 0..1, the gun in the hands is a long one
+    public float AimPitch;   // degrees, up positive: where the gun points above the level
+    public float AimYaw;     // degrees, right positive: where the gun points off the body's facing
+    public float Lean;       // -1..1, leaning out of cover to the left or right
     public float Time;       // seconds, for idle breathing and fidgets
 
     /// <summary>How far into walking (0 standing, 1 at a walk) and into running.</summary>
     public readonly float Moving => Math.Clamp(Speed / 1.4f, 0f, 1f);
     public readonly float Running => Math.Clamp((Speed - 2f) / 2.5f, 0f, 1f);
+
+    /// <summary>How far into a reload's motion: in over a moment, out over the last quarter second.</summary>
+    public readonly float Reloading => Reload <= 0f ? 0f : MathF.Min(Math.Clamp(Reload / 0.15f, 0f, 1f), Math.Clamp((ReloadTime - Reload) / 0.25f, 0f, 1f));
 }
 
 /// <summary>The pose's channels: joint angles in degrees (forward swing positive), and the body's offsets.</summary>
 public enum RigChannel
 {
-    HipsDrop, HipsPitch, HipsYaw, SpinePitch, SpineRoll, HeadPitch, BodyFall,
+    HipsDrop, HipsPitch, HipsYaw, SpinePitch, SpineRoll, SpineYaw, SpineLean, HeadPitch, BodyFall,
     ThighL, ThighR, KneeL, KneeR,
     ArmL, ArmR, ArmOutL, ArmOutR, ElbowL, ElbowR, ArmInL, ArmInR,
+    // The gun held: its place in the chest's upright frame (metres) and its direction off the body's facing (degrees).
+    GunX, GunY, GunZ, GunPitch, GunYaw, GunRoll,
+    // How much the arms hold the gun instead of swinging (0..1); the left hand on it, at its magazine well, at the belt.
+    Hold, Support, Well, Pouch,
     Count,
 }
 
@@ -76,70 +91,138 @@ public struct RigPose
         return p;
     }
 
+    /// <summary>A gun held at a place of the chest's upright frame, pointing off the body's facing; the left hand on it or not.</summary>
+    private static RigPose Hold(float x, float y, float z, float pitch, float yaw, float roll, float support = 1f, float spineYaw = float.NaN) =>
+        Target((C.GunX, x), (C.GunY, y), (C.GunZ, z), (C.GunPitch, pitch), (C.GunYaw, yaw), (C.GunRoll, roll), (C.Support, support), (C.SpineYaw, spineYaw));
+
+    private static float Pistol(in RigState s) => 1f - s.Rifle;
+
     private static readonly Layer[] s_layers =
     [
         // Crouch, and cover, which crouches lower with the back straight; the stride carries on a little.
         new(static (in RigState s) => MathF.Max(s.Crouch, s.Cover * 0.8f),
-            Target((RigChannel.KneeL, 105f), (RigChannel.KneeR, 105f), (RigChannel.HipsDrop, -0.34f)),
+            Target((C.KneeL, 105f), (C.KneeR, 105f), (C.HipsDrop, -0.34f)),
             static (in RigState s, in RigPose now, ref RigPose t) =>
             {
-                t[RigChannel.ThighL] = 62f + now[RigChannel.ThighL] * 0.3f;
-                t[RigChannel.ThighR] = 62f + now[RigChannel.ThighR] * 0.3f;
-                t[RigChannel.SpinePitch] = 24f * (1 - s.Cover) + 4f;
+                t[C.ThighL] = 62f + now[C.ThighL] * 0.3f;
+                t[C.ThighR] = 62f + now[C.ThighR] * 0.3f;
+                t[C.SpinePitch] = 24f * (1 - s.Cover) + 4f;
             }),
-        // Aiming: the right arm points the gun ahead, the left supports it; a shot kicks both.
+
+        // The gun at rest: a pistol low in both hands, a rifle across the body with its muzzle down.
+        new(static (in RigState s) => 1f, Hold(0.06f, 0.06f, 0.3f, -38f, -6f, 0f)),
+        new(static (in RigState s) => s.Rifle, Hold(0.1f, 0.18f, 0.24f, -30f, -14f, 12f, spineYaw: 20f)),
+        // Walking bobs it with the stride.
+        new(static (in RigState s) => s.Moving * (1f - s.Aim), Target((C.GunY, 0f), (C.GunPitch, 0f)),
+            static (in RigState s, in RigPose now, ref RigPose t) =>
+            {
+                t[C.GunY] = MathF.Sin(s.Phase * 2f) * 0.012f;
+                t[C.GunPitch] = MathF.Sin(s.Phase) * 3f;
+            },
+            additive: true),
+        // Running: a pistol in one hand, pointed at the ground; a rifle high across the chest.
+        new(static (in RigState s) => s.Running * Pistol(s), Hold(0.2f, -0.12f, 0.14f, -72f, 0f, 0f, support: 0f)),
+        new(static (in RigState s) => s.Running * s.Rifle, Hold(0.02f, 0.26f, 0.22f, 38f, -52f, -25f, spineYaw: 18f)),
+        // Against cover, out of the aim: muzzle up, close to the chest.
+        new(static (in RigState s) => s.Cover * Pistol(s), Hold(0.08f, 0.22f, 0.22f, 50f, -10f, 0f)),
+        new(static (in RigState s) => s.Cover * s.Rifle, Hold(0.04f, 0.24f, 0.2f, 58f, -18f, -10f, spineYaw: 10f)),
+
+        // Aiming: a pistol out at arm's length in both hands, a rifle to the shoulder with the body bladed;
+        // the gun points where the character aims, the chest bends with it.
+        new(static (in RigState s) => s.Aim * Pistol(s), Hold(0.06f, 0.42f, 0.44f, 0f, 0f, 0f, spineYaw: 0f),
+            static (in RigState s, in RigPose now, ref RigPose t) => Aimed(s, ref t, 0f)),
+        new(static (in RigState s) => s.Aim * s.Rifle, Hold(0.12f, 0.46f, 0.27f, 0f, 0f, 0f, spineYaw: 24f),
+            static (in RigState s, in RigPose now, ref RigPose t) => Aimed(s, ref t, 24f)),
+        // Unarmed, the same aim with the arms alone: the right arm points ahead, the left supports it.
         new(static (in RigState s) => s.Aim,
-            Target((RigChannel.ElbowR, 6f), (RigChannel.ArmInR, 10f), (RigChannel.ElbowL, 30f), (RigChannel.ArmInL, 38f),
-                (RigChannel.ArmOutL, 0f), (RigChannel.ArmOutR, 0f)),
+            Target((C.ElbowR, 6f), (C.ArmInR, 10f), (C.ElbowL, 30f), (C.ArmInL, 38f), (C.ArmOutL, 0f), (C.ArmOutR, 0f)),
             static (in RigState s, in RigPose now, ref RigPose t) =>
             {
-                t[RigChannel.ArmR] = 84f + 14f * s.Recoil;
-                t[RigChannel.ArmL] = 72f + 14f * s.Recoil * 0.7f;
+                t[C.ArmR] = 84f + 14f * s.Recoil;
+                t[C.ArmL] = 72f + 14f * s.Recoil * 0.7f;
             }),
-        new(static (in RigState s) => s.Aim, Target((RigChannel.HeadPitch, 4f)), additive: true),
-        new(static (in RigState s) => s.Aim > 0 ? s.Recoil : 0f, Target((RigChannel.SpinePitch, -3f)), additive: true),
-        // A shot from the hip jerks the gun arm up.
-        new(static (in RigState s) => s.Aim > 0 ? 0f : s.Recoil, Target((RigChannel.ArmR, 20f)), additive: true),
-        new(static (in RigState s) => s.Reload > 0 ? MathF.Sin(s.Reload * MathF.PI) : 0f,
-            Target((RigChannel.ArmL, 40f), (RigChannel.ElbowL, 95f), (RigChannel.ArmR, 45f), (RigChannel.ElbowR, 70f))),
-        new(static (in RigState s) => s.Reload > 0 ? MathF.Sin(s.Reload * MathF.PI) : 0f, Target((RigChannel.HeadPitch, 14f)), additive: true),
+        new(static (in RigState s) => s.Aim, Target((C.HeadPitch, 4f)),
+            static (in RigState s, in RigPose now, ref RigPose t) => t[C.SpinePitch] = -s.AimPitch * 0.35f,
+            additive: true),
+        // Leaning out of cover: the upper body tips toward the open side.
+        new(static (in RigState s) => MathF.Abs(s.Lean), Target((C.SpineLean, 0f)),
+            static (in RigState s, in RigPose now, ref RigPose t) => t[C.SpineLean] = MathF.Sign(s.Lean) * 12f,
+            additive: true),
+
+        // A shot: the gun kicks back and its muzzle climbs (a pistol's more), the chest rocks; from the hip, the arm jerks.
+        new(static (in RigState s) => s.Recoil, Target((C.GunZ, -0.045f), (C.GunY, 0.012f)),
+            static (in RigState s, in RigPose now, ref RigPose t) => t[C.GunPitch] = 5f + 9f * (1f - s.Rifle),
+            additive: true),
+        new(static (in RigState s) => s.Aim > 0 ? s.Recoil : 0f, Target((C.SpinePitch, -3f)), additive: true),
+        new(static (in RigState s) => s.Aim > 0 ? 0f : s.Recoil, Target((C.ArmR, 20f)), additive: true),
+
+        // Reloading: the gun tips to show its well; the left hand pulls the magazine, fetches one from the belt
+        // and seats it (the magazine is out of the gun from 0.1 s to 0.9 s), then goes back to its grip.
+        new(static (in RigState s) => s.Reloading, Hold(0.04f, 0.22f, 0.26f, 12f, -28f, -38f),
+            static (in RigState s, in RigPose now, ref RigPose t) =>
+            {
+                var r = s.Reload;
+                t[C.Well] = MathF.Min(Ramp(r, 0f, 0.12f), 1f - Ramp(r, 0.95f, MathF.Max(1.05f, s.ReloadTime - 0.1f)));
+                t[C.Pouch] = MathF.Min(Ramp(r, 0.15f, 0.42f), 1f - Ramp(r, 0.5f, 0.78f));
+                t[C.Support] = 1f;
+            }),
+        new(static (in RigState s) => s.Reloading, Target((C.HeadPitch, 14f)), additive: true),
+        // Changing guns: the hand takes the gun down to the holster and comes back with the other.
+        new(static (in RigState s) => MathF.Sin(s.Switch * MathF.PI), Hold(0.18f, -0.1f, 0.12f, -75f, 0f, 0f, support: 0f)),
+
         // Pushing a door open.
-        new(static (in RigState s) => s.Door > 0 ? MathF.Sin(s.Door * MathF.PI) : 0f, Target((RigChannel.ArmR, 80f)),
-            static (in RigState s, in RigPose now, ref RigPose t) => t[RigChannel.ElbowR] = 12f * (1 - MathF.Sin(s.Door * MathF.PI))),
-        new(static (in RigState s) => s.Door > 0 ? MathF.Sin(s.Door * MathF.PI) : 0f, Target((RigChannel.SpinePitch, 6f)), additive: true),
+        new(static (in RigState s) => s.Door > 0 ? MathF.Sin(s.Door * MathF.PI) : 0f, Target((C.ArmR, 80f), (C.Hold, 0f)),
+            static (in RigState s, in RigPose now, ref RigPose t) => t[C.ElbowR] = 12f * (1 - MathF.Sin(s.Door * MathF.PI))),
+        new(static (in RigState s) => s.Door > 0 ? MathF.Sin(s.Door * MathF.PI) : 0f, Target((C.SpinePitch, 6f)), additive: true),
         // Frightened: cowering with the hands over the head, and down on the knees when standing still.
         new(static (in RigState s) => s.Scare,
-            Target((RigChannel.ElbowL, 125f), (RigChannel.ElbowR, 125f), (RigChannel.ArmInL, 25f), (RigChannel.ArmInR, 25f),
-                (RigChannel.HeadPitch, 28f), (RigChannel.SpinePitch, 30f)),
+            Target((C.ElbowL, 125f), (C.ElbowR, 125f), (C.ArmInL, 25f), (C.ArmInR, 25f), (C.HeadPitch, 28f), (C.SpinePitch, 30f), (C.Hold, 0f)),
             static (in RigState s, in RigPose now, ref RigPose t) =>
             {
                 var shake = MathF.Sin(s.Time * 31f) * 2.5f;
-                t[RigChannel.ArmL] = 150f + shake;
-                t[RigChannel.ArmR] = 150f - shake;
+                t[C.ArmL] = 150f + shake;
+                t[C.ArmR] = 150f - shake;
             }),
         new(static (in RigState s) => 0.45f * s.Scare * (1 - s.Moving),
-            Target((RigChannel.ThighL, 55f), (RigChannel.ThighR, 55f), (RigChannel.KneeL, 95f), (RigChannel.KneeR, 95f), (RigChannel.HipsDrop, -0.3f))),
+            Target((C.ThighL, 55f), (C.ThighR, 55f), (C.KneeL, 95f), (C.KneeR, 95f), (C.HipsDrop, -0.3f))),
         // Working on something on the floor: kneeling on the right knee.
         new(static (in RigState s) => s.Diffuse,
-            Target((RigChannel.ThighL, 88f), (RigChannel.KneeL, 92f), (RigChannel.ThighR, -4f), (RigChannel.KneeR, 92f), (RigChannel.HipsDrop, -0.42f),
-                (RigChannel.SpinePitch, 28f), (RigChannel.HeadPitch, 22f), (RigChannel.ElbowL, 55f), (RigChannel.ElbowR, 55f)),
+            Target((C.ThighL, 88f), (C.KneeL, 92f), (C.ThighR, -4f), (C.KneeR, 92f), (C.HipsDrop, -0.42f),
+                (C.SpinePitch, 28f), (C.HeadPitch, 22f), (C.ElbowL, 55f), (C.ElbowR, 55f), (C.Hold, 0f)),
             static (in RigState s, in RigPose now, ref RigPose t) =>
             {
                 var work = MathF.Sin(s.Time * 9f) * 6f;
-                t[RigChannel.ArmL] = 45f + work;
-                t[RigChannel.ArmR] = 50f - work;
+                t[C.ArmL] = 45f + work;
+                t[C.ArmR] = 50f - work;
             }),
-        // A hit jerks the upper body back.
+        // A hit jerks the upper body back and knocks the gun off its line.
         new(static (in RigState s) => s.Hit,
-            Target((RigChannel.SpinePitch, -18f), (RigChannel.HeadPitch, -14f), (RigChannel.SpineRoll, 8f), (RigChannel.ArmOutL, 14f), (RigChannel.ArmOutR, 14f)),
+            Target((C.SpinePitch, -18f), (C.HeadPitch, -14f), (C.SpineRoll, 8f), (C.ArmOutL, 14f), (C.ArmOutR, 14f), (C.GunPitch, 10f), (C.GunYaw, 8f)),
             additive: true),
-        // Death: the body falls backwards and goes slack.
+        // Death: the body falls backwards and goes slack, the gun with the hand.
         new(static (in RigState s) => s.Dead,
-            Target((RigChannel.ThighL, 8f), (RigChannel.ThighR, -4f), (RigChannel.KneeL, 18f), (RigChannel.KneeR, 6f), (RigChannel.ArmL, 20f), (RigChannel.ArmR, -10f),
-                (RigChannel.ArmOutL, 55f), (RigChannel.ArmOutR, 70f), (RigChannel.ElbowL, 25f), (RigChannel.ElbowR, 10f), (RigChannel.SpinePitch, 0f),
-                (RigChannel.HeadPitch, -12f), (RigChannel.ArmInL, 0f), (RigChannel.ArmInR, 0f))),
-        new(static (in RigState s) => s.Dead * s.Dead, Target((RigChannel.BodyFall, 90f)), additive: true),
+            Target((C.ThighL, 8f), (C.ThighR, -4f), (C.KneeL, 18f), (C.KneeR, 6f), (C.ArmL, 20f), (C.ArmR, -10f),
+                (C.ArmOutL, 55f), (C.ArmOutR, 70f), (C.ElbowL, 25f), (C.ElbowR, 10f), (C.SpinePitch, 0f),
+                (C.HeadPitch, -12f), (C.ArmInL, 0f), (C.ArmInR, 0f), (C.Hold, 0f))),
+        new(static (in RigState s) => s.Dead * s.Dead, Target((C.BodyFall, 90f)), additive: true),
     ];
+
+    /// <summary>The aimed gun points along the aim; the chest turns part of the way after it.</summary>
+    private static void Aimed(in RigState s, ref RigPose t, float blade)
+    {
+        t[C.GunPitch] = s.AimPitch;
+        t[C.GunYaw] = s.AimYaw;
+        t[C.SpineYaw] = blade + s.AimYaw * 0.5f;
+        // Aiming high or low lifts or drops the gun a little with the chest.
+        t[C.GunY] += MathF.Sin(s.AimPitch * MathF.PI / 180f) * 0.08f;
+    }
+
+    /// <summary>0 before <paramref name="from"/>, 1 after <paramref name="to"/>, smooth between.</summary>
+    private static float Ramp(float t, float from, float to)
+    {
+        var x = Math.Clamp((t - from) / MathF.Max(1e-4f, to - from), 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
 
     /// <summary>Poses the rig: the walk cycle by speed, then every layer of the table by its weight.</summary>
     public static RigPose Evaluate(in RigState s)
@@ -181,6 +264,8 @@ public struct RigPose
         p[RigChannel.SpinePitch] = 4f * moving + 10f * running + breath * 1.2f;
         p[RigChannel.HeadPitch] = -breath * 1.5f;
         p[RigChannel.HipsDrop] = -MathF.Abs(MathF.Cos(s.Phase)) * (0.02f + 0.04f * running) * moving;
+        p[RigChannel.Hold] = s.Armed;
+        p[RigChannel.Support] = 1f;
         return p;
     }
 

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Vaultrun.Platform.Storage;
 
 /// <summary>Whole-file writes that never leave a half-written file, and bounded reads.</summary>
@@ -6,12 +9,17 @@ public static class AtomicFile
     /// <summary>Files larger than this are refused when read.</summary>
     public const int MaxReadBytes = 1 << 20;
 
-    /// <summary>Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes to a temporary file beside the target, flushes it to disk, then renames it over the target.
+    /// With <paramref name="keepPreviousAs"/> the old target is first renamed to that name beside it.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? keepPreviousAs = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var temp = Path.Combine(dir, TempName(Path.GetFileName(path)));
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -19,6 +27,7 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            if (keepPreviousAs is not null && FileKind.IsRegular(path)) File.Move(path, Path.Combine(dir, keepPreviousAs), overwrite: true);
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -28,17 +37,16 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Writes through a stream callback, with the same guarantee.</summary>
-    public static void Write(string path, Action<Stream> write)
-    {
-        using var ms = new MemoryStream();
-        write(ms);
-        Write(path, ms.GetBuffer().AsSpan(0, (int)ms.Length));
-    }
-
-    /// <summary>Reads a whole file of at most <see cref="MaxReadBytes"/>; a larger file is an <see cref="IOException"/>.</summary>
+    /// <summary>Reads a whole regular file of at most <paramref name="maxBytes"/>; anything else is an <see cref="IOException"/>.</summary>
     public static byte[] ReadBounded(string path, int maxBytes = MaxReadBytes)
     {
+        // A named pipe or a device would block or never end: only plain files are read.
+        switch (FileKind.Of(path))
+        {
+            case FileKindOf.Missing: throw new FileNotFoundException($"{Path.GetFileName(path)} is missing", path);
+            case FileKindOf.Directory: throw new IOException($"{Path.GetFileName(path)} is a folder, not a file");
+            case FileKindOf.Other: throw new IOException($"{Path.GetFileName(path)} is not a regular file");
+        }
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (fs.Length > maxBytes) throw new IOException($"{Path.GetFileName(path)} is {fs.Length} bytes, over the limit of {maxBytes}");
         var bytes = new byte[fs.Length];
@@ -46,19 +54,35 @@ public static class AtomicFile
         return bytes;
     }
 
-    /// <summary>Moves a file that could not be read to NAME.unreadable, so the next save does not destroy it.</summary>
-    public static void KeepAside(string path)
+    /// <summary>Removes the temporary files of writes that a killed run left behind (not those of a run still going).</summary>
+    public static int RemoveLeftovers(string folder)
     {
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "." + "*" + TempSuffix))
+        {
+            if (WriterIsAlive(Path.GetFileName(file))) continue;
+            TryDelete(file);
+            removed++;
+        }
+        return removed;
+    }
+
+    private static string TempName(string name) => "." + name + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
+
+    private static bool WriterIsAlive(string tempName)
+    {
+        var withoutSuffix = tempName[..^TempSuffix.Length];
+        var dot = withoutSuffix.LastIndexOf('.');
+        if (dot < 0 || !int.TryParse(withoutSuffix.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
+        if (pid == Environment.ProcessId) return false;
         try
         {
-            if (!File.Exists(path)) return;
-            var aside = path + ".unreadable";
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"{Path.GetFileName(path)} could not be read; kept aside as {Path.GetFileName(aside)}");
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            Log.Error($"could not keep {Path.GetFileName(path)} aside: {e.Message}");
+            return false;
         }
     }
 

@@ -10,5 +10,6 @@ public static class SaveGame
     public static void Save<T>(string id, T value, JsonTypeInfo<T> type) => S.Save(id, value, type);
     public static SaveGameRead TryLoad<T>(string id, JsonTypeInfo<T> type, out T? value) => S.TryLoad(id, type, out value);
     public static bool Exists(string id) => S.Exists(id);
+    public static string Folder => S.Folder;
     public static void Delete(string id) => S.Delete(id);
 }

@@ -9,8 +9,10 @@ public enum SaveGameRead { Loaded, Missing, Unreadable }
 /// One record per identifier, each a file of compact JSON in the data folder named by the identifier
 /// (no extension). Identifiers are names, never paths.
 /// </summary>
-public sealed class SaveGameStore(string folder)
+public sealed class SaveGameStore(string folder, SaveWriter? writer = null)
 {
+    private readonly SaveWriter _writer = writer ?? new SaveWriter(folder);
+
     public string Folder { get; } = folder;
 
     public static bool IsValidIdentifier(string id) =>
@@ -23,13 +25,13 @@ public sealed class SaveGameStore(string folder)
         return Path.Combine(Folder, id);
     }
 
-    public bool Exists(string id) => IsValidIdentifier(id) && File.Exists(Path.Combine(Folder, id));
+    public bool Exists(string id) => IsValidIdentifier(id) && Path.Exists(Path.Combine(Folder, id));
 
     /// <summary>Writes the record; a failure propagates to the caller and leaves the old file whole.</summary>
     public void Save<T>(string id, T value, JsonTypeInfo<T> type)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(value, type);
-        AtomicFile.Write(PathOf(id), bytes);
+        _writer.Write(PathOf(id), bytes);
     }
 
     /// <summary>Reads a record. An unreadable file is logged and kept aside before anything can replace it.</summary>
@@ -42,7 +44,7 @@ public sealed class SaveGameStore(string folder)
             return SaveGameRead.Unreadable;
         }
         var path = Path.Combine(Folder, id);
-        if (!File.Exists(path)) return SaveGameRead.Missing;
+        if (!Path.Exists(path)) return SaveGameRead.Missing;
         try
         {
             var bytes = AtomicFile.ReadBounded(path);
@@ -52,10 +54,12 @@ public sealed class SaveGameStore(string folder)
             if (value is null) throw new JsonException("the record is empty");
             return SaveGameRead.Loaded;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e)
         {
+            // Whatever the file holds (bad JSON, bytes that are not text, a folder or a pipe on its name),
+            // the game starts: the record counts as unreadable and is kept aside before anything replaces it.
             Log.Error($"save-game record '{id}' is unreadable: {e.Message}");
-            AtomicFile.KeepAside(path);
+            KeptAside.Move(path);
             return SaveGameRead.Unreadable;
         }
     }

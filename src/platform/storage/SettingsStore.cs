@@ -1,22 +1,25 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Vaultrun.Platform.Storage;
 
 /// <summary>
 /// Integer values by key in "settings.json" of the data folder: one flat JSON object. Changes stay in
-/// memory until <see cref="Flush"/>, which writes the file atomically.
+/// memory until <see cref="Flush"/>, which writes the file atomically and keeps the copy it replaces as
+/// "settings.json.last", the last good copy that is read when settings.json cannot be.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    public const string LastGoodName = "settings.json.last";
 
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly SaveWriter _writer;
     private bool _dirty;
 
-    public SettingsStore(string folder)
+    public SettingsStore(string folder, SaveWriter? writer = null)
     {
         FilePath = Path.Combine(folder, FileName);
+        _writer = writer ?? new SaveWriter(folder);
         Read();
     }
 
@@ -59,12 +62,14 @@ public sealed class SettingsStore
                 foreach (var (k, v) in _values) w.WriteNumber(k, v);
                 w.WriteEndObject();
             }
-            AtomicFile.Write(FilePath, ms.ToArray());
             _dirty = false;
+            // Inside a commit the write waits; if the commit fails the values are written at the next flush.
+            _writer.Write(FilePath, ms.GetBuffer().AsSpan(0, (int)ms.Length), LastGoodName, lost: () => _dirty = true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _dirty = true;
             Log.Error($"settings could not be saved to {FilePath}: {e.Message}");
             return false;
         }
@@ -72,23 +77,54 @@ public sealed class SettingsStore
 
     private void Read()
     {
-        if (!File.Exists(FilePath)) return;
+        var lastGood = Path.Combine(Path.GetDirectoryName(FilePath)!, LastGoodName);
+        if (Path.Exists(FilePath))
+        {
+            if (TryRead(FilePath, out var problem)) return;
+            Log.Error($"settings.json is damaged ({problem}); reading its last good copy");
+            KeptAside.Move(FilePath);
+        }
+        else if (!Path.Exists(lastGood)) return;
+        else Log.Warning("settings.json is missing; reading its last good copy");
+        if (!Path.Exists(lastGood))
+        {
+            Log.Error("settings.json has no last good copy; starting from defaults");
+            return;
+        }
+        if (TryRead(lastGood, out var lastProblem))
+        {
+            // Written out again at the next flush, so settings.json stands on its own.
+            _dirty = true;
+            return;
+        }
+        Log.Error($"{LastGoodName} is damaged too ({lastProblem}); starting from defaults");
+        KeptAside.Move(lastGood);
+    }
+
+    /// <summary>Reads one copy into the store; anything in the file that is not an integer by key is skipped with a line.</summary>
+    private bool TryRead(string path, out string problem)
+    {
+        _values.Clear();
+        problem = "";
         try
         {
-            var bytes = AtomicFile.ReadBounded(FilePath);
+            var bytes = AtomicFile.ReadBounded(path);
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[p.Name] = v;
-                else Log.Warning($"settings: '{p.Name}' is not an integer and was ignored");
+                // Key names are decoded here: bytes that are not UTF-8 make the whole file unreadable.
+                var name = p.Name;
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[name] = v;
+                else Log.Warning($"settings: '{name}' is not an integer and was ignored");
             }
+            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e)
         {
-            Log.Error($"settings.json is damaged ({e.Message}); starting from defaults");
             _values.Clear();
-            AtomicFile.KeepAside(FilePath);
+            problem = e.Message;
+            return false;
         }
     }
 }

@@ -6,6 +6,7 @@ public static class StorageExtensions
     extension(World world)
     {
         public string DataFolder => StorageService.For(world).Folder;
+        public SaveWriter Saves => StorageService.For(world).Saves;
         public SettingsStore Settings => StorageService.For(world).Settings;
         public SaveGameStore SaveGames => StorageService.For(world).SaveGames;
     }

@@ -1,20 +1,24 @@
 namespace Vaultrun.Platform.Storage;
 
 /// <summary>
-/// A world's persistent data: its folder, the settings store and the save-game records. The host picks
-/// the folder with <see cref="Install"/>; a world nobody set one for uses the player's data folder.
+/// A world's persistent data: its folder, the writer every save goes through, the settings store and
+/// the save-game records. The host picks the folder with <see cref="Install"/>; a world nobody set one
+/// for uses the player's data folder. Opening it first finishes or undoes a save a crash interrupted.
 /// </summary>
 public sealed class StorageService
 {
     private StorageService(World world, string folder)
     {
         Folder = folder;
-        Settings = new SettingsStore(folder);
-        SaveGames = new SaveGameStore(folder);
+        Saves = new SaveWriter(folder);
+        Saves.RepairAtStart();
+        Settings = new SettingsStore(folder, Saves);
+        SaveGames = new SaveGameStore(folder, Saves);
         world.Quitting += Flush;
     }
 
     public string Folder { get; }
+    public SaveWriter Saves { get; }
     public SettingsStore Settings { get; }
     public SaveGameStore SaveGames { get; }
 

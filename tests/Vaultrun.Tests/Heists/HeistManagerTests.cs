@@ -80,7 +80,7 @@ public sealed class HeistManagerTests
         using var host = GameHost.StartAt("safeHouse", folder.Path);
         Assert.True(host.LogContains("heists_db.xml could not be loaded"));
         Assert.Empty(HeistManager.instance!.heistDB.heistsList!);
-        Assert.Contains("lots", File.ReadAllText(folder.File("heists_db.xml.unreadable")));
+        Assert.Contains("lots", File.ReadAllText(folder.File("heists_db.xml.unreadable.1")));
 
         host.LoadScene("heistMap");
         Assert.Equal(3, Stored(host).heistsList!.Count);

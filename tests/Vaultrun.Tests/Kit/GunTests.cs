@@ -84,9 +84,9 @@ public sealed class GunTests
         wall.AddComponent<HitProbe>(h => h.Journal = journal);
         rifle.SceneObject.AddComponent<HitProbe>(h => h.Journal = journal);
         KitHooks.For(y.World).ShotStarting = g => journal.Add($"start ammo={g.Ammo}");
-        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F1} range={s.Range}");
+        KitHooks.For(y.World).ShotHandled = s => journal.Add($"handled hit={s.HasHit} at {s.Hit.Point.Z:F2} range={s.Range}");
         Assert.True(rifle.Fire(new Vector3(0, 1.4f, 10), 0f));
-        Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.8 range=120"], journal);
+        Assert.Equal(["start ammo=30", "OnObjectHit", "OnFire 0", "handled hit=True at 9.75 range=120"], journal);
     }
 
     [Fact]

@@ -64,8 +64,8 @@ public sealed class PlayerStatsManagerTests
         Assert.True(host.LogContains("playerStats_db.xml could not be loaded"));
         Assert.Equal(0, stats.offShoreAccount);
         Assert.Equal(new int[6], stats.starEarnedPerLevel);
-        Assert.Equal(keptAside, File.Exists(folder.File("playerStats_db.xml.unreadable")));
-        if (keptAside) Assert.Equal(content, File.ReadAllText(folder.File("playerStats_db.xml.unreadable")));
+        Assert.Equal(keptAside, File.Exists(folder.File("playerStats_db.xml.unreadable.1")));
+        if (keptAside) Assert.Equal(content, File.ReadAllText(folder.File("playerStats_db.xml.unreadable.1")));
 
         PlayerStatsManager.instance.SaveDBData();
         Assert.Equal(0, StoredStats(folder).offShoreAccount);
@@ -82,7 +82,7 @@ public sealed class PlayerStatsManagerTests
         using var host = GameHost.StartAt("safeHouse", folder.Path);
         Assert.Equal(0, PlayerStatsManager.instance!.playerStats.Kills);
         Assert.True(host.LogContains("over the limit"));
-        Assert.True(File.Exists(folder.File("playerStats_db.xml.unreadable")));
+        Assert.True(File.Exists(folder.File("playerStats_db.xml.unreadable.1")));
     }
 
     private static PlayerStats StoredStats(TempFolder folder) =>

@@ -175,7 +175,7 @@ public sealed class ShopTests
             using var host = OpenShop(folder);
             Assert.Equal(WeaponCatalogue.BuiltInSecondary().Count, InventoryManager.instance!.secondary_weapons.Count);
             Assert.True(File.Exists(Path.Combine(folder, "inventoryStatsSecondary_db")));
-            Assert.True(File.Exists(Path.Combine(folder, "LoadOut.unreadable")));
+            Assert.True(File.Exists(Path.Combine(folder, "LoadOut.unreadable.1")));
             Assert.Equal("{\"primaryWeaponID\":0,\"secondaryWeaponID\":5}", File.ReadAllText(Path.Combine(folder, "LoadOut")));
             Assert.Contains(host.Capture.Lines, l => l.Text.Contains("inventoryStatsSecondary_db is missing"));
         }

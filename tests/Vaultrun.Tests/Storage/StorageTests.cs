@@ -41,7 +41,7 @@ public sealed class StorageTests : IDisposable
             var store = new SettingsStore(_dir);
             Assert.False(store.Has("SoundOFF"));
             Assert.Contains(capture.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("settings.json is damaged"));
-            Assert.Equal("{\"SoundOFF\": 1,", File.ReadAllText(Path.Combine(_dir, "settings.json.unreadable")));
+            Assert.Equal("{\"SoundOFF\": 1,", File.ReadAllText(Path.Combine(_dir, "settings.json.unreadable.1")));
             store.SetInt("SoundOFF", 0);
             store.Flush();
             Assert.Equal(0, new SettingsStore(_dir).GetInt("SoundOFF", 5));
@@ -73,7 +73,7 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(2, a!.Cash);
         File.WriteAllText(Path.Combine(_dir, "b"), "{not json");
         Assert.Equal(SaveGameRead.Unreadable, store.TryLoad("b", SampleContext.Default.SampleRecord, out _));
-        Assert.True(File.Exists(Path.Combine(_dir, "b.unreadable")));
+        Assert.True(File.Exists(Path.Combine(_dir, "b.unreadable.1")));
         Assert.Equal(SaveGameRead.Missing, store.TryLoad("c", SampleContext.Default.SampleRecord, out _));
     }
 
@@ -82,7 +82,9 @@ public sealed class StorageTests : IDisposable
     {
         var path = Path.Combine(_dir, "f");
         AtomicFile.Write(path, "old"u8);
-        Assert.ThrowsAny<Exception>(() => AtomicFile.Write(path, s => { s.Write("new"u8); throw new IOException("disk full"); }));
+        // The name the old copy should move to is taken by a folder, so the replacement fails half way.
+        Directory.CreateDirectory(Path.Combine(_dir, "f.last", "x"));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "new"u8, keepPreviousAs: "f.last"));
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(_dir));
     }

@@ -1,31 +1,34 @@
+using Vaultrun.Game.Progression;
+using Vaultrun.Platform.Kit;
+
 namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>The in-hand models of the shop's weapons, and the shells and magazines they throw out.</summary>
 internal static class GunModels
 {
-    private static readonly (float Length, float Height, Color Accent, bool Scope)[] s_models =
+    private static readonly (float Length, Color Accent, bool Scope)[] s_models =
     [
-        (0.62f, 0.09f, new Color(0.95f, 0.65f, 0.2f), false),
-        (0.45f, 0.1f, new Color(0.3f, 0.8f, 0.9f), false),
-        (0.72f, 0.09f, new Color(0.4f, 0.9f, 0.4f), true),
-        (0.9f, 0.08f, new Color(0.9f, 0.3f, 0.3f), true),
-        (0.78f, 0.1f, new Color(0.85f, 0.5f, 1f), true),
-        (0.22f, 0.1f, new Color(0.95f, 0.65f, 0.2f), false),
-        (0.24f, 0.11f, new Color(0.3f, 0.8f, 0.9f), false),
-        (0.3f, 0.1f, new Color(0.9f, 0.3f, 0.3f), false),
-        (0.28f, 0.12f, new Color(0.4f, 0.9f, 0.4f), false),
+        (0.84f, new Color(0.95f, 0.65f, 0.2f), false),
+        (0.66f, new Color(0.3f, 0.8f, 0.9f), false),
+        (0.9f, new Color(0.4f, 0.9f, 0.4f), true),
+        (1.05f, new Color(0.9f, 0.3f, 0.3f), true),
+        (0.95f, new Color(0.85f, 0.5f, 1f), true),
+        (0.22f, new Color(0.95f, 0.65f, 0.2f), false),
+        (0.24f, new Color(0.3f, 0.8f, 0.9f), false),
+        (0.3f, new Color(0.9f, 0.3f, 0.3f), false),
+        (0.27f, new Color(0.4f, 0.9f, 0.4f), false),
     ];
 
     private static readonly Material s_metal = new(new Color(0.12f, 0.12f, 0.13f));
 
+    /// <summary>The model of a shop weapon by identifier (0 to 4 rifles, 5 and up pistols), hidden until chosen.</summary>
     public static SceneObject Make(SceneObject gun, int id)
     {
-        var (length, height, accent, scope) = s_models[id];
-        var model = new SceneObject("Model" + id, gun);
-        Part(model, Vector3.Zero, new Vector3(0.05f, height, length), s_metal);
-        Part(model, new Vector3(0, -height * 0.9f, length * 0.08f), new Vector3(0.04f, height * 1.3f, 0.06f), new Material(accent));
-        if (scope) Part(model, new Vector3(0, height * 0.85f, 0), new Vector3(0.045f, 0.05f, length * 0.3f), s_metal);
-        return model;
+        var (length, accent, scope) = s_models[id];
+        var look = id < InventoryItem.FirstSecondaryID
+            ? GunModel.Rifle(gun, "Model" + id, length, accent, scope)
+            : GunModel.Pistol(gun, "Model" + id, length, accent);
+        return look.SceneObject;
     }
 
     public static readonly Prefab Shell = new("Shell", world =>

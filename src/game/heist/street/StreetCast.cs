@@ -34,7 +34,7 @@ internal static class StreetCast
         var player = KitCharacters.Player(world, Vector3.Zero, 0f, look);
         foreach (var gun in player.Motor.Weapons.Guns)
             if (gun is not null) DressGun(gun);
-        player.Root.AddComponent<CameraBehind>(f => f.Camera = player.Camera);
+        player.Root.AddComponent<FaceTheStore>(f => f.Camera = player.Camera);
         KitHud.Build(player.Motor, player.Controller);
         return player.Root;
     })).ToList();
@@ -47,7 +47,7 @@ internal static class StreetCast
     {
         var obj = gun.SceneObject;
         var rifle = gun.Kind == GunKind.Rifle;
-        foreach (var part in obj.GetComponentsInChildren<MeshRenderer>(true)) part.SceneObject.SetActive(false);
+        foreach (var look in obj.GetComponentsInChildren<GunLook>(true)) look.SceneObject.SetActive(false);
         var rifles = Enumerable.Range(0, 5).Select(id => GunModels.Make(obj, id)).ToList();
         var pistols = Enumerable.Range(5, 4).Select(id => GunModels.Make(obj, id)).ToList();
         foreach (var m in rifles.Concat(pistols)) m.SetActive(false);

@@ -1,0 +1,56 @@
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Platform.Kit;
+
+/// <summary>
+/// Fades a character (its body, guns and holstered guns) when the camera comes so close that it would
+/// fill the view, and brings it back when the camera moves off. Each of its renderers gets its own
+/// material the first time it fades, so other characters that share a look are not touched.
+/// </summary>
+public sealed class SeeThrough : Component
+{
+    private MeshRenderer[] _parts = [];
+    private Material[] _solid = [];
+    private Material[] _faded = [];
+    private float _alpha = 1f;
+
+    /// <summary>1 fully drawn, toward 0 see-through.</summary>
+    public float Alpha => _alpha;
+
+    public void SetAlpha(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        if (alpha > 0.99f) alpha = 1f;
+        if (alpha == _alpha) return;
+        if (_alpha == 1f) Collect();
+        _alpha = alpha;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            if (_parts[i].IsDestroyed) continue;
+            if (alpha == 1f)
+            {
+                _parts[i].Material = _solid[i];
+                continue;
+            }
+            var f = _faded[i];
+            f.Color = _solid[i].Color.WithAlpha(_solid[i].Color.A * alpha);
+            _parts[i].Material = f;
+        }
+    }
+
+    /// <summary>The renderers as they are now (guns come and go), each with a faded twin of its material.</summary>
+    private void Collect()
+    {
+        var parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        if (parts.Length == _parts.Length && parts.AsSpan().SequenceEqual(_parts)) return;
+        _parts = parts;
+        _solid = new Material[parts.Length];
+        _faded = new Material[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var m = parts[i].Material;
+            _solid[i] = m;
+            _faded[i] = new Material(m.Color, m.Emission) { Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true };
+        }
+    }
+}
