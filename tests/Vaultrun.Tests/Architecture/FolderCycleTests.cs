@@ -68,6 +68,25 @@ public sealed partial class FolderCycleTests
         Assert.Empty(byFolder.GroupBy(f => f.Value.Single()).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(f => f.Key))}"));
     }
 
+    /// <summary>
+    /// One main type per file, named as the file (a partial type may spread over NAME.Part.cs files).
+    /// Enums, records and interfaces may sit beside the type they serve.
+    /// </summary>
+    [Fact]
+    public void EveryClassAndStructIsInAFileOfItsName()
+    {
+        var src = Path.Combine(RepositoryRoot(), "src");
+        var strays = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            if (Path.GetRelativePath(src, file).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj")) continue;
+            var owner = Path.GetFileName(file).Split('.')[0];
+            foreach (Match m in TopLevelClassOrStruct().Matches(File.ReadAllText(file)))
+                if (m.Groups[1].Value != owner) strays.Add($"{Path.GetRelativePath(src, file)}: {m.Groups[1].Value}");
+        }
+        Assert.Empty(strays);
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -77,4 +96,7 @@ public sealed partial class FolderCycleTests
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
+
+    [GeneratedRegex(@"^(?:(?:public|internal|file|sealed|static|abstract|readonly|partial|unsafe|ref)\s+)*(?:class|struct)\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex TopLevelClassOrStruct();
 }
