@@ -35,6 +35,23 @@ public static class GameBoot
         // One frame of no length lets the managers finish starting (first frames load stored state),
         // as they would have on the menus before the jump.
         world.Tick(0f);
+        if (Core.GameOptions.DeveloperMode && sceneName is Heists.HeistComplete.SceneName or Heists.HeistFailed.SceneName) GiveASampleJob();
         return world.SceneLoader.Load(sceneName);
+    }
+
+    /// <summary>A jump to an outcome screen has no job behind it; with the developer switch it gets one, so the screen can be seen.</summary>
+    private static void GiveASampleJob()
+    {
+        if (Heists.HeistManager.instance is not { currentHeist: null } manager) return;
+        manager.currentHeist = new Heists.Heist
+        {
+            difficulty = Heists.Difficulty.Easy,
+            storeCategory = Heists.StoreCategory.WatchStore,
+            cashOut = 2456,
+            bonusFactor = 1.2f,
+            XP = 420,
+            location = "Suburbs",
+        };
+        Log.Info("developer switch: an outcome screen reached directly pays for a sample job");
     }
 }

@@ -61,6 +61,7 @@ public sealed class HeistComplete : Component
         Append(costsText, " :$ -" + costs.ToString(CultureInfo.InvariantCulture));
         newOffshoreValue = Money.Add(stats.playerStats.offShoreAccount, (long)instantCash - costs);
         Append(offshoreAccountText, " :$ " + newOffshoreValue.ToString(CultureInfo.InvariantCulture));
+        if (offshoreAccountText is not null) offshoreAccountText.Color = UI.Theme.Money(newOffshoreValue);
         stats.playerStats.offShoreAccount = newOffshoreValue;
         stats.SaveDBData();
     }
@@ -72,9 +73,11 @@ public sealed class HeistComplete : Component
         exp.SaveXPManager();
     }
 
-    public void RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
+    /// <summary>The store page of the game; returns whether it was opened.</summary>
+    public bool RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: false));
 
-    public void SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);
+    /// <summary>The feedback mail; returns whether the mail program was opened.</summary>
+    public bool SendEmail() => OutreachLinks.SendFeedback(FeedbackSubject);
 
     /// <summary>The difficulty bonus and the costs, as shares of the contract pay.</summary>
     public static (float Bonus, float Costs) Shares(Difficulty difficulty) => difficulty switch

@@ -15,6 +15,9 @@ public sealed class HeistFailed : Component
     public Label? offshoreAccountText;
     public Label? penaltyText;
 
+    /// <summary>Under the bail: what paying costs and what walking away costs.</summary>
+    public Label? bailNoteText;
+
     protected override void OnActivate() => Scenes.Loaded += OnSceneLoaded;
 
     protected override void OnDeactivate() => Scenes.Loaded -= OnSceneLoaded;
@@ -46,8 +49,21 @@ public sealed class HeistFailed : Component
         if (stats is null || heist is null) Log.Warning("HeistFailed: no current heist or no player statistics; no bail to show");
         offshoreAccount = stats?.playerStats.offShoreAccount ?? 0;
         penalty = heist is null ? 0 : (int)(heist.cashOut * 0.5f);
-        if (offshoreAccountText is not null) offshoreAccountText.Text = "$ " + offshoreAccount.ToString(CultureInfo.InvariantCulture);
+        ShowAccount(offshoreAccount);
         if (penaltyText is not null) penaltyText.Text = "$ " + penalty.ToString(CultureInfo.InvariantCulture);
+        if (bailNoteText is not null) bailNoteText.Text = BailNote(penalty);
+    }
+
+    /// <summary>What each choice costs: paying takes the bail, walking away takes nothing.</summary>
+    public static string BailNote(int penalty) =>
+        "Pay bail: $ " + penalty.ToString(CultureInfo.InvariantCulture) + " from your account.\nWalk away: it costs you nothing.";
+
+    /// <summary>The account label: "$ " and the amount, red while it is in debt.</summary>
+    public void ShowAccount(int amount)
+    {
+        if (offshoreAccountText is null) return;
+        offshoreAccountText.Text = "$ " + amount.ToString(CultureInfo.InvariantCulture);
+        offshoreAccountText.Color = UI.Theme.Money(amount);
     }
 
     /// <summary>Pays the bail from the account shown; pressing again sets the same balance, so it is paid once.</summary>

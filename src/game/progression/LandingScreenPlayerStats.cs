@@ -9,6 +9,9 @@ public sealed class LandingScreenPlayerStats : Component
     public Image? Character;
     public List<Picture> characterAvatars = new();
     public Label? offshoreAccount;
+
+    /// <summary>The currency sign drawn before the account; it takes the account's colour.</summary>
+    public Label? offshoreAccountSign;
     public Label? LevelText;
     public Label? XPText;
     public Image? XPCircle;
@@ -38,6 +41,8 @@ public sealed class LandingScreenPlayerStats : Component
         if (manager is null) return;
         var stats = manager.playerStats;
         if (offshoreAccount is not null) offshoreAccount.Text = stats.offShoreAccount.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in new[] { offshoreAccount, offshoreAccountSign })
+            if (label is not null) label.Color = UI.Theme.Money(stats.offShoreAccount);
 
         accuracyRate = stats.bulletsFired == 0 ? 0f : stats.bulletHits / (float)stats.bulletsFired;
         if (accuracyCircle is not null) accuracyCircle.FillAmount = accuracyRate;
@@ -57,8 +62,8 @@ public sealed class LandingScreenPlayerStats : Component
         if (XPCircle is not null) XPCircle.FillAmount = currentLevelProgress;
     }
 
-    /// <summary>The store page of the publisher's other games.</summary>
-    public void MoreApps() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
+    /// <summary>The store page of the publisher's other games; returns whether it was opened.</summary>
+    public bool MoreApps() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 
     /// <summary>A fraction as a whole percentage, halves to the even neighbour: 0.745 gives "74 %".</summary>
     public static string Percent(float fraction)

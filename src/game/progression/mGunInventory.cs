@@ -19,17 +19,28 @@ public sealed class mGunInventory : Component
     public EventList OnGunEvent = new();
     private bool inventoryPress;
 
+    /// <summary>The picker's entries are out.</summary>
+    public bool IsShown => inventoryPress;
+
     /// <summary>0 holstered, 1 pistol, 2 rifle, 3 sniper; any other code only toggles the panel.</summary>
     public void SelectedGun(int gun)
     {
-        var icons = new[] { holsterIcon, pistolIcon, rifleIcon, sniperIcon };
         if (gun is >= 0 and <= 3)
         {
-            for (var i = 0; i < icons.Length; i++) icons[i]?.SetActive(i == gun);
+            ShowIndicator(gun);
             if (gun == 0) OnNoGunEvent.Raise();
             else OnGunEvent.Raise();
         }
         InventoryClicked();
+    }
+
+    /// <summary>Shows the indicator of a gun code and hides the other three (also when the gun changed some other way).</summary>
+    public void ShowIndicator(int gun)
+    {
+        holsterIcon?.SetActive(gun == 0);
+        pistolIcon?.SetActive(gun == 1);
+        rifleIcon?.SetActive(gun == 2);
+        sniperIcon?.SetActive(gun == 3);
     }
 
     public void InventoryClicked()

@@ -43,12 +43,19 @@ public sealed class mPlayerGunSelection : Component
         }
     }
 
+    /// <summary>
+    /// The weapon's numbers on the kit gun: damage, fire rate, clip size and whether it fires full auto. The
+    /// gun filled its magazine with its own default clip when it was made, so the first magazine is
+    /// filled again to the weapon's clip.
+    /// </summary>
     private void Apply(Weapon weapon)
     {
         if (gunsStats is null) return;
         gunsStats.Damage = weapon.stats.bulletDamage;
         gunsStats.FireRate = weapon.stats.FireRate;
-        gunsStats.ClipSize = (int)weapon.stats.gunClipSize;
+        gunsStats.ClipSize = Math.Max(1, (int)weapon.stats.gunClipSize);
+        gunsStats.Automatic = weapon.stats.hasAutoFire;
+        gunsStats.Refill(gunsStats.Reserve);
     }
 
     private static void Activate(List<SceneObject> models, int index)

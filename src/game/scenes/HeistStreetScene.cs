@@ -42,8 +42,12 @@ public abstract class HeistStreetScene : SceneDefinition
             m.pausePanel = hud.PausePanel;
             m.loadingPanel = hud.LoadingPanel;
         });
-        mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);
+        // The pause key looks first, so the Escape that closes the gun picker does not also pause.
+        var pause = mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);
+        var pickerKey = mechanics.SceneObject.AddComponent<GunPickerKey>();
+        pause.picker = pickerKey;
         hud.PausePanel.SetActive(false);
+        GunPickerHud.Build(pickerKey, WeaponShop.Icons);
 
         var escapes = site.CivilianEscapes;
         var civilians = site.CivilianSpots.Select((at, i) => StreetCast.Civilian(at, i, escapes)).ToList();
@@ -77,6 +81,7 @@ public abstract class HeistStreetScene : SceneDefinition
             s.timerPanel = hud.TimerPanel;
             s.LoadingPanel = hud.LoadingPanel;
         });
+        pickerKey.setter = setter;
 
         // The chain's scene wiring: the countdown's end opens the loot, the loot sends the crew to the van.
         countdown.TimerExpired!.Add(setter.DisableTimer);

@@ -33,8 +33,9 @@ public sealed class MainMenuScene : SceneDefinition
         UIKit.PrimaryButton(menu, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(560, 110), back.LoadGameScene, new Vector2(0, 55), Icons.Play);
         UIKit.SecondaryButton(menu, "Settings", "SETTINGS", new Vector2(0.5f, 0f), new Vector2(560, 90), () => { ControlsScreen.ReturnScene = "mainMenu"; scenes.LoadScene("ComboSelection"); }, new Vector2(0, 185), Icons.Gear);
         UIKit.SecondaryButton(menu, "Quit", "QUIT", new Vector2(0.5f, 0f), new Vector2(560, 90), back.OnBackButtonPress, new Vector2(0, 295), Icons.Power);
-        UIKit.IconButton(screen, "MoreGames", Icons.Grid, new Vector2(1f, 0f), 96, more.moreapp, new Vector2(-80, 80));
-        UIKit.IconButton(screen, "Feedback", Icons.Mail, new Vector2(1f, 0f), 96, mail.SendEmail, new Vector2(-196, 80));
+        var notice = UIKit.LinkNotice();
+        UIKit.IconButton(screen, "MoreGames", Icons.Grid, new Vector2(1f, 0f), 96, () => { if (!more.moreapp()) notice.PageFailed(OutreachLinks.DeveloperPage()); }, new Vector2(-80, 80));
+        UIKit.IconButton(screen, "Feedback", Icons.Mail, new Vector2(1f, 0f), 96, () => { if (!mail.SendEmail()) notice.MailFailed(OutreachSettings.SupportMailbox); }, new Vector2(-196, 80));
         UIKit.Text(screen, "Version", "v 1.0.0 beta", new Vector2(0f, 1f), new Vector2(400, 40), 24f, Theme.Muted, TextAlign.Left, new Vector2(230, -40));
 
         // The banner slot along the bottom edge, shown while the menu is up.

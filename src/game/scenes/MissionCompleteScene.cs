@@ -1,4 +1,5 @@
 using Vaultrun.Game.Heists;
+using Vaultrun.Game.Services;
 using Vaultrun.Game.UI;
 
 namespace Vaultrun.Game.SceneBuilders;
@@ -42,8 +43,9 @@ public sealed class MissionCompleteScene : SceneDefinition
             h.offshoreAccountText = account;
             h.rateUsPanel = rateUs;
         });
-        rateButton.OnClick.Add(complete.RateUs);
-        mailButton.OnClick.Add(complete.SendEmail);
+        var notice = UIKit.LinkNotice();
+        rateButton.OnClick.Add(() => { if (!complete.RateUs()) notice.PageFailed(OutreachLinks.AppDetails(withLanguage: false)); });
+        mailButton.OnClick.Add(() => { if (!complete.SendEmail()) notice.MailFailed(OutreachSettings.SupportMailbox); });
         later.OnClick.Add(() => rateUs.SetActive(false));
 
         void Go(string scene)

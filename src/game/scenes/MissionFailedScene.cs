@@ -21,11 +21,11 @@ public sealed class MissionFailedScene : SceneDefinition
         var card = UIKit.Panel(screen, "Card", new Vector2(0.5f, 0.5f), new Vector2(1200, 560), new Vector2(0, 70)).SceneObject;
         var jailed = UIFactory.Picture(card, "Character", Portraits.Jailed[0], new Vector2(0f, 0.5f), new Vector2(420, 420), new Vector2(270, 0));
         jailed.CornerRadius = 30f;
-        UIKit.Text(card, "BailCaption", "BAIL", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 110), bold: true);
-        var penalty = UIKit.Text(card, "Penalty", "$ 0", new Vector2(0f, 0f), new Vector2(560, 100), 90f, Theme.Danger, TextAlign.Left, new Vector2(830, 185), bold: true);
-        UIKit.Text(card, "AccountCaption", "OFFSHORE ACCOUNT", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 285), bold: true);
-        var account = UIKit.Text(card, "Account", "$ 0", new Vector2(0f, 0f), new Vector2(560, 70), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(830, 345), bold: true);
-        var note = UIKit.Text(card, "Note", "Walk away and it costs nothing, this time.", new Vector2(0f, 0f), new Vector2(560, 40), 24f, Theme.Muted, TextAlign.Left, new Vector2(830, 410));
+        UIKit.Text(card, "BailCaption", "BAIL", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 90), bold: true);
+        var penalty = UIKit.Text(card, "Penalty", "$ 0", new Vector2(0f, 0f), new Vector2(560, 100), 90f, Theme.Danger, TextAlign.Left, new Vector2(830, 160), bold: true);
+        UIKit.Text(card, "AccountCaption", "OFFSHORE ACCOUNT", new Vector2(0f, 0f), new Vector2(560, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(830, 250), bold: true);
+        var account = UIKit.Text(card, "Account", "$ 0", new Vector2(0f, 0f), new Vector2(560, 70), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(830, 305), bold: true);
+        var note = UIKit.Text(card, "Note", "", new Vector2(0f, 0f), new Vector2(600, 72), 26f, Theme.Muted, TextAlign.TopLeft, new Vector2(850, 392));
 
         var failed = screen.AddComponent<HeistFailed>(h =>
         {
@@ -33,15 +33,16 @@ public sealed class MissionFailedScene : SceneDefinition
             h.jailedCharacter.AddRange(Portraits.Jailed);
             h.offshoreAccountText = account;
             h.penaltyText = penalty;
+            h.bailNoteText = note;
         });
         Button pay = null!;
-        pay = UIKit.PrimaryButton(card, "PayBail", "PAY BAIL", new Vector2(0f, 1f), new Vector2(380, 90), () =>
+        pay = UIKit.PrimaryButton(card, "PayBail", "PAY BAIL", new Vector2(0f, 1f), new Vector2(420, 90), () =>
         {
             failed.PayBail();
-            account.Text = "$ " + (failed.offshoreAccount - failed.penalty).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            failed.ShowAccount(failed.offshoreAccount - failed.penalty);
             note.Text = "Bail paid. The crew walks free.";
             pay.Interactable = false;
-        }, new Vector2(1020, -80), Icons.Cash);
+        }, new Vector2(760, -70), Icons.Cash);
 
         void Go(string scene)
         {

@@ -1,5 +1,6 @@
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Progression;
+using Vaultrun.Game.Services;
 using Vaultrun.Game.UI;
 
 namespace Vaultrun.Game.SceneBuilders;
@@ -50,7 +51,7 @@ public sealed class SafeHouseScene : SceneDefinition
         UIKit.Text(panel, "AccountCaption", "OFFSHORE ACCOUNT", new Vector2(0f, 0f), new Vector2(360, 36), 24f, Theme.Muted, TextAlign.Left, new Vector2(480, 222));
         UIFactory.Picture(panel, "CashIcon", Icons.Cash, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(326, 268), Theme.Success);
         var account = UIKit.Text(panel, "Account", "0", new Vector2(0f, 0f), new Vector2(300, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(560, 268), bold: true);
-        UIKit.Text(panel, "Dollar", "$", new Vector2(0f, 0f), new Vector2(40, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(382, 268), bold: true);
+        var dollar = UIKit.Text(panel, "Dollar", "$", new Vector2(0f, 0f), new Vector2(40, 60), Theme.HeadingSize, Theme.Success, TextAlign.Left, new Vector2(382, 268), bold: true);
 
         UIKit.Rule(panel, new Vector2(0.5f, 0f), 600, new Vector2(0, 350)).Color = Theme.PanelEdge;
         UIKit.Text(panel, "StatsHeading", "CAREER", new Vector2(0f, 0f), new Vector2(600, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(350, 395), bold: true);
@@ -65,6 +66,7 @@ public sealed class SafeHouseScene : SceneDefinition
             s.Character = avatar;
             s.characterAvatars.AddRange(Portraits.Avatars);
             s.offshoreAccount = account;
+            s.offshoreAccountSign = dollar;
             s.LevelText = level;
             s.XPText = xp;
             s.XPCircle = xpFill;
@@ -73,7 +75,8 @@ public sealed class SafeHouseScene : SceneDefinition
             s.accuracyPercentage = accuracyValue;
             s.accuracyCircle = accuracyFill;
         });
-        UIKit.SecondaryButton(panel, "MoreApps", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(600, 84), stats.MoreApps, new Vector2(0, -80), Icons.Grid);
+        var notice = UIKit.LinkNotice();
+        UIKit.SecondaryButton(panel, "MoreApps", "MORE GAMES", new Vector2(0.5f, 1f), new Vector2(600, 84), () => { if (!stats.MoreApps()) notice.PageFailed(OutreachLinks.DeveloperPage()); }, new Vector2(0, -80), Icons.Grid);
         return stats;
     }
 

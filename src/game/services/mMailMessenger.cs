@@ -5,5 +5,6 @@ public sealed class mMailMessenger : Component
 {
     public const string Subject = "FEEDBACK/SUGGESTION - Vaultrun";
 
-    public void SendEmail() => OutreachLinks.SendFeedback(Subject);
+    /// <summary>Returns whether the mail program was opened.</summary>
+    public bool SendEmail() => OutreachLinks.SendFeedback(Subject);
 }

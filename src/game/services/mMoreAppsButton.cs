@@ -3,5 +3,6 @@ namespace Vaultrun.Game.Services;
 /// <summary>Opens the store's page of the publisher's other games.</summary>
 public sealed class mMoreAppsButton : Component
 {
-    public void moreapp() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
+    /// <summary>Returns whether the page was opened.</summary>
+    public bool moreapp() => SystemDevice.OpenUrl(OutreachLinks.DeveloperPage());
 }

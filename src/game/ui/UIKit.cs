@@ -146,6 +146,19 @@ public static class UIKit
         return canvas;
     }
 
+    /// <summary>The message a screen shows when a link cannot be opened; hidden until a link fails.</summary>
+    public static LinkNotice LinkNotice()
+    {
+        var canvas = UIFactory.Canvas("LinkNotice", 600);
+        var card = Panel(canvas, "Card", new Vector2(0.5f, 0f), new Vector2(1400, 150), new Vector2(0, 215), raised: true).SceneObject;
+        UIFactory.Picture(card, "Icon", Icons.Mail, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(70, 0), Theme.Accent);
+        var text = Text(card, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(1220, 120), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(50, 0));
+        text.ShrinkToFit = true;
+        var notice = canvas.AddComponent<LinkNotice>(n => n.text = text);
+        canvas.SetActive(false);
+        return notice;
+    }
+
     /// <summary>A small coloured tag with text (difficulty, status).</summary>
     public static Label Tag(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Color color, Vector2 offset = default)
     {

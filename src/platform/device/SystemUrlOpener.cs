@@ -4,10 +4,14 @@ namespace Vaultrun.Platform.Device;
 
 /// <summary>
 /// Starts the system's opener with the link as a single argument (never through a shell), and only for
-/// http, https and mailto links.
+/// http, https and mailto links. An opener that gives up at once (no browser, no mail program) counts as
+/// a failure; one still busy after a moment is taken to have opened the link.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    /// <summary>How long a click waits for the opener to say it could not open the link.</summary>
+    public const int FailureWaitMilliseconds = 400;
+
     public static bool IsAllowed(string url, out Uri? uri)
     {
         uri = null;
@@ -34,7 +38,10 @@ public sealed class SystemUrlOpener : IUrlOpener
         try
         {
             using var p = Process.Start(psi);
-            return p is not null;
+            if (p is null) return false;
+            if (!p.WaitForExit(FailureWaitMilliseconds) || p.ExitCode == 0) return true;
+            Log.Warning($"the system's opener could not open the link (exit code {p.ExitCode}): {uri.AbsoluteUri}");
+            return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -2,6 +2,9 @@ using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
 using Vaultrun.Platform.UI;
+using Vaultrun.Game.Progression;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Tests.HeistLevel;
 
@@ -51,6 +54,49 @@ public sealed class StreetScreenTests
         Assert.False(setter.timerPanel!.ActiveInHierarchy);
         Assert.True(setter.notificationPanel!.ActiveInHierarchy);
         Assert.Equal("LOOT THE SAFE", setter.notification!.Text);
+    }
+
+    [Fact]
+    public void The_crew_carries_the_loadouts_guns_full_and_the_picker_switches_them_while_the_street_holds_still()
+    {
+        using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
+        var weapons = run.Player.GetComponent<CharacterMotor>()!.Weapons;
+        var rifle = weapons.Guns.Single(g => g?.Kind == GunKind.Rifle)!;
+        var pistol = weapons.Guns.Single(g => g?.Kind == GunKind.Pistol)!;
+        // The starter rifle holds 20 and fires full auto; the service pistol holds 12 and fires one per press.
+        Assert.Equal((20, 20, true), (rifle.ClipSize, rifle.Ammo, rifle.Automatic));
+        Assert.Equal((12, 12, false), (pistol.ClipSize, pistol.Ammo, pistol.Automatic));
+
+        var picker = run.World.Objects.FindComponent<mGunInventory>()!;
+        string Shown() => new[] { picker.holsterIcon, picker.pistolIcon, picker.rifleIcon, picker.sniperIcon }.Single(i => i!.ActiveSelf)!.Name;
+        Assert.Equal("Rifle", Shown());
+        AssertApart([SceneObject.Find("GunIndicator")!, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")!]);
+
+        run.Host.PressKey(Key.Tab);
+        Assert.True(picker.IsShown);
+        Assert.Equal(0f, Time.Scale);
+        run.Host.StepFrames(10); // the entries slide out in real time
+        run.Host.Click("PickHolster");
+        Assert.Null(weapons.Current);
+        Assert.Equal(("Holstered", false, 1f), (Shown(), picker.IsShown, Time.Scale));
+
+        run.Host.PressKey(Key.Tab);
+        run.Host.StepFrames(10);
+        run.Host.Click("PickPistol");
+        run.Host.StepSeconds(1f);
+        Assert.Same(pistol, weapons.Current);
+        Assert.Equal("Pistol", Shown());
+
+        run.Host.PressKey(Key.Alpha2); // the kit's own weapon key: the indicator follows
+        run.Host.StepSeconds(1f);
+        Assert.Same(rifle, weapons.Current);
+        Assert.Equal("Rifle", Shown());
+
+        run.Host.PressKey(Key.Tab);
+        run.Host.PressKey(Key.Escape); // closes the picker, does not pause
+        Assert.False(picker.IsShown);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(SceneObject.Find("PausePanel")?.ActiveSelf ?? false);
     }
 
     /// <summary>Every text shown over the view sits on a solid backing or has a rim.</summary>

@@ -186,21 +186,24 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData("rifle", 12.9f, 12)]
-    [InlineData("pistol", 6f, 6)]
-    [InlineData("other", 12.9f, 30)]
-    public void TheLevelGunTakesTheLoadoutsNumbers(string tag, float clip, int expected)
+    [InlineData("rifle", 12.9f, 12, false)]
+    [InlineData("pistol", 6f, 6, true)]
+    [InlineData("other", 12.9f, 30, true)]
+    public void TheLevelGunTakesTheLoadoutsNumbersAndStartsWithAFullMagazineOfThem(string tag, float clip, int expected, bool auto)
     {
         using var host = OpenShop();
         var loadout = WeaponLoadOutManager.instance!;
-        loadout.primaryWeapon!.stats.gunClipSize = clip;
-        loadout.secondaryWeapon!.stats.gunClipSize = clip;
+        foreach (var w in new[] { loadout.primaryWeapon!, loadout.secondaryWeapon! })
+        {
+            w.stats.gunClipSize = clip;
+            w.stats.hasAutoFire = auto;
+        }
         var models = Enumerable.Range(0, 9).Select(i => { var m = new SceneObject("model" + i); m.SetActive(false); return m; }).ToList();
         var gunObj = new SceneObject("gun") { Tag = tag };
-        var gun = gunObj.AddComponent<Gun>(g => g.ClipSize = 30);
+        var gun = gunObj.AddComponent<Gun>(g => { g.ClipSize = 30; g.Automatic = true; });
         gunObj.AddComponent<mPlayerGunSelection>(s => { s.rifleMeshes = models.Take(5).ToList(); s.pistolMeshes = models.Skip(5).ToList(); });
         host.StepFrames(1);
-        Assert.Equal(expected, gun.ClipSize);
+        Assert.Equal((expected, expected, auto), (gun.ClipSize, gun.Ammo, gun.Automatic));
         Assert.Equal(tag switch { "rifle" => 1, "pistol" => 1, _ => 0 }, models.Count(m => m.ActiveSelf));
         if (tag == "rifle") Assert.True(models[0].ActiveSelf);
         if (tag == "pistol") Assert.True(models[5].ActiveSelf);

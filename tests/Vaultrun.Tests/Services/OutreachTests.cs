@@ -1,6 +1,8 @@
 using Vaultrun.Game.Services;
+using Vaultrun.Game.UI;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Analytics;
+using Vaultrun.Platform.Device;
 
 namespace Vaultrun.Tests.Services;
 
@@ -34,6 +36,26 @@ public sealed class OutreachTests
         Assert.Equal("https://store.vaultrun.example/store/apps/dev?id=Vaultrun%20Studio&hl=en", host.Links.Opened[0]);
         Assert.StartsWith("mailto:support@vaultrun.example?subject=FEEDBACK%2FSUGGESTION%20-%20Vaultrun&body=", host.Links.Opened[1]);
         Assert.Equal("https://store.vaultrun.example/store/apps/details?id=games.vaultrun.heist&hl=en", OutreachLinks.AppDetails(withLanguage: true));
+    }
+
+    private sealed class NoOpener : IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    [Fact]
+    public void ALinkTheSystemCannotOpenLeavesAMessageWithTheAddressOnTheScreen()
+    {
+        using var host = GameHost.StartAt("mainMenu");
+        host.StepSeconds(3.5f); // past the splash
+        SystemDevice.UrlOpener = new NoOpener();
+        host.Click("Feedback");
+        var notice = host.World.Objects.FindComponent<LinkNotice>()!;
+        Assert.Contains(OutreachSettings.SupportMailbox, notice.text!.Text);
+        host.Click("MoreGames");
+        Assert.Contains(OutreachLinks.DeveloperPage(), notice.text.Text);
+        host.StepSeconds(8f);
+        Assert.False(notice.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,13 +1,14 @@
 namespace Vaultrun.Game.Heists.Street;
 
-/// <summary>Escape (or the pad's back button) pauses the heist and resumes it.</summary>
+/// <summary>Escape (or the pad's back button) pauses the heist and resumes it; while the gun picker is open it closes that instead.</summary>
 public sealed class PauseKey : Component
 {
     public GameplayMechanics? mechanics;
+    public GunPickerKey? picker;
 
     protected override void OnFrame()
     {
-        if (mechanics?.pausePanel is not { } panel || !PlayerInput.BackPressed) return;
+        if (mechanics?.pausePanel is not { } panel || !PlayerInput.BackPressed || picker is { IsOpen: true }) return;
         if (panel.ActiveSelf) mechanics.ResumeGame();
         else mechanics.PauseGame();
     }
