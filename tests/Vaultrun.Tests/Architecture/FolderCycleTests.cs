@@ -87,6 +87,16 @@ public sealed partial class FolderCycleTests
         Assert.Empty(strays);
     }
 
+    /// <summary>Test names are sentences in one style: words run together, each starting with a capital.</summary>
+    [Fact]
+    public void TestNamesHaveNoUnderscores()
+    {
+        var tests = typeof(FolderCycleTests).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(m => m.IsDefined(typeof(FactAttribute), inherit: true));
+        Assert.Empty(tests.Where(m => m.Name.Contains('_')).Select(m => $"{m.DeclaringType!.Name}.{m.Name}"));
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
