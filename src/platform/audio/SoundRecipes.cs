@@ -10,7 +10,7 @@ public static class SoundRecipes
     [
         "rifleShot", "pistolShot", "shotgunShot", "rifleReload", "pistolReload", "dryFire",
         "bulletImpact", "bulletImpactMetal", "drillLoop", "siren", "alarm", "scream", "screamMale",
-        "footstep", "footstep2", "footstep3", "uiClick", "uiHover", "cashRegister", "explosion",
+        "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
         "musicMenu", "musicAction",
     ];
 
@@ -33,6 +33,8 @@ public static class SoundRecipes
         "footstep" => Footstep(name, 31),
         "footstep2" => Footstep(name, 32),
         "footstep3" => Footstep(name, 33),
+        "heartbeat" => Heartbeat(name),
+        "hitMarker" => UiClick(name, 4200f, 0.05f, 0.6f),
         "uiClick" => UiClick(name, 2100f, 0.06f, 1f),
         "uiHover" => UiClick(name, 3200f, 0.04f, 0.45f),
         "cashRegister" => CashRegister(name),
@@ -88,6 +90,17 @@ public static class SoundRecipes
         Click(b, ref n, 0.84f, 2500f, 1.0f, 0.02f);
         Normalize(b, 0.8f);
         FadeOut(b);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>Two low beats, the second softer, as heard from inside.</summary>
+    private static AudioClip Heartbeat(string name)
+    {
+        var b = Buffer(0.6f);
+        Thump(b, 0.0f, 90f, 48f, 0.02f, 0.045f, 1f);
+        Thump(b, 0.24f, 80f, 44f, 0.02f, 0.04f, 0.7f);
+        Normalize(b, 0.9f);
+        FadeOut(b, 0.05f);
         return new AudioClip(name, b);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Vaultrun.Platform.Kit;
 
@@ -40,10 +41,21 @@ public sealed class CharacterHealth : Component
     /// <summary>Fatal damage was taken, but the death waits for the slow-motion bullet.</summary>
     public bool DeathDeferred { get; private set; }
 
+    /// <summary>Where the last accepted hit came from (the shooter, the blast), or null when it came from no place.</summary>
+    public Vector3? LastHitFrom { get; private set; }
+
+    /// <summary>Seconds of game time at the last accepted hit.</summary>
+    public float LastHitTime { get; private set; } = float.NegativeInfinity;
+
     public float Fraction => MaxHealth > 0f ? Math.Clamp(Health / MaxHealth, 0f, 1f) : 0f;
 
     /// <summary>Takes damage, only while alive (health above 0) and accepting it.</summary>
-    public void Damage(float amount)
+    public void Damage(float amount) => Take(amount, null);
+
+    /// <summary>Takes damage that came from a place (a shooter, a blast), so the one hit can tell where it came from.</summary>
+    public void Damage(float amount, Vector3 from) => Take(amount, from);
+
+    private void Take(float amount, Vector3? from)
     {
         if (!float.IsFinite(amount))
         {
@@ -52,6 +64,8 @@ public sealed class CharacterHealth : Component
         }
         if (Health <= 0f || !AcceptsDamage || IsDead) return;
         Health -= amount;
+        LastHitFrom = from;
+        LastHitTime = Time.Now;
         Damaged?.Invoke(this, amount);
         if (IsNonLiving)
         {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
 /// Four ticks round the screen's middle that open with the gun's spread and bloom, turn red over a
-/// hostile character and flash on a hit. Its bars are child images; it follows whichever motor it is given.
+/// hostile character and flash on a hit. A hit marker (a cross of four diagonal strokes) shows over them:
+/// white for a hit, gold and wider for a headshot, red and widest for a kill. Its bars are child images;
+/// it follows whichever motor it is given.
 /// </summary>
 public sealed class Crosshair : Component
 {
@@ -14,6 +17,9 @@ public sealed class Crosshair : Component
     public Color Normal = new(1f, 1f, 1f, 0.85f);
     public Color OnEnemy = new(1f, 0.25f, 0.2f, 0.95f);
     public Color HitMarker = new(1f, 0.8f, 0.3f, 1f);
+    public Color HitCross = new(1f, 1f, 1f, 0.95f);
+    public Color HeadCross = new(1f, 0.78f, 0.15f, 1f);
+    public Color KillCross = new(1f, 0.16f, 0.1f, 1f);
     /// <summary>Reference pixels of gap per degree of spread.</summary>
     public float PixelsPerDegree = 9f;
 
@@ -22,6 +28,17 @@ public sealed class Crosshair : Component
     private Image? _dot;
     private CharacterMotor? _subscribed;
     private float _hitFlash;
+    private Image? _cross;
+    private float _crossTime;
+    private Color _crossColor;
+    private float _crossSize;
+    private AudioSource? _audio;
+    private AudioClip? _tick;
+
+    private static readonly Picture s_cross = new("hit-cross", 64, 64, PaintCross);
+
+    /// <summary>What the last hit marker showed: none, hit, head or kill (tests and the game's HUD read it).</summary>
+    public HitMark LastMark { get; private set; }
 
     protected override void OnCreate()
     {
@@ -35,11 +52,31 @@ public sealed class Crosshair : Component
         }
         _dot = UIFactory.Panel(SceneObject, "dot", new Vector2(0.5f, 0.5f), new Vector2(3, 3), Normal);
         _dot.RaycastTarget = false;
+        _cross = UIFactory.Picture(SceneObject, "hitCross", s_cross, new Vector2(0.5f, 0.5f), new Vector2(40, 40));
+        _cross.Enabled = false;
+        _audio = SceneObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.6f; });
     }
+
+    /// <summary>Which marker a hit earns: a kill outranks a headshot, which outranks a plain hit.</summary>
+    public static HitMark MarkFor(CharacterHealth? victim, bool head) =>
+        victim is not { IsNonLiving: false } ? HitMark.None
+        : victim.IsDead || victim.DeathDeferred ? HitMark.Kill
+        : head ? HitMark.Head : HitMark.Hit;
 
     private void OnHit(Gun g, CharacterHealth? h, bool head)
     {
         if (h is { IsNonLiving: false }) _hitFlash = head ? 0.3f : 0.15f;
+        var mark = MarkFor(h, head);
+        if (mark == HitMark.None) return;
+        LastMark = mark;
+        (_crossColor, _crossSize, _crossTime) = mark switch
+        {
+            HitMark.Kill => (KillCross, 60f, 0.45f),
+            HitMark.Head => (HeadCross, 50f, 0.35f),
+            _ => (HitCross, 38f, 0.22f),
+        };
+        _tick ??= AudioClip.Get("hitMarker");
+        _audio?.PlayOneShot(_tick, mark == HitMark.Hit ? 0.5f : 0.9f);
     }
 
     protected override void OnLateFrame()
@@ -69,6 +106,27 @@ public sealed class Crosshair : Component
             _images[i].Enabled = visible;
         }
         if (_dot is not null) { _dot.Color = color; _dot.Enabled = visible; }
+
+        _crossTime = MathF.Max(0f, _crossTime - Time.RealDelta);
+        if (_cross is not null)
+        {
+            _cross.Enabled = _crossTime > 0f && m is not null;
+            _cross.Color = _crossColor.WithAlpha(_crossColor.A * MathF.Min(1f, _crossTime * 6f));
+            // It lands a little wide and closes in.
+            var size = _crossSize * (1f + MathF.Min(0.3f, _crossTime));
+            _cross.GetComponent<UIRect>()!.Size = new Vector2(size, size);
+        }
+    }
+
+    private static void PaintCross(PixelCanvas c)
+    {
+        var w = c.Width;
+        // Four strokes from near the middle out toward the corners, leaving the middle open.
+        foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        {
+            var cx = w * 0.5f;
+            c.Line(cx + sx * w * 0.17f, cx + sy * w * 0.17f, cx + sx * w * 0.44f, cx + sy * w * 0.44f, w * 0.075f, Color.White);
+        }
     }
 
     private void Subscribe(CharacterMotor? m, bool on)

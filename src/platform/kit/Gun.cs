@@ -305,7 +305,7 @@ public class Gun : Component
         var living = health is { IsNonLiving: false };
         if (health is not null && !health.IsDead)
         {
-            health.Damage(headshot ? Damage * HeadshotMultiplier : Damage);
+            health.Damage(headshot ? Damage * HeadshotMultiplier : Damage, Owner.Transform.Position);
             if (health.IsEnemy) KitHooks.For(SceneObject.World).EnemyHit?.Invoke(health, this);
             obj.GetComponentInParent<FighterBrain>()?.OnShotBy(this);
         }

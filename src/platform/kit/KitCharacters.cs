@@ -23,6 +23,7 @@ public static class KitCharacters
         var root = Body(world, look, position, yawDegrees, "Player", Side.Player);
         var motor = root.GetComponent<CharacterMotor>()!;
         var health = root.GetComponent<CharacterHealth>()!;
+        root.AddComponent<HealthRegen>();
         var controller = root.AddComponent<ThirdPersonController>(c => c.Motor = motor);
         var cameraObj = new SceneObject(world, "Main Camera") { Tag = Camera.MainTag };
         cameraObj.AddComponent<Camera>(c => c.FieldOfView = 62f);

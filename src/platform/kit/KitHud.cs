@@ -4,13 +4,17 @@ using Vaultrun.Platform.UI;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>The kit's HUD pieces, built on one canvas; each points at a motor that can be changed later.</summary>
-public sealed record KitHudParts(SceneObject Canvas, Crosshair Crosshair, HealthBar Health, AmmoDisplay Ammo, EnemyHealthDisplay EnemyHealth);
+public sealed record KitHudParts(SceneObject Canvas, Crosshair Crosshair, HealthBar Health, AmmoDisplay Ammo, EnemyHealthDisplay EnemyHealth, DamageIndicator Damage, HurtOverlay Hurt);
 
 public static class KitHud
 {
     public static KitHudParts Build(CharacterMotor motor, ThirdPersonController? controller, int sortOrder = 10)
     {
         var canvas = UIFactory.Canvas("HUD", sortOrder);
+        // Under everything else on the canvas: the hurt tint over the whole view, then the hit arcs.
+        var hurt = UIFactory.Fill(canvas, "Hurt").AddComponent<HurtOverlay>(h => h.Motor = motor);
+        var damage = UIFactory.Group(canvas, "DamageIndicator", new Vector2(0.5f, 0.5f), new Vector2(620, 620))
+            .AddComponent<DamageIndicator>(d => { d.Motor = motor; d.Controller = controller; });
         var cross = UIFactory.Group(canvas, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(10, 10))
             .AddComponent<Crosshair>(c => { c.Motor = motor; c.Controller = controller; });
         var health = UIFactory.Group(canvas, "HealthBar", new Vector2(0f, 1f), new Vector2(370, 30), new Vector2(230, -70))
@@ -19,6 +23,6 @@ public static class KitHud
             .AddComponent<AmmoDisplay>(a => a.Motor = motor);
         var enemy = UIFactory.Group(canvas, "EnemyHealth", new Vector2(0.5f, 0.5f), new Vector2(130, 12), new Vector2(0, 48))
             .AddComponent<EnemyHealthDisplay>(e => { e.Motor = motor; e.Controller = controller; });
-        return new KitHudParts(canvas, cross, health, ammo, enemy);
+        return new KitHudParts(canvas, cross, health, ammo, enemy, damage, hurt);
     }
 }

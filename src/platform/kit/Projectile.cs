@@ -46,7 +46,7 @@ public sealed class Projectile : Component, IContactListener
         {
             var c = s_near[i];
             var close = 1f - Math.Clamp(Vector3.Distance(c.ClosestPoint(at), at) / radius, 0f, 1f);
-            if (c.SceneObject.GetComponentInParent<CharacterHealth>() is { } h && s_done.Add(h)) h.Damage(damage * close);
+            if (c.SceneObject.GetComponentInParent<CharacterHealth>() is { } h && s_done.Add(h)) h.Damage(damage * close, at);
             if (c.SceneObject.GetComponentInParent<Destructible>() is { } d && s_done.Add(d)) d.ApplyImpactDamage(damage * close, at, force, radius);
             if (c.AttachedRigidbody is { IsKinematic: false } body && s_done.Add(body)) body.AddExplosionForce(force, at, radius, 0.4f, ForceMode.Impulse);
         }
