@@ -20,7 +20,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "no window and no sound; fixed 1/60 s steps as fast as possible" };
         var frames = WholeNumber("--frames", "stop after N frames", "N", 0, int.MaxValue);
         var seconds = new Option<float?>("--seconds") { Description = "stop after S seconds of game time", HelpName = "S", CustomParser = Seconds };
-        var autoplay = new Option<string?>("--autoplay") { Description = "the built-in player plays: heist, heist:WatchStore, heist:JewelleryStore, heist:Bank, campaign", HelpName = "WHAT" };
+        var autoplay = new Option<string?>("--autoplay") { Description = "the built-in player plays: " + Game.Autopilot.Autopilots.Choices, HelpName = "WHAT" };
         var record = new Option<string?>("--record") { Description = "write the run's seed, options and per-frame input to FILE", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "play a recorded run again from FILE (into a fresh data folder), headless or in a window", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as PNG before exiting (window only)", HelpName = "FILE" };
@@ -94,7 +94,7 @@ public static class CommandLine
             foreach (var (name, given) in fixedByRecording)
                 if (given) return $"{name} cannot be used with --replay: the recording fixes it";
         }
-        if (o.Autoplay is { } what && !Game.Autopilot.HeistAutopilot.TryParse(what, out _, out var problem)) return problem;
+        if (o.Autoplay is { } what && !Game.Autopilot.Autopilots.TryParse(what, out var problem)) return problem;
         return null;
     }
 

@@ -45,10 +45,10 @@ public sealed class GameSession : IDisposable
         World.Current = World;
         GameBoot.Install(World);
         Game.Core.GameOptions.DeveloperMode = _options.Dev;
-        if (_options.Autoplay is { } what && Game.Autopilot.HeistAutopilot.TryParse(what, out var store, out _))
+        if (_options.Autoplay is { } what && Game.Autopilot.Autopilots.Create(World, what) is { } pilot)
         {
             // The built-in player takes the place of the keyboard and mouse.
-            Autopilot = new Game.Autopilot.HeistAutopilot(World, store);
+            Autopilot = pilot;
             World.InputDevice = Autopilot;
         }
         if (plan.Playback is { } playback)
@@ -71,10 +71,7 @@ public sealed class GameSession : IDisposable
     public bool IsLastFrame { get; private set; }
 
     public World World { get; }
-    public Game.Autopilot.HeistAutopilot? Autopilot { get; }
-
-    /// <summary>Game time an autoplay may take before it counts as missed.</summary>
-    public const float AutoplayLimitSeconds = 20 * 60;
+    public Game.Autopilot.IAutopilot? Autopilot { get; }
 
     public string DataFolder { get; }
     public string EndReason { get; private set; } = "running";
@@ -112,9 +109,9 @@ public sealed class GameSession : IDisposable
         _recording?.Before(realDelta, World.ScreenWidth, World.ScreenHeight);
         World.Tick(realDelta);
         if (World.QuitRequested) return Stop("the game quit", CommandLine.ExitOk);
-        if (Autopilot is { Succeeded: true }) return Stop("autoplay reached the pay-out screen: " + Autopilot.Describe(), CommandLine.ExitOk);
-        if (Autopilot is { Failed: true }) return Stop("autoplay ended on the failure screen: " + Autopilot.Describe(), CommandLine.ExitGoalMissed);
-        if (Autopilot is not null && _options.Seconds is null && World.Clock.Now >= AutoplayLimitSeconds)
+        if (Autopilot is { Succeeded: true }) return Stop("autoplay reached " + Autopilot.Goal + ": " + Autopilot.Describe(), CommandLine.ExitOk);
+        if (Autopilot is { Failed: true }) return Stop("autoplay ended on " + Autopilot.FailedAt + ": " + Autopilot.Describe(), CommandLine.ExitGoalMissed);
+        if (Autopilot is not null && _options.Seconds is null && World.Clock.Now >= Autopilot.TimeLimitSeconds)
             return Stop("autoplay ran out of time: " + Autopilot.Describe(), CommandLine.ExitGoalMissed);
         if (_options.Frames is int f && World.FrameCount >= f) return Stop("frame limit", CommandLine.ExitOk);
         if (_options.Seconds is float s && World.Clock.Now >= s - 1e-6)

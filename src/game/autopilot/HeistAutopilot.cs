@@ -10,7 +10,7 @@ namespace Vaultrun.Game.Autopilot;
 /// a job (of one store when asked), plays the street and stops on the pay-out screen. It looks at the
 /// screen and the world, and acts only through the input devices.
 /// </summary>
-public sealed class HeistAutopilot : IInputDevice
+public sealed class HeistAutopilot : IAutopilot
 {
     private readonly World _world;
     private readonly StoreCategory? _store;
@@ -51,6 +51,9 @@ public sealed class HeistAutopilot : IInputDevice
     public bool Succeeded { get; private set; }
     public bool Failed { get; private set; }
     public bool Finished => Succeeded || Failed;
+    public string Goal => "the pay-out screen";
+    public string FailedAt => "the failure screen";
+    public float TimeLimitSeconds => 20 * 60;
     public Heist? Job { get; private set; }
     public int AccountBefore { get; private set; }
     public int AccountAfter { get; private set; }

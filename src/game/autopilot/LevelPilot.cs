@@ -5,11 +5,11 @@ using Vaultrun.Platform.Navigation;
 namespace Vaultrun.Game.Autopilot;
 
 /// <summary>
-/// The built-in player inside a heist street. Every frame it looks at the scene as a player would (where
-/// the objective is, which police it can see) and answers with keys and mouse movement only: it walks the
-/// path to the objective, turns the view, aims, shoots in bursts and reloads.
+/// The built-in player inside a level (a heist street, a mission). Every frame it looks at the scene as a
+/// player would (where the objective is, which enemies it can see) and answers with keys and mouse
+/// movement only: it walks the path to the objective, turns the view, aims, shoots in bursts and reloads.
 /// </summary>
-internal sealed class LevelPilot(World world, PilotHand hand)
+internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? objective = null)
 {
     private const float EngageRange = 38f, ArrivedDistance = 0.9f;
 
@@ -49,7 +49,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
         }
         device.ReleaseMouse(MouseButton.Right);
         device.ReleaseMouse(MouseButton.Left);
-        var goal = Objective();
+        var goal = objective is null ? StreetObjective() : objective();
         if (goal is not { } g)
         {
             // Holding out: keep moving, a still target is an easy one.
@@ -62,7 +62,7 @@ internal sealed class LevelPilot(World world, PilotHand hand)
     }
 
     /// <summary>Where the current phase sends the crew; null while holding out at the safe.</summary>
-    private static Vector3? Objective()
+    private static Vector3? StreetObjective()
     {
         var setter = HesitGameSetter.instance;
         if (setter is null) return null;

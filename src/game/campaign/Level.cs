@@ -45,17 +45,18 @@ public sealed class Level : Component
     /// <summary>The mission of the object tagged "Level", if the scene has one.</summary>
     public static Level? Current => SceneObject.FindWithTag("Level")?.GetComponent<Level>();
 
+    // Placed before they wake, so their bodies start where they stand.
     protected override void OnCreate()
     {
         if (Player is not null)
         {
-            Player.SceneObject.SetActive(true);
             if (PlayerSpawnPoint is not null) Place(Player, PlayerSpawnPoint);
+            Player.SceneObject.SetActive(true);
         }
         if (secondaryPlayer is not null)
         {
-            secondaryPlayer.SceneObject.SetActive(true);
             if (secondaryPlayerSpawnPoint is not null) Place(secondaryPlayer, secondaryPlayerSpawnPoint);
+            secondaryPlayer.SceneObject.SetActive(true);
         }
     }
 

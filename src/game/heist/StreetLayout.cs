@@ -8,7 +8,8 @@ namespace Vaultrun.Game.Heists;
 /// </summary>
 public sealed class StreetLayout
 {
-    public const string Legend = "#,.w=DfSXLkoCbpl123456789Ece";
+    /// <summary>Every cell a layout may hold: the streets' own, then the campaign missions' markers and scenery.</summary>
+    public const string Legend = "#,.w=DfSXLkoCbpl123456789Ece" + "PQGHJKMBqrstuv" + "xnmzdahg";
 
     private readonly char[] _cells;
 

@@ -22,7 +22,8 @@ public static class BuildList
             .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
-            .AddDeveloperScene(new PoseGalleryScene());
+            .AddDeveloperScene(new PoseGalleryScene())
+            .AddDeveloperScene(new ArtGalleryScene());
         return catalog;
     }
 }

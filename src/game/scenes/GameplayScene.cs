@@ -1,6 +1,180 @@
+using System.Globalization;
+using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Combat;
+using Vaultrun.Game.Heists;
+using Vaultrun.Game.Heists.Street;
+using Vaultrun.Game.Progression;
+using Vaultrun.Game.SceneBuilders.Gameplay;
+using Vaultrun.Game.UI;
+using Vaultrun.Platform.Audio;
+using Vaultrun.Platform.Kit;
+
 namespace Vaultrun.Game.SceneBuilders;
 
-public sealed class GameplayScene : PlaceholderScene
+/// <summary>
+/// The story campaign's six missions in one scene: each mission's place and mission object built from its
+/// layout, the gang, the controller and its dialogs, the scoring, all wired together. Only the mission of
+/// <see cref="GameConstants.LEVELNO"/> comes to life.
+/// </summary>
+public sealed class GameplayScene : SceneDefinition
 {
+    public const int MissionCount = 6;
+
     public override string Name => "gameplay";
+
+    public override void Build(World world)
+    {
+        var current = Math.Clamp(GameConstants.LEVELNO, 0, GameConstants.MAX_MISSIONS);
+        GameConstants.LEVELNO = current;
+        var layouts = new StreetLayout?[MissionCount];
+        for (var i = 0; i < MissionCount; i++) layouts[i] = StreetLayout.Load(MissionArea.PathOf(i));
+        SceneManagerObject.Build();
+        if (layouts[current] is null)
+        {
+            BrokenMission();
+            return;
+        }
+
+        var screens = MissionScreens.Build();
+        var member = Math.Clamp(Settings.GetInt("Selected_Character", 0), 0, MissionCast.GangNames.Length - 1);
+        var player = StreetCast.Crew()[member].Spawn(Vector3.Zero, Quaternion.Identity);
+        player.SetActive(false);
+        var partner = MissionCast.Partner(world, member == 1 ? 0 : 1);
+        partner.SetActive(false);
+
+        var areas = new MissionArea?[MissionCount];
+        for (var i = 0; i < MissionCount; i++)
+            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, machine, at, yaw) => MissionCast.Enemy(world, kind, machine, at, yaw));
+        areas[current]!.Environment.SetActive(true);
+        new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>(e => e.EnvForLevel = areas.Select(a => a?.Environment).ToArray());
+
+        var clicks = new SceneObject("ButtonPress").AddComponent<AudioSource>(a => a.Clip = AudioClip.Get("uiClick"));
+        var controller = new SceneObject("GameManager");
+        controller.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("musicAction"); a.Loop = true; a.Volume = 0.35f; a.PlayOnActivate = true; });
+        var manager = controller.AddComponent<GameManager>(g =>
+        {
+            g.playerGo = player;
+            g.PlayerControls = screens.Hud;
+            g.ObjectiveDLG = screens.ObjectiveDialog;
+            g.PauseDLG = screens.PauseDialog;
+            g.LevelCompleteDLG = screens.CompleteDialog;
+            g.LevelFailDLG = screens.FailDialog;
+            g.RateUSDLG = screens.RateDialog;
+            g.RevivePanel = screens.RevivePanel;
+            g.Loading = screens.Loading;
+            g.NextButton = screens.NextButton.SceneObject;
+            g.HomeButton = screens.CompleteHome.SceneObject;
+            g.headshotCount = screens.Headshots;
+            g.FadePanel = screens.Fade;
+            g.ObjectiveText = screens.BriefingText;
+            g.WaitBeforeLF = 2f;
+            g.WaitBeforeLC = 2.5f;
+            g.ButtonClickAudioSource = clicks;
+        });
+        screens.Hud.SetActive(false);
+        controller.AddComponent<MissionPauseKey>(k => k.manager = manager);
+
+        screens.Complete.inGameTimerUI = screens.Stopwatch;
+        screens.Fail.inGameTimerUI = screens.Stopwatch;
+        var scoring = new SceneObject("InGameObjectiveManager");
+        var objectives = scoring.AddComponent<InGameObjectiveManager>(o =>
+        {
+            o.otherObjectives = screens.OtherObjective;
+            o.levelCompleteFields = screens.Complete;
+            o.levelFailFields = screens.Fail;
+            o.Obj1 = screens.Obj1;
+            o.Obj2 = screens.Obj2;
+            o.Obj3 = screens.Obj3;
+        });
+        scoring.AddComponent<mBulletEfficiency>();
+        scoring.AddComponent<TimerCounter>(t => t.TimerMinutesText = screens.Stopwatch);
+        var stars = scoring.AddComponent<starFxController>(s => { s.starFX = screens.Stars; s.delay = 0.5f; s.currentDelay = 0.5f; });
+        scoring.AddComponent<ScopeOverlay>(s => { s.input = player.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
+
+        foreach (var area in areas)
+            if (area is not null) WireMission(area, player, partner, manager, objectives, screens);
+        var active = areas[current]!;
+        scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
+        new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
+
+        WireDialogs(screens, manager, objectives, stars);
+        UIKit.CentreOffsets(world);
+    }
+
+    private static void WireMission(MissionArea area, SceneObject player, SceneObject partner, GameManager manager, InGameObjectiveManager objectives, MissionScreens screens)
+    {
+        var level = area.Level;
+        level.Player = player.Transform;
+        if (area.PartnerSpawn is not null) level.secondaryPlayer = partner.Transform;
+        level.TimerTxt = screens.CountdownPanel;
+        level.LevelCompleteCallBack.Add(manager.LevelCompleted);
+        level.LevelFailCallBack.Add(() => manager.LevelFailReciever((int)FailReason.Death));
+        level.onLevelStart.Add(() =>
+        {
+            var number = (area.Index + 1).ToString(CultureInfo.InvariantCulture);
+            screens.BriefingTitle.Text = "MISSION " + number + "  \u2022  " + area.Title;
+            screens.BriefingPlace.Text = area.Place;
+            screens.MissionTitle.Text = "MISSION " + number + " \u2022 " + area.Title;
+            screens.CountdownCaption.Text = area.FailsAtTimeUp ? "BOMB GOES OFF IN" : "TIME LEFT";
+            manager.SetObjectiveString(level.ObjectiveString);
+        });
+        foreach (var enemy in area.Enemies) enemy.GetComponent<CharacterHealth>()!.OnEnemyDeath.Add(objectives.killed);
+        foreach (var (checkpoint, task, releasesWave) in area.CheckPoints)
+        {
+            checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
+            if (releasesWave) checkpoint.OnCheckPointSTART.Add(area.Waves.nextWave);
+        }
+        if (area.Bomb is { } bomb)
+        {
+            // The checkpoint whose volume holds the bomb defuses it.
+            var holder = area.CheckPoints.Select(c => c.CheckPoint).LastOrDefault(c => c.CompleteOn == Reason.CheckPointCompleted);
+            holder?.OnCheckPointComplete.Add(() =>
+            {
+                if (bomb.GetComponent<Blinker>() is { } blinker)
+                {
+                    blinker.Enabled = false;
+                    blinker.A?.SetActive(false);
+                }
+            });
+        }
+        if (area.FailsAtTimeUp) level.SceneObject.AddComponent<TimeUpFailure>(t => t.level = level);
+    }
+
+    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars)
+    {
+        screens.StartButton.OnClick.Add(manager.StartGame);
+        screens.LeaveButton.OnClick.Add(manager.Home);
+        screens.PauseButton.OnClick.Add(manager.Pause);
+        screens.ResumeButton.OnClick.Add(manager.Resume);
+        screens.PauseRestart.OnClick.Add(manager.Restart);
+        screens.PauseHome.OnClick.Add(manager.Home);
+        screens.NextButton.OnClick.Add(manager.Next);
+        screens.CompleteHome.OnClick.Add(manager.Home);
+        screens.CompleteRestart.OnClick.Add(manager.Restart);
+        screens.FailRestart.OnClick.Add(manager.Restart);
+        screens.FailHome.OnClick.Add(manager.Home);
+        screens.WatchVideo.OnClick.Add(manager.ShowRewaredVideo);
+        screens.NoRevive.OnClick.Add(manager.DontRevive);
+        screens.RateNow.OnClick.Add(manager.RateUs);
+        screens.RateLater.OnClick.Add(manager.RateUsLater);
+
+        manager.onComplete.Add(() =>
+        {
+            var account = PlayerStatsManager.instance?.playerStats.offShoreAccount ?? 0;
+            objectives.LevelCompletedUpdateScore();
+            var earned = (PlayerStatsManager.instance?.playerStats.offShoreAccount ?? account) - account;
+            screens.Reward.Text = "+$" + earned.ToString(CultureInfo.InvariantCulture);
+            // The down arrow replays the reveal of the stars just earned.
+            stars.ea = Math.Min(objectives.StarsEarned, stars.starFX.Length);
+        });
+        manager.onFail.Add(objectives.LevelFailedUpdateScore);
+        manager.onFail.Add(() => screens.RevivePanel.SetActive(true));
+    }
+
+    private static void BrokenMission()
+    {
+        var canvas = UIKit.Screen();
+        UIKit.Text(canvas, "Message", "This mission could not be loaded. See the log for details.", new Vector2(0.5f, 0.45f), new Vector2(1600, 120), Theme.BodySize);
+        UIKit.PrimaryButton(canvas, "Back", "BACK TO THE SAFE HOUSE", new Vector2(0.5f, 0.6f), new Vector2(620, 110), () => Scenes.LoadInBackground("safeHouse"), default, Icons.House);
+    }
 }

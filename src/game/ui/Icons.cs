@@ -126,6 +126,39 @@ public static class Icons
         c.Line(48, 48, 66, 60, 6, W);
     });
 
+    public static readonly Picture Pause = Icon("pause", c =>
+    {
+        c.FillRoundedRect(22, 14, 18, 68, 5, W);
+        c.FillRoundedRect(56, 14, 18, 68, 5, W);
+    });
+
+    /// <summary>A sight's ring and cross: kills, targets.</summary>
+    public static readonly Picture Target = Icon("target", c =>
+    {
+        Paint.Ring(c, 48, 48, 34, 7, W);
+        c.FillRect(45, 4, 6, 28, W);
+        c.FillRect(45, 64, 6, 28, W);
+        c.FillRect(4, 45, 28, 6, W);
+        c.FillRect(64, 45, 28, 6, W);
+    });
+
+    /// <summary>A head with a crosshair on it: headshots.</summary>
+    public static readonly Picture Headshot = Icon("headshot", c =>
+    {
+        c.FillCircle(48, 40, 26, W);
+        c.FillRoundedRect(22, 70, 52, 22, 10, W);
+        Paint.Ring(c, 48, 40, 13, 4, new Color(0, 0, 0, 0.65f));
+        c.FillRect(46, 22, 4, 36, new Color(0, 0, 0, 0.65f));
+        c.FillRect(30, 38, 36, 4, new Color(0, 0, 0, 0.65f));
+    });
+
+    /// <summary>A tick: an objective met.</summary>
+    public static readonly Picture Check = Icon("check", c =>
+    {
+        c.Line(14, 50, 38, 74, 14, W);
+        c.Line(38, 74, 84, 22, 14, W);
+    });
+
     /// <summary>A soft round spot, for glows behind markers and highlights.</summary>
     public static readonly Picture Glow = new("glow", 128, 128, c => Paint.Glow(c, 64, 64, 64, Color.White));
 

@@ -14,6 +14,13 @@ public static class Portraits
     ];
 
     public static readonly Picture[] Avatars = Make(false);
+
+    /// <summary>How a gang member looks in the portrait, so the figure in the street matches it.</summary>
+    public static (Color Skin, Color Hair, Color Jacket, bool Beanie, bool Mask) Member(int index)
+    {
+        var look = s_looks[((index % s_looks.Length) + s_looks.Length) % s_looks.Length];
+        return (look.Skin, look.Hair, look.Jacket, look.Beanie, look.Mask);
+    }
     public static readonly Picture[] Jailed = Make(true);
 
     private static Picture[] Make(bool jailed)

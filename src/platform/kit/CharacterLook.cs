@@ -11,6 +11,8 @@ public sealed class CharacterLook
     public Color Skin = new(0.80f, 0.62f, 0.50f);
     /// <summary>The team stripe on the chest; clear for none.</summary>
     public Color Accent = Color.Clear;
+    /// <summary>The whole body, when the role has one of its own; otherwise a plain figure in the colours above.</summary>
+    public Rendering.Figure? Figure;
     public bool Rifle = true;
     public bool Pistol = true;
     public float RifleDamage = 14f, PistolDamage = 18f;

@@ -73,7 +73,7 @@ public static class KitCharacters
         root.AddComponent<Animator>();
         var rig = root.AddComponent<CharacterRig>(r =>
         {
-            r.TopColor = look.Top; r.BottomColor = look.Bottom; r.HeadwearColor = look.Headwear; r.SkinColor = look.Skin; r.AccentColor = look.Accent;
+            r.TopColor = look.Top; r.BottomColor = look.Bottom; r.HeadwearColor = look.Headwear; r.SkinColor = look.Skin; r.AccentColor = look.Accent; r.Figure = look.Figure;
         });
         root.AddComponent<CharacterHealth>(h => { h.Health = look.Health; h.MaxHealth = look.Health; });
         root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = tag == "Player" ? 0.8f : 1f; });

@@ -30,6 +30,9 @@ public sealed class CharacterRig : Component
 
     public bool CastShadows = true;
 
+    /// <summary>The body to build; without one, a plain figure in the colours above.</summary>
+    public Figure? Figure;
+
     private Animator? _animator;
     private RigState _state;
     private Transform _body = null!, _hips = null!, _spine = null!, _head = null!;
@@ -69,29 +72,18 @@ public sealed class CharacterRig : Component
 
     private void Build()
     {
-        var skin = new Material(SkinColor);
-        var top = new Material(TopColor);
-        var bottom = new Material(BottomColor);
-        var shoe = new Material(ShoeColor);
-        var hair = new Material(HeadwearColor);
-
         _body = Joint("Body", Transform, Vector3.Zero);
         _hips = Joint("Hips", _body, new Vector3(0, 0.95f, 0));
-        Part(_hips, Mesh.Cube, bottom, new Vector3(0, 0.0f, 0), new Vector3(0.32f, 0.18f, 0.2f));
         _spine = Joint("Spine", _hips, new Vector3(0, 0.08f, 0));
-        Part(_spine, Mesh.Cube, top, new Vector3(0, 0.26f, 0), new Vector3(0.38f, 0.48f, 0.22f));
-        Part(_spine, Mesh.Sphere, top, new Vector3(0, 0.46f, 0), new Vector3(0.46f, 0.16f, 0.24f));
-        if (AccentColor.A > 0)
-            Part(_spine, Mesh.Cube, new Material(AccentColor, new Color(AccentColor.R * 0.5f, AccentColor.G * 0.5f, AccentColor.B * 0.5f)), new Vector3(0, 0.33f, 0.105f), new Vector3(0.39f, 0.05f, 0.03f));
         _head = Joint("Head", _spine, new Vector3(0, 0.52f, 0));
-        Part(_head, Mesh.Cylinder, skin, new Vector3(0, 0.04f, 0), new Vector3(0.1f, 0.1f, 0.1f));
-        Part(_head, Mesh.Sphere, skin, new Vector3(0, 0.17f, 0.01f), new Vector3(0.22f, 0.26f, 0.24f));
-        Part(_head, Mesh.Sphere, hair, new Vector3(0, 0.22f, -0.01f), new Vector3(0.235f, 0.19f, 0.25f));
-
-        (_armL, _foreL, _handL) = Arm("L", -1f, top, skin);
-        (_armR, _foreR, _handR) = Arm("R", 1f, top, skin);
-        (_thighL, _shinL) = Leg("L", -1f, bottom, shoe);
-        (_thighR, _shinR) = Leg("R", 1f, bottom, shoe);
+        Transform footL, footR;
+        (_armL, _foreL, _handL) = Arm("L", -1f);
+        (_armR, _foreR, _handR) = Arm("R", 1f);
+        (_thighL, _shinL, footL) = Leg("L", -1f);
+        (_thighR, _shinR, footR) = Leg("R", 1f);
+        var figure = Figure ?? Figure.Plain(SkinColor, TopColor, BottomColor, ShoeColor, HeadwearColor, AccentColor);
+        FigureShapes.Dress(figure, new FigureJoints(_hips, _spine, _head, _armL, _armR, _foreL, _foreR, _handL, _handR, _thighL, _thighR, _shinL, _shinR, footL, footR),
+            (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         // A rifle slung across the back, muzzle up over the left shoulder; a pistol on the right hip, muzzle down.
         _backMount = Joint("Mount.Back", _spine, new Vector3(0.02f, 0.27f, -0.2f));
         _backMount.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.55f, 0.83f, 0f)), -Vector3.UnitZ);
@@ -100,26 +92,20 @@ public sealed class CharacterRig : Component
         BuildSkin();
     }
 
-    private (Transform Upper, Transform Lower, Transform Hand) Arm(string side, float x, Material sleeve, Material skin)
+    private (Transform Upper, Transform Lower, Transform Hand) Arm(string side, float x)
     {
         var upper = Joint("UpperArm." + side, _spine, new Vector3(0.24f * x, 0.44f, 0));
-        Part(upper, Mesh.Capsule, sleeve, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.17f, 0.12f));
         var lower = Joint("LowerArm." + side, upper, new Vector3(0, -0.29f, 0));
-        Part(lower, Mesh.Capsule, sleeve, new Vector3(0, -0.13f, 0), new Vector3(0.1f, 0.15f, 0.1f));
         var hand = Joint("Hand." + side, lower, new Vector3(0, -0.28f, 0));
-        Part(hand, Mesh.Sphere, skin, new Vector3(0, -0.02f, 0), new Vector3(0.09f, 0.1f, 0.09f));
         return (upper, lower, hand);
     }
 
-    private (Transform Upper, Transform Lower) Leg(string side, float x, Material trousers, Material shoe)
+    private (Transform Upper, Transform Lower, Transform Foot) Leg(string side, float x)
     {
         var upper = Joint("UpperLeg." + side, _hips, new Vector3(0.1f * x, -0.05f, 0));
-        Part(upper, Mesh.Capsule, trousers, new Vector3(0, -0.21f, 0), new Vector3(0.15f, 0.25f, 0.15f));
         var lower = Joint("LowerLeg." + side, upper, new Vector3(0, -0.44f, 0));
-        Part(lower, Mesh.Capsule, trousers, new Vector3(0, -0.21f, 0), new Vector3(0.12f, 0.24f, 0.12f));
         var foot = Joint("Foot." + side, lower, new Vector3(0, -0.44f, 0));
-        Part(foot, Mesh.Cube, shoe, new Vector3(0, -0.005f, 0.05f), new Vector3(0.11f, 0.08f, 0.26f));
-        return (upper, lower);
+        return (upper, lower, foot);
     }
 
     private static Transform Joint(string name, Transform parent, Vector3 at)
@@ -129,16 +115,6 @@ public sealed class CharacterRig : Component
         o.Transform.LocalPosition = at;
         return o.Transform;
     }
-
-    private void Part(Transform joint, Mesh mesh, Material material, Vector3 at, Vector3 size) =>
-        _parts.Add(new RigPart(joint, LowPoly(mesh), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), material.Color));
-
-    // Body parts are small on screen: coarser round shapes halve a character's triangles (and its shadow's).
-    private static Mesh? s_limb, s_ball;
-    private static Mesh LowPoly(Mesh mesh) =>
-        mesh == Mesh.Capsule ? LazyInitializer.EnsureInitialized(ref s_limb, static () => Primitives.Capsule("limb", 0.5f, 2f, 10, 2))
-        : mesh == Mesh.Sphere ? LazyInitializer.EnsureInitialized(ref s_ball, static () => Primitives.Sphere("ball", 0.5f, 7, 12))
-        : mesh;
 
     /// <summary>One primitive of the body, hanging from a joint.</summary>
     private readonly record struct RigPart(Transform Joint, Mesh Mesh, Matrix4x4 Local, Color Color);

@@ -92,6 +92,38 @@ public static class Primitives
         return b.Build(name, withColors: false);
     }
 
+    /// <summary>
+    /// A capsule along Y whose top end is rounded with one radius and its bottom end with another, the
+    /// side running straight between them: a limb that narrows toward the hand, or a torso toward the waist.
+    /// The caps are <paramref name="capHeight"/> tall, so a long limb keeps round ends however it is scaled.
+    /// </summary>
+    public static Mesh TaperedCapsule(string name, float topRadius, float bottomRadius, float height, float capHeight, int segments, int capRings)
+    {
+        var b = new MeshBuilder();
+        var top = height / 2f - capHeight;
+        var bottom = -height / 2f + capHeight;
+        // The side's slope tilts the normals along the straight part; the caps keep their own.
+        var slope = (topRadius - bottomRadius) / MathF.Max(1e-3f, top - bottom);
+        var rows = capRings * 2 + 1;
+        for (var r = 0; r <= rows; r++)
+        {
+            float phi, yOffset, radius;
+            if (r <= capRings) { phi = MathF.PI / 2 * r / capRings; yOffset = top; radius = topRadius; }
+            else { phi = MathF.PI / 2 + MathF.PI / 2 * (r - capRings - 1) / capRings; yOffset = bottom; radius = bottomRadius; }
+            for (var s = 0; s <= segments; s++)
+            {
+                var theta = 2 * MathF.PI * s / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var p = new Vector3(n.X * radius, n.Y * capHeight + yOffset, n.Z * radius);
+                var side = r == capRings || r == capRings + 1;
+                if (side) n = Vector3.Normalize(new Vector3(n.X, slope, n.Z));
+                b.Vertex(p, n, new Vector2(s / (float)segments, 0.5f - p.Y / MathF.Max(height, 1e-3f)), Color.White);
+            }
+        }
+        Grid(b, 0, rows, segments);
+        return b.Build(name, withColors: false);
+    }
+
     public static Mesh Cylinder(string name, float radius, float height, int segments)
     {
         var b = new MeshBuilder();

@@ -1,12 +1,14 @@
 namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>
-/// Turns a street layout into the level: ground, buildings and the store as merged static geometry with
-/// colliders, cover props, lights, the trigger points of the heist and the places people stand.
+/// Turns a layout into the level: ground, buildings and the store as merged static geometry with
+/// colliders, cover props, lights, the trigger points of the heist and the places people stand. A layout
+/// without a store (a campaign mission's place) gets its grounds, blocks, props and sky in its own look;
+/// its markers are the mission's to read.
 /// </summary>
 internal static class StreetBuilder
 {
-    private const float BuildingMin = 9f, BuildingMax = 16f, StoreHeight = 4.2f, CurbHeight = 0.15f;
+    private const float StoreHeight = 4.2f, CurbHeight = 0.15f;
 
     /// <summary>How far the houses across each end of the street reach back, and how tall the roadblock in front of them stands.</summary>
     private const float EndBlockDepth = 8f, EndBlockHeight = 12f, RoadblockHeight = 4f;
@@ -14,39 +16,50 @@ internal static class StreetBuilder
     public static StreetSite Build(StreetLayout layout)
     {
         var site = new StreetSite();
+        var look = LayoutLooks.For(layout.Setting("look"));
         var level = new SceneObject("Level Geometry");
         var colliders = level.AddComponent<StaticMeshCollider>();
-        Ground(layout, level, colliders);
-        Buildings(layout, level, colliders);
-        Closure(layout, level, colliders);
-        Store(layout, level, colliders, site);
+        Ground(layout, look, level, colliders);
+        Buildings(layout, look, level, colliders);
+        var hasStore = layout.CellsOf('D').Count > 0;
+        if (hasStore)
+        {
+            // A street is open at both ends until it is closed; a mission's place draws its own edges.
+            Closure(layout, level, colliders);
+            Store(layout, level, colliders, site);
+        }
         Props(layout);
-        Markers(layout, site);
-        Sky();
+        SceneryProps.Build(layout, look, CurbHeight);
+        if (hasStore) Markers(layout, site);
+        Sky(look);
         // Last, so every static collider of the street is there when the grid is baked.
         new SceneObject("Navigation").AddComponent<StreetNavigation>(n => n.Size = new Vector3(layout.Width, 0, layout.Depth));
         site.Bounds = new SceneObject("StreetBounds").AddComponent<StreetBounds>(b =>
         {
             b.Min = Vector3.Zero;
             b.Max = new Vector3(layout.Width, 0, layout.Depth);
-            b.Fallback = site.EntryPoint.Transform.Position;
+            b.Fallback = hasStore ? site.EntryPoint.Transform.Position : MissionFallback(layout);
         });
         return site;
     }
+
+    /// <summary>Where a body that left a mission's place goes when no walkable cell is near: the player's start, else the middle.</summary>
+    private static Vector3 MissionFallback(StreetLayout layout) =>
+        layout.CellsOf('P') is [var (x, z), ..] ? At(x, z, CurbHeight) : new Vector3(layout.Width / 2f, CurbHeight, layout.Depth / 2f);
 
     private static Vector3 At(int x, int z, float y = 0f) => StreetLayout.CentreOf(x, z) with { Y = y };
 
     private static Vector3 RectCentre((int X, int Z, int W, int D) r, float y) => new(r.X + r.W / 2f, y, r.Z + r.D / 2f);
 
-    private static void Ground(StreetLayout layout, SceneObject level, StaticMeshCollider colliders)
+    private static void Ground(StreetLayout layout, LayoutLook look, SceneObject level, StaticMeshCollider colliders)
     {
         // Each cell takes its ground; markers stand on what surrounds them.
         var kinds = new (char Kind, Picture Picture, float Top)[]
         {
-            ('.', StreetPictures.Asphalt, 0f),
-            (',', StreetPictures.Sidewalk, CurbHeight),
-            ('f', StreetPictures.Tiles, CurbHeight),
-            ('S', StreetPictures.SteelFloor, CurbHeight),
+            ('.', look.Road, 0f),
+            (',', look.Walk, CurbHeight),
+            ('f', look.Floor, CurbHeight),
+            ('S', look.Steel, CurbHeight),
         };
         var ground = layout.GroundOnly();
         foreach (var (kind, picture, top) in kinds)
@@ -60,6 +73,7 @@ internal static class StreetBuilder
             }
         }
         // A dashed centre line down the middle of the road.
+        if (!look.RoadLine) return;
         var road = Enumerable.Range(0, layout.Depth).Where(z => ground.At(layout.Width / 2, z) == '.').ToList();
         if (road.Count == 0) return;
         var mid = (road.Min() + road.Max() + 1) / 2f;
@@ -68,7 +82,7 @@ internal static class StreetBuilder
             StreetProps.Visual(level, "RoadLine", new Vector3(x + 1f, 0.01f, mid), new Vector3(2f, 0.02f, 0.18f), paint, shadows: false);
     }
 
-    private static void Buildings(StreetLayout layout, SceneObject level, StaticMeshCollider colliders)
+    private static void Buildings(StreetLayout layout, LayoutLook look, SceneObject level, StaticMeshCollider colliders)
     {
         var random = new Random(layout.Width * 7 + layout.Depth);
         foreach (var r in layout.RectanglesWhere(c => c == '#'))
@@ -81,17 +95,18 @@ internal static class StreetBuilder
             {
                 var piece = Math.Min(length - start, random.Next(6, 13));
                 if (length - start - piece < 4) piece = length - start;
-                var height = BuildingMin + (float)random.NextDouble() * (BuildingMax - BuildingMin);
+                var height = look.BlockMin + (float)random.NextDouble() * (look.BlockMax - look.BlockMin);
                 var rect = alongX ? (r.X + start, r.Z, piece, r.D) : (r.X, r.Z + start, r.W, piece);
                 var size = new Vector3(rect.Item3, height, rect.Item4);
                 var centre = RectCentre(rect, height / 2f);
                 var tint = 0.75f + (float)random.NextDouble() * 0.35f;
-                StreetProps.Visual(level, "Building", centre, size, new Material(new Color(tint, tint * 0.95f, tint * 0.9f))
+                StreetProps.Visual(level, "Building", centre, size, new Material(new Color(look.BlockTint.R * tint, look.BlockTint.G * tint, look.BlockTint.B * tint))
                 {
-                    Texture = StreetPictures.Facade,
-                    Tiling = new Vector2(MathF.Max(size.X, size.Z) / 3f, height / 3f),
+                    Texture = look.Facade,
+                    Tiling = new Vector2(MathF.Max(size.X, size.Z) / look.FacadeTile, height / look.FacadeTile),
                 });
                 colliders.AddBox(centre, size);
+                if (look.Roofs) SceneryProps.Roof(level, centre, size);
                 start += piece;
             }
         }
@@ -306,16 +321,19 @@ internal static class StreetBuilder
         return o;
     }
 
-    /// <summary>Night: a cold moon with shadows, a dark sky, fog down the street.</summary>
-    private static void Sky()
+    /// <summary>The sun (or the moon) with shadows, and the air of the look: at night a dark sky and fog down the street.</summary>
+    private static void Sky(LayoutLook look)
     {
-        var moon = new SceneObject("Moon");
-        moon.Transform.Rotation = Transform.FromEuler(new Vector3(50, -35, 0));
-        moon.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(0.55f, 0.62f, 0.85f); l.Intensity = 0.55f; l.Shadows = true; });
-        var settings = RenderSettings.For(World.Current!);
-        settings.AmbientSky = new Color(0.16f, 0.18f, 0.26f);
-        settings.AmbientGround = new Color(0.07f, 0.06f, 0.06f);
-        settings.FogColor = new Color(0.05f, 0.06f, 0.09f);
-        settings.FogDensity = 0.018f;
+        var sun = new SceneObject(look == LayoutLooks.Night ? "Moon" : "Sun");
+        sun.Transform.Rotation = Transform.FromEuler(look.SunAngles);
+        sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; l.Shadows = true; });
+        sun.AddComponent<Atmosphere>(a =>
+        {
+            a.AmbientSky = look.AmbientSky;
+            a.AmbientGround = look.AmbientGround;
+            a.FogColor = look.FogColor;
+            a.FogDensity = look.FogDensity;
+            a.SkyTop = look.SkyTop;
+        });
     }
 }

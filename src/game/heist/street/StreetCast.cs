@@ -1,5 +1,6 @@
 using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Combat;
+using Vaultrun.Game.Looks;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Audio;
@@ -19,6 +20,9 @@ internal static class StreetCast
         (new Color(0.35f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.12f)),
     ];
 
+    /// <summary>The clothes of a gang member, by "Selected_Character".</summary>
+    public static (Color Top, Color Bottom) CrewColours(int member) => s_crew[(uint)member % (uint)s_crew.Length];
+
     /// <summary>One template per gang member, in the order of "Selected_Character".</summary>
     public static List<Prefab> Crew() => s_crew.Select((c, i) => new Prefab("Crew" + i, world =>
     {
@@ -30,6 +34,7 @@ internal static class StreetCast
             Bottom = c.Bottom,
             Headwear = new Color(0.05f, 0.05f, 0.05f),
             Accent = new Color(1f, 0.72f, 0.2f),
+            Figure = Wardrobe.Crew(i),
         };
         var player = KitCharacters.Player(world, Vector3.Zero, 0f, look);
         foreach (var gun in player.Motor.Weapons.Guns)
@@ -69,11 +74,15 @@ internal static class StreetCast
         });
     }
 
+    /// <summary>How many officers a street has dressed, so each one is a different person.</summary>
+    private sealed class OfficerCount { public int Next; }
+
     /// <summary>A police officer, tougher with the job's difficulty: more health, a steadier aim, quicker reactions.</summary>
     public static Prefab Police() => new("Police", world =>
     {
         var difficulty = HeistManager.instance?.currentHeist?.difficulty ?? Difficulty.Easy;
         var step = difficulty switch { Difficulty.Medium => 1, Difficulty.Hard => 2, Difficulty.Brutal => 3, _ => 0 };
+        var officer = world.Service(static _ => new OfficerCount()).Next++;
         var look = new CharacterLook
         {
             Name = "Police",
@@ -89,15 +98,11 @@ internal static class StreetCast
             Accuracy = 0.32f + step * 0.1f,
             ReactionTime = 0.9f - step * 0.15f,
             Aggression = 0.45f + step * 0.1f,
+            // The riflemen of the harder jobs come as the tactical unit; the rest are the patrol.
+            Figure = step >= 2 ? Wardrobe.TacticalOfficer(officer) : Wardrobe.PatrolOfficer(officer),
         };
         return KitCharacters.Soldier(world, Vector3.Zero, 0f, look);
     });
-
-    private static readonly Color[] s_clothes =
-    [
-        new(0.6f, 0.2f, 0.2f), new(0.2f, 0.3f, 0.6f), new(0.7f, 0.6f, 0.3f), new(0.3f, 0.5f, 0.35f),
-        new(0.5f, 0.5f, 0.55f), new(0.55f, 0.3f, 0.5f), new(0.8f, 0.8f, 0.75f), new(0.25f, 0.25f, 0.3f),
-    ];
 
     public static CivilianAI Civilian(Vector3 at, int index, List<SceneObject> escapes)
     {
@@ -106,12 +111,7 @@ internal static class StreetCast
         o.Transform.Rotation = Transform.FromEuler(new Vector3(0, index * 77 % 360, 0));
         var female = index % 2 == 0;
         o.AddComponent<Animator>();
-        o.AddComponent<CharacterRig>(r =>
-        {
-            r.TopColor = s_clothes[index % s_clothes.Length];
-            r.BottomColor = Color.Lerp(s_clothes[(index * 3 + 1) % s_clothes.Length], Color.Black, 0.4f);
-            r.SkinColor = index % 3 == 0 ? new Color(0.45f, 0.32f, 0.24f) : new Color(0.82f, 0.64f, 0.52f);
-        });
+        o.AddComponent<CharacterRig>(r => r.Figure = Wardrobe.Civilian(index * 31 + (int)at.X));
         o.AddComponent<NavAgent>(a => { a.Radius = 0.35f; a.Speed = 0f; a.Acceleration = 10f; });
         o.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.8f; });
         return o.AddComponent<CivilianAI>(c =>

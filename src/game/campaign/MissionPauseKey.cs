@@ -1,0 +1,14 @@
+namespace Vaultrun.Game.Campaign;
+
+/// <summary>Escape (or the pad's back button) pauses a live mission and resumes it from the pause dialog.</summary>
+public sealed class MissionPauseKey : Component
+{
+    public GameManager? manager;
+
+    protected override void OnFrame()
+    {
+        if (manager?.PauseDLG is not { } pause || !PlayerInput.BackPressed) return;
+        if (pause.ActiveSelf) manager.Resume();
+        else if (GameConstants.isGameStarted && !GameConstants.isGameOver && Time.Scale > 0f) manager.Pause();
+    }
+}
