@@ -28,6 +28,8 @@ public sealed class CampaignAutopilot : IAutopilot
     private int _revives;
     private int _dialogFrames;
     private int _accountBefore = -1;
+    // The complete dialog whose result is written down, and the one the pilot has moved on from.
+    private GameManager? _scored, _left;
 
     /// <summary>How one mission went.</summary>
     public readonly record struct MissionResult(int Mission, int Stars, int Kills, int Headshots, int Accuracy, float Seconds, int Revives, int Tries);
@@ -205,7 +207,7 @@ public sealed class CampaignAutopilot : IAutopilot
         }
         if (manager.LevelCompleteDLG is { ActiveInHierarchy: true })
         {
-            Completed();
+            Completed(manager);
             return;
         }
         if (manager.RevivePanel is { ActiveInHierarchy: true })
@@ -242,11 +244,12 @@ public sealed class CampaignAutopilot : IAutopilot
         else _hand.Wait(10);
     }
 
-    private void Completed()
+    private void Completed(GameManager manager)
     {
         _hand.Device.ReleaseAll();
-        if (_results.Count == _next)
+        if (!ReferenceEquals(_scored, manager))
         {
+            _scored = manager;
             var scoring = _world.Objects.FindComponent<InGameObjectiveManager>();
             _results.Add(new MissionResult(
                 GameConstants.LEVELNO,
@@ -268,13 +271,16 @@ public sealed class CampaignAutopilot : IAutopilot
             Click("RateLater");
             return;
         }
-        if (_next + 1 >= _missions.Length)
+        // Once per dialog: the mission after this one, or the end of the run.
+        if (!ReferenceEquals(_left, manager))
         {
-            _next++;
-            Succeeded = true;
-            return;
+            _left = manager;
+            if (++_next >= _missions.Length)
+            {
+                Succeeded = true;
+                return;
+            }
         }
-        _next++;
         Click(Wanted == GameConstants.LEVELNO + 1 ? "Next" : "Home");
     }
 

@@ -97,7 +97,7 @@ public sealed class GameplayScene : SceneDefinition
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
-        WireDialogs(screens, manager, objectives, stars);
+        WireDialogs(screens, manager, objectives, stars, player);
         UIKit.CentreOffsets(world);
     }
 
@@ -140,7 +140,7 @@ public sealed class GameplayScene : SceneDefinition
         if (area.FailsAtTimeUp) level.SceneObject.AddComponent<TimeUpFailure>(t => t.level = level);
     }
 
-    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars)
+    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars, SceneObject player)
     {
         screens.StartButton.OnClick.Add(manager.StartGame);
         screens.LeaveButton.OnClick.Add(manager.Home);
@@ -167,6 +167,8 @@ public sealed class GameplayScene : SceneDefinition
             // The down arrow replays the reveal of the stars just earned.
             stars.ea = Math.Min(objectives.StarsEarned, stars.starFX.Length);
         });
+        // The complete dialog leaves the game running: the player's hands go back to the pointer.
+        if (player.GetComponent<ThirdPersonInput>() is { } hands) manager.onComplete.Add(() => hands.Enabled = false);
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
         manager.onFail.Add(() => screens.RevivePanel.SetActive(true));
     }

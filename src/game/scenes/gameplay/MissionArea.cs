@@ -210,6 +210,8 @@ internal sealed class MissionArea
             c.KillsToComplete = kills;
             c.WaitBeforeCompletion = wait;
         });
+        // Put away until the chain reaches it: a checkpoint starts (and may release its wave) when it comes up.
+        o.SetActive(false);
         return (checkpoint, task, wave);
     }
 
