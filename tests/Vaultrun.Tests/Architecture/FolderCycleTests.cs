@@ -94,7 +94,10 @@ public sealed partial class FolderCycleTests
         var tests = typeof(FolderCycleTests).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
             .Where(m => m.IsDefined(typeof(FactAttribute), inherit: true));
-        Assert.Empty(tests.Where(m => m.Name.Contains('_')).Select(m => $"{m.DeclaringType!.Name}.{m.Name}"));
+        var renames = tests.Where(m => m.Name.Contains('_'))
+            .Select(m => $"{m.DeclaringType!.Name}.{m.Name}: call it {string.Concat(m.Name.Split('_').Select(w => w.Length == 0 ? w : char.ToUpperInvariant(w[0]) + w[1..]))}")
+            .ToList();
+        Assert.True(renames.Count == 0, "test names run their words together:\n" + string.Join("\n", renames));
     }
 
     private static string RepositoryRoot()
