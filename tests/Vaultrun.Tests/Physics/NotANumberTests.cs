@@ -5,7 +5,6 @@ using Vaultrun.Platform.Physics;
 namespace Vaultrun.Tests.Physics;
 
 /// <summary>Whatever a game object is told, the physics world only ever holds numbers.</summary>
-[Collection("World")]
 public sealed class NotANumberTests
 {
     private static bool Finite(Jitter2.Dynamics.RigidBody b) =>
