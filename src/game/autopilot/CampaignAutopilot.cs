@@ -18,6 +18,9 @@ public sealed class CampaignAutopilot : IAutopilot
     /// <summary>Tries of one mission (a failure the revive could not save) before the run counts as missed.</summary>
     public const int TriesPerMission = 3;
 
+    /// <summary>Revives of one try before the pilot lets the mission fail and starts it again.</summary>
+    public const int RevivesPerTry = 5;
+
     private readonly World _world;
     private readonly int[] _missions;
     private readonly PilotHand _hand = new();
@@ -218,7 +221,17 @@ public sealed class CampaignAutopilot : IAutopilot
         if (manager.LevelFailDLG is { ActiveInHierarchy: true })
         {
             if (++_tries >= TriesPerMission) Failed = true;
-            else Click("FailRestart");
+            else
+            {
+                _revives = 0;
+                Click("FailRestart");
+            }
+            return;
+        }
+        if (Shown("NewEnemyCard"))
+        {
+            _hand.Device.ReleaseAll();
+            Click("NewEnemyOk");
             return;
         }
         if (manager.PauseDLG is { ActiveInHierarchy: true })
@@ -233,14 +246,14 @@ public sealed class CampaignAutopilot : IAutopilot
     private void Revive()
     {
         _hand.Device.ReleaseAll();
-        if (SceneObject.Find("WatchVideo")?.GetComponent<Button>() is { Interactable: true })
+        if (_revives < RevivesPerTry && SceneObject.Find("WatchVideo")?.GetComponent<Button>() is { Interactable: true })
         {
             _revives++;
             Click("WatchVideo");
             return;
         }
-        // No video after a while: give up this try.
-        if (++_dialogFrames > 60) Click("NoRevive");
+        // Revived often enough, or no video after a while: give up this try.
+        if (_revives >= RevivesPerTry || ++_dialogFrames > 60) Click("NoRevive");
         else _hand.Wait(10);
     }
 

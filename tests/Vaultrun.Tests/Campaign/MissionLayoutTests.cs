@@ -3,6 +3,7 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.Campaign;
 
@@ -39,10 +40,18 @@ public sealed class MissionLayoutTests
         // Play it by its rules: reach each place the chain asks for, and otherwise kill whoever is out.
         manager.StartGame();
         var idle = 0f;
-        while (!manager.LevelCompleteDLG!.ActiveSelf && idle < 12f)
+        var introduced = 0;
+        while (!manager.LevelCompleteDLG!.ActiveSelf && idle < 20f)
         {
             if (level.ActiveCheckPoint?.GetComponent<Level_CheckPoint>() is { CompleteOn: Reason.CheckPointCompleted, Status: CheckPointStatus.InCompleted } reach)
                 reach.CheckPointComplete();
+            else if (host.World.Objects.FindComponent<NewEnemyUnlocked>() is not null)
+            {
+                // The machine's card holds the game still until it is dismissed.
+                Assert.Equal(0f, Time.Scale);
+                SceneObject.Find("NewEnemyOk")!.GetComponent<Button>()!.OnClick.Raise();
+                introduced++;
+            }
             else if (level.SceneObject.GetComponentsInChildren<CharacterHealth>().FirstOrDefault(h => h.IsEnemy && !h.IsDead && h.SceneObject.ActiveInHierarchy) is { } enemy)
             {
                 enemy.Damage(1e6f);
@@ -53,6 +62,7 @@ public sealed class MissionLayoutTests
         }
         Assert.True(manager.LevelCompleteDLG.ActiveSelf, $"mission {mission} stalled at checkpoint {level.currentTask} with {level.currentKills} kills");
         Assert.False(manager.LevelFailDLG!.ActiveSelf);
+        Assert.Equal(mission == 5 ? 1 : 0, introduced);
         Assert.True(host.World.Objects.FindComponent<InGameObjectiveManager>()!.StarsEarned >= 1);
         // The game runs on behind the complete dialog, but the pointer is the player's again to press its buttons.
         host.StepFrames(2);

@@ -18,6 +18,29 @@ public sealed class SceneFlowTests
         return host;
     }
 
+    private static bool Under(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent) if (o == root) return true;
+        return false;
+    }
+
+    /// <summary>The back key leaves a screen as its back button would; the pad's B and Backspace count as Escape.</summary>
+    [Theory]
+    [InlineData("safeHouse", Key.Escape, "mainMenu")]
+    [InlineData("heistMap", Key.Backspace, "safeHouse")]
+    [InlineData("inventory", Key.Escape, "safeHouse")]
+    [InlineData("ComboSelection", Key.Backspace, "mainMenu")]
+    [InlineData("missionComplete", Key.Escape, "safeHouse")]
+    [InlineData("missionFailed", Key.Backspace, "safeHouse")]
+    public void TheBackKeyLeavesEachCareerScreenByItsBackButton(string scene, Key key, string expected)
+    {
+        using var host = GameHost.StartAt(scene);
+        host.StepFrames(3);
+        host.PressKey(key);
+        host.StepSeconds(2.5f);
+        Assert.Equal(expected, host.ActiveScene.Name);
+    }
+
     [Fact]
     public void TheSplashShowsForThreeSecondsOnlyOncePerRun()
     {
@@ -26,9 +49,15 @@ public sealed class SceneFlowTests
         Assert.True(splash.ActiveInHierarchy);
         host.StepSeconds(2.9f);
         Assert.True(splash.ActiveInHierarchy);
+        // The menu's banner has arrived meanwhile, under the splash: the bottom edge is still the splash's.
+        var ui = Platform.UI.UISystem.For(host.World);
+        var bottom = new Vector2(host.World.ScreenWidth / 2f, host.World.ScreenHeight - 8f);
+        Assert.True(AdMediation.Instance!.IsBannerVisible((int)Game.Services.AdPlacement.MainMenuBanner));
+        Assert.True(Under(ui.TopmostAt(bottom), splash));
         host.StepSeconds(0.2f);
         Assert.False(splash.ActiveInHierarchy);
         Assert.True(SplashScreen.isShown);
+        Assert.True(Under(ui.TopmostAt(bottom), SceneObject.Find(AdMediation.BannerLayerName)!));
 
         host.LoadScene("safeHouse");
         host.StepFrames(2);
@@ -75,7 +104,7 @@ public sealed class SceneFlowTests
     {
         using var host = MainMenu();
         host.StepSeconds(3.2f);
-        host.Click("Play");
+        host.PressKey(Key.Enter); // the menu opens with PLAY focused: no arrow key is needed first
         Assert.True(SceneObject.Find("LoadingPanel")!.ActiveSelf);
         Assert.NotNull(host.World.SceneLoader.BackgroundLoad);
         Assert.True(host.StepUntil(() => host.ActiveScene.Name == "safeHouse", 3f));
