@@ -24,6 +24,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly ShadowMap _shadow;
+    private readonly SkyShader _sky;
     private Raylib_cs.Material _depth;
     private readonly Texture2D _white;
     private readonly List<Item> _opaque = new(1024);
@@ -56,6 +57,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _textures = textures;
         _shadow = new ShadowMap(shadowSize);
         _shader = new LitShader(_shadow.HardwareCompare);
+        _sky = new SkyShader();
+        if (!_sky.IsValid) Log.Warning("renderer: the sky shader did not compile; the sky is a plain gradient");
         ShadowsAvailable = _shadow.Valid;
         if (!_shader.IsValid) Log.Warning("renderer: the lit shader did not compile; surfaces are drawn unlit");
         if (!_shadow.Valid) Log.Warning("renderer: no depth target for shadows; the sun casts none");
@@ -111,7 +114,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(0);
         SetFrameUniforms(reg, settings, sun, shadows);
         foreach (var item in _opaque) DrawItem(item);
-        DrawSky(cam.ClearColor, settings.FogColor);
+        DrawSky(cam, settings, sun);
 
         if (_transparent.Count > 0)
         {
@@ -130,28 +133,41 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// The sky: the camera's colour overhead fading to the fog at the horizon, drawn after the surfaces on
-    /// the far plane so only the pixels nothing covers are filled.
+    /// The sky: the camera's colour overhead fading to the fog at the horizon, with the sun or the moon,
+    /// clouds and stars, drawn after the surfaces on the far plane so only the pixels nothing covers are filled.
     /// </summary>
-    private void DrawSky(Vaultrun.Platform.Color top, Vaultrun.Platform.Color horizon)
+    private void DrawSky(PCamera cam, RenderSettings settings, Light? sun)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        // Where the horizon lies on screen: the camera's pitch moves it.
+        var shaded = _sky.IsValid;
+        if (shaded)
+        {
+            var tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            _sky.SetView(CameraRight, CameraUp, CameraForward, new Vector2(tanY * Projection.M22 / MathF.Max(1e-4f, Projection.M11), tanY));
+            var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+            var sunColor = sun is null || settings.SunSize <= 0 ? Vector3.Zero : Rl.V3(sun.Color) * MathF.Min(1.2f, sun.Intensity);
+            _sky.SetLook(new SkyLook(Rl.V3(cam.ClearColor), Rl.V3(settings.FogColor), sunDir, sunColor, settings.SunSize * MathF.PI / 180f,
+                settings.Clouds, Rl.V3(settings.CloudColor), settings.Stars, (float)Time.Now, Rl.V3(settings.Grade), settings.Saturation));
+            Raylib.BeginShaderMode(_sky.Shader);
+        }
+        var t = Rl.C(cam.ClearColor);
+        var h = Rl.C(settings.FogColor);
+        // Without the shader: where the horizon lies on screen (the camera's pitch moves it), a plain gradient above it.
         var pitch = MathF.Asin(Math.Clamp(CameraForward.Y, -1f, 1f));
-        var horizonY = Math.Clamp(-MathF.Tan(pitch) * Projection.M22, -1f, 1f);
-        var t = Rl.C(top);
-        var h = Rl.C(horizon);
+        var horizonY = shaded ? 0f : Math.Clamp(-MathF.Tan(pitch) * Projection.M22, -1f, 1f);
         const float z = 0.99999f;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(h.R, h.G, h.B, 255); Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z);
         Rlgl.Vertex3f(1, horizonY, z); Rlgl.Vertex3f(-1, horizonY, z);
         Rlgl.Vertex3f(-1, horizonY, z); Rlgl.Vertex3f(1, horizonY, z);
-        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        if (!shaded) Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (shaded) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Rl.M(Projection));
         Rlgl.SetMatrixModelView(Rl.M(View));
@@ -272,6 +288,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
         p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
         p.Set(p.Exposure, s.Exposure);
+        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
+        p.Set(p.Grade, Rl.V3(s.Grade));
+        p.Set(p.Saturation, s.Saturation);
         p.Set(p.ShadowOn, shadows ? 1f : 0f);
         p.Set(p.ShadowStrength, s.ShadowStrength);
         p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
@@ -373,6 +392,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _shadow.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
         // The depth material's shader was ours and is gone; free its map list only.
         Raylib.MemFree(_depth.Maps);
     }

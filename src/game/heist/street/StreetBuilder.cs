@@ -334,6 +334,12 @@ internal static class StreetBuilder
             a.FogColor = look.FogColor;
             a.FogDensity = look.FogDensity;
             a.SkyTop = look.SkyTop;
+            a.Clouds = look.Clouds;
+            a.CloudColor = look.CloudColor;
+            a.Stars = look.Stars;
+            a.SunSize = look.SunSize;
+            a.Grade = look.Grade;
+            a.Saturation = look.Saturation;
         });
     }
 }
