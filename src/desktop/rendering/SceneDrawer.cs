@@ -72,8 +72,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // The shadow casters stay as counted when the map was last drawn.
         Stats = new RenderStats { ShadowCasters = Stats.ShadowCasters };
         var reg = RenderRegistry.For(world);
-        var settings = RenderSettings.For(world);
-        var aspect = width / (float)Math.Max(1, height);
+        var settings = cam.Settings ?? RenderSettings.For(world);
+        // A camera with a viewport draws into its part of the screen only (one half of a split view).
+        var view = cam.Viewport;
+        int vx = 0, vy = 0, vw = width, vh = height;
+        if (view is { } v)
+        {
+            vx = (int)(v.X * width); vw = Math.Max(1, (int)(v.Z * width));
+            vh = Math.Max(1, (int)(v.W * height)); vy = height - (int)(v.Y * height) - vh;
+            // The cached sun view belongs to the other half: draw the map again.
+            _shadowFresh = false;
+        }
+        var aspect = vw / (float)Math.Max(1, vh);
         View = cam.ViewMatrix;
         Projection = cam.ProjectionMatrix(aspect);
         var viewProj = View * Projection;
@@ -85,7 +95,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         CameraUp = Vector3.Transform(Vector3.UnitY, rot);
         CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
 
-        var sun = FindSun(reg);
+        var sun = cam.Sun ?? FindSun(reg);
         Collect(reg, Frustum, _opaque, _transparent, shadowPass: false);
         _opaque.Sort(s_nearFirst);
         _transparent.Sort(s_farFirst);
@@ -104,10 +114,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!shadows) _shadowFresh = false;
 
 
+        if (view is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
         Raylib.ClearBackground(Rl.C(settings.FogColor));
 
         var c3 = new Camera3D(CameraPosition, CameraPosition + CameraForward, CameraUp, cam.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
+        if (view is not null) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Rl.M(Projection));
         Rlgl.SetMatrixModelView(Rl.M(View));
         // Our view keeps X to the right of forward, a mirror of the library's: the visible side of a triangle is its GL back.
@@ -130,6 +147,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Stats.Particles = effects.LastParticleCount;
 
         Raylib.EndMode3D();
+        if (view is not null)
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>
