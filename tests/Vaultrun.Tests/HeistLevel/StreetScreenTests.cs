@@ -71,6 +71,8 @@ public sealed class StreetScreenTests
         string Shown() => new[] { picker.holsterIcon, picker.pistolIcon, picker.rifleIcon, picker.sniperIcon }.Single(i => i!.ActiveSelf)!.Name;
         Assert.Equal("Rifle", Shown());
         AssertApart([SceneObject.Find("GunIndicator")!, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")!]);
+        // Folded away, the choices take no focus (and no Enter meant for the street).
+        Assert.All(new[] { "PickRifle", "PickPistol", "PickHolster" }, n => Assert.False(SceneObject.Find(n)!.GetComponent<Button>()!.Interactable));
 
         run.Host.PressKey(Key.Tab);
         Assert.True(picker.IsShown);
