@@ -43,7 +43,13 @@ internal sealed class SkyShader : IDisposable
         uniform float saturation;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Arithmetic only: a sine per lattice corner costs the software GL more than the rest of the sky.
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);

@@ -131,7 +131,7 @@ public sealed class CharacterRig : Component
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
         o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White), CastShadows = CastShadows });
-        ContactShadow.Under(SceneObject);
+        SceneObject.AddComponent<ContactShadow>();
     }
 
     private void Skin()
