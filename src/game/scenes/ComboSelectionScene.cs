@@ -8,6 +8,7 @@ public sealed class ComboSelectionScene : SceneDefinition
 {
     public override string Name => "ComboSelection";
 
+    /// <summary>Every action the game reads, in the order a player learns them; rows without an action are fixed.</summary>
     private static readonly (string Name, InputAction? Action, string Keys, string Pad)[] s_rows =
     [
         ("MOVE FORWARD", InputAction.MoveForward, "", "LEFT STICK"),
@@ -15,15 +16,23 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("MOVE LEFT", InputAction.MoveLeft, "", "LEFT STICK"),
         ("MOVE RIGHT", InputAction.MoveRight, "", "LEFT STICK"),
         ("LOOK", null, "MOUSE", "RIGHT STICK"),
-        ("FIRE", null, "LEFT MOUSE", "RIGHT TRIGGER"),
-        ("AIM", InputAction.Aim, "", "-"),
-        ("TAKE COVER / GO ON", null, "SPACE / ENTER", "A"),
-        ("SPRINT", InputAction.Sprint, "", "-"),
-        ("CROUCH", InputAction.Crouch, "", "-"),
-        ("RELOAD", InputAction.Reload, "", "-"),
-        ("INTERACT", InputAction.Interact, "", "-"),
-        ("SWITCH WEAPON", InputAction.SwitchWeapon, "", "-"),
-        ("PAUSE / BACK", null, "ESCAPE / BACKSPACE", "B"),
+        ("FIRE", InputAction.Fire, "", ""),
+        ("AIM", InputAction.Aim, "", ""),
+        ("SPRINT", InputAction.Sprint, "", ""),
+        ("CROUCH", InputAction.Crouch, "", ""),
+        ("TAKE / LEAVE COVER", InputAction.Cover, "", ""),
+        ("SWAP SHOULDER", InputAction.Shoulder, "", ""),
+        ("RELOAD", InputAction.Reload, "", ""),
+        ("NEXT WEAPON (OR WHEEL)", InputAction.SwitchWeapon, "", ""),
+        ("PISTOL", InputAction.Weapon1, "", ""),
+        ("RIFLE", InputAction.Weapon2, "", ""),
+        ("ZOOM", InputAction.Zoom, "", ""),
+        ("GRENADE", InputAction.Grenade, "", ""),
+        ("ROCKET", InputAction.Rocket, "", ""),
+        ("INTERACT", InputAction.Interact, "", ""),
+        ("GO ON (MENUS)", InputAction.Continue, "", ""),
+        ("CHOOSE GUN", null, "TAB", "BACK"),
+        ("PAUSE / BACK", InputAction.Back, "", ""),
     ];
 
     public override void Build(World world)
@@ -49,25 +58,27 @@ public sealed class ComboSelectionScene : SceneDefinition
         UIKit.Text(panel, "Heading", "CONTROLS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
         UIKit.Text(panel, "KeysHeading", "KEYBOARD & MOUSE", new Vector2(0f, 0f), new Vector2(300, 36), 22f, Theme.Muted, offset: new Vector2(590, 110), bold: true);
         UIKit.Text(panel, "PadHeading", "GAMEPAD", new Vector2(0f, 0f), new Vector2(240, 36), 22f, Theme.Muted, offset: new Vector2(860, 110), bold: true);
+        const float rowHeight = 32f;
         for (var i = 0; i < s_rows.Length; i++)
         {
             var (name, action, keys, pad) = s_rows[i];
-            var y = 160 + i * 50;
-            if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, 46), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 8f).RaycastTarget = false;
-            UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 40), 24f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
-            UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 40), 22f, Theme.Muted, offset: new Vector2(860, y));
+            var y = 150 + i * rowHeight;
+            if (action is { } a && pad.Length == 0) pad = InputBindings.Pad(a).ToString();
+            if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, rowHeight - 2), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 6f).RaycastTarget = false;
+            UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 30), 20f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
+            UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
             if (action is not { } bound)
             {
-                UIKit.Text(panel, "Keys" + i, keys, new Vector2(0f, 0f), new Vector2(280, 40), 22f, Theme.Muted, offset: new Vector2(590, y), bold: true);
+                UIKit.Text(panel, "Keys" + i, keys, new Vector2(0f, 0f), new Vector2(280, 30), 18f, Theme.Muted, offset: new Vector2(590, y), bold: true);
                 continue;
             }
-            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, 42), offset: new Vector2(590, y));
+            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, rowHeight - 3), offset: new Vector2(590, y));
             var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
-            label.FontSize = 22f;
+            label.FontSize = 18f;
             label.Color = Theme.Accent;
             button.SceneObject.AddComponent<KeyBindingButton>(k => { k.action = bound; k.keyLabel = label; });
         }
-        UIKit.Text(panel, "Hint", "Click a key to change it. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, -40));
+        UIKit.Text(panel, "Hint", "Click a key, then press the new key or mouse button. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, -40));
     }
 
     /// <summary>The settings panel; returns the consent prompt it opens and the prompt's close button.</summary>

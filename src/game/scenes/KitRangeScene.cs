@@ -135,7 +135,14 @@ public sealed class KitRangeScene : SceneDefinition
     private static void Help(World world)
     {
         var canvas = UIFactory.Canvas("Range help", 5);
-        UIFactory.Label(canvas, "Keys", "WASD move · Shift run · RMB aim · LMB fire · R reload · C crouch · Space cover · Q/E shoulder · 1/2 weapon · Z zoom · G grenade · T rocket",
+        // Written from the binding table, so a rebound key shows as it is.
+        var keys = InputBindings.For(world);
+        string K(InputAction a) => keys.Get(a).Label;
+        var text = $"{K(InputAction.MoveForward)}{K(InputAction.MoveLeft)}{K(InputAction.MoveBack)}{K(InputAction.MoveRight)} move · {K(InputAction.Sprint)} run · "
+            + $"{K(InputAction.Aim)} aim · {K(InputAction.Fire)} fire · {K(InputAction.Reload)} reload · {K(InputAction.Crouch)} crouch · {K(InputAction.Cover)} cover · "
+            + $"{K(InputAction.Shoulder)} shoulder · {K(InputAction.Weapon1)}/{K(InputAction.Weapon2)} weapon · {K(InputAction.Zoom)} zoom · "
+            + $"{K(InputAction.Grenade)} grenade · {K(InputAction.Rocket)} rocket";
+        UIFactory.Label(canvas, "Keys", text,
             new Vector2(0.5f, 0f), new Vector2(1800, 40), 24f, new Color(1, 1, 1, 0.75f), TextAlign.Center, new Vector2(0, 30));
     }
 }

@@ -53,6 +53,6 @@ public sealed class KeyBindingButton : Component
     {
         if (keyLabel is null || _listening) return;
         var b = InputBindings.For(SceneObject.World).Get(action, 0);
-        keyLabel.Text = b.IsNone ? "-" : b.ToString().ToUpperInvariant();
+        keyLabel.Text = b.Label;
     }
 }

@@ -4,7 +4,9 @@ namespace Vaultrun.Platform.Input;
 
 /// <summary>
 /// The key bindings: a table of two bindings per action, kept in the settings store under
-/// "Bind_ACTION_0" and "Bind_ACTION_1". Absent keys mean the defaults.
+/// "Bind_ACTION_0" and "Bind_ACTION_1". Absent keys mean the defaults. Each action also has one fixed
+/// gamepad control. Menu actions (go on, back) and play actions are two sets: a key is unique within
+/// its set, so Space can both go on in a menu and take cover in play.
 /// </summary>
 public sealed class InputBindings
 {
@@ -44,9 +46,39 @@ public sealed class InputBindings
         (InputAction.Crouch, 1) => Binding.Of(Key.LeftControl),
         (InputAction.Sprint, 0) => Binding.Of(Key.LeftShift),
         (InputAction.Interact, 0) => Binding.Of(Key.E),
-        (InputAction.SwitchWeapon, 0) => Binding.Of(Key.Q),
+        (InputAction.SwitchWeapon, 0) => Binding.Of(Key.X),
+        (InputAction.Cover, 0) => Binding.Of(Key.Space),
+        (InputAction.Shoulder, 0) => Binding.Of(Key.Q),
+        (InputAction.Weapon1, 0) => Binding.Of(Key.Alpha1),
+        (InputAction.Weapon2, 0) => Binding.Of(Key.Alpha2),
+        (InputAction.Zoom, 0) => Binding.Of(Key.Z),
+        (InputAction.Grenade, 0) => Binding.Of(Key.G),
+        (InputAction.Rocket, 0) => Binding.Of(Key.T),
         _ => Binding.None,
     };
+
+    /// <summary>The gamepad control of an action (not rebindable).</summary>
+    public static PadControl Pad(InputAction action) => action switch
+    {
+        InputAction.Fire => PadControl.Pull(GamepadAxis.RightTrigger),
+        InputAction.Aim => PadControl.Pull(GamepadAxis.LeftTrigger),
+        InputAction.Continue or InputAction.Cover => PadControl.Of(GamepadButton.A),
+        InputAction.Back => PadControl.Of(GamepadButton.B),
+        InputAction.Reload => PadControl.Of(GamepadButton.X),
+        InputAction.SwitchWeapon => PadControl.Of(GamepadButton.Y),
+        InputAction.Crouch => PadControl.Of(GamepadButton.RightStick),
+        InputAction.Sprint => PadControl.Of(GamepadButton.LeftStick),
+        InputAction.Shoulder => PadControl.Of(GamepadButton.LeftBumper),
+        InputAction.Grenade => PadControl.Of(GamepadButton.RightBumper),
+        InputAction.Interact => PadControl.Of(GamepadButton.DPadUp),
+        InputAction.Zoom => PadControl.Of(GamepadButton.DPadDown),
+        InputAction.Weapon1 => PadControl.Of(GamepadButton.DPadLeft),
+        InputAction.Weapon2 => PadControl.Of(GamepadButton.DPadRight),
+        _ => PadControl.None,
+    };
+
+    /// <summary>Menu actions share keys with play actions without taking them away.</summary>
+    public static bool IsMenuAction(InputAction action) => action is InputAction.Continue or InputAction.Back;
 
     public static string SettingsKey(InputAction action, int slot) => s_keys[(int)action * 2 + slot];
 
@@ -58,7 +90,8 @@ public sealed class InputBindings
         slot = Math.Clamp(slot, 0, 1);
         if (!binding.IsNone)
             for (var i = 0; i < _table.Length; i++)
-                if (_table[i] == binding && i != (int)action * 2 + slot) Store(i, Binding.None);
+                if (_table[i] == binding && i != (int)action * 2 + slot && IsMenuAction((InputAction)(i / 2)) == IsMenuAction(action))
+                    Store(i, Binding.None);
         Store((int)action * 2 + slot, binding);
         _world?.Settings.Flush();
     }
@@ -74,8 +107,9 @@ public sealed class InputBindings
         _world?.Settings.Flush();
     }
 
-    public bool Down(InputState s, InputAction a) => _table[(int)a * 2].Down(s) || _table[(int)a * 2 + 1].Down(s);
-    public bool Pressed(InputState s, InputAction a) => _table[(int)a * 2].Pressed(s) || _table[(int)a * 2 + 1].Pressed(s);
+    /// <summary>Held on a bound key or button, or on the action's pad control.</summary>
+    public bool Down(InputState s, InputAction a) => _table[(int)a * 2].Down(s) || _table[(int)a * 2 + 1].Down(s) || Pad(a).Down(s);
+    public bool Pressed(InputState s, InputAction a) => _table[(int)a * 2].Pressed(s) || _table[(int)a * 2 + 1].Pressed(s) || Pad(a).Pressed(s);
     public bool Released(InputState s, InputAction a) => _table[(int)a * 2].Released(s) || _table[(int)a * 2 + 1].Released(s);
 
     private void Store(int index, Binding b)

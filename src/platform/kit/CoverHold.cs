@@ -34,7 +34,15 @@ public sealed class CoverHold
     /// <summary>Takes the nearest cover within reach; returns whether one was found.</summary>
     public bool Take()
     {
-        if (!_motor.IsAlive) return false;
+        if (Find() is not { } best) return false;
+        Enter(best);
+        return true;
+    }
+
+    /// <summary>The cover <see cref="Take"/> would take now, or null (the cover prompt asks this).</summary>
+    public Collider? Find()
+    {
+        if (!_motor.IsAlive) return null;
         var probe = _motor.Transform.Position + new Vector3(0, 0.6f, 0);
         var n = PhysicsQueries.OverlapSphere(probe, SearchRadius, s_overlap);
         Collider? best = null;
@@ -46,9 +54,7 @@ public sealed class CoverHold
             var d = KitMath.Flat(c.ClosestPoint(probe) - probe).LengthSquared();
             if (d < bestD) { bestD = d; best = c; }
         }
-        if (best is null) return false;
-        Enter(best);
-        return true;
+        return best;
     }
 
     /// <summary>Takes a given cover collider (a soldier's brain picks its own).</summary>

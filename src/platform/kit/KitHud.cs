@@ -4,7 +4,7 @@ using Vaultrun.Platform.UI;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>The kit's HUD pieces, built on one canvas; each points at a motor that can be changed later.</summary>
-public sealed record KitHudParts(SceneObject Canvas, Crosshair Crosshair, HealthBar Health, AmmoDisplay Ammo, EnemyHealthDisplay EnemyHealth, DamageIndicator Damage, HurtOverlay Hurt);
+public sealed record KitHudParts(SceneObject Canvas, Crosshair Crosshair, HealthBar Health, AmmoDisplay Ammo, EnemyHealthDisplay EnemyHealth, DamageIndicator Damage, HurtOverlay Hurt, CoverPrompt Cover);
 
 public static class KitHud
 {
@@ -23,6 +23,8 @@ public static class KitHud
             .AddComponent<AmmoDisplay>(a => a.Motor = motor);
         var enemy = UIFactory.Group(canvas, "EnemyHealth", new Vector2(0.5f, 0.5f), new Vector2(130, 12), new Vector2(0, 48))
             .AddComponent<EnemyHealthDisplay>(e => { e.Motor = motor; e.Controller = controller; });
-        return new KitHudParts(canvas, cross, health, ammo, enemy, damage, hurt);
+        var cover = UIFactory.Group(canvas, "CoverPrompt", new Vector2(0.5f, 0.5f), new Vector2(300, 44), new Vector2(0, 150))
+            .AddComponent<CoverPrompt>(c => c.Motor = motor);
+        return new KitHudParts(canvas, cross, health, ammo, enemy, damage, hurt, cover);
     }
 }

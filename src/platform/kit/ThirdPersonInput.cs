@@ -3,10 +3,9 @@ using Vaultrun.Platform.Input;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
-/// Reads the devices into the player's controller and camera. Keyboard and mouse: WASD, Shift run, mouse
-/// look, right mouse aim, left mouse fire, R reload, C crouch, Space cover, Q/E shoulder, 1/2 weapon, Z zoom.
-/// Pad: sticks, left trigger aim, right trigger fire, left stick run, D-pad down crouch, A cover, X reload,
-/// Y weapon, left bumper shoulder, right stick zoom. Escape is left to the game.
+/// Reads the devices into the player's controller and camera, every action through the binding table
+/// (its keys, mouse buttons and pad controls: see <see cref="InputBindings"/>), plus mouse or right-stick
+/// look and the mouse wheel for the next weapon. Escape is left to the game.
 /// </summary>
 public sealed class ThirdPersonInput : Component
 {
@@ -61,11 +60,11 @@ public sealed class ThirdPersonInput : Component
         if (!playing) return;
 
         c.MoveInput = new System.Numerics.Vector2(PlayerInput.GetAxis("Horizontal"), PlayerInput.GetAxis("Vertical"));
-        c.RunInput = PlayerInput.GetAction(InputAction.Sprint) || PlayerInput.GetPadButton(GamepadButton.LeftStick);
-        if (PlayerInput.GetActionDown(InputAction.Crouch) || PlayerInput.GetPadButtonDown(GamepadButton.DPadDown)) _crouch = !_crouch;
+        c.RunInput = PlayerInput.GetAction(InputAction.Sprint);
+        if (PlayerInput.GetActionDown(InputAction.Crouch)) _crouch = !_crouch;
         if (c.RunInput) _crouch = false;
         c.CrouchInput = _crouch;
-        c.AimInput = PlayerInput.GetAction(InputAction.Aim) || (World.Current?.Input.Axis(GamepadAxis.LeftTrigger) ?? 0f) > 0.5f;
+        c.AimInput = PlayerInput.GetAction(InputAction.Aim);
 
         var fire = PlayerInput.GetButton("RT");
         if (!fire) _holdFire = false;
@@ -75,19 +74,17 @@ public sealed class ThirdPersonInput : Component
 
         if (c.Motor is { } m)
         {
-            if (PlayerInput.GetActionDown(InputAction.Reload) || PlayerInput.GetPadButtonDown(GamepadButton.X)) m.Weapons.Reload();
-            if (PlayerInput.GetKeyDown(Key.Space) || PlayerInput.GetPadButtonDown(GamepadButton.A)) m.Cover.Toggle();
-            if (PlayerInput.GetKeyDown(Key.Alpha1)) m.Weapons.Switch(0);
-            if (PlayerInput.GetKeyDown(Key.Alpha2)) m.Weapons.Switch(1);
-            if (PlayerInput.GetPadButtonDown(GamepadButton.Y) || PlayerInput.Scroll != 0f) m.Weapons.Next();
+            if (PlayerInput.GetActionDown(InputAction.Reload)) m.Weapons.Reload();
+            if (PlayerInput.GetActionDown(InputAction.Cover)) m.Cover.Toggle();
+            if (PlayerInput.GetActionDown(InputAction.Weapon1)) m.Weapons.Switch(0);
+            if (PlayerInput.GetActionDown(InputAction.Weapon2)) m.Weapons.Switch(1);
+            if (PlayerInput.GetActionDown(InputAction.SwitchWeapon) || PlayerInput.Scroll != 0f) m.Weapons.Next();
         }
-        if (PlayerInput.GetKeyDown(Key.Z) || PlayerInput.GetPadButtonDown(GamepadButton.RightStick)) ToggleZoom();
+        if (PlayerInput.GetActionDown(InputAction.Zoom)) ToggleZoom();
 
         if (Camera is not null)
         {
-            if (PlayerInput.GetKeyDown(Key.Q)) Camera.ShoulderSide = -1f;
-            if (PlayerInput.GetKeyDown(Key.E)) Camera.ShoulderSide = 1f;
-            if (PlayerInput.GetPadButtonDown(GamepadButton.LeftBumper)) Camera.ShoulderSide = -Camera.ShoulderSide;
+            if (PlayerInput.GetActionDown(InputAction.Shoulder)) Camera.ShoulderSide = -Camera.ShoulderSide;
             Camera.Look(PlayerInput.GetAxis("Mouse X"), PlayerInput.GetAxis("Mouse Y"));
         }
     }

@@ -36,6 +36,45 @@ public sealed class CoverAndSightTests
         Assert.False(p.Motor.IsCrouching);
     }
 
+    public static TheoryData<string, string> Sides => new()
+    {
+        // what (a kit-range block, a parked car, a planter), the side walked up to
+        { "block", "front" }, { "block", "back" }, { "block", "left" }, { "block", "right" },
+        { "car", "front" }, { "car", "back" }, { "car", "left" }, { "car", "right" },
+        { "planter", "front" }, { "planter", "left" },
+    };
+
+    [Theory, MemberData(nameof(Sides))]
+    public void CoverIsTakenFromEverySideAPlayerWalksUpToWithThePromptShowingTheBoundKey(string what, string side)
+    {
+        using var y = new KitYard();
+        var size = what switch { "car" => new Vector3(4.4f, 1.25f, 1.9f), "planter" => new Vector3(1f, 0.9f, 1f), _ => new Vector3(2.4f, 1.2f, 1.2f) };
+        y.Cover(new Vector3(0, 0, 0), size);
+        var normal = side switch { "front" => -Vector3.UnitZ, "back" => Vector3.UnitZ, "left" => -Vector3.UnitX, _ => Vector3.UnitX };
+        var half = Vector3.Dot(size * 0.5f, new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)));
+        // Half a metre off the face, a little off its middle, facing it.
+        var start = normal * (half + 0.35f + 0.5f) + new Vector3(normal.Z, 0, normal.X) * 0.2f;
+        var p = y.Player(start, MathF.Atan2(-normal.X, -normal.Z) * 180f / MathF.PI);
+        p.Controller.Enabled = false;
+        var hud = KitHud.Build(p.Motor, p.Controller);
+        y.Frames(2);
+        Assert.Equal("TAKE COVER", hud.Cover.Shown);
+
+        Assert.True(p.Motor.Cover.Take());
+        y.Frames(10);
+        Assert.True(p.Motor.Cover.IsHeld);
+        Assert.Equal(normal, p.Motor.Cover.Normal, new VectorTolerance(0.05f));
+        var gap = Vector3.Dot(p.Root.Transform.Position, normal) - half;
+        Assert.InRange(gap, 0.3f, 0.55f);
+        Assert.Equal("LEAVE COVER", hud.Cover.Shown);
+
+        p.Motor.Movement = normal;
+        y.Seconds(1f);
+        Assert.False(p.Motor.Cover.IsHeld);
+        y.Seconds(1f);
+        Assert.Equal("", hud.Cover.Shown); // walked out of reach
+    }
+
     [Fact]
     public void CoverIsFoundOnlyOnCollidersTaggedCoverWithinReach()
     {

@@ -23,8 +23,8 @@ public sealed class RangeDirector : Component
         if (Player is { } p && Launcher is not null && p.Motor.IsAlive && Time.Scale > 0f)
         {
             var aim = p.Controller.AimPoint - Launcher.Transform.Position;
-            if (PlayerInput.GetKeyDown(Key.G)) Launcher.Launch(0, aim);
-            if (PlayerInput.GetKeyDown(Key.T)) Launcher.Launch(1, aim);
+            if (PlayerInput.GetActionDown(InputAction.Grenade)) Launcher.Launch(0, aim);
+            if (PlayerInput.GetActionDown(InputAction.Rocket)) Launcher.Launch(1, aim);
         }
         if (!_waiting && AllDown())
         {
