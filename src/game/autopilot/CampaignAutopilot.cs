@@ -18,6 +18,9 @@ public sealed class CampaignAutopilot : IAutopilot
     /// <summary>Tries of one mission (a failure the revive could not save) before the run counts as missed.</summary>
     public const int TriesPerMission = 3;
 
+    /// <summary>Revives of one try before the pilot lets the mission fail and starts it again.</summary>
+    public const int RevivesPerTry = 5;
+
     private readonly World _world;
     private readonly int[] _missions;
     private readonly PilotHand _hand = new();
@@ -28,6 +31,8 @@ public sealed class CampaignAutopilot : IAutopilot
     private int _revives;
     private int _dialogFrames;
     private int _accountBefore = -1;
+    // The complete dialog whose result is written down, and the one the pilot has moved on from.
+    private GameManager? _scored, _left;
 
     /// <summary>How one mission went.</summary>
     public readonly record struct MissionResult(int Mission, int Stars, int Kills, int Headshots, int Accuracy, float Seconds, int Revives, int Tries);
@@ -205,7 +210,7 @@ public sealed class CampaignAutopilot : IAutopilot
         }
         if (manager.LevelCompleteDLG is { ActiveInHierarchy: true })
         {
-            Completed();
+            Completed(manager);
             return;
         }
         if (manager.RevivePanel is { ActiveInHierarchy: true })
@@ -216,7 +221,17 @@ public sealed class CampaignAutopilot : IAutopilot
         if (manager.LevelFailDLG is { ActiveInHierarchy: true })
         {
             if (++_tries >= TriesPerMission) Failed = true;
-            else Click("FailRestart");
+            else
+            {
+                _revives = 0;
+                Click("FailRestart");
+            }
+            return;
+        }
+        if (Shown("NewEnemyCard"))
+        {
+            _hand.Device.ReleaseAll();
+            Click("NewEnemyOk");
             return;
         }
         if (manager.PauseDLG is { ActiveInHierarchy: true })
@@ -231,22 +246,23 @@ public sealed class CampaignAutopilot : IAutopilot
     private void Revive()
     {
         _hand.Device.ReleaseAll();
-        if (SceneObject.Find("WatchVideo")?.GetComponent<Button>() is { Interactable: true })
+        if (_revives < RevivesPerTry && SceneObject.Find("WatchVideo")?.GetComponent<Button>() is { Interactable: true })
         {
             _revives++;
             Click("WatchVideo");
             return;
         }
-        // No video after a while: give up this try.
-        if (++_dialogFrames > 60) Click("NoRevive");
+        // Revived often enough, or no video after a while: give up this try.
+        if (_revives >= RevivesPerTry || ++_dialogFrames > 60) Click("NoRevive");
         else _hand.Wait(10);
     }
 
-    private void Completed()
+    private void Completed(GameManager manager)
     {
         _hand.Device.ReleaseAll();
-        if (_results.Count == _next)
+        if (!ReferenceEquals(_scored, manager))
         {
+            _scored = manager;
             var scoring = _world.Objects.FindComponent<InGameObjectiveManager>();
             _results.Add(new MissionResult(
                 GameConstants.LEVELNO,
@@ -268,13 +284,16 @@ public sealed class CampaignAutopilot : IAutopilot
             Click("RateLater");
             return;
         }
-        if (_next + 1 >= _missions.Length)
+        // Once per dialog: the mission after this one, or the end of the run.
+        if (!ReferenceEquals(_left, manager))
         {
-            _next++;
-            Succeeded = true;
-            return;
+            _left = manager;
+            if (++_next >= _missions.Length)
+            {
+                Succeeded = true;
+                return;
+            }
         }
-        _next++;
         Click(Wanted == GameConstants.LEVELNO + 1 ? "Next" : "Home");
     }
 

@@ -160,6 +160,9 @@ public sealed class GameManager : Component
 
     private IEnumerator FailRoutine(float wait)
     {
+        // A death while paused (a shot already on its way) takes the pause dialog down with the canvas:
+        // the game runs again so the wait can end and the fail dialog comes up.
+        if (PauseDLG is { ActiveSelf: true } && Time.Scale == 0f) Time.Scale = 1f;
         ClearCanvas();
         yield return Wait.Seconds(wait);
         MuteAllAudio();

@@ -16,9 +16,21 @@ internal static class HeistGeneration
         "Widecombe West", "Sydney Gardens", "Botwick Gardens", "East Iwerton", " ",
     ];
 
-    private static readonly StoreCategory[] s_easyStores = [StoreCategory.WatchStore];
-    private static readonly StoreCategory[] s_mediumStores = [StoreCategory.JewelleryStore, StoreCategory.WatchStore];
-    private static readonly StoreCategory[] s_hardStores = [StoreCategory.WatchStore, StoreCategory.JewelleryStore];
+    /// <summary>
+    /// What a job of each difficulty draws from: its contract pay (top excluded), its day rate (both ends
+    /// included), the random part of its experience (top excluded) and the stores it may be (a brutal job
+    /// is always the bank, with no draw). A difficulty outside the table pays 1000 at a rate of 1, gives no
+    /// extra experience and robs the jewellery store.
+    /// </summary>
+    private static readonly Dictionary<Difficulty, DrawRanges> s_ranges = new()
+    {
+        [Difficulty.Easy] = new(1000, 3000, 1.1f, 1.3f, 100, 200, [StoreCategory.WatchStore]),
+        [Difficulty.Medium] = new(3500, 5000, 1.35f, 1.45f, 250, 400, [StoreCategory.JewelleryStore, StoreCategory.WatchStore]),
+        [Difficulty.Hard] = new(5500, 9000, 1.5f, 1.6f, 450, 600, [StoreCategory.WatchStore, StoreCategory.JewelleryStore]),
+        [Difficulty.Brutal] = new(10000, 30000, 1.6f, 3.0f, 650, 800, null),
+    };
+
+    private sealed record DrawRanges(int CashFrom, int CashTo, float RateFrom, float RateTo, int XPFrom, int XPTo, StoreCategory[]? Stores);
 
     /// <summary>Keeps a mix on offer: two easy, two medium and one hard job before any brutal one.</summary>
     public static Difficulty DetermineDifficulty(List<Heist> offered)
@@ -40,28 +52,14 @@ internal static class HeistGeneration
 
     public static float DetermineCashOut(Difficulty difficulty, IHeistDraws draws)
     {
-        var amount = difficulty switch
-        {
-            Difficulty.Easy => draws.Range(1000, 3000),
-            Difficulty.Medium => draws.Range(3500, 5000),
-            Difficulty.Hard => draws.Range(5500, 9000),
-            Difficulty.Brutal => draws.Range(10000, 30000),
-            _ => 1000,
-        };
+        var amount = s_ranges.TryGetValue(difficulty, out var r) ? draws.Range(r.CashFrom, r.CashTo) : 1000;
         if (DebugManager.ManagerDebug) XDebug.ManagerLog("Determinig CashOut to be: " + amount.ToString(CultureInfo.InvariantCulture));
         return amount;
     }
 
     public static float DetermineBonusFactor(Difficulty difficulty, IHeistDraws draws)
     {
-        var draw = difficulty switch
-        {
-            Difficulty.Easy => draws.Range(1.1f, 1.3f),
-            Difficulty.Medium => draws.Range(1.35f, 1.45f),
-            Difficulty.Hard => draws.Range(1.5f, 1.6f),
-            Difficulty.Brutal => draws.Range(1.6f, 3.0f),
-            _ => 1.0f,
-        };
+        var draw = s_ranges.TryGetValue(difficulty, out var r) ? draws.Range(r.RateFrom, r.RateTo) : 1.0f;
         if (DebugManager.ManagerDebug) XDebug.ManagerLog("Determinig BonusFactor to be: " + draw.ToString(CultureInfo.InvariantCulture));
         return RoundBonusFactor(draw);
     }
@@ -72,14 +70,7 @@ internal static class HeistGeneration
     public static StoreCategory DetermineHeistStore(Difficulty difficulty, IHeistDraws draws)
     {
         if (difficulty == Difficulty.Brutal) return StoreCategory.Bank;
-        var candidates = difficulty switch
-        {
-            Difficulty.Easy => s_easyStores,
-            Difficulty.Medium => s_mediumStores,
-            Difficulty.Hard => s_hardStores,
-            _ => null,
-        };
-        if (candidates is null) return StoreCategory.JewelleryStore;
+        if (!s_ranges.TryGetValue(difficulty, out var r) || r.Stores is not { } candidates) return StoreCategory.JewelleryStore;
         var picked = (int)candidates[draws.Range(0, candidates.Length)];
         XDebug.LogYellow("StoreCategory For " + difficulty.ToString() + ":" + picked.ToString(CultureInfo.InvariantCulture));
         return picked is >= 1 and <= 5 ? (StoreCategory)picked : StoreCategory.JewelleryStore;
@@ -121,14 +112,7 @@ internal static class HeistGeneration
             XDebug.ManagerLog("EXP Manager Instance not Found in Heist Manager", "*** CRITICAL ****");
         else
             fixedPart = LevelXP(exp.CurrentLevel, exp.baseXP) + exp.LevelUpXP / 4;
-        var random = difficulty switch
-        {
-            Difficulty.Easy => draws.Range(100, 200),
-            Difficulty.Medium => draws.Range(250, 400),
-            Difficulty.Hard => draws.Range(450, 600),
-            Difficulty.Brutal => draws.Range(650, 800),
-            _ => 0,
-        };
+        var random = s_ranges.TryGetValue(difficulty, out var r) ? draws.Range(r.XPFrom, r.XPTo) : 0;
         return fixedPart + random;
     }
 

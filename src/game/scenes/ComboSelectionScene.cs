@@ -31,6 +31,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("ROCKET", InputAction.Rocket, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
+        ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", InputAction.Back, "", ""),
     ];
 

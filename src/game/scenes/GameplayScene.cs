@@ -97,7 +97,7 @@ public sealed class GameplayScene : SceneDefinition
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
-        WireDialogs(screens, manager, objectives, stars);
+        WireDialogs(screens, manager, objectives, stars, player);
         UIKit.CentreOffsets(world);
     }
 
@@ -119,15 +119,21 @@ public sealed class GameplayScene : SceneDefinition
             manager.SetObjectiveString(level.ObjectiveString);
         });
         foreach (var enemy in area.Enemies) enemy.GetComponent<CharacterHealth>()!.OnEnemyDeath.Add(objectives.killed);
-        foreach (var (checkpoint, task, releasesWave) in area.CheckPoints)
+        Level_CheckPoint? defusing = null;
+        foreach (var (checkpoint, task, releasesWave, countdown) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
             if (releasesWave) checkpoint.OnCheckPointSTART.Add(area.Waves.nextWave);
+            if (countdown)
+            {
+                defusing = checkpoint;
+                WireCountdown(checkpoint, screens);
+            }
         }
         if (area.Bomb is { } bomb)
         {
-            // The checkpoint whose volume holds the bomb defuses it.
-            var holder = area.CheckPoints.Select(c => c.CheckPoint).LastOrDefault(c => c.CompleteOn == Reason.CheckPointCompleted);
+            // The bomb is defused by the checkpoint held against the clock, else by the last one reached.
+            var holder = defusing ?? area.CheckPoints.Select(c => c.CheckPoint).LastOrDefault(c => c.CompleteOn == Reason.CheckPointCompleted);
             holder?.OnCheckPointComplete.Add(() =>
             {
                 if (bomb.GetComponent<Blinker>() is { } blinker)
@@ -137,10 +143,43 @@ public sealed class GameplayScene : SceneDefinition
                 }
             });
         }
+        if (area.Machine?.GetComponent<CharacterHealth>() is { } machine && area.NewEnemyTitle.Length > 0)
+        {
+            // The first hit on the machine stops the fight for a look at what it is.
+            var shown = false;
+            machine.Damaged += (_, _) =>
+            {
+                if (shown || GameConstants.isGameOver || GameConstants.LEVELNO != area.Index) return;
+                shown = true;
+                screens.NewEnemyTitle.Text = area.NewEnemyTitle;
+                screens.NewEnemyText.Text = area.NewEnemyText;
+                screens.NewEnemyCard.SetActive(true);
+            };
+        }
         if (area.FailsAtTimeUp) level.SceneObject.AddComponent<TimeUpFailure>(t => t.level = level);
     }
 
-    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars)
+    /// <summary>
+    /// A checkpoint held against the clock: while it is up, a countdown runs on the screen and completes it at
+    /// zero; the countdown object is made for it, so it starts from ten each time the checkpoint comes up.
+    /// </summary>
+    private static void WireCountdown(Level_CheckPoint checkpoint, MissionScreens screens)
+    {
+        mCountDown? running = null;
+        checkpoint.OnCheckPointSTART.Add(() =>
+        {
+            screens.DefusePanel.SetActive(true);
+            running = screens.DefusePanel.AddComponent<mCountDown>(c => c.countDownText = screens.DefuseValue);
+            running.OnTimeUp.Add(checkpoint.CheckPointComplete);
+        });
+        checkpoint.OnCheckPointEND.Add(() =>
+        {
+            screens.DefusePanel.SetActive(false);
+            Component.Destroy(running);
+        });
+    }
+
+    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars, SceneObject player)
     {
         screens.StartButton.OnClick.Add(manager.StartGame);
         screens.LeaveButton.OnClick.Add(manager.Home);
@@ -157,6 +196,7 @@ public sealed class GameplayScene : SceneDefinition
         screens.NoRevive.OnClick.Add(manager.DontRevive);
         screens.RateNow.OnClick.Add(manager.RateUs);
         screens.RateLater.OnClick.Add(manager.RateUsLater);
+        screens.NewEnemyOk.OnClick.Add(() => screens.NewEnemyCard.SetActive(false));
 
         manager.onComplete.Add(() =>
         {
@@ -167,6 +207,8 @@ public sealed class GameplayScene : SceneDefinition
             // The down arrow replays the reveal of the stars just earned.
             stars.ea = Math.Min(objectives.StarsEarned, stars.starFX.Length);
         });
+        // The complete dialog leaves the game running: the player's hands go back to the pointer.
+        if (player.GetComponent<ThirdPersonInput>() is { } hands) manager.onComplete.Add(() => hands.Enabled = false);
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
         manager.onFail.Add(() => screens.RevivePanel.SetActive(true));
     }

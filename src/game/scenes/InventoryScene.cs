@@ -29,7 +29,7 @@ public sealed class InventoryScene : SceneDefinition
             loading.SetActive(true);
             scenes.LoadSceneAsync("safeHouse");
         }, new Vector2(88, 80));
-        UIKit.Text(screen, "Heading", "WEAPON SHOP", new Vector2(0f, 0f), new Vector2(700, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(500, 80), bold: true);
+        UIKit.Text(screen, "Heading", "WEAPON SHOP", new Vector2(0f, 0f), new Vector2(700, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(520, 80), bold: true);
 
         // The account, top right.
         var account = UIKit.Panel(screen, "Account", new Vector2(1f, 0f), new Vector2(460, 96), new Vector2(-270, 80)).SceneObject;
@@ -134,7 +134,8 @@ public sealed class InventoryScene : SceneDefinition
         row.AddComponent<UIRect>();
         var background = row.AddComponent<Image>(i => i.Picture = WeaponShop.RowForSale);
         var button = row.AddComponent<Button>();
-        row.AddComponent<ButtonLook>(l => { l.Normal = Color.White; l.Hover = new Color(1.15f, 1.15f, 1.15f); l.Pressed = new Color(0.8f, 0.8f, 0.8f); });
+        // No growth on hover or focus: the list clips its rows, and the frame marks the row being looked at.
+        row.AddComponent<ButtonLook>(l => { l.Normal = Color.White; l.Hover = new Color(1.15f, 1.15f, 1.15f); l.Pressed = new Color(0.8f, 0.8f, 0.8f); l.HoverScale = 1f; });
         var icon = UIFactory.Picture(row, "GunImage", null, new Vector2(0f, 0.5f), new Vector2(256, 96), new Vector2(26, -48));
         icon.PreserveAspect = true;
         icon.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0f);

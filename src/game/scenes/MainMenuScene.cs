@@ -59,7 +59,7 @@ public sealed class MainMenuScene : SceneDefinition
 
     private static void Splash()
     {
-        var root = UIFactory.Canvas("SplashScreen", 1000);
+        var root = UIFactory.Canvas("SplashScreen", UIKit.SplashSortOrder);
         var panel = UIFactory.Fill(root, "Splash");
         panel.AddComponent<Image>(i => i.Color = Theme.Night);
         UIFactory.Fill(panel, "Skyline").AddComponent<Image>(i => { i.Picture = Backdrops.Skyline; i.RaycastTarget = false; });

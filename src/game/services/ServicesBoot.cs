@@ -8,7 +8,7 @@ public static class ServicesBoot
 {
     public static void Install(World world)
     {
-        AdMediation.Install(world);
+        AdMediation.Install(world).BannerSortOrder = UI.UIKit.BannerSortOrder;
         AnalyticsPlatform.Install(world);
         AdsManager.plugin = new CAPlugin();
         BannerLevelGuard.Install(world);

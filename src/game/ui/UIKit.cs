@@ -3,6 +3,12 @@ namespace Vaultrun.Game.UI;
 /// <summary>Builders for the themed pieces every screen is made of.</summary>
 public static class UIKit
 {
+    /// <summary>The splash panel: over every screen, dialog and banner.</summary>
+    public const int SplashSortOrder = 1000;
+
+    /// <summary>Banners: over the screens, their dialogs and the loading panel, under the splash.</summary>
+    public const int BannerSortOrder = 950;
+
     /// <summary>A screen: a canvas over the night skyline with the menu navigator.</summary>
     public static SceneObject Screen(string name = "Canvas", bool backdrop = true, int sortOrder = 0)
     {

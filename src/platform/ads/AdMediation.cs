@@ -58,15 +58,38 @@ public sealed class AdMediation : Component
     /// <summary>Raised when a full-screen card closes.</summary>
     public event Action? FullScreenClosed;
 
-    /// <summary>Creates the platform's object, kept across scenes, on top of every other canvas.</summary>
+    public const string BannerLayerName = "[PLATFORM]AD_BANNERS";
+
+    /// <summary>The full-screen cards' order: on top of every other canvas.</summary>
+    public const int FullScreenSortOrder = 10_000;
+
+    private Canvas? _bannerLayer;
+
+    /// <summary>
+    /// Where banners draw among the game's canvases. A banner is a strip along the bottom edge, not a
+    /// cover: a game puts its own full-screen panels (a splash) above this order. On top of everything
+    /// until the game says otherwise.
+    /// </summary>
+    public int BannerSortOrder
+    {
+        get => _bannerLayer?.SortOrder ?? FullScreenSortOrder;
+        set { if (_bannerLayer is not null) _bannerLayer.SortOrder = value; }
+    }
+
+    /// <summary>Creates the platform's object, kept across scenes, on top of every other canvas, and the banners' layer beside it.</summary>
     public static AdMediation Install(World world)
     {
         if (Instance is { } existing) return existing;
         var obj = new SceneObject(world, ObjectName);
         world.KeepAcrossScenes(obj);
-        obj.AddComponent<Canvas>(c => c.SortOrder = 10_000);
+        obj.AddComponent<Canvas>(c => c.SortOrder = FullScreenSortOrder);
         obj.AddComponent<UIRect>(r => r.Stretch());
-        return obj.AddComponent<AdMediation>();
+        // The banners' own root, so their order can differ from the full-screen cards'.
+        var banners = new SceneObject(world, BannerLayerName);
+        world.KeepAcrossScenes(banners);
+        var layer = banners.AddComponent<Canvas>(c => c.SortOrder = FullScreenSortOrder);
+        banners.AddComponent<UIRect>(r => r.Stretch());
+        return obj.AddComponent<AdMediation>(m => m._bannerLayer = layer);
     }
 
     protected override void OnCreate()
@@ -79,6 +102,12 @@ public sealed class AdMediation : Component
         s_instance = this;
         _rewardedReadyAt = new double[Math.Max(0, PlacementCount)];
         Array.Fill(_rewardedReadyAt, -1);
+    }
+
+    /// <summary>The banners go with the platform.</summary>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(s_instance, this) && _bannerLayer is { IsDestroyed: false } layer) Destroy(layer.SceneObject);
     }
 
     public void Initialize(bool consent)
@@ -114,7 +143,8 @@ public sealed class AdMediation : Component
 
     public bool IsBannerVisible(int placement)
     {
-        foreach (var c in SceneObject.Transform.Children)
+        if (_bannerLayer is not { IsDestroyed: false } layer) return false;
+        foreach (var c in layer.SceneObject.Transform.Children)
             if (c.SceneObject.ActiveSelf && c.SceneObject.Name == BannerName(placement)) return true;
         return false;
     }
@@ -132,7 +162,8 @@ public sealed class AdMediation : Component
         if (view.Strip is null || view.Strip.IsDestroyed || view.Placement != placement)
         {
             if (view.Strip is { IsDestroyed: false } old) Destroy(old);
-            view.Strip = AdCards.Banner(SceneObject, BannerName(placement), placement, TestDevice is not null);
+            if (_bannerLayer is not { IsDestroyed: false } layer) return;
+            view.Strip = AdCards.Banner(layer.SceneObject, BannerName(placement), placement, TestDevice is not null);
         }
         view.Placement = placement;
         view.IsVisible = true;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Vaultrun.Platform.Physics;
 
@@ -42,11 +41,4 @@ public readonly struct Contact
 
     public SceneObject OtherObject => Other.SceneObject;
     public Rigidbody? OtherBody => Other.AttachedRigidbody;
-}
-
-/// <summary>Up to four contact points, stored inline so a contact allocates nothing.</summary>
-[InlineArray(4)]
-internal struct ContactPoints
-{
-    private Vector3 _first;
 }

@@ -64,14 +64,15 @@ public sealed class Mesh
         (uint)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f) | (uint)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f) << 8
         | (uint)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f) << 16 | (uint)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f) << 24;
 
-    // The shared primitives, each one unit across and centred on the origin (the plane lies in XZ).
+    // The shared primitives, each one unit across and centred on the origin (the plane lies in XZ). Made
+    // once for the process: worlds on other threads get the same instance, so renderers can compare them.
     private static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_cone, s_plane, s_quad;
-    public static Mesh Cube => s_cube ??= Primitives.Box("cube", Vector3.One);
+    public static Mesh Cube => LazyInitializer.EnsureInitialized(ref s_cube, static () => Primitives.Box("cube", Vector3.One));
     // Tessellated for the sizes the game shows them at: every triangle is paid for twice (shadow and view).
-    public static Mesh Sphere => s_sphere ??= Primitives.Sphere("sphere", 0.5f, 10, 16);
-    public static Mesh Cylinder => s_cylinder ??= Primitives.Cylinder("cylinder", 0.5f, 1f, 16);
-    public static Mesh Capsule => s_capsule ??= Primitives.Capsule("capsule", 0.5f, 2f, 12, 4);
-    public static Mesh Cone => s_cone ??= Primitives.Cone("cone", 0.5f, 1f, 16);
-    public static Mesh Plane => s_plane ??= Primitives.Plane("plane", 1f, 1f, 1);
-    public static Mesh Quad => s_quad ??= Primitives.Quad("quad");
+    public static Mesh Sphere => LazyInitializer.EnsureInitialized(ref s_sphere, static () => Primitives.Sphere("sphere", 0.5f, 10, 16));
+    public static Mesh Cylinder => LazyInitializer.EnsureInitialized(ref s_cylinder, static () => Primitives.Cylinder("cylinder", 0.5f, 1f, 16));
+    public static Mesh Capsule => LazyInitializer.EnsureInitialized(ref s_capsule, static () => Primitives.Capsule("capsule", 0.5f, 2f, 12, 4));
+    public static Mesh Cone => LazyInitializer.EnsureInitialized(ref s_cone, static () => Primitives.Cone("cone", 0.5f, 1f, 16));
+    public static Mesh Plane => LazyInitializer.EnsureInitialized(ref s_plane, static () => Primitives.Plane("plane", 1f, 1f, 1));
+    public static Mesh Quad => LazyInitializer.EnsureInitialized(ref s_quad, static () => Primitives.Quad("quad"));
 }

@@ -3,7 +3,6 @@ using Vaultrun.Platform.Animation;
 
 namespace Vaultrun.Tests.Animation;
 
-[Collection("World")]
 public sealed class AnimatorTests
 {
     [Fact]

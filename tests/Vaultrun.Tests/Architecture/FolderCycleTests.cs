@@ -68,6 +68,38 @@ public sealed partial class FolderCycleTests
         Assert.Empty(byFolder.GroupBy(f => f.Value.Single()).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(f => f.Key))}"));
     }
 
+    /// <summary>
+    /// One main type per file, named as the file (a partial type may spread over NAME.Part.cs files).
+    /// Enums, records and interfaces may sit beside the type they serve.
+    /// </summary>
+    [Fact]
+    public void EveryClassAndStructIsInAFileOfItsName()
+    {
+        var src = Path.Combine(RepositoryRoot(), "src");
+        var strays = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            if (Path.GetRelativePath(src, file).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj")) continue;
+            var owner = Path.GetFileName(file).Split('.')[0];
+            foreach (Match m in TopLevelClassOrStruct().Matches(File.ReadAllText(file)))
+                if (m.Groups[1].Value != owner) strays.Add($"{Path.GetRelativePath(src, file)}: {m.Groups[1].Value}");
+        }
+        Assert.Empty(strays);
+    }
+
+    /// <summary>Test names are sentences in one style: words run together, each starting with a capital.</summary>
+    [Fact]
+    public void TestNamesHaveNoUnderscores()
+    {
+        var tests = typeof(FolderCycleTests).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(m => m.IsDefined(typeof(FactAttribute), inherit: true));
+        var renames = tests.Where(m => m.Name.Contains('_'))
+            .Select(m => $"{m.DeclaringType!.Name}.{m.Name}: call it {string.Concat(m.Name.Split('_').Select(w => w.Length == 0 ? w : char.ToUpperInvariant(w[0]) + w[1..]))}")
+            .ToList();
+        Assert.True(renames.Count == 0, "test names run their words together:\n" + string.Join("\n", renames));
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -77,4 +109,7 @@ public sealed partial class FolderCycleTests
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
+
+    [GeneratedRegex(@"^(?:(?:public|internal|file|sealed|static|abstract|readonly|partial|unsafe|ref)\s+)*(?:class|struct)\s+(\w+)", RegexOptions.Multiline)]
+    private static partial Regex TopLevelClassOrStruct();
 }

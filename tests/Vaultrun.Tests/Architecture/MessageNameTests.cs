@@ -46,7 +46,7 @@ public sealed partial class MessageNameTests
     private static readonly Lazy<SourceFile[]> s_sources = new(ReadSources);
 
     [Fact]
-    public void Every_message_sent_by_name_has_a_receiver_or_is_listed()
+    public void EveryMessageSentByNameHasAReceiverOrIsListed()
     {
         var receivable = ReceivableNames();
         var sends = Sends().ToList();
@@ -71,7 +71,7 @@ public sealed partial class MessageNameTests
     }
 
     [Fact]
-    public void Every_kit_hook_is_bound_outside_the_tests_or_is_listed()
+    public void EveryKitHookIsBoundOutsideTheTestsOrIsListed()
     {
         var hooks = typeof(KitHooks).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType)).Select(f => f.Name).ToList();

@@ -233,6 +233,20 @@ public sealed class MissionControllerTests
     }
 
     [Fact]
+    public void ADeathWhilePausedStillBringsUpTheFailDialog()
+    {
+        // A shot already on its way when the player pauses: the pause dialog goes with the canvas.
+        var c = Controller.Build(objectiveDialog: false);
+        using var _ = c.Host;
+        c.Host.PressKey(Key.Escape);
+        c.Level.OnDeath();
+        c.Host.StepSeconds(1.5f);
+        Assert.True(c.Manager.LevelFailDLG!.ActiveSelf);
+        Assert.False(c.Manager.PauseDLG!.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+    }
+
+    [Fact]
     public void AFadeOfOneSecondStartsOpaqueAndGoesOnceMoreThanSixtyPercentFaded()
     {
         var c = Controller.Build(objectiveDialog: false);

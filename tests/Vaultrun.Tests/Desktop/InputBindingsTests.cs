@@ -4,7 +4,6 @@ using Vaultrun.Tests.Rendering;
 
 namespace Vaultrun.Tests.Desktop;
 
-[Collection("World")]
 public sealed class InputBindingsTests
 {
     [Fact]

@@ -45,17 +45,38 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "settings.json")));
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowRunSaysSoAndExitsTwo()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":987", null)]
+    [InlineData(null, "wayland-0")]
+    public void WithoutADisplayThatOpensTheWindowRunSaysSoAndExitsTwo(string? display, string? wayland)
     {
         var shot = Path.Combine(_dir, "none.png");
-        var (code, stdout, stderr) = Run(env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); },
+        var (code, stdout, stderr) = Run(env => { Set(env, "DISPLAY", display); Set(env, "WAYLAND_DISPLAY", wayland); },
             "--scene", "renderTest", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.Equal(2, code);
         Assert.Equal("vaultrun: no display found: set DISPLAY or run under xvfb-run", stderr.Trim());
         Assert.Equal("", stdout.Trim());
         Assert.False(File.Exists(shot));
+    }
+
+    [DisplayFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        File.WriteAllText(Path.Combine(_dir, "file"), "");
+        var (code, stdout, stderr) = Run(null, "--scene", "renderTest", "--frames", "5", "--screenshot", Path.Combine(_dir, "file", "shot.png"),
+            "--data-dir", Path.Combine(_dir, "data"), "--mute");
+
+        Assert.True(code == 1, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("screenshot could not be saved", stderr);
+        Assert.EndsWith("exit 1", stdout.Trim());
+    }
+
+    private static void Set(IDictionary<string, string?> env, string name, string? value)
+    {
+        if (value is null) env.Remove(name);
+        else env[name] = value;
     }
 
     private static (int Code, string Stdout, string Stderr) Run(Action<IDictionary<string, string?>>? env, params string[] args)

@@ -2,7 +2,6 @@ using Vaultrun.Platform;
 
 namespace Vaultrun.Tests.Engine;
 
-[Collection("World")]
 public sealed class MessageTests
 {
     [Fact]

@@ -18,6 +18,12 @@ public sealed class SceneFlowTests
         return host;
     }
 
+    private static bool Under(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent) if (o == root) return true;
+        return false;
+    }
+
     [Fact]
     public void TheSplashShowsForThreeSecondsOnlyOncePerRun()
     {
@@ -26,9 +32,15 @@ public sealed class SceneFlowTests
         Assert.True(splash.ActiveInHierarchy);
         host.StepSeconds(2.9f);
         Assert.True(splash.ActiveInHierarchy);
+        // The menu's banner has arrived meanwhile, under the splash: the bottom edge is still the splash's.
+        var ui = Platform.UI.UISystem.For(host.World);
+        var bottom = new Vector2(host.World.ScreenWidth / 2f, host.World.ScreenHeight - 8f);
+        Assert.True(AdMediation.Instance!.IsBannerVisible((int)Game.Services.AdPlacement.MainMenuBanner));
+        Assert.True(Under(ui.TopmostAt(bottom), splash));
         host.StepSeconds(0.2f);
         Assert.False(splash.ActiveInHierarchy);
         Assert.True(SplashScreen.isShown);
+        Assert.True(Under(ui.TopmostAt(bottom), SceneObject.Find(AdMediation.BannerLayerName)!));
 
         host.LoadScene("safeHouse");
         host.StepFrames(2);

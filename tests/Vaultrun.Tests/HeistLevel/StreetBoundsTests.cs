@@ -12,7 +12,7 @@ public sealed class StreetBoundsTests
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void Every_start_walks_to_the_door_the_safe_the_loot_and_its_van_and_never_off_the_street(StoreCategory store)
+    public void EveryStartWalksToTheDoorTheSafeTheLootAndItsVanAndNeverOffTheStreet(StoreCategory store)
     {
         using var run = StreetRun.Start(store, Difficulty.Easy);
         var setter = run.Setter;
@@ -50,7 +50,7 @@ public sealed class StreetBoundsTests
     }
 
     [Fact]
-    public void Bodies_below_the_ground_or_past_an_end_are_put_back_on_a_walkable_cell()
+    public void BodiesBelowTheGroundOrPastAnEndArePutBackOnAWalkableCell()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
         var world = run.World;

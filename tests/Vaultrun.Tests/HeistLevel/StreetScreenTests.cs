@@ -13,7 +13,7 @@ namespace Vaultrun.Tests.HeistLevel;
 public sealed class StreetScreenTests
 {
     [Fact]
-    public void The_fader_darkens_the_screen_halfway_through_a_fade()
+    public void TheFaderDarkensTheScreenHalfwayThroughAFade()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
         var fader = run.World.Objects.FindComponent<Fading>()!;
@@ -30,7 +30,7 @@ public sealed class StreetScreenTests
     }
 
     [Fact]
-    public void Through_the_drill_and_after_it_no_panel_of_the_hud_meets_another_and_none_is_left_empty()
+    public void ThroughTheDrillAndAfterItNoPanelOfTheHudMeetsAnotherAndNoneIsLeftEmpty()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
         var setter = run.Setter;
@@ -57,7 +57,7 @@ public sealed class StreetScreenTests
     }
 
     [Fact]
-    public void The_crew_carries_the_loadouts_guns_full_and_the_picker_switches_them_while_the_street_holds_still()
+    public void TheCrewCarriesTheLoadoutsGunsFullAndThePickerSwitchesThemWhileTheStreetHoldsStill()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
         var weapons = run.Player.GetComponent<CharacterMotor>()!.Weapons;
@@ -71,6 +71,8 @@ public sealed class StreetScreenTests
         string Shown() => new[] { picker.holsterIcon, picker.pistolIcon, picker.rifleIcon, picker.sniperIcon }.Single(i => i!.ActiveSelf)!.Name;
         Assert.Equal("Rifle", Shown());
         AssertApart([SceneObject.Find("GunIndicator")!, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")!]);
+        // Folded away, the choices take no focus (and no Enter meant for the street).
+        Assert.All(new[] { "PickRifle", "PickPistol", "PickHolster" }, n => Assert.False(SceneObject.Find(n)!.GetComponent<Button>()!.Interactable));
 
         run.Host.PressKey(Key.Tab);
         Assert.True(picker.IsShown);

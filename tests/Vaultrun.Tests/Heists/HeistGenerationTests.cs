@@ -3,8 +3,6 @@ using Vaultrun.Game.Progression;
 
 namespace Vaultrun.Tests.Heists;
 
-// Some steps always log, and the log is shared with the world tests that read it line by line.
-[Collection("World")]
 public sealed class HeistGenerationTests
 {
     // Integer ranges exclude their top, day-rate ranges include it; the XP column is the random part alone.

@@ -132,10 +132,17 @@ public sealed class HeistScreenTests
         Assert.Equal("$ 10000", failed.penaltyText!.Text);
         Assert.Equal("$ 3000", failed.offshoreAccountText!.Text);
         Assert.Equal(1, PlayerStatsManager.instance!.playerStats.heistFails);
-        failed.PayBail();
+        Assert.Equal("Pay bail: $ 10000 from your account.\nWalk away: it costs you nothing.", failed.bailNoteText!.Text);
+        host.Click("PayBail");
         failed.PayBail();
         Assert.Equal(-7000, PlayerStatsManager.instance.playerStats.offShoreAccount);
         Assert.Contains("<offShoreAccount>-7000</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
+        // A debt is shown as it is, in red, here and on the safe house's profile.
+        Assert.Equal(("$ -7000", Game.UI.Theme.Danger), (failed.offshoreAccountText.Text, failed.offshoreAccountText.Color));
+        host.LoadScene("safeHouse");
+        host.StepFrames(2);
+        var account = SceneObject.Find("Account")!.GetComponent<Label>()!;
+        Assert.Equal(("-7000", Game.UI.Theme.Danger), (account.Text, account.Color));
     }
 
     [Theory]

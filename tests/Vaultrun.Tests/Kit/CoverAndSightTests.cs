@@ -45,7 +45,7 @@ public sealed class CoverAndSightTests
     };
 
     [Theory, MemberData(nameof(Sides))]
-    public void CoverIsTakenFromEverySideAPlayerWalksUpTo_WithThePromptShowingTheBoundKey(string what, string side)
+    public void CoverIsTakenFromEverySideAPlayerWalksUpToWithThePromptShowingTheBoundKey(string what, string side)
     {
         using var y = new KitYard();
         var size = what switch { "car" => new Vector3(4.4f, 1.25f, 1.9f), "planter" => new Vector3(1f, 0.9f, 1f), _ => new Vector3(2.4f, 1.2f, 1.2f) };

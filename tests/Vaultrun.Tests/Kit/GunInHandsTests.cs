@@ -44,7 +44,7 @@ public sealed class GunInHandsTests
     }
 
     [Theory, MemberData(nameof(Poses))]
-    public void The_gun_is_in_the_hands_in_every_pose_and_its_muzzle_follows_the_hand(string pose, int slot)
+    public void TheGunIsInTheHandsInEveryPoseAndItsMuzzleFollowsTheHand(string pose, int slot)
     {
         var (y, p, gun, aim) = Pose(pose, slot);
         using var _ = y;
@@ -86,7 +86,7 @@ public sealed class GunInHandsTests
     }
 
     [Fact]
-    public void A_switched_gun_changes_in_the_hand_and_the_other_rides_on_the_body()
+    public void ASwitchedGunChangesInTheHandAndTheOtherRidesOnTheBody()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);

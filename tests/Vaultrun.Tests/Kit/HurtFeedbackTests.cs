@@ -14,7 +14,7 @@ public sealed class HurtFeedbackTests
     };
 
     [Theory, MemberData(nameof(Sides))]
-    public void A_shot_taken_shows_an_arc_on_the_side_it_came_from_and_it_fades(string side, int step)
+    public void AShotTakenShowsAnArcOnTheSideItCameFromAndItFades(string side, int step)
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
@@ -39,7 +39,7 @@ public sealed class HurtFeedbackTests
     }
 
     [Fact]
-    public void The_arc_follows_the_shooter_as_the_view_turns()
+    public void TheArcFollowsTheShooterAsTheViewTurns()
     {
         var at = Vector3.Zero;
         var from = new Vector3(0, 0, 10);
@@ -56,7 +56,7 @@ public sealed class HurtFeedbackTests
     };
 
     [Theory, MemberData(nameof(Marks))]
-    public void A_hit_earns_its_marker_and_a_kill_outranks_a_headshot(float healthLeft, bool head, HitMark mark)
+    public void AHitEarnsItsMarkerAndAKillOutranksAHeadshot(float healthLeft, bool head, HitMark mark)
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
@@ -72,7 +72,7 @@ public sealed class HurtFeedbackTests
     }
 
     [Fact]
-    public void Low_health_beats_and_health_comes_back_only_after_a_while_out_of_fire_and_never_to_the_dead()
+    public void LowHealthBeatsAndHealthComesBackOnlyAfterAWhileOutOfFireAndNeverToTheDead()
     {
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);

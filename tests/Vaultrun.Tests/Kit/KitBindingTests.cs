@@ -34,7 +34,7 @@ public sealed class KitBindingTests
     }
 
     [Theory, MemberData(nameof(Actions))]
-    public void Each_kit_action_follows_its_binding_and_leaves_its_old_key(InputAction action)
+    public void EachKitActionFollowsItsBindingAndLeavesItsOldKey(InputAction action)
     {
         var (y, p) = Yard();
         using var _ = y;
@@ -53,7 +53,7 @@ public sealed class KitBindingTests
     }
 
     [Fact]
-    public void The_pad_drives_the_same_actions()
+    public void ThePadDrivesTheSameActions()
     {
         var (y, p) = Yard();
         using var _ = y;
@@ -74,7 +74,7 @@ public sealed class KitBindingTests
     }
 
     [Fact]
-    public void A_key_is_unique_among_play_actions_but_menus_keep_theirs()
+    public void AKeyIsUniqueAmongPlayActionsButMenusKeepTheirs()
     {
         using var y = new KitYard();
         var b = InputBindings.For(y.World);

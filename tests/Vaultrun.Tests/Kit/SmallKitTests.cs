@@ -80,7 +80,7 @@ public sealed class SmallKitTests
     }
 
     [Fact]
-    public void Markers_that_would_pile_up_group_by_style_stack_across_styles_and_stay_under_the_screens_above_their_layer()
+    public void MarkersThatWouldPileUpGroupByStyleStackAcrossStylesAndStayUnderTheScreensAboveTheirLayer()
     {
         using var y = new KitYard();
         var cam = new SceneObject(y.World, "cam") { Tag = Camera.MainTag };

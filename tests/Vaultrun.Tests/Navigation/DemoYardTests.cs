@@ -5,7 +5,6 @@ using Vaultrun.Tests.Physics;
 
 namespace Vaultrun.Tests.Navigation;
 
-[Collection("World")]
 public sealed class DemoYardTests
 {
     [Fact]

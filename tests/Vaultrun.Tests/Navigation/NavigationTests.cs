@@ -6,7 +6,6 @@ using Vaultrun.Tests.Physics;
 
 namespace Vaultrun.Tests.Navigation;
 
-[Collection("World")]
 public sealed class NavigationTests
 {
     /// <summary>A 20 m floor with an L-shaped wall: along x = 0 from z = -6 to 4, then along z = 4 to x = 6.</summary>

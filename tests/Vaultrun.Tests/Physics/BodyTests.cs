@@ -5,7 +5,6 @@ using Vaultrun.Platform.Physics;
 namespace Vaultrun.Tests.Physics;
 
 
-[Collection("World")]
 public sealed class BodyTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Vaultrun.Platform.Physics;
 namespace Vaultrun.Tests.Physics;
 
 
-[Collection("World")]
 public sealed class CharacterBodyTests
 {
     private static CharacterBody Character(PhysicsScene s, Vector3 feet)

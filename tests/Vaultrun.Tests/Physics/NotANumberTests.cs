@@ -5,7 +5,6 @@ using Vaultrun.Platform.Physics;
 namespace Vaultrun.Tests.Physics;
 
 /// <summary>Whatever a game object is told, the physics world only ever holds numbers.</summary>
-[Collection("World")]
 public sealed class NotANumberTests
 {
     private static bool Finite(Jitter2.Dynamics.RigidBody b) =>
@@ -15,7 +14,7 @@ public sealed class NotANumberTests
         && float.IsFinite(b.AngularVelocity.X + b.AngularVelocity.Y + b.AngularVelocity.Z);
 
     [Fact]
-    public void A_capsule_turned_to_the_same_rotation_with_the_opposite_sign_keeps_stepping()
+    public void ACapsuleTurnedToTheSameRotationWithTheOppositeSignKeepsStepping()
     {
         // The body holds the facing as q, the transform as -q (as a heist's hero once had them): the turn
         // between them is none, but rounding leaves its W a hair under one.
@@ -51,7 +50,7 @@ public sealed class NotANumberTests
 
     [Theory]
     [MemberData(nameof(BrokenPoses))]
-    public void A_pose_that_is_not_a_number_is_refused_and_the_body_stays_where_it_was(string what, Action<Transform> breakIt)
+    public void APoseThatIsNotANumberIsRefusedAndTheBodyStaysWhereItWas(string what, Action<Transform> breakIt)
     {
         using var s = new PhysicsScene();
         s.Floor();

@@ -4,7 +4,6 @@ using Vaultrun.Platform.Physics;
 namespace Vaultrun.Tests.Physics;
 
 
-[Collection("World")]
 public sealed class QueryTests
 {
     public static TheoryData<string, float, Vector3> Shapes => new()

@@ -29,7 +29,6 @@ public sealed class ContactLog : Component, IContactListener
     public void OnContact(Contact contact) => Contacts.Add(contact);
 }
 
-[Collection("World")]
 public sealed class TriggerTests
 {
     private static (PhysicsScene, TriggerLog zone, TriggerLog mover, BoxCollider moverBox) Setup()

@@ -5,7 +5,6 @@ using Vaultrun.Platform.Rendering;
 
 namespace Vaultrun.Tests.Rendering;
 
-[Collection("World")]
 public sealed class CharacterRigTests
 {
     private static (HeadlessHost Host, CharacterRig Rig, Animator Animator) Make()

@@ -3,7 +3,6 @@ using Vaultrun.Platform.Rendering;
 
 namespace Vaultrun.Tests.Rendering;
 
-[Collection("World")]
 public sealed class ParticlesTests
 {
     [Fact]

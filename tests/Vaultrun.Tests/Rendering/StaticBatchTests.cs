@@ -4,7 +4,6 @@ using Vaultrun.Platform.Rendering;
 
 namespace Vaultrun.Tests.Rendering;
 
-[Collection("World")]
 public sealed class StaticBatchTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.Rendering;
 
-[Collection("World")]
 public sealed class UIInteractionTests
 {
     /// <summary>A scroll view 400 tall over 20 rows of 100, each a button, and a button beside it.</summary>

@@ -10,7 +10,6 @@ public sealed record SampleRecord(int Cash, bool Owned);
 [JsonSerializable(typeof(SampleRecord))]
 internal sealed partial class SampleContext : JsonSerializerContext;
 
-[Collection("World")]
 public sealed class StorageTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vaultrun-storage-").FullName;

@@ -37,6 +37,7 @@ internal static class GunPickerHud
         {
             var (name, text, icon, kind, code) = entries[i];
             var button = Card(canvas, name, text, icon, Home);
+            key.entries.Add(button);
             button.OnClick.Add(() =>
             {
                 key.Choose(kind);

@@ -13,6 +13,9 @@ public sealed class GunPickerKey : Component
     public mGunInventory? picker;
     public HesitGameSetter? setter;
 
+    /// <summary>The picker's choices: they take the focus only while the picker is out.</summary>
+    public readonly List<Button> entries = new();
+
     private int _shownCode = -1;
     private bool _holding;
 
@@ -35,6 +38,7 @@ public sealed class GunPickerKey : Component
             picker.InventoryClicked();
             _holding = true;
             Time.Scale = 0f;
+            SetChoosable(true);
         }
         if (_holding && !picker.IsShown) Release();
         var code = CodeOf(Motor);
@@ -71,9 +75,17 @@ public sealed class GunPickerKey : Component
             }
     }
 
+    protected override void OnFirstFrame() => SetChoosable(false);
+
     private void Release()
     {
         _holding = false;
         Time.Scale = 1f;
+        SetChoosable(false);
+    }
+
+    private void SetChoosable(bool on)
+    {
+        foreach (var b in entries) b.Interactable = on;
     }
 }

@@ -24,7 +24,9 @@ internal sealed class MissionArea
     /// <summary>Every enemy of the mission, those waiting for a wave too.</summary>
     public List<SceneObject> Enemies = new();
     public SceneObject? Machine;
-    public List<(Level_CheckPoint CheckPoint, string Task, bool ReleasesWave)> CheckPoints = new();
+    public List<(Level_CheckPoint CheckPoint, string Task, bool ReleasesWave, bool Countdown)> CheckPoints = new();
+    /// <summary>The card that introduces the machine the first time it is hit: its heading and its line; empty for none.</summary>
+    public string NewEnemyTitle = "", NewEnemyText = "";
     public SceneObject? Bomb;
 
     /// <summary>The layout file of a mission, next to the game's binaries.</summary>
@@ -61,14 +63,21 @@ internal sealed class MissionArea
             EnemyKind = layout.Setting("enemy", "gang"),
             FailsAtTimeUp = layout.Setting("timeup") == "fail",
         };
+        var newEnemy = layout.Setting("newenemy");
+        if (newEnemy.Length > 0)
+        {
+            var bar = newEnemy.IndexOf('|');
+            area.NewEnemyTitle = (bar >= 0 ? newEnemy[..bar] : newEnemy).Trim();
+            area.NewEnemyText = bar >= 0 ? newEnemy[(bar + 1)..].Trim() : "";
+        }
 
         var checkpoints = new List<SceneObject?>();
         foreach (var letter in CheckPointLetters)
         {
             var rule = layout.Setting("checkpoint " + letter);
             if (rule.Length == 0) continue;
-            var (cp, task, wave) = CheckPoint(layout, letter, rule, missionObject);
-            area.CheckPoints.Add((cp, task, wave));
+            var (cp, task, wave, countdown) = CheckPoint(layout, letter, rule, missionObject);
+            area.CheckPoints.Add((cp, task, wave, countdown));
             checkpoints.Add(cp.SceneObject);
         }
 
@@ -157,7 +166,7 @@ internal sealed class MissionArea
         return root;
     }
 
-    private static (Level_CheckPoint, string, bool) CheckPoint(StreetLayout layout, char letter, string rule, SceneObject parent)
+    private static (Level_CheckPoint, string, bool, bool) CheckPoint(StreetLayout layout, char letter, string rule, SceneObject parent)
     {
         var task = "";
         var bar = rule.IndexOf('|');
@@ -170,6 +179,7 @@ internal sealed class MissionArea
         var kills = 0;
         var wait = 0;
         var wave = false;
+        var countdown = false;
         foreach (var raw in rule.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var words = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -188,6 +198,9 @@ internal sealed class MissionArea
                     break;
                 case "wave":
                     wave = true;
+                    break;
+                case "countdown":
+                    countdown = true;
                     break;
                 default:
                     Log.Error($"mission layout {layout.Setting("name")}: checkpoint {letter}: '{raw}' is not a rule");
@@ -210,7 +223,9 @@ internal sealed class MissionArea
             c.KillsToComplete = kills;
             c.WaitBeforeCompletion = wait;
         });
-        return (checkpoint, task, wave);
+        // Put away until the chain reaches it: a checkpoint starts (and may release its wave) when it comes up.
+        o.SetActive(false);
+        return (checkpoint, task, wave, countdown);
     }
 
     private static T Parse<T>(StreetLayout layout, string key, T fallback) where T : struct, Enum

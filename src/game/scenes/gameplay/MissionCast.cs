@@ -51,11 +51,11 @@ internal static class MissionCast
     /// </summary>
     private static readonly CharacterLook s_machine = new()
     {
-        Name = "Mechronic", Health = 1400f,
+        Name = "Mechronic", Health = 800f,
         Top = new Color(0.32f, 0.34f, 0.38f), Bottom = new Color(0.22f, 0.23f, 0.26f), Headwear = new Color(0.15f, 0.16f, 0.18f),
         Skin = new Color(0.4f, 0.42f, 0.46f), Accent = new Color(1f, 0.15f, 0.1f), Pistol = false, Rifle = true,
-        RifleDamage = 9f, RifleFireRate = 11f, RifleClip = 60,
-        Accuracy = 0.42f, ReactionTime = 0.6f, Aggression = 0.35f, SlowMotionDeath = true,
+        RifleDamage = 7f, RifleFireRate = 8f, RifleClip = 60,
+        Accuracy = 0.32f, ReactionTime = 0.7f, Aggression = 0.35f, SlowMotionDeath = true,
     };
 
     /// <summary>An enemy of a mission: a soldier of the kit, scored on headshots and counted when it dies.</summary>

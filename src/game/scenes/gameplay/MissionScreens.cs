@@ -21,6 +21,12 @@ internal sealed class MissionScreens
     public SceneObject HeadshotBanner = null!;
     public SceneObject Scope = null!;
     public Button PauseButton = null!;
+    public SceneObject DefusePanel = null!;
+    public Label DefuseValue = null!;
+
+    public SceneObject NewEnemyCard = null!;
+    public Label NewEnemyTitle = null!, NewEnemyText = null!;
+    public Button NewEnemyOk = null!;
 
     public SceneObject ObjectiveDialog = null!;
     public Label BriefingTitle = null!, BriefingPlace = null!, BriefingText = null!;
@@ -56,6 +62,7 @@ internal sealed class MissionScreens
         s.BuildCompleteDialog();
         s.BuildFailDialog();
         s.BuildRateDialog();
+        s.BuildNewEnemyCard();
         s.Loading = UIKit.LoadingPanel("GEARING UP", "Tip: headshots pay $520 each. Aim high and hold your breath.");
         var fade = UIFactory.Canvas("FadePanel", 950);
         s.Fade = fade.AddComponent<Image>(i => { i.Color = Color.Black; i.RaycastTarget = false; });
@@ -83,12 +90,12 @@ internal sealed class MissionScreens
         UIFactory.Picture(watch.SceneObject, "Clock", Icons.Clock, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(46, 0), Theme.Muted);
         Stopwatch = UIKit.Text(watch.SceneObject, "Stopwatch", "00:00", new Vector2(0.5f, 0.5f), new Vector2(170, 64), Theme.HeadingSize - 8f, Theme.Text, offset: new Vector2(24, 0), bold: true);
 
-        // The countdown: a panel whose first child is the value label.
-        var countdown = UIKit.Panel(Hud, "CountdownPanel", new Vector2(1f, 0f), new Vector2(300, 110), new Vector2(-290, 80), raised: true);
+        // The countdown: a panel whose first child is the value label, so the panel is one plain picture
+        // (children draw in order, over it).
+        var countdown = UIFactory.Panel(Hud, "CountdownPanel", new Vector2(1f, 0f), new Vector2(300, 110), Theme.PanelRaised, new Vector2(-290, 80), Theme.Corner);
         countdown.RaycastTarget = false;
         CountdownPanel = countdown.SceneObject;
-        var value = UIKit.Text(CountdownPanel, "Value", "0 : 0", new Vector2(0.5f, 0.5f), new Vector2(200, 70), Theme.HeadingSize, Theme.Danger, offset: new Vector2(40, 8), bold: true);
-        value.Transform.SetSiblingIndex(0);
+        UIKit.Text(CountdownPanel, "Value", "0 : 0", new Vector2(0.5f, 0.5f), new Vector2(200, 70), Theme.HeadingSize, Theme.Danger, offset: new Vector2(40, 8), bold: true);
         CountdownCaption = UIKit.Text(CountdownPanel, "Caption", "TIME LEFT", new Vector2(0.5f, 0f), new Vector2(260, 30), 22f, Theme.Muted, offset: new Vector2(40, 22), bold: true);
         UIFactory.Picture(CountdownPanel, "Icon", Icons.Clock, new Vector2(0f, 0.5f), new Vector2(54, 54), new Vector2(50, 0), Theme.Danger);
         CountdownPanel.SetActive(false);
@@ -114,6 +121,14 @@ internal sealed class MissionScreens
         banner.SceneObject.AddComponent<ResetPanelTweens>(r => r.resetScaleTweeners = true);
         banner.SceneObject.SetActive(false);
         HeadshotBanner = banner.SceneObject;
+
+        // A checkpoint held against the clock (the bomb being defused): the seconds left, big, under the crosshair.
+        var defuse = UIKit.Panel(Hud, "DefusePanel", new Vector2(0.5f, 1f), new Vector2(420, 120), new Vector2(0, -200), raised: true);
+        defuse.RaycastTarget = false;
+        DefusePanel = defuse.SceneObject;
+        UIKit.Text(DefusePanel, "Caption", "DEFUSING: HOLD THEM OFF", new Vector2(0.5f, 0f), new Vector2(400, 34), 22f, Theme.Muted, offset: new Vector2(0, 26), bold: true);
+        DefuseValue = UIKit.Text(DefusePanel, "Value", "10", new Vector2(0.5f, 0.5f), new Vector2(200, 70), Theme.HeadingSize, Theme.Accent, offset: new Vector2(0, 14), bold: true);
+        DefusePanel.SetActive(false);
 
         Scope = UIFactory.Canvas("ScopeOverlay", 5);
         UIFactory.Fill(Scope, "Lens").AddComponent<Image>(i => { i.Picture = ScopePicture.Lens; i.RaycastTarget = false; });
@@ -250,5 +265,18 @@ internal sealed class MissionScreens
         UIKit.Text(card, "Body", "A rating in the store helps the crew a lot.", new Vector2(0.5f, 0f), new Vector2(800, 50), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 255));
         RateLater = UIKit.SecondaryButton(card, "RateLater", "LATER", new Vector2(0.5f, 1f), new Vector2(340, 96), null, new Vector2(-190, -80));
         RateNow = UIKit.PrimaryButton(card, "RateNow", "RATE NOW", new Vector2(0.5f, 1f), new Vector2(340, 96), null, new Vector2(190, -80), Icons.Star);
+    }
+
+    private void BuildNewEnemyCard()
+    {
+        var (modal, card) = Dialog("NewEnemyCard", new Vector2(1000, 520), 740);
+        NewEnemyCard = modal;
+        UIKit.Text(card, "Kicker", "NEW ENEMY", new Vector2(0.5f, 0f), new Vector2(800, 40), Theme.SmallSize, Theme.Danger, offset: new Vector2(0, 70), bold: true);
+        NewEnemyTitle = UIKit.Text(card, "Heading", "", new Vector2(0.5f, 0f), new Vector2(900, 90), Theme.TitleSize - 20f, Theme.Text, offset: new Vector2(0, 145), bold: true);
+        UIKit.Rule(card, new Vector2(0.5f, 0f), 220, new Vector2(0, 205));
+        NewEnemyText = UIKit.Text(card, "Body", "", new Vector2(0.5f, 0f), new Vector2(860, 130), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 290));
+        NewEnemyOk = UIKit.PrimaryButton(card, "NewEnemyOk", "FIGHT", new Vector2(0.5f, 1f), new Vector2(360, 100), null, new Vector2(0, -80), Icons.Target);
+        modal.AddComponent<NewEnemyUnlocked>();
+        modal.SetActive(false);
     }
 }

@@ -1,0 +1,71 @@
+using Vaultrun.Game;
+using Vaultrun.Game.Campaign;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
+using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.UI;
+
+namespace Vaultrun.Tests.Campaign;
+
+/// <summary>The six shipped missions, each built by the gameplay scene and played through by its own rules.</summary>
+[Collection("World")]
+public sealed class MissionLayoutTests
+{
+    [Theory]
+    [InlineData(0, LevelMissionType.Kill, TimerType.NoTime)]
+    [InlineData(1, LevelMissionType.Kill, TimerType.NoTime)]
+    [InlineData(2, LevelMissionType.Kill, TimerType.TimeBased)]
+    [InlineData(3, LevelMissionType.CheckPointBased, TimerType.NoTime)]
+    [InlineData(4, LevelMissionType.CheckPointBased, TimerType.TimeBased)]
+    [InlineData(5, LevelMissionType.Kill, TimerType.NoTime)]
+    public void EachMissionStartsWithItsWavesAwayAndCanBeFinishedByItsOwnEnemies(int mission, LevelMissionType type, TimerType timer)
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = mission;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
+        var level = Level.Current!;
+        var manager = GameManager.instance!;
+        Assert.Equal((type, timer), (level.MissionType, level.LevelTimerType));
+        Assert.Equal(level.PlayerSpawnPoint!.Position.X, level.Player!.Position.X, 0.5f);
+
+        // Waves and later checkpoints wait their turn: nothing is released by the mission coming up.
+        var waves = level.GetComponent<mSpawnManager>()!;
+        Assert.All(waves.enemiesToOn, e => Assert.False(e.ActiveSelf));
+        Assert.Equal(waves.enemiesToOn.Length, waves.enemiesAtWaves.Sum());
+        Assert.Equal(level.LevelCheckPoint.Select((_, i) => i == 0), level.LevelCheckPoint.Select(c => c!.ActiveSelf));
+        Assert.Equal(type == LevelMissionType.CheckPointBased, level.LevelCheckPoint.Length > 0);
+
+        // Play it by its rules: reach each place the chain asks for, and otherwise kill whoever is out.
+        manager.StartGame();
+        var idle = 0f;
+        var introduced = 0;
+        while (!manager.LevelCompleteDLG!.ActiveSelf && idle < 20f)
+        {
+            if (level.ActiveCheckPoint?.GetComponent<Level_CheckPoint>() is { CompleteOn: Reason.CheckPointCompleted, Status: CheckPointStatus.InCompleted } reach)
+                reach.CheckPointComplete();
+            else if (host.World.Objects.FindComponent<NewEnemyUnlocked>() is not null)
+            {
+                // The machine's card holds the game still until it is dismissed.
+                Assert.Equal(0f, Time.Scale);
+                SceneObject.Find("NewEnemyOk")!.GetComponent<Button>()!.OnClick.Raise();
+                introduced++;
+            }
+            else if (level.SceneObject.GetComponentsInChildren<CharacterHealth>().FirstOrDefault(h => h.IsEnemy && !h.IsDead && h.SceneObject.ActiveInHierarchy) is { } enemy)
+            {
+                enemy.Damage(1e6f);
+                idle = 0f;
+            }
+            else idle += 0.5f;
+            host.StepSeconds(0.5f);
+        }
+        Assert.True(manager.LevelCompleteDLG.ActiveSelf, $"mission {mission} stalled at checkpoint {level.currentTask} with {level.currentKills} kills");
+        Assert.False(manager.LevelFailDLG!.ActiveSelf);
+        Assert.Equal(mission == 5 ? 1 : 0, introduced);
+        Assert.True(host.World.Objects.FindComponent<InGameObjectiveManager>()!.StarsEarned >= 1);
+        // The game runs on behind the complete dialog, but the pointer is the player's again to press its buttons.
+        host.StepFrames(2);
+        Assert.False(host.World.Input.PointerLocked);
+    }
+}

@@ -1,0 +1,63 @@
+using Vaultrun.Platform;
+using Vaultrun.Game.Progression;
+using Vaultrun.Game.UI;
+using Vaultrun.Platform.Storage;
+using Vaultrun.Tests.Desktop;
+using Vaultrun.Tests.Records;
+
+namespace Vaultrun.Tests.Saves;
+
+/// <summary>A disk that refuses the game's writes: the player is told, the summary line says so, and an autoplay fails.</summary>
+[Collection("World")]
+public sealed class SaveFailureTests
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void ProgressThatCouldNotBeStoredIsNamedInTheSummaryAndFailsAnAutoplay(bool autoplay, int exit)
+    {
+        using var folder = Refusing("playerStats_db.xml", SettingsStore.FileName);
+        string[] run = autoplay ? ["--autoplay", "heist:WatchStore"] : ["--scene", "safeHouse"];
+
+        var r = Cli.Run([.. run, "--headless", "--frames", "30", "--data-dir", folder.Path]);
+
+        Assert.Equal(exit, r.Code);
+        Assert.Contains(", progress not saved (", r.Out);
+        Assert.EndsWith($"exit {exit}", r.Out.TrimEnd());
+    }
+
+    [Fact]
+    public void AFailedPurchaseShowsTheNoticeAndLeavesTheStoredAccount()
+    {
+        using var folder = new TempFolder();
+        using (var first = GameHost.StartAt("inventory", folder.Path)) first.StepFrames(2);
+        var stored = File.ReadAllBytes(folder.File("playerStats_db.xml"));
+        Directory.CreateDirectory(folder.File(CommitJournal.PendingName("playerStats_db.xml")));
+
+        using var host = GameHost.StartAt("inventory", folder.Path);
+        host.StepFrames(2);
+        PlayerStatsManager.instance!.playerStats.offShoreAccount = 50_000;
+        InventoryManager.current_Weapon = InventoryManager.instance!.primary_weapons[1];
+        InventoryManager.instance.BuyGun();
+        host.StepFrames(1);
+
+        Assert.Equal(1, host.World.Saves.FailedSaves);
+        Assert.True(Scene.Find<SaveFailureNotice>()!.Showing);
+        Assert.True(host.LogContains("progress could not be saved"));
+        Assert.Equal(stored, File.ReadAllBytes(folder.File("playerStats_db.xml")));
+        host.StepSeconds(SaveFailureNotice.ShowSeconds + 0.1f);
+        Assert.False(Scene.Find<SaveFailureNotice>()!.Showing);
+    }
+
+    // Every temporary name the files' writes would use in this process is taken by a folder, so each write fails.
+    private static TempFolder Refusing(params string[] names)
+    {
+        var folder = new TempFolder();
+        foreach (var name in names)
+        {
+            Directory.CreateDirectory(folder.File($".{name}.{Environment.ProcessId}.tmp"));
+            Directory.CreateDirectory(folder.File(CommitJournal.PendingName(name)));
+        }
+        return folder;
+    }
+}
