@@ -26,7 +26,7 @@ public sealed class FollowCameraTests
     };
 
     [Theory, MemberData(nameof(Obstacles))]
-    public void What_stands_between_pivot_and_lens_pulls_it_in_at_once_and_it_eases_back_out_when_gone(string what, bool pulls)
+    public void WhatStandsBetweenPivotAndLensPullsItInAtOnceAndItEasesBackOutWhenGone(string what, bool pulls)
     {
         var (y, p) = Settled();
         using var _ = y;
@@ -66,7 +66,7 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
-    public void Pressed_right_up_to_a_wall_the_character_fades_instead_of_filling_the_view()
+    public void PressedRightUpToAWallTheCharacterFadesInsteadOfFillingTheView()
     {
         var (y, p) = Settled();
         using var _ = y;
@@ -80,7 +80,7 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
-    public void The_aim_view_keeps_the_character_off_the_crosshair_on_either_shoulder()
+    public void TheAimViewKeepsTheCharacterOffTheCrosshairOnEitherShoulder()
     {
         var (y, p) = Settled();
         using var _ = y;
@@ -106,7 +106,7 @@ public sealed class FollowCameraTests
     [Theory]
     [InlineData(1f, -1f)]
     [InlineData(-1f, 1f)]
-    public void Where_a_level_starts_the_lens_goes_over_the_shoulder_away_from_a_car_close_beside(float carSide, float shoulder)
+    public void WhereALevelStartsTheLensGoesOverTheShoulderAwayFromACarCloseBeside(float carSide, float shoulder)
     {
         using var y = new KitYard();
         y.Box("van", new Vector3(carSide * 1.4f, 1.2f, -0.5f), new Vector3(1.2f, 2.4f, 5f), "Cover");
