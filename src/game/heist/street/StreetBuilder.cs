@@ -268,6 +268,7 @@ internal static class StreetBuilder
         site.DrillPoint.Transform.Rotation = Transform.FromEuler(new Vector3(0, back > 0 ? 0 : 180, 0));
         for (var d = 0; d < 3; d++)
             StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, 0.25f + MathF.Abs(d - 1) * 0.1f), (d - 1) * -18f, d);
+        StreetProps.WorkLamp(site.DrillPoint, new Vector3(1.3f, 0, -0.2f));
 
         var (lx, lz) = layout.CellsOf('L')[0];
         site.LootPoint = TriggerPoint("LootPoint", At(lx, lz, CurbHeight), new Vector3(2f, 2.5f, 2f), PointType.CashDrop);
