@@ -22,9 +22,14 @@ public sealed class CharacterLook
     public int RifleClip = 30, PistolClip = 12;
 
     // Soldiers only.
-    public float Accuracy = 0.5f;
-    public float ReactionTime = 0.6f;
-    public float Aggression = 0.5f;
+
+    /// <summary>How the soldier's brain fights (each soldier gets its own copy).</summary>
+    public FighterTuning Fighter = new() { Accuracy = 0.5f };
+
+    /// <summary>Shorthands for the fighter's most used values.</summary>
+    public float Accuracy { get => Fighter.Accuracy; set => Fighter.Accuracy = value; }
+    public float ReactionTime { get => Fighter.ReactionTime; set => Fighter.ReactionTime = value; }
+    public float Aggression { get => Fighter.Aggression; set => Fighter.Aggression = value; }
     public bool KeepBody;
     public bool SlowMotionDeath;
 }

@@ -59,9 +59,7 @@ public static class KitCharacters
         root.AddComponent<AISight>();
         root.AddComponent<FighterBrain>(b =>
         {
-            b.Accuracy = look.Accuracy;
-            b.ReactionTime = look.ReactionTime;
-            b.Aggression = look.Aggression;
+            b.Tuning = look.Fighter.Clone();
             b.PatrolPoints = patrol ?? [];
         });
         return root;
