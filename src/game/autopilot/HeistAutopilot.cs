@@ -17,6 +17,7 @@ public sealed class HeistAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private int _mapVisits;
+    private int _shotsBefore;
 
     public HeistAutopilot(World world, StoreCategory? store)
     {
@@ -60,10 +61,13 @@ public sealed class HeistAutopilot : IAutopilot
     public double JobStartedAt { get; private set; }
     public double JobEndedAt { get; private set; }
 
+    /// <summary>Shots the crew member fired in the job (the profile's count since the job was taken).</summary>
+    public int ShotsFired => (PlayerStatsManager.instance?.playerStats.bulletsFired ?? _shotsBefore) - _shotsBefore;
+
     public string Describe() => Job is null
         ? "no job was taken"
         : string.Create(CultureInfo.InvariantCulture,
-            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {(Finished ? JobEndedAt : _world.Clock.Now) - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${(Finished ? AccountAfter : PlayerStatsManager.instance?.playerStats.offShoreAccount ?? AccountBefore)}");
+            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {(Finished ? JobEndedAt : _world.Clock.Now) - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${(Finished ? AccountAfter : PlayerStatsManager.instance?.playerStats.offShoreAccount ?? AccountBefore)}, damage taken {_level.DamageTaken:0}, police killed {_level.PoliceKilled}, shots fired {ShotsFired}");
 
     public void Sample(InputState state)
     {
@@ -133,6 +137,7 @@ public sealed class HeistAutopilot : IAutopilot
         {
             Job = SelectedJob();
             AccountBefore = PlayerStatsManager.instance?.playerStats.offShoreAccount ?? 0;
+            _shotsBefore = PlayerStatsManager.instance?.playerStats.bulletsFired ?? 0;
             JobStartedAt = _world.Clock.Now;
             _hand.Click(accept, _world);
             _hand.Wait(30);

@@ -61,19 +61,24 @@ public sealed class HesitGameSetter : Component
         SpawnPlayer(playerSpawnIndex);
         XDebug.LogBlue("Survey Feature needs to be implemented", "***** TO BE IMPLEMENTED *****");
 
-        var total = currentHeist.difficulty switch
+        if (CountdownSeconds.TryGetValue(currentHeist.difficulty, out var total))
         {
-            Difficulty.Easy => 120f,
-            Difficulty.Medium => 240f,
-            Difficulty.Hard or Difficulty.Brutal => 360f,
-            _ => (float?)null,
-        };
-        if (total is float t)
-        {
-            if (enemySpawner is not null) enemySpawner.maxPopulation = 2;
-            if (gameTimer is not null) gameTimer.TotalTime = t;
+            if (enemySpawner is not null) enemySpawner.maxPopulation = PoliceMaxPopulation;
+            if (gameTimer is not null) gameTimer.TotalTime = total;
         }
     }
+
+    /// <summary>How long the safe drills, by the job's difficulty.</summary>
+    public static readonly IReadOnlyDictionary<Difficulty, float> CountdownSeconds = new Dictionary<Difficulty, float>
+    {
+        [Difficulty.Easy] = 120f,
+        [Difficulty.Medium] = 240f,
+        [Difficulty.Hard] = 360f,
+        [Difficulty.Brutal] = 360f,
+    };
+
+    /// <summary>The police spawner's maximum population on every difficulty (so three officers at once).</summary>
+    public const int PoliceMaxPopulation = 2;
 
     private void SpawnPlayer(int index)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
@@ -29,7 +30,7 @@ public abstract class HeistStreetScene : SceneDefinition
         var scenes = SceneManagerObject.Build();
         var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Backdrops.Black);
         fader.alpha = 1f;
-        var site = StreetBuilder.Build(layout);
+        var site = StreetBuilder.Build(layout, StreetDressing.For(HeistManager.instance?.currentHeist));
 
         GameplayMechanics? mechanics = null;
         var hud = HeistHud.Build(() => mechanics?.ResumeGame(), () =>
@@ -86,15 +87,20 @@ public abstract class HeistStreetScene : SceneDefinition
         // The chain's scene wiring: the countdown's end opens the loot, the loot sends the crew to the van.
         countdown.TimerExpired!.Add(setter.DisableTimer);
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(setter.GetAwayNotify);
-        // Police that fall leave the population, so the street keeps filling while the safe drills.
+        // Police that fall leave the population, so the street keeps filling while the safe drills. Each
+        // officer is sent at the crew: the alarm told them where the robbers are.
         var spawner = setterObject.GetComponent<EnemySpawner>()!;
         var markers = ObjectiveMarkers(site);
         spawner.Spawned += unit =>
         {
             WatchUnit(spawner, unit);
-            markers.Register(unit, 1);
+            markers.Register(unit, 0);
+            if (setter.Player?.GetComponent<Actor>() is { } crew) unit.GetComponent<FighterBrain>()?.Hunt(crew);
         };
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
+        // The safe opens: the drills fall silent.
+        countdown.TimerExpired!.Add(site.DrillPoint.GetComponent<Point>()!.DisableDrill);
+        Prompts(site, hud);
 
         StreetCamera(site);
         UIKit.CentreOffsets(world);
@@ -108,17 +114,41 @@ public abstract class HeistStreetScene : SceneDefinition
     {
         var indicator = new SceneObject("ObjectiveMarkers").AddComponent<OffScreenIndicator>(i =>
         {
+            // Off screen below, they wait above the health bar and the ammunition.
+            i.BottomClearance = 0.22f;
             i.Styles =
             [
-                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "GO" },
                 new IndicatorStyle { Color = new Color(0.95f, 0.25f, 0.2f), Size = 16f, Label = "COP", ShowDistance = false },
+                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "STORE" },
+                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "SAFE" },
+                new IndicatorStyle { Color = new Color(1f, 0.72f, 0.2f), Size = 26f, Label = "LOOT" },
+                new IndicatorStyle { Color = new Color(0.3f, 1f, 0.45f), Size = 26f, Label = "VAN" },
             ];
         });
-        indicator.Register(site.EntryPoint, 0);
-        indicator.Register(site.DrillActivatePoint, 0);
-        indicator.Register(site.LootPoint, 0);
-        foreach (var escape in site.EscapePoints) indicator.Register(escape, 0);
+        indicator.Register(site.EntryPoint, 1);
+        indicator.Register(site.DrillActivatePoint, 2);
+        indicator.Register(site.LootPoint, 3);
+        foreach (var escape in site.EscapePoints) indicator.Register(escape, 4);
         return indicator;
+    }
+
+    /// <summary>Says what each point does once the crew is in reach of it, and what the loot held once it is taken.</summary>
+    private static void Prompts(StreetSite site, HeistHud hud)
+    {
+        var prompt = new SceneObject("PointPrompt").AddComponent<PointPrompt>(p =>
+        {
+            p.Panel = hud.PromptPanel;
+            p.Text = hud.Prompt;
+            p.Points.Add((site.EntryPoint, "WALK IN TO HIT THE STORE"));
+            p.Points.Add((site.DrillActivatePoint, "STEP UP TO THE SAFE TO SET THE DRILLS"));
+            p.Points.Add((site.LootPoint, "WALK OVER THE LOOT TO BAG IT"));
+            foreach (var escape in site.EscapePoints) p.Points.Add((escape, "GET TO THE VAN TO GET AWAY"));
+        });
+        site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() =>
+        {
+            var take = HeistManager.instance?.currentHeist?.cashOut ?? 0f;
+            prompt.Flash(string.Create(CultureInfo.InvariantCulture, $"BAGGED: CASH AND GOLD BARS, ${take:N0}"), 4f);
+        });
     }
 
     private static void WatchUnit(EnemySpawner spawner, SceneObject unit) =>

@@ -11,6 +11,8 @@ public sealed class CharacterLook
     public Color Skin = new(0.80f, 0.62f, 0.50f);
     /// <summary>The team stripe on the chest; clear for none.</summary>
     public Color Accent = Color.Clear;
+    /// <summary>Edge light on the body; null takes the side's own (enemies are rimmed so they read at night).</summary>
+    public Color? Rim;
     /// <summary>The whole body, when the role has one of its own; otherwise a plain figure in the colours above.</summary>
     public Rendering.Figure? Figure;
     public bool Rifle = true;
@@ -20,9 +22,14 @@ public sealed class CharacterLook
     public int RifleClip = 30, PistolClip = 12;
 
     // Soldiers only.
-    public float Accuracy = 0.5f;
-    public float ReactionTime = 0.6f;
-    public float Aggression = 0.5f;
+
+    /// <summary>How the soldier's brain fights (each soldier gets its own copy).</summary>
+    public FighterTuning Fighter = new() { Accuracy = 0.5f };
+
+    /// <summary>Shorthands for the fighter's most used values.</summary>
+    public float Accuracy { get => Fighter.Accuracy; set => Fighter.Accuracy = value; }
+    public float ReactionTime { get => Fighter.ReactionTime; set => Fighter.ReactionTime = value; }
+    public float Aggression { get => Fighter.Aggression; set => Fighter.Aggression = value; }
     public bool KeepBody;
     public bool SlowMotionDeath;
 }

@@ -7,30 +7,15 @@ namespace Vaultrun.Platform.Kit;
 /// <summary>
 /// A soldier's mind, on a <see cref="NavAgent"/>, a <see cref="CharacterMotor"/> and an <see cref="AISight"/>.
 /// Unaware it idles or patrols; a shot heard sends it to investigate; once it sees an enemy it reacts
-/// after <see cref="ReactionTime"/>, runs to cover that faces the enemy and fights from it in bursts
-/// (hide, rise or lean out, shoot, hide), changes cover when flanked or after a while, sometimes
-/// flanks, falls back when hurt, strafes round the enemy when no cover is left, and searches where the
-/// enemy was last seen when it loses it.
+/// after its reaction time, runs to cover that faces the enemy and fights from it in bursts (hide, rise
+/// or lean out, shoot, hide), changes cover when flanked or after a while, sometimes flanks, falls back
+/// when hurt, strafes round the enemy when no cover is left, and searches where the enemy was last seen
+/// when it loses it. Sent on a <see cref="Hunt"/> it knows where its quarry is and closes in on it.
+/// Every number it decides by is in <see cref="Tuning"/>.
 /// </summary>
 public sealed partial class FighterBrain : Component
 {
-    /// <summary>0 sprays, 1 rarely misses a still target.</summary>
-    public float Accuracy = 0.55f;
-    /// <summary>Seconds from first seeing an enemy to the first shot.</summary>
-    public float ReactionTime = 0.6f;
-    /// <summary>0 holds cover, 1 pushes and flanks.</summary>
-    public float Aggression = 0.5f;
-    public float PreferredRange = 12f;
-    public float EngageRange = 40f;
-    public float HearingRange = 35f;
-    public int BurstMin = 3, BurstMax = 6;
-    public float BurstPauseMin = 0.5f, BurstPauseMax = 1.3f;
-    public float PeekMin = 1.4f, PeekMax = 2.6f;
-    public float HideMin = 0.9f, HideMax = 2.0f;
-    /// <summary>Below this part of its health it falls back once.</summary>
-    public float RetreatHealth = 0.35f;
-    public float LoseInterestSeconds = 14f;
-    public float WalkSpeed = 1.8f, RunSpeed = 4.6f;
+    public FighterTuning Tuning = new();
     public Vector3[] PatrolPoints = [];
 
     /// <summary>When set, the first alerted frame clears it and raises <see cref="OnAlert"/>.</summary>
@@ -65,11 +50,25 @@ public sealed partial class FighterBrain : Component
     private int _searchLegs;
     private float _circleSide = 1f;
     private bool _flanker;
+    private Actor? _quarry;
+    private float _nextIntel;
+    private float _quarrySeenAt;
+    private float _advancedAt;
+    private bool _triggerPulled;
+    private Vector3 _stuckFrom;
+    private float _stuckSince;
+    private float _detourUntil;
+    private Vector3? _detourResume;
+    private float _detourSpeed;
+    private float _stormingSince = -1f;
 
     public FighterState State => _state;
     public Actor? Target => _sight?.LastHostile;
     public CoverPoint? CoverSpot => _cover;
     public bool IsAlerted => _state >= FighterState.Search;
+
+    /// <summary>The quarry of a <see cref="Hunt"/>, while it lives.</summary>
+    public Actor? Quarry => _quarry is { IsAlive: true, IsDestroyed: false } ? _quarry : null;
 
     /// <summary>Soldiers taking part, for hearing shots.</summary>
     public static IReadOnlyList<FighterBrain> All => s_all;
@@ -105,7 +104,7 @@ public sealed partial class FighterBrain : Component
 
     private void OnOwnShot(CharacterMotor m, Gun g)
     {
-        if (_burstLeft > 0 && --_burstLeft == 0) _burstPauseUntil = Time.Now + Rand.Range(BurstPauseMin, BurstPauseMax);
+        if (_burstLeft > 0 && --_burstLeft == 0) _burstPauseUntil = Time.Now + Rand.Range(Tuning.BurstPauseMin, Tuning.BurstPauseMax);
     }
 
     /// <summary>Every gun calls this when it fires: soldiers in earshot react.</summary>
@@ -116,7 +115,7 @@ public sealed partial class FighterBrain : Component
         {
             var b = s_all[i];
             if (b._actor is null || b._actor == shooter || !b.IsActiveAndEnabled) continue;
-            if (Vector3.DistanceSquared(b.Transform.Position, at) > b.HearingRange * b.HearingRange) continue;
+            if (Vector3.DistanceSquared(b.Transform.Position, at) > b.Tuning.HearingRange * b.Tuning.HearingRange) continue;
             if (shooter is not null && b._actor.IsHostileTo(shooter)) b.Heard(shooter, at);
             else if (shooter is not null && shooter.GetComponent<FighterBrain>() is { } friend && friend.Target is { } t && friend._sight is { } fs)
                 b.Heard(t, fs.LastSeenPosition);
@@ -141,11 +140,27 @@ public sealed partial class FighterBrain : Component
         _sight?.Remember(shooter, shooter.Position);
         if (!IsAlerted || _state == FighterState.Search)
         {
-            _reactUntil = Time.Now + ReactionTime * 0.5f;
+            _reactUntil = Time.Now + Tuning.ReactionTime * 0.5f;
             Engage();
         }
         // Hit while peeking: duck back sooner.
         else if (_cover is not null && !_hiding && Rand.Value < 0.5f) _phaseUntil = MathF.Min(_phaseUntil, Time.Now + 0.2f);
+    }
+
+    /// <summary>
+    /// Sends the soldier after a quarry it was told of, as police are sent at a robbery: it knows
+    /// roughly where the quarry is and is told again every <see cref="FighterTuning.HuntIntelSeconds"/>,
+    /// never calms down while the quarry lives, and when it has not seen it for a while it advances: to
+    /// a cover nearer the quarry, round its side, or with no cover left, straight in.
+    /// </summary>
+    public void Hunt(Actor quarry)
+    {
+        _quarry = quarry;
+        _sight?.Remember(quarry, quarry.Position);
+        _nextIntel = Time.Now + Tuning.HuntIntelSeconds;
+        _quarrySeenAt = _advancedAt = Time.Now;
+        _reactUntil = Time.Now + Tuning.ReactionTime;
+        if (_agent is not null && _motor is not null) Engage();
     }
 
     private void Enter(FighterState s)
@@ -164,7 +179,7 @@ public sealed partial class FighterBrain : Component
         var now = Time.Now;
         if (now >= _nextThink)
         {
-            _nextThink = now + 0.25f;
+            _nextThink = now + Tuning.ThinkInterval;
             Think();
         }
         Act(m);

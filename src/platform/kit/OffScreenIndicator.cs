@@ -17,6 +17,8 @@ public sealed class OffScreenIndicator : Component
     public List<IndicatorStyle> Styles = new() { new IndicatorStyle() };
     /// <summary>Pixels kept clear at the screen's edge.</summary>
     public float EdgeMargin = 40f;
+    /// <summary>The part of the screen's height kept clear at the bottom edge (where a HUD keeps health and ammunition).</summary>
+    public float BottomClearance;
     /// <summary>The marker sits this high above the target's origin.</summary>
     public float HeightOffset = 2.1f;
     /// <summary>The canvas order the markers go under when it is above this (the HUD's panels, pause, loading).</summary>
@@ -74,17 +76,22 @@ public sealed class OffScreenIndicator : Component
     }
 
     /// <summary>Where a target's marker goes on a screen of that size, and whether it is on screen.</summary>
-    public static Vector2 MarkerPosition(Camera cam, Vector3 world, int width, int height, float margin, out bool onScreen)
+    public static Vector2 MarkerPosition(Camera cam, Vector3 world, int width, int height, float margin, out bool onScreen) =>
+        MarkerPosition(cam, world, width, height, margin, margin, out onScreen);
+
+    /// <summary>As above, with a wider margin at the bottom edge.</summary>
+    public static Vector2 MarkerPosition(Camera cam, Vector3 world, int width, int height, float margin, float bottom, out bool onScreen)
     {
         var p = cam.WorldToScreenPoint(world, width, height);
-        var centre = new Vector2(width * 0.5f, height * 0.5f);
         var s = new Vector2(p.X, p.Y);
-        onScreen = p.Z > 0f && s.X >= margin && s.X <= width - margin && s.Y >= margin && s.Y <= height - margin;
+        onScreen = p.Z > 0f && s.X >= margin && s.X <= width - margin && s.Y >= margin && s.Y <= height - bottom;
         if (onScreen) return s;
-        var dir = s - centre;
+        // Off screen: on the edge of the box the markers keep to, toward the target from its middle.
+        var centre = new Vector2(width * 0.5f, (margin + height - bottom) * 0.5f);
+        var dir = s - new Vector2(width * 0.5f, height * 0.5f);
         if (p.Z <= 0f) dir = -dir; // behind: the projection is mirrored
         if (dir.LengthSquared() < 1e-4f) dir = new Vector2(0, 1);
-        var half = centre - new Vector2(margin, margin);
+        var half = new Vector2(width * 0.5f - margin, MathF.Max(1f, (height - bottom - margin) * 0.5f));
         var scale = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
         return centre + dir * scale;
     }
@@ -107,7 +114,8 @@ public sealed class OffScreenIndicator : Component
             var (target, styleIndex) = _targets[i];
             if (!target.ActiveInHierarchy) continue;
             var style = Math.Min(styleIndex, Styles.Count - 1);
-            var at = MarkerPosition(cam, target.Transform.Position + new Vector3(0, HeightOffset, 0), overlay.Width, overlay.Height, EdgeMargin, out var onScreen);
+            var at = MarkerPosition(cam, target.Transform.Position + new Vector3(0, HeightOffset, 0), overlay.Width, overlay.Height, EdgeMargin,
+                MathF.Max(EdgeMargin, overlay.Height * BottomClearance), out var onScreen);
             var marker = new Placed
             {
                 Raw = at,

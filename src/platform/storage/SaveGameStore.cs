@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Vaultrun.Platform.Storage;
@@ -50,6 +51,9 @@ public sealed class SaveGameStore(string folder, SaveWriter? writer = null)
             var bytes = AtomicFile.ReadBounded(path);
             var span = bytes.AsSpan();
             if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+            // The reader skips the names it does not know without decoding them: bytes that are not
+            // UTF-8 would pass as an empty record of defaults.
+            if (!Utf8.IsValid(span)) throw new JsonException("the record is not UTF-8 text");
             value = JsonSerializer.Deserialize(span, type);
             if (value is null) throw new JsonException("the record is empty");
             return SaveGameRead.Loaded;

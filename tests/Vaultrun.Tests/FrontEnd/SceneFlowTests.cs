@@ -24,6 +24,23 @@ public sealed class SceneFlowTests
         return false;
     }
 
+    /// <summary>The back key leaves a screen as its back button would; the pad's B and Backspace count as Escape.</summary>
+    [Theory]
+    [InlineData("safeHouse", Key.Escape, "mainMenu")]
+    [InlineData("heistMap", Key.Backspace, "safeHouse")]
+    [InlineData("inventory", Key.Escape, "safeHouse")]
+    [InlineData("ComboSelection", Key.Backspace, "mainMenu")]
+    [InlineData("missionComplete", Key.Escape, "safeHouse")]
+    [InlineData("missionFailed", Key.Backspace, "safeHouse")]
+    public void TheBackKeyLeavesEachCareerScreenByItsBackButton(string scene, Key key, string expected)
+    {
+        using var host = GameHost.StartAt(scene);
+        host.StepFrames(3);
+        host.PressKey(key);
+        host.StepSeconds(2.5f);
+        Assert.Equal(expected, host.ActiveScene.Name);
+    }
+
     [Fact]
     public void TheSplashShowsForThreeSecondsOnlyOncePerRun()
     {
@@ -87,7 +104,7 @@ public sealed class SceneFlowTests
     {
         using var host = MainMenu();
         host.StepSeconds(3.2f);
-        host.Click("Play");
+        host.PressKey(Key.Enter); // the menu opens with PLAY focused: no arrow key is needed first
         Assert.True(SceneObject.Find("LoadingPanel")!.ActiveSelf);
         Assert.NotNull(host.World.SceneLoader.BackgroundLoad);
         Assert.True(host.StepUntil(() => host.ActiveScene.Name == "safeHouse", 3f));

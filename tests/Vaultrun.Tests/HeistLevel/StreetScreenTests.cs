@@ -1,6 +1,7 @@
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.UI;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Input;
@@ -54,6 +55,22 @@ public sealed class StreetScreenTests
         Assert.False(setter.timerPanel!.ActiveInHierarchy);
         Assert.True(setter.notificationPanel!.ActiveInHierarchy);
         Assert.Equal("LOOT THE SAFE", setter.notification!.Text);
+
+        // The safe is open: every drill stops (no sparks, no hum), the work lamp stays lit.
+        var drill = run.World.Objects.FindComponents<Point>().Single(p => p.type == PointType.Drill).Transform;
+        var children = Enumerable.Range(0, drill.ChildCount).Select(i => drill.GetChild(i).SceneObject).ToList();
+        Assert.Equal("WorkLamp", children[^1].Name);
+        Assert.All(children.SkipLast(1), d => Assert.False(d.Transform.GetChild(0).SceneObject.ActiveSelf || d.GetComponent<AudioSource>()!.IsPlaying, d.Name));
+        Assert.True(children[^1].ActiveInHierarchy);
+
+        // In reach of the loot a prompt says what to do, clear of the other panels; taking it says what it held.
+        var prompt = SceneObject.Find("PromptPanel")!;
+        run.PutPlayer(setter.lootPoint!.Transform.Position + new Vector3(2.5f, 0, 0));
+        Assert.True(prompt.ActiveInHierarchy);
+        AssertApart([setter.notificationPanel!, setter.warningPanel!, prompt, SceneObject.Find("HealthBar")!, SceneObject.Find("Ammo")!]);
+        run.PutPlayer(setter.lootPoint!.Transform.Position);
+        run.Host.StepFrames(2);
+        Assert.Equal("BAGGED: CASH AND GOLD BARS, $2,000", prompt.GetComponentInChildren<Label>()!.Text);
     }
 
     [Fact]
@@ -81,6 +98,8 @@ public sealed class StreetScreenTests
         run.Host.Click("PickHolster");
         Assert.Null(weapons.Current);
         Assert.Equal(("Holstered", false, 1f), (Shown(), picker.IsShown, Time.Scale));
+        run.Host.StepFrames(2); // back in play, the folded choices keep no focus ring
+        Assert.All(new[] { "PickRifle", "PickPistol", "PickHolster" }, n => Assert.False(SceneObject.Find(n)!.GetComponent<Button>()!.IsFocused));
 
         run.Host.PressKey(Key.Tab);
         run.Host.StepFrames(10);

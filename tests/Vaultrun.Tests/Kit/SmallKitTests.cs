@@ -79,6 +79,19 @@ public sealed class SmallKitTests
         Assert.False(indicator.IsRegistered(target));
     }
 
+    [Theory]
+    [InlineData(0f, -30f, 10f)]  // far below the view
+    [InlineData(0f, -2.5f, 10f)] // in view, low, where the health bar is
+    [InlineData(0f, 0f, -10f)]   // behind
+    public void MarkersKeepAboveABottomClearance(float x, float yy, float z)
+    {
+        using var y = new KitYard();
+        var cam = new SceneObject(y.World, "cam").AddComponent<Camera>();
+        var at = OffScreenIndicator.MarkerPosition(cam, new Vector3(x, yy, z), 1280, 720, 40f, 160f, out _);
+        Assert.InRange(at.Y, 40f, 560.5f);
+        Assert.InRange(at.X, 40f, 1240f);
+    }
+
     [Fact]
     public void MarkersThatWouldPileUpGroupByStyleStackAcrossStylesAndStayUnderTheScreensAboveTheirLayer()
     {

@@ -36,7 +36,8 @@ internal static class GunModels
         var shell = new SceneObject("Shell");
         Part(shell, Vector3.Zero, new Vector3(0.012f, 0.012f, 0.035f), new Material(new Color(0.85f, 0.65f, 0.25f)));
         shell.AddComponent<SphereCollider>(c => c.Radius = 0.015f);
-        shell.AddComponent<Rigidbody>(r => r.Mass = 0.01f);
+        // Small and quick: swept, or it drops through the pavement.
+        shell.AddComponent<Rigidbody>(r => { r.Mass = 0.01f; r.ContinuousCollision = true; });
         return shell;
     });
 
@@ -45,7 +46,7 @@ internal static class GunModels
         var mag = new SceneObject("Magazine");
         Part(mag, Vector3.Zero, new Vector3(0.035f, 0.14f, 0.06f), s_metal);
         mag.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.035f, 0.14f, 0.06f));
-        mag.AddComponent<Rigidbody>(r => r.Mass = 0.3f);
+        mag.AddComponent<Rigidbody>(r => { r.Mass = 0.3f; r.ContinuousCollision = true; });
         return mag;
     });
 

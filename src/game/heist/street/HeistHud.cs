@@ -16,6 +16,8 @@ internal sealed class HeistHud
     public Label Warning = null!;
     public SceneObject TimerPanel = null!;
     public Label TimerClock = null!;
+    public SceneObject PromptPanel = null!;
+    public Label Prompt = null!;
     public SceneObject PausePanel = null!;
     public SceneObject LoadingPanel = null!;
 
@@ -48,6 +50,13 @@ internal sealed class HeistHud
         UIFactory.Picture(hud.TimerPanel, "Clock", Icons.Clock, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(60, 0), Theme.Accent);
         hud.TimerClock = UIKit.Text(hud.TimerPanel, "TimerClock", "00:00", new Vector2(0.5f, 0.5f), new Vector2(220, 90), Theme.HeadingSize + 4f, Theme.Text, offset: new Vector2(30, 0), bold: true);
         hud.TimerPanel.SetActive(false);
+
+        // What the point in reach does, on a dark backing above the bottom edge's ammunition and health.
+        var prompt = UIFactory.Panel(canvas, "PromptPanel", new Vector2(0.5f, 1f), new Vector2(900, 70), new Color(0.04f, 0.05f, 0.07f, 0.78f), new Vector2(0, -250), 20f);
+        prompt.RaycastTarget = false;
+        hud.PromptPanel = prompt.SceneObject;
+        hud.Prompt = UIKit.Text(hud.PromptPanel, "Prompt", "", new Vector2(0.5f, 0.5f), new Vector2(860, 56), Theme.SmallSize + 4f, Color.White, bold: true);
+        hud.PromptPanel.SetActive(false);
 
         hud.PausePanel = UIKit.Modal("PausePanel", 800);
         var card = UIKit.Panel(hud.PausePanel, "Card", new Vector2(0.5f, 0.5f), new Vector2(760, 520), raised: true).SceneObject;

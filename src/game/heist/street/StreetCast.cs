@@ -77,31 +77,12 @@ internal static class StreetCast
     /// <summary>How many officers a street has dressed, so each one is a different person.</summary>
     private sealed class OfficerCount { public int Next; }
 
-    /// <summary>A police officer, tougher with the job's difficulty: more health, a steadier aim, quicker reactions.</summary>
+    /// <summary>A police officer of the job's difficulty (see <see cref="PoliceMakeUp"/>), each one a different person.</summary>
     public static Prefab Police() => new("Police", world =>
     {
-        var difficulty = HeistManager.instance?.currentHeist?.difficulty ?? Difficulty.Easy;
-        var step = difficulty switch { Difficulty.Medium => 1, Difficulty.Hard => 2, Difficulty.Brutal => 3, _ => 0 };
         var officer = world.Service(static _ => new OfficerCount()).Next++;
-        var look = new CharacterLook
-        {
-            Name = "Police",
-            Health = 70f + step * 25f,
-            Top = new Color(0.1f, 0.14f, 0.32f),
-            Bottom = new Color(0.07f, 0.08f, 0.14f),
-            Headwear = new Color(0.06f, 0.08f, 0.2f),
-            Accent = new Color(0.95f, 0.85f, 0.3f),
-            Pistol = step < 2,
-            Rifle = step >= 1,
-            RifleDamage = 7f + step,
-            PistolDamage = 8f,
-            Accuracy = 0.32f + step * 0.1f,
-            ReactionTime = 0.9f - step * 0.15f,
-            Aggression = 0.45f + step * 0.1f,
-            // The riflemen of the harder jobs come as the tactical unit; the rest are the patrol.
-            Figure = step >= 2 ? Wardrobe.TacticalOfficer(officer) : Wardrobe.PatrolOfficer(officer),
-        };
-        return KitCharacters.Soldier(world, Vector3.Zero, 0f, look);
+        var makeUp = PoliceMakeUp.For(HeistManager.instance?.currentHeist?.difficulty ?? Difficulty.Easy);
+        return KitCharacters.Soldier(world, Vector3.Zero, 0f, makeUp.Look(officer));
     });
 
     public static CivilianAI Civilian(Vector3 at, int index, List<SceneObject> escapes)

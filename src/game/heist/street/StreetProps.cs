@@ -170,6 +170,23 @@ internal static class StreetProps
         return drill;
     }
 
+    /// <summary>
+    /// The crew's work lamp beside the drills, the drill point's last child: it comes out with the drills
+    /// and stays lit when they stop (stopping leaves the last child alone).
+    /// </summary>
+    public static SceneObject WorkLamp(SceneObject parent, Vector3 local)
+    {
+        var lamp = new SceneObject("WorkLamp", parent);
+        lamp.Transform.LocalPosition = local;
+        Visual(lamp, "Stand", new Vector3(0, 0.6f, 0), new Vector3(0.06f, 1.2f, 0.06f), new Material(new Color(0.2f, 0.2f, 0.22f)), isStatic: false);
+        Visual(lamp, "Head", new Vector3(0, 1.25f, 0.05f), new Vector3(0.22f, 0.16f, 0.12f), new Material(new Color(1f, 0.9f, 0.6f), new Color(0.6f, 0.5f, 0.3f)), isStatic: false);
+        var light = new SceneObject("Light", lamp);
+        light.Transform.LocalPosition = new Vector3(0, 1.25f, 0.3f);
+        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.9f, 0.7f); l.Intensity = 0.8f; l.Range = 4f; l.Shadows = false; });
+        lamp.SetActive(false);
+        return lamp;
+    }
+
     /// <summary>Bags of cash and gold bars: the loot.</summary>
     public static void CashPile(SceneObject parent)
     {

@@ -68,12 +68,12 @@ internal static class MissionCast
         {
             // It stands its ground and takes its time between bursts.
             var brain = root.GetComponent<FighterBrain>()!;
-            brain.PreferredRange = 18f;
-            brain.RetreatHealth = 0f;
-            brain.BurstMin = 8;
-            brain.BurstMax = 14;
-            brain.WalkSpeed = 1.4f;
-            brain.RunSpeed = 2.8f;
+            brain.Tuning.PreferredRange = 18f;
+            brain.Tuning.RetreatHealth = 0f;
+            brain.Tuning.BurstMin = 8;
+            brain.Tuning.BurstMax = 14;
+            brain.Tuning.WalkSpeed = 1.4f;
+            brain.Tuning.RunSpeed = 2.8f;
         }
         return root;
     }
