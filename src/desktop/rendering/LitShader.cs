@@ -73,6 +73,7 @@ internal sealed class LitShader : IDisposable
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform vec3 rim;
         uniform float unlit;
         uniform vec3 camPos;
         uniform vec3 fogColor;
@@ -139,6 +140,12 @@ internal sealed class LitShader : IDisposable
                 float lp = max(light.r, max(light.g, light.b));
                 if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
                 color = base.rgb * light + emission;
+                if (rim.r + rim.g + rim.b > 0.0)
+                {
+                    float facing = max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
+                    float edge = 1.0 - facing;
+                    color += rim * (edge * edge * edge);
+                }
             }
             // Exposure, then a shoulder on the brightest channel: below the knee colours stay as they
             // are, above it they roll off toward white and never reach it, so a wall by a lamp keeps its

@@ -404,6 +404,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
         var e = Rl.V3(m.Emission);
         if (e != p.LastEmission) { p.Set(p.Emission, e); p.LastEmission = e; }
+        var r = Rl.V3(m.Rim);
+        if (r != p.LastRim) { p.Set(p.Rim, r); p.LastRim = r; }
         var u = m.Unlit ? 1f : 0f;
         if (u != p.LastUnlit) { p.Set(p.Unlit, u); p.LastUnlit = u; }
         if (m.Texture is not null && m.Tiling != p.LastTiling) { p.Set(p.Tiling, m.Tiling); p.LastTiling = m.Tiling; }

@@ -13,7 +13,10 @@ internal static class StreetBuilder
     /// <summary>How far the houses across each end of the street reach back, and how tall the roadblock in front of them stands.</summary>
     private const float EndBlockDepth = 8f, EndBlockHeight = 12f, RoadblockHeight = 4f;
 
-    public static StreetSite Build(StreetLayout layout)
+    public static StreetSite Build(StreetLayout layout) => Build(layout, StreetDressing.None);
+
+    /// <summary>Builds the street dressed for one job (its parked cars and planters).</summary>
+    public static StreetSite Build(StreetLayout layout, StreetDressing dressing)
     {
         var site = new StreetSite();
         var look = LayoutLooks.For(layout.Setting("look"));
@@ -29,7 +32,7 @@ internal static class StreetBuilder
             Closure(layout, level, colliders);
             Store(layout, level, colliders, site);
         }
-        Props(layout);
+        Props(layout, dressing);
         SceneryProps.Build(layout, look, CurbHeight);
         if (hasStore) Markers(layout, site);
         Sky(look);
@@ -235,13 +238,19 @@ internal static class StreetBuilder
     private static int FacadeOutwards(StreetLayout layout, (int X, int Z, int W, int D) door) =>
         layout.GroundAt(door.X, door.Z - 1) == ',' || layout.At(door.X, door.Z - 1) == ',' ? -1 : 1;
 
-    private static void Props(StreetLayout layout)
+    private static void Props(StreetLayout layout, StreetDressing dressing)
     {
         var i = 0;
         foreach (var r in layout.RectanglesOf('C'))
-            StreetProps.Car(RectCentre(r, 0f), Math.Max(r.W, r.D) + 0.4f, Math.Min(r.W, r.D) - 0.1f, r.W >= r.D, StreetProps.CarColour(i++));
+        {
+            var spot = i++;
+            if (!dressing.CarAt(spot)) continue;
+            StreetProps.Car(RectCentre(r, 0f), Math.Max(r.W, r.D) + 0.4f, Math.Min(r.W, r.D) - 0.1f, r.W >= r.D, StreetProps.CarColour(dressing.PaintOf(spot)));
+        }
         foreach (var r in layout.RectanglesOf('b')) StreetProps.Barrier(RectCentre(r, 0f), Math.Max(r.W, r.D), r.W >= r.D);
-        foreach (var (x, z) in layout.CellsOf('p')) StreetProps.Planter(At(x, z, CurbHeight));
+        var planter = 0;
+        foreach (var (x, z) in layout.CellsOf('p'))
+            if (dressing.PlanterAt(planter++)) StreetProps.Planter(At(x, z, CurbHeight));
         foreach (var (x, z) in layout.CellsOf('l')) StreetProps.StreetLight(At(x, z, CurbHeight)).Transform.Rotation = Transform.FromEuler(new Vector3(0, LightYaw(layout, z), 0));
         foreach (var r in layout.RectanglesOf('k')) StreetProps.Counter(RectCentre(r, CurbHeight), new Vector3(r.W, 1, r.D));
         foreach (var (x, z) in layout.CellsOf('o'))
