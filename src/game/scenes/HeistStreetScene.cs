@@ -30,7 +30,7 @@ public abstract class HeistStreetScene : SceneDefinition
         var scenes = SceneManagerObject.Build();
         var fader = new SceneObject("Fader").AddComponent<Fading>(f => f.fadeOutTexture = Backdrops.Black);
         fader.alpha = 1f;
-        var site = StreetBuilder.Build(layout);
+        var site = StreetBuilder.Build(layout, StreetDressing.For(HeistManager.instance?.currentHeist));
 
         GameplayMechanics? mechanics = null;
         var hud = HeistHud.Build(() => mechanics?.ResumeGame(), () =>

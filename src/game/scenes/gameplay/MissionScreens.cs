@@ -234,9 +234,9 @@ internal sealed class MissionScreens
         UIFactory.Picture(card, "CashIcon", Icons.Cash, new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-170, 760), Theme.Success);
         Reward = UIKit.Text(card, "Reward", "", new Vector2(0.5f, 0f), new Vector2(300, 60), Theme.HeadingSize - 8f, Theme.Success, TextAlign.Left, new Vector2(10, 760), bold: true);
         // One row, so the keyboard moves between them with left, right and Tab (the down arrow replays the stars).
-        CompleteHome = UIKit.SecondaryButton(card, "Home", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(-380, -80), Icons.House);
-        CompleteRestart = UIKit.SecondaryButton(card, "Restart", "REPLAY", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(0, -80), Icons.Back);
-        NextButton = UIKit.PrimaryButton(card, "Next", "NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(380, -80), Icons.Play);
+        CompleteHome = UIKit.SecondaryButton(card, "Home", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(-380, -80), Icons.House);
+        CompleteRestart = UIKit.SecondaryButton(card, "Restart", "REPLAY", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(0, -80), Icons.Back);
+        NextButton = UIKit.PrimaryButton(card, "Next", "NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(380, -80), Icons.Play);
     }
 
     private void BuildFailDialog()
