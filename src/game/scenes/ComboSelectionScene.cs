@@ -29,6 +29,8 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("ZOOM", InputAction.Zoom, "", ""),
         ("GRENADE", InputAction.Grenade, "", ""),
         ("ROCKET", InputAction.Rocket, "", ""),
+        ("SWAP COVER LEFT", InputAction.SwapLeft, "", ""),
+        ("SWAP COVER RIGHT", InputAction.SwapRight, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
