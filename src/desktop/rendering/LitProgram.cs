@@ -11,10 +11,10 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int LightVP, Tiling, Emission, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure;
+    public readonly int LightVP, Tiling, Emission, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
     public readonly int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
-    public Vector3 LastEmission;
+    public Vector3 LastEmission, LastRim;
     public float LastUnlit;
     public Vector2 LastTiling;
     public int LastLightMask;
@@ -22,9 +22,10 @@ internal sealed unsafe class LitProgram : IDisposable
     public LitProgram(string vertex, string fragment, string defines)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex.Replace("#version 330", "#version 330\n" + defines), fragment.Replace("#version 330", "#version 330\n" + defines));
-        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Unlit = Loc("unlit");
+        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Rim = Loc("rim"); Unlit = Loc("unlit");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); Exposure = Loc("exposure");
+        LightLimit = Loc("lightLimit"); Grade = Loc("grade"); Saturation = Loc("saturation");
         ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength");
         PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
         Material = Raylib.LoadMaterialDefault();
@@ -38,7 +39,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Forgets what was sent, at the start of a frame.</summary>
     public void Forget()
     {
-        LastEmission = new Vector3(-1);
+        LastEmission = LastRim = new Vector3(-1);
         LastUnlit = -1;
         LastTiling = new Vector2(-1);
         LastLightMask = -1;

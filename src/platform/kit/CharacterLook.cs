@@ -11,6 +11,8 @@ public sealed class CharacterLook
     public Color Skin = new(0.80f, 0.62f, 0.50f);
     /// <summary>The team stripe on the chest; clear for none.</summary>
     public Color Accent = Color.Clear;
+    /// <summary>Edge light on the body; null takes the side's own (enemies are rimmed so they read at night).</summary>
+    public Color? Rim;
     /// <summary>The whole body, when the role has one of its own; otherwise a plain figure in the colours above.</summary>
     public Rendering.Figure? Figure;
     public bool Rifle = true;

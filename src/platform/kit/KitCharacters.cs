@@ -17,6 +17,9 @@ public sealed record KitPlayer(SceneObject Root, CharacterMotor Motor, Character
 /// </summary>
 public static class KitCharacters
 {
+    /// <summary>The cool edge light that keeps an enemy's outline against a night street.</summary>
+    public static readonly Color EnemyRim = new(0.3f, 0.36f, 0.48f);
+
     public static KitPlayer Player(World world, Vector3 position, float yawDegrees = 0f, CharacterLook? look = null)
     {
         look ??= new CharacterLook { Name = "Player", Top = new Color(0.16f, 0.2f, 0.3f), Accent = new Color(0.2f, 0.6f, 1f), Health = 150f };
@@ -71,7 +74,8 @@ public static class KitCharacters
         root.AddComponent<Animator>();
         var rig = root.AddComponent<CharacterRig>(r =>
         {
-            r.TopColor = look.Top; r.BottomColor = look.Bottom; r.HeadwearColor = look.Headwear; r.SkinColor = look.Skin; r.AccentColor = look.Accent; r.Figure = look.Figure;
+            r.TopColor = look.Top; r.BottomColor = look.Bottom; r.HeadwearColor = look.Headwear; r.SkinColor = look.Skin; r.AccentColor = look.Accent;
+            r.Rim = look.Rim ?? (side == Side.Enemy ? EnemyRim : Color.Black); r.Figure = look.Figure;
         });
         root.AddComponent<CharacterHealth>(h => { h.Health = look.Health; h.MaxHealth = look.Health; });
         root.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = tag == "Player" ? 0.8f : 1f; });

@@ -50,7 +50,7 @@ public sealed class SeeThrough : Component
         {
             var m = parts[i].Material;
             _solid[i] = m;
-            _faded[i] = new Material(m.Color, m.Emission) { Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true };
+            _faded[i] = new Material(m.Color, m.Emission) { Rim = m.Rim, Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true };
         }
     }
 }

@@ -78,6 +78,31 @@ public sealed class ThirdPersonCamera : Component
         _placed = false;
     }
 
+    /// <summary>
+    /// Puts the lens over the shoulder with more room beside it, so a car or a wall right by the
+    /// character does not fill half the view (used where a level starts). Keeps the side on a tie.
+    /// </summary>
+    public void PickClearShoulder()
+    {
+        if (Target is null) return;
+        var pivot = Target.Transform.Position + new Vector3(0, PivotHeight, 0);
+        var rot = Quaternion.CreateFromYawPitchRoll(Yaw * MathF.PI / 180f, Pitch * MathF.PI / 180f, 0f);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        float Room(float side)
+        {
+            // The room beside the lens's place, and the room from there back to it.
+            var dir = Vector3.Normalize(right * side + back * 0.6f);
+            var beside = ClearDistance(pivot, right * side, 2.5f);
+            return beside + ClearDistance(pivot, dir, Distance) * 0.5f;
+        }
+        var here = Room(ShoulderSide);
+        var there = Room(-ShoulderSide);
+        if (there > here + 0.3f) ShoulderSide = -ShoulderSide;
+        _side = ShoulderSide;
+        _placed = false;
+    }
+
     /// <summary>A shot climbs the view by the gun's kick; it settles back over a moment.</summary>
     private void OnShot(CharacterMotor m, Gun g) => _climbGoal = MathF.Min(_climbGoal + g.CameraKick, 6f);
 
@@ -173,6 +198,7 @@ public sealed class ThirdPersonCamera : Component
             var h = s_hits[i];
             // People and loose things (crates, shells) do not push the camera about; the level, its cars and its glass do.
             if (h.Collider.Transform.Root == own || h.Collider is CharacterBody || h.Collider.IsTrigger || h.Rigidbody is { IsKinematic: false }) continue;
+            if (h.Collider.Transform.Root.SceneObject.GetComponent<CharacterMotor>() is not null) continue; // a head box, a gun
             best = MathF.Min(best, MathF.Max(0.05f, h.Distance - 0.05f));
         }
         return best;

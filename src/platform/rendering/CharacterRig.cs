@@ -30,6 +30,9 @@ public sealed class CharacterRig : Component
 
     public bool CastShadows = true;
 
+    /// <summary>Edge light on the body, so the figure's outline shows against a dark street (black for none).</summary>
+    public Color Rim = Color.Black;
+
     /// <summary>The body to build; without one, a plain figure in the colours above.</summary>
     public Figure? Figure;
 
@@ -130,7 +133,8 @@ public sealed class CharacterRig : Component
         _skin = b.Build(SceneObject.Name + " body");
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
-        o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White), CastShadows = CastShadows });
+        o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
+        SceneObject.AddComponent<ContactShadow>();
     }
 
     private void Skin()

@@ -19,6 +19,12 @@ public sealed class Material
     /// <summary>Light the surface gives off by itself; it is not shadowed and shows through fog a little.</summary>
     public Color Emission = Color.Black;
 
+    /// <summary>
+    /// Light added at the surface's edges as seen from the camera (strongest where it turns away), so a
+    /// figure keeps its outline against a dark street. Black for none.
+    /// </summary>
+    public Color Rim = Color.Black;
+
     /// <summary>A picture multiplied with the colour, repeated every <see cref="Tiling"/> units of the mesh's texture coordinates.</summary>
     public Picture? Texture;
     public Vector2 Tiling = Vector2.One;
@@ -31,5 +37,5 @@ public sealed class Material
 
     /// <summary>Materials that share look and texture can be drawn in one batch.</summary>
     internal bool SameBatchAs(Material other) =>
-        ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Unlit == other.Unlit && Transparent == other.Transparent);
+        ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Rim == other.Rim && Unlit == other.Unlit && Transparent == other.Transparent);
 }

@@ -4,7 +4,7 @@ namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>
 /// Turns the crew member where it was spawned, and its follow camera, toward the store's entrance, so a
-/// job starts with the objective ahead and the lens behind the character's shoulder.
+/// job starts with the objective ahead and the lens behind the shoulder with more room beside it.
 /// </summary>
 public sealed class FaceTheStore : Component
 {
@@ -17,5 +17,6 @@ public sealed class FaceTheStore : Component
         if (toStore.LengthSquared() < 0.01f) toStore = Transform.Forward;
         Transform.Rotation = Transform.LookRotation(Vector3.Normalize(toStore), Vector3.UnitY);
         Camera?.Face(toStore);
+        Camera?.PickClearShoulder();
     }
 }

@@ -1,0 +1,119 @@
+using Vaultrun.Platform;
+using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Physics;
+using Vaultrun.Platform.Rendering;
+
+namespace Vaultrun.Tests.Kit;
+
+[Collection("World")]
+public sealed class FollowCameraTests
+{
+    /// <summary>A character at the origin facing +z with its camera settled behind it.</summary>
+    private static (KitYard Yard, KitPlayer P) Settled()
+    {
+        var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        p.Controller.Enabled = false;
+        y.Seconds(1f);
+        return (y, p);
+    }
+
+    public static TheoryData<string, bool> Obstacles => new()
+    {
+        // what stands between the character and the lens, whether it pulls the lens in
+        { "wall", true }, { "parked car", true }, { "shop window", true },
+        { "trigger", false }, { "loose crate", false }, { "bystander", false },
+    };
+
+    [Theory, MemberData(nameof(Obstacles))]
+    public void WhatStandsBetweenPivotAndLensPullsItInAtOnceAndItEasesBackOutWhenGone(string what, bool pulls)
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        var free = cam.CurrentDistance;
+        Assert.InRange(free, cam.Distance - 0.05f, cam.Distance + 0.05f);
+
+        // Across the line from the pivot to the lens, 1.2 m behind the character.
+        SceneObject thing = what switch
+        {
+            "parked car" => y.Box("car", new Vector3(0.3f, 0.9f, -1.6f), new Vector3(4.4f, 1.8f, 1.9f), "Cover"),
+            "shop window" => y.Box("glass", new Vector3(0, 1.5f, -1.2f), new Vector3(6f, 3f, 0.05f)),
+            "loose crate" => y.Box("crate", new Vector3(0.5f, 1.8f, -1.3f), new Vector3(0.8f, 0.8f, 0.8f)),
+            "bystander" => y.Player(new Vector3(0.6f, 0, -1.5f)).Root,
+            "trigger" => y.Box("zone", new Vector3(0, 1.5f, -1.2f), new Vector3(6f, 3f, 0.3f)),
+            _ => y.Box("wall", new Vector3(0, 2f, -1.2f), new Vector3(6f, 4f, 0.3f)),
+        };
+        if (what == "trigger") thing.GetComponent<BoxCollider>()!.IsTrigger = true;
+        if (what == "loose crate") thing.AddComponent<Rigidbody>(r => r.UseGravity = false);
+        y.Frames(1);
+
+        if (!pulls)
+        {
+            y.Seconds(0.3f);
+            Assert.InRange(cam.CurrentDistance, free - 0.05f, free + 0.05f);
+            return;
+        }
+        Assert.True(cam.CurrentDistance < 1.3f, $"{what}: the lens stays {cam.CurrentDistance:F2} m out, through it");
+        var lensZ = cam.Transform.Position.Z;
+        Assert.True(lensZ > -1.2f + 0.1f, $"{what}: the lens at z {lensZ:F2} is inside it");
+
+        SceneObject.Destroy(thing);
+        y.Frames(2);
+        Assert.True(cam.CurrentDistance < free - 0.3f, "it should ease out, not jump");
+        y.Seconds(2f);
+        Assert.InRange(cam.CurrentDistance, free - 0.05f, free + 0.05f);
+    }
+
+    [Fact]
+    public void PressedRightUpToAWallTheCharacterFadesInsteadOfFillingTheView()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        Assert.Equal(1f, p.Camera.TargetAlpha);
+        var wall = y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f));
+        y.Seconds(0.3f);
+        Assert.True(p.Camera.TargetAlpha < 0.6f, $"alpha {p.Camera.TargetAlpha}");
+        SceneObject.Destroy(wall);
+        y.Seconds(2f);
+        Assert.Equal(1f, p.Camera.TargetAlpha);
+    }
+
+    [Fact]
+    public void TheAimViewKeepsTheCharacterOffTheCrosshairOnEitherShoulder()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var rig = p.Root.GetComponent<CharacterRig>()!;
+        p.Motor.AimTarget = new Vector3(0, 1.5f, 30);
+        p.Motor.Aim = true;
+        foreach (var side in new[] { 1f, -1f })
+        {
+            p.Camera.ShoulderSide = side;
+            y.Seconds(1.2f);
+            Assert.True(p.Camera.View!.FieldOfView < p.Camera.FieldOfView, "aiming zooms in a little");
+            var view = p.Camera.View!;
+            // The head and both shoulders, a little wide of the body, stay to one side of the middle.
+            foreach (var point in new[] { rig.Head.Position, rig.Spine.Position + new Vector3(0, 0.4f, 0), rig.RightHand.Position })
+            {
+                var s = view.WorldToScreenPoint(point, 1280, 720);
+                var fromMiddle = (s.X - 640f) * side;
+                Assert.True(fromMiddle < -40f, $"shoulder {side}: a part of the character is {fromMiddle:F0} px from the crosshair");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    public void WhereALevelStartsTheLensGoesOverTheShoulderAwayFromACarCloseBeside(float carSide, float shoulder)
+    {
+        using var y = new KitYard();
+        y.Box("van", new Vector3(carSide * 1.4f, 1.2f, -0.5f), new Vector3(1.2f, 2.4f, 5f), "Cover");
+        var p = y.Player(Vector3.Zero);
+        p.Controller.Enabled = false;
+        y.Frames(1);
+        p.Camera.PickClearShoulder();
+        Assert.Equal(shoulder, p.Camera.ShoulderSide);
+    }
+}
