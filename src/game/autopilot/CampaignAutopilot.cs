@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Combat;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Ads;
 using Vaultrun.Platform.Kit;
@@ -33,6 +34,12 @@ public sealed class CampaignAutopilot : IAutopilot
     private int _accountBefore = -1;
     // The complete dialog whose result is written down, and the one the pilot has moved on from.
     private GameManager? _scored, _left;
+    // The mission in which the pilot has switched gang members, and how long it has played there so far.
+    private GameManager? _switchedIn;
+    private int _playFrames;
+
+    /// <summary>Frames of play before the pilot tries the gang switch.</summary>
+    public const int SwitchAfterFrames = 600;
 
     /// <summary>How one mission went.</summary>
     public readonly record struct MissionResult(int Mission, int Stars, int Kills, int Headshots, int Accuracy, float Seconds, int Revives, int Tries);
@@ -240,7 +247,24 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (SwitchOnce(manager)) return;
         _level.Think();
+    }
+
+    /// <summary>
+    /// Once a mission with two gang members, a few seconds into the fight: hand over to the other one, as a
+    /// player trying the switch would. The pilot then plays on with whoever it is given.
+    /// </summary>
+    private bool SwitchOnce(GameManager manager)
+    {
+        if (ReferenceEquals(_switchedIn, manager) || !GameConstants.isGameStarted || Time.Scale <= 0f) return false;
+        if (_world.Objects.FindComponent<CharachterSwithcer>() is not { } switcher || switcher.characters.Length < 2) return false;
+        if (++_playFrames < SwitchAfterFrames || !SquadSwitchKey.CanSwitch(switcher)) return false;
+        _switchedIn = manager;
+        _playFrames = 0;
+        _hand.Device.ReleaseAll();
+        _hand.Tap(Key.F);
+        return true;
     }
 
     private void Revive()

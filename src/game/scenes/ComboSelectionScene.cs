@@ -30,6 +30,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("GRENADE", InputAction.Grenade, "", ""),
         ("ROCKET", InputAction.Rocket, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
+        ("SWITCH GANG MEMBER", InputAction.SwitchMember, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", InputAction.Back, "", ""),

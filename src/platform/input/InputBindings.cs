@@ -54,6 +54,7 @@ public sealed class InputBindings
         (InputAction.Zoom, 0) => Binding.Of(Key.Z),
         (InputAction.Grenade, 0) => Binding.Of(Key.G),
         (InputAction.Rocket, 0) => Binding.Of(Key.T),
+        (InputAction.SwitchMember, 0) => Binding.Of(Key.F),
         _ => Binding.None,
     };
 
@@ -74,6 +75,7 @@ public sealed class InputBindings
         InputAction.Zoom => PadControl.Of(GamepadButton.DPadDown),
         InputAction.Weapon1 => PadControl.Of(GamepadButton.DPadLeft),
         InputAction.Weapon2 => PadControl.Of(GamepadButton.DPadRight),
+        InputAction.SwitchMember => PadControl.Of(GamepadButton.Start),
         _ => PadControl.None,
     };
 
