@@ -34,12 +34,12 @@ public sealed class CampaignAutopilot : IAutopilot
     private int _accountBefore = -1;
     // The complete dialog whose result is written down, and the one the pilot has moved on from.
     private GameManager? _scored, _left;
-    // The mission in which the pilot has switched gang members, and how long it has played there so far.
-    private GameManager? _switchedIn;
-    private int _playFrames;
+    // The mission in which the pilot has switched gang members, and the one it plays now, since when.
+    private GameManager? _switchedIn, _playing;
+    private float _playStart;
 
-    /// <summary>Frames of play before the pilot tries the gang switch.</summary>
-    public const int SwitchAfterFrames = 600;
+    /// <summary>Seconds of play before the pilot tries the gang switch.</summary>
+    public const float SwitchAfterSeconds = 8f;
 
     /// <summary>How one mission went.</summary>
     public readonly record struct MissionResult(int Mission, int Stars, int Kills, int Headshots, int Accuracy, float Seconds, int Revives, int Tries);
@@ -259,9 +259,13 @@ public sealed class CampaignAutopilot : IAutopilot
     {
         if (ReferenceEquals(_switchedIn, manager) || !GameConstants.isGameStarted || Time.Scale <= 0f) return false;
         if (_world.Objects.FindComponent<CharachterSwithcer>() is not { } switcher || switcher.characters.Length < 2) return false;
-        if (++_playFrames < SwitchAfterFrames || !SquadSwitchKey.CanSwitch(switcher)) return false;
+        if (!ReferenceEquals(_playing, manager))
+        {
+            _playing = manager;
+            _playStart = Time.Now;
+        }
+        if (Time.Now - _playStart < SwitchAfterSeconds || !SquadSwitchKey.CanSwitch(switcher)) return false;
         _switchedIn = manager;
-        _playFrames = 0;
         _hand.Device.ReleaseAll();
         _hand.Tap(Key.F);
         return true;

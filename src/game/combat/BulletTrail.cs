@@ -18,6 +18,7 @@ public sealed class BulletTrail : Component
     private int _count;
     private float _fade = 1f;
     private DestroyOnCollision? _impact;
+    private Vector3 _lastDrop;
 
     protected override void OnCreate()
     {
@@ -37,7 +38,11 @@ public sealed class BulletTrail : Component
         var head = Transform.Position;
         var struck = _impact is { Struck: true };
         if (struck) _fade = MathF.Max(0f, _fade - Time.RealDelta * 1.5f);
-        else if (_count == 0 || Vector3.Distance(head, _points[0]) >= spacing) Push(head);
+        else if (_count < 2 || Vector3.Distance(head, _lastDrop) >= spacing)
+        {
+            _lastDrop = head;
+            Push(head);
+        }
         if (_count == 0) return;
         // The newest point follows the bullet exactly; the rest stay where it passed.
         if (!struck) _points[0] = head;

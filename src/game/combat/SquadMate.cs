@@ -130,9 +130,10 @@ public sealed class SquadMate : Component
             _phaseUntil = now + (_firing ? BurstSeconds : PauseSeconds) * Rand.Range(0.7f, 1.3f);
             _aimOffset = new Vector3(Rand.Range(-AimError, AimError), Rand.Range(-AimError, AimError), Rand.Range(-AimError, AimError));
         }
-        m.Aim = true;
+        // It rises over its cover a moment before a burst and ducks back between bursts (aiming is what
+        // lifts a character out of low cover).
+        m.Aim = _firing || now >= _phaseUntil - 0.35f;
         m.AimTarget = _target.ChestPosition + _aimOffset;
-        // It rises over its cover to shoot and ducks back between bursts (the motor does the rising).
         m.Fire = _firing && m.IsAiming;
     }
 

@@ -63,7 +63,8 @@ internal static class MissionSquad
     /// </summary>
     public static CharachterSwithcer Build(World world, Members members, ThirdPersonCamera cam, MissionScreens screens, GameManager manager)
     {
-        var squadHud = UIFactory.Canvas("SquadHud", 9);
+        // The panels are part of the mission's in-play screen: they come and go with it.
+        var squadHud = screens.Hud;
         var bulletCam = BulletShot(world);
         var sound = new SceneObject("SlowMotionSound");
         sound.AddComponent<SlowMotionSound>();
@@ -71,7 +72,7 @@ internal static class MissionSquad
         var count = members.Objects.Length;
         for (var i = 0; i < count; i++)
         {
-            SlowMotionParts(members.Objects[i], first: i == 0, [screens.Hud, members.Hud.Canvas, squadHud], bulletCam, heartbeat);
+            SlowMotionParts(members.Objects[i], first: i == 0, [screens.Hud, members.Hud.Canvas], bulletCam, heartbeat);
             members.Objects[i].AddComponent<SquadMate>();
         }
         var switcher = new SceneObject("CharachterSwithcer").AddComponent<CharachterSwithcer>(s =>
@@ -83,11 +84,7 @@ internal static class MissionSquad
             s.gunAmmo = members.Hud.Ammo;
             s.firstCharacter = members.Objects[0];
         });
-        if (count < 2)
-        {
-            squadHud.SetActive(false);
-            return switcher;
-        }
+        if (count < 2) return switcher;
 
         // The panels take the place of the kit's single health bar.
         members.Hud.Health.SceneObject.SetActive(false);
@@ -99,17 +96,38 @@ internal static class MissionSquad
             if (i > 0) Rest(members.Objects[i], controls[i]);
         }
         switcher.controls = controls;
+        var key = InputBindings.For(world).Get(InputAction.SwitchMember).Label;
+        var pad = InputBindings.Pad(InputAction.SwitchMember).ToString();
+        UIKit.Text(squadHud, "SwitchHint", "[" + key + "] / " + pad + "  SWITCH", new Vector2(0f, 1f), new Vector2(300, 30), 18f, Theme.Muted, TextAlign.Left,
+            new Vector2(s_panelAt[1].X + 340, s_panelAt[1].Y + 30), bold: true);
         switcher.cam1 = CutCamera("SwapCam1", 1, cam, settle: false);
         switcher.cam2 = CutCamera("SwapCam2", 2, cam, settle: true);
         switcher.HealthbarP1 = panels[0];
         switcher.HealthbarP2 = panels[1];
         var (card, cardName) = SwapCard();
+        // The cut is a clean picture: the play screens step aside for the bars and the name, and come back after.
+        SceneObject[] screensInPlay = [screens.Hud, members.Hud.Canvas];
+        var hiddenByCut = new List<SceneObject>();
         switcher.OnSwapStart.Add(() =>
         {
             cardName.Text = MissionCast.GangNames[members.Gang[switcher.CurrentIndex] % MissionCast.GangNames.Length];
             card.SetActive(true);
+            foreach (var o in screensInPlay)
+                if (o.ActiveSelf)
+                {
+                    o.SetActive(false);
+                    hiddenByCut.Add(o);
+                }
         });
-        switcher.OnSwapFinished.Add(() => card.SetActive(false));
+        switcher.OnSwapFinished.Add(() =>
+        {
+            card.SetActive(false);
+            // A mission that ended meanwhile keeps its screens put away, and a bullet in flight brings them back itself.
+            var bullet = CharachterSwithcer.currentPlayer?.GetComponent<mSlowMoBulletManager>() is { IsSlowMoStart: true };
+            if (!GameConstants.isGameOver && !bullet)
+                foreach (var o in hiddenByCut) o.SetActive(true);
+            hiddenByCut.Clear();
+        });
         switcher.SceneObject.AddComponent<SquadSwitchKey>(k => k.switcher = switcher);
         switcher.SceneObject.AddComponent<SquadView>(v =>
         {
@@ -146,8 +164,6 @@ internal static class MissionSquad
         frame.Color = Theme.PanelRaised;
         UIFactory.Picture(panel, "Portrait", Portraits.Avatars[gang % Portraits.Avatars.Length], new Vector2(0f, 0.5f), new Vector2(78, 78), new Vector2(62, 0));
         UIKit.Text(panel, "Name", MissionCast.GangNames[gang % MissionCast.GangNames.Length], new Vector2(0f, 0.5f), new Vector2(200, 34), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(212, -22), bold: true);
-        var key = InputBindings.For(canvas.World).Get(InputAction.SwitchMember).Label;
-        UIKit.Text(panel, "Key", slot == 0 ? "" : "[" + key + "] SWITCH", new Vector2(0f, 0.5f), new Vector2(200, 26), 18f, Theme.Muted, TextAlign.Left, new Vector2(212, 36));
         UIFactory.Group(panel, "Health", new Vector2(0f, 0.5f), new Vector2(196, 16), new Vector2(210, 10))
             .AddComponent<HealthBar>(h => { h.Motor = motor; h.Size = new Vector2(196, 14); });
         var from = new Vector3(at.X, at.Y, 0);
