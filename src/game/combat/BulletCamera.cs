@@ -13,7 +13,7 @@ public sealed class BulletCamera : Component
     public SceneObject? view;
 
     /// <summary>Metres behind and above the bullet.</summary>
-    public float behind = 0.75f, above = 0.12f, aside = 0.1f;
+    public float behind = 0.8f, above = 0.16f, aside = 0.32f;
 
     /// <summary>Seconds of real time the view stays on the target after the hit.</summary>
     public float afterHit = 1.4f;

@@ -47,7 +47,7 @@ public sealed class BulletTrail : Component
         // The newest point follows the bullet exactly; the rest stay where it passed.
         if (!struck) _points[0] = head;
         line.SetPositions(_points.AsSpan(0, _count));
-        line.StartColor = line.StartColor.WithAlpha(0.95f * _fade);
+        line.StartColor = line.StartColor.WithAlpha(0.8f * _fade);
         line.EndColor = line.EndColor.WithAlpha(0f);
     }
 

@@ -193,4 +193,16 @@ public sealed class SquadTests
         Assert.True(host.StepUntil(() => Camera.MainOf(host.World)?.Name != "BulletCam", 3f));
         Assert.Equal(1f, AudioMixer.For(host.World).Pitch);
     }
+
+    [Fact]
+    public void TheControlsScreenListsTheSwitchWithItsKeyAndPadButton()
+    {
+        using var host = GameHost.StartAt("ComboSelection");
+        host.StepFrames(2);
+        var row = SceneObject.Find("BindSwitchMember")!;
+        Assert.Equal("F", row.GetComponentInChildren<Label>()!.Text);
+        var labels = host.World.Objects.FindComponents<Label>().Select(l => l.Text).ToList();
+        Assert.Contains("SWITCH GANG MEMBER", labels);
+        Assert.Contains("START", labels);
+    }
 }

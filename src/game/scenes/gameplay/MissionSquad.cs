@@ -98,8 +98,8 @@ internal static class MissionSquad
         switcher.controls = controls;
         var key = InputBindings.For(world).Get(InputAction.SwitchMember).Label;
         var pad = InputBindings.Pad(InputAction.SwitchMember).ToString();
-        UIKit.Text(squadHud, "SwitchHint", "[" + key + "] / " + pad + "  SWITCH", new Vector2(0f, 1f), new Vector2(300, 30), 18f, Theme.Muted, TextAlign.Left,
-            new Vector2(s_panelAt[1].X + 340, s_panelAt[1].Y + 30), bold: true);
+        UIKit.Text(squadHud, "SwitchHint", "[" + key + "] / " + pad + "  SWITCH", new Vector2(0f, 1f), new Vector2(300, 32), 21f, Theme.Text.WithAlpha(0.85f), TextAlign.Left,
+            new Vector2(s_panelAt[1].X + 335, s_panelAt[1].Y + 28), bold: true);
         switcher.cam1 = CutCamera("SwapCam1", 1, cam, settle: false);
         switcher.cam2 = CutCamera("SwapCam2", 2, cam, settle: true);
         switcher.HealthbarP1 = panels[0];
@@ -215,19 +215,19 @@ internal static class MissionSquad
         slug.Transform.LocalRotation = Transform.FromEuler(new Vector3(90, 0, 0));
         slug.AddComponent<MeshRenderer>(m =>
         {
-            m.Mesh = Primitives.Capsule("slowMoSlug", 0.022f, 0.11f, 10, 3);
+            m.Mesh = Primitives.Capsule("slowMoSlug", 0.03f, 0.16f, 10, 3);
             m.Material = new Material(new Color(0.85f, 0.62f, 0.3f), new Color(1f, 0.7f, 0.35f)) { Unlit = true };
             m.CastShadows = false;
         });
-        new SceneObject(world, "Glow", b).AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.7f, 0.4f); l.Intensity = 1.6f; l.Range = 2.5f; l.Shadows = false; });
+        new SceneObject(world, "Glow", b).AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.7f, 0.4f); l.Intensity = 0.9f; l.Range = 1.6f; l.Shadows = false; });
         var line = b.AddComponent<LineRenderer>(l =>
         {
-            l.StartWidth = 0.035f;
-            l.EndWidth = 0f;
-            l.StartColor = new Color(1f, 0.9f, 0.7f, 0.95f);
-            l.EndColor = new Color(1f, 0.55f, 0.25f, 0f);
+            l.StartWidth = 0.014f;
+            l.EndWidth = 0.002f;
+            l.StartColor = new Color(1f, 0.92f, 0.75f, 0.8f);
+            l.EndColor = new Color(1f, 0.6f, 0.3f, 0f);
         });
-        b.AddComponent<BulletTrail>(t => t.line = line);
+        b.AddComponent<BulletTrail>(t => { t.line = line; t.length = 3.5f; });
         return b;
     });
 
