@@ -16,12 +16,16 @@ public sealed class BulletCamera : Component
     public float behind = 0.8f, above = 0.16f, aside = 0.32f;
 
     /// <summary>Seconds of real time the view stays on the target after the hit.</summary>
-    public float afterHit = 1.4f;
+    public float afterHit = 1.6f;
+
+    /// <summary>How far from the target the view has stepped back by the end of that moment.</summary>
+    public float pullBack = 3f;
 
     private mSlowMoBulletManager? _source;
     private SceneObject? _bullet;
     private CharacterHealth? _victim;
     private double _releaseAt = double.NaN;
+    private Vector3 _holdFrom, _holdTo;
 
     /// <summary>True while the shot is on the screen.</summary>
     public bool IsShowing => view is { ActiveSelf: true };
@@ -49,15 +53,28 @@ public sealed class BulletCamera : Component
             Place(bullet!.Transform, snap: false);
             return;
         }
-        if (double.IsNaN(_releaseAt)) _releaseAt = Time.RealNow + afterHit;
+        var t = view.Transform;
+        if (double.IsNaN(_releaseAt))
+        {
+            // The hit: the view steps back and up from the target to watch it fall.
+            _releaseAt = Time.RealNow + afterHit;
+            _holdFrom = t.Position;
+            var away = Flat(t.Position - (_victim?.Transform.Position ?? t.Position));
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(t.Forward);
+            _holdTo = (_victim?.Transform.Position ?? t.Position) + away * pullBack + Vector3.UnitY * 1.4f;
+        }
+        var k = 1f - Math.Clamp((float)(_releaseAt - Time.RealNow) / afterHit, 0f, 1f);
+        t.Position = Vector3.Lerp(_holdFrom, _holdTo, k * k * (3f - 2f * k));
         if (_victim is { IsDestroyed: false } victim)
         {
-            var look = victim.Transform.Position + new Vector3(0, 1.0f, 0) - view.Transform.Position;
+            var look = victim.Transform.Position + new Vector3(0, 0.8f, 0) - t.Position;
             if (look.LengthSquared() > 1e-4f)
-                view.Transform.Rotation = Quaternion.Slerp(view.Transform.Rotation, Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY), Math.Clamp(Time.RealDelta * 4f, 0f, 1f));
+                t.Rotation = Quaternion.Slerp(t.Rotation, Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY), Math.Clamp(Time.RealDelta * 6f, 0f, 1f));
         }
         if (Time.RealNow >= _releaseAt) Release();
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Back to the follow camera.</summary>
     public void Release()
