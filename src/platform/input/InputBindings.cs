@@ -54,6 +54,9 @@ public sealed class InputBindings
         (InputAction.Zoom, 0) => Binding.Of(Key.Z),
         (InputAction.Grenade, 0) => Binding.Of(Key.G),
         (InputAction.Rocket, 0) => Binding.Of(Key.T),
+        // The keys printed with < and >.
+        (InputAction.SwapLeft, 0) => Binding.Of(Key.Comma),
+        (InputAction.SwapRight, 0) => Binding.Of(Key.Period),
         (InputAction.SwitchMember, 0) => Binding.Of(Key.F),
         _ => Binding.None,
     };
@@ -75,6 +78,9 @@ public sealed class InputBindings
         InputAction.Zoom => PadControl.Of(GamepadButton.DPadDown),
         InputAction.Weapon1 => PadControl.Of(GamepadButton.DPadLeft),
         InputAction.Weapon2 => PadControl.Of(GamepadButton.DPadRight),
+        // Where the character only swaps covers it neither sprints nor crouches by itself: the two stick clicks are free.
+        InputAction.SwapLeft => PadControl.Of(GamepadButton.LeftStick),
+        InputAction.SwapRight => PadControl.Of(GamepadButton.RightStick),
         InputAction.SwitchMember => PadControl.Of(GamepadButton.Start),
         _ => PadControl.None,
     };
