@@ -101,7 +101,7 @@ public sealed class GameplayScene : SceneDefinition
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
         var active = areas[current]!;
-        var squad = active.PartnerSpawn is not null ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
+        var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
@@ -110,11 +110,18 @@ public sealed class GameplayScene : SceneDefinition
         UIKit.CentreOffsets(world);
     }
 
+    /// <summary>
+    /// Whether the mission brings the second gang member. A fight from cover line to cover line and a bomb
+    /// to defuse move and judge the first member alone, so those missions are played by one.
+    /// </summary>
+    private static bool TwoMembers(MissionArea area, StreetLayout layout) =>
+        area.PartnerSpawn is not null && area.Bomb is null && !CoverSwapMission.HasCovers(layout);
+
     private static void WireMission(MissionArea area, StreetLayout layout, SceneObject player, SceneObject partner, GameManager manager, InGameObjectiveManager objectives, MissionScreens screens)
     {
         var level = area.Level;
         level.Player = player.Transform;
-        if (area.PartnerSpawn is not null) level.secondaryPlayer = partner.Transform;
+        if (TwoMembers(area, layout)) level.secondaryPlayer = partner.Transform;
         level.TimerTxt = screens.CountdownPanel;
         level.LevelCompleteCallBack.Add(manager.LevelCompleted);
         level.LevelFailCallBack.Add(() => manager.LevelFailReciever((int)FailReason.Death));
