@@ -9,6 +9,9 @@ public sealed class Button : Component
     /// <summary>Takes the focus when its screen or dialog opens (otherwise the first button there does).</summary>
     public bool FocusOnOpen;
 
+    /// <summary>The focus ring hugs the button's edge rather than standing off it (a button close to its box's edge, like a tab).</summary>
+    public bool FocusRingOnEdge;
+
     public Color NormalColor = Color.White;
     /// <summary>White by default: the renderer lifts a hovered or focused button's colour itself.</summary>
     public Color HoverColor = Color.White;
