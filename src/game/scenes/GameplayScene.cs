@@ -159,7 +159,8 @@ public sealed class GameplayScene : SceneDefinition
         var declined = false;
         screens.NoRevive.OnClick.Add(() => declined = true);
         screens.NoRevive.OnClick.Add(manager.DontRevive);
-        screens.RateNow.OnClick.Add(manager.RateUs);
+        var notice = UIKit.LinkNotice();
+        screens.RateNow.OnClick.Add(() => { if (!manager.RateUs()) notice.PageFailed(Services.OutreachLinks.AppDetails(withLanguage: true)); });
         screens.RateLater.OnClick.Add(manager.RateUsLater);
         screens.NewEnemyOk.OnClick.Add(() => screens.NewEnemyCard.SetActive(false));
 
