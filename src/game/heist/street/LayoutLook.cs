@@ -47,6 +47,9 @@ internal sealed record LayoutLook
     public Color Grade { get; init; } = new(0.94f, 0.98f, 1.05f);
     public float Saturation { get; init; } = 0.96f;
 
+    /// <summary>Sheds rather than houses: pipes and louvred vents on their walls instead of air conditioners and posters.</summary>
+    public bool Industrial { get; init; }
+
     /// <summary>Light fittings along the walls of a place with no sky (the bank's basement).</summary>
     public bool Indoors { get; init; }
 }

@@ -2,7 +2,8 @@ namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>
 /// The furniture of the places beyond the city streets, made of primitives: crates, sandbags, oil drums,
-/// hay bales, trees, stone walls, shipping containers, tanks, cottage roofs and wall lamps. Everything a
+/// hay bales, trees, stone walls, shipping containers, tanks, cottage roofs and wall lamps, and the kit's
+/// fences, market stalls and rubble. Everything a
 /// person can crouch or stand behind is tagged "Cover".
 /// </summary>
 internal static class SceneryProps
@@ -25,6 +26,9 @@ internal static class SceneryProps
         foreach (var (x, z) in layout.CellsOf('a')) Drums(Cell(x, z, Ground(x, z)), x + z);
         foreach (var (x, z) in layout.CellsOf('h')) HayBale(Cell(x, z, Ground(x, z)), (x * 37 + z * 11) % 90);
         foreach (var (x, z) in layout.CellsOf('g')) Tree(Cell(x, z, Ground(x, z)), x * 7 + z * 13);
+        foreach (var r in layout.RectanglesOf('F')) KitProps.Fence(Centre(r, Ground(r.X, r.Z)), r.W, r.D);
+        foreach (var r in layout.RectanglesOf('y')) KitProps.MarketStall(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X + r.Z);
+        foreach (var r in layout.RectanglesOf('R')) KitProps.Rubble(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X * 31 + r.Z);
         if (look.Indoors) WallLamps(layout);
     }
 
@@ -164,7 +168,7 @@ internal static class SceneryProps
                 if (!StreetLayout.IsGround(layout.At(x, z)) && layout.At(x, z) is not ('f' or 'S')) continue;
                 var o = new SceneObject("CeilingLamp");
                 o.Transform.Position = StreetLayout.CentreOf(x, z) with { Y = 4.4f };
-                o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.86f, 0.62f); l.Intensity = 2.2f; l.Range = 11f; l.Shadows = false; });
+                o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.86f, 0.62f); l.Intensity = 2.2f; l.Range = 11f; l.Shadows = false; l.Halo = 0.9f; });
                 StreetProps.Visual(o, "Fitting", new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.12f, 0.3f), lamp, shadows: false);
             }
     }

@@ -111,7 +111,12 @@ internal static class StreetBuilder
                 });
                 colliders.AddBox(centre, size);
                 if (look.Roofs) SceneryProps.Roof(level, centre, size);
-                else ArchKit.Trim(level, centre, size, StreetSide(layout, rect));
+                else
+                {
+                    var side = StreetSide(layout, rect);
+                    ArchKit.Trim(level, centre, size, side);
+                    if (!look.Indoors) KitProps.WallDressing(level, centre, size, side, look.Industrial, rect.Item1 * 131 + rect.Item2 * 17 + piece);
+                }
                 start += piece;
             }
         }
