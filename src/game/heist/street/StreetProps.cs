@@ -70,7 +70,7 @@ internal static class StreetProps
         car.AddComponent<Blinker>(b => { b.A = red.SceneObject; b.B = blue.SceneObject; });
         var light = new SceneObject("Beacon", car);
         light.Transform.LocalPosition = new Vector3(0, 2f, 0);
-        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(0.4f, 0.4f, 1f); l.Intensity = 1.6f; l.Range = 9f; l.Shadows = false; });
+        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(0.4f, 0.4f, 1f); l.Intensity = 1.6f; l.Range = 9f; l.Shadows = false; l.Halo = 0.7f; });
         return car;
     }
 
@@ -92,7 +92,7 @@ internal static class StreetProps
         Visual(pole, "Lamp", new Vector3(0, 5.3f, 1f), new Vector3(0.5f, 0.15f, 0.4f), new Material(new Color(1f, 0.85f, 0.55f), new Color(3f, 2.4f, 1.4f)), shadows: false);
         var lamp = new SceneObject("Light", pole);
         lamp.Transform.LocalPosition = new Vector3(0, 4.9f, 1f);
-        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = 2.2f; l.Range = 13f; l.Shadows = false; });
+        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = 2.2f; l.Range = 13f; l.Shadows = false; l.Halo = 1.1f; });
         return pole;
     }
 
@@ -182,7 +182,7 @@ internal static class StreetProps
         Visual(lamp, "Head", new Vector3(0, 1.25f, 0.05f), new Vector3(0.22f, 0.16f, 0.12f), new Material(new Color(1f, 0.9f, 0.6f), new Color(0.6f, 0.5f, 0.3f)), isStatic: false);
         var light = new SceneObject("Light", lamp);
         light.Transform.LocalPosition = new Vector3(0, 1.25f, 0.3f);
-        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.9f, 0.7f); l.Intensity = 0.8f; l.Range = 4f; l.Shadows = false; });
+        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.9f, 0.7f); l.Intensity = 0.8f; l.Range = 4f; l.Shadows = false; l.Halo = 0.6f; });
         lamp.SetActive(false);
         return lamp;
     }
