@@ -1,5 +1,6 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Heists.Street;
+using Vaultrun.Game.Looks;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
@@ -13,32 +14,33 @@ internal static class MissionCast
     /// <summary>The gang members by "Selected_Character"; the first two are the ones the briefings name.</summary>
     public static readonly string[] GangNames = ["REAPER", "SHADOW", "VIXEN", "BRICK"];
 
-    private static CharacterLook Look(string kind) => kind switch
+    /// <summary>Who holds a place, dressed by the wardrobe for the role; the seed varies the person inside.</summary>
+    private static CharacterLook Look(string kind, int seed) => kind switch
     {
         "militia" => new CharacterLook
         {
-            Name = "Militia", Health = 70f,
+            Name = "Militia", Health = 70f, Figure = Wardrobe.Soldier(seed),
             Top = new Color(0.33f, 0.36f, 0.2f), Bottom = new Color(0.28f, 0.24f, 0.17f), Headwear = new Color(0.22f, 0.24f, 0.14f),
             Accent = new Color(0.75f, 0.2f, 0.12f), Pistol = true, Rifle = true, RifleDamage = 7f, PistolDamage = 8f,
             Accuracy = 0.3f, ReactionTime = 0.95f, Aggression = 0.4f,
         },
         "guards" => new CharacterLook
         {
-            Name = "Guard", Health = 95f,
+            Name = "Guard", Health = 95f, Figure = Wardrobe.Guard(seed),
             Top = new Color(0.3f, 0.32f, 0.35f), Bottom = new Color(0.14f, 0.15f, 0.17f), Headwear = new Color(0.9f, 0.75f, 0.1f),
             Accent = new Color(0.95f, 0.75f, 0.1f), Pistol = false, Rifle = true, RifleDamage = 8f,
             Accuracy = 0.36f, ReactionTime = 0.8f, Aggression = 0.5f,
         },
         "mercs" => new CharacterLook
         {
-            Name = "Merc", Health = 100f,
+            Name = "Merc", Health = 100f, Figure = Wardrobe.Merc(seed),
             Top = new Color(0.1f, 0.1f, 0.11f), Bottom = new Color(0.08f, 0.08f, 0.09f), Headwear = new Color(0.05f, 0.05f, 0.06f),
             Accent = new Color(0.85f, 0.1f, 0.1f), Pistol = false, Rifle = true, RifleDamage = 8f,
             Accuracy = 0.36f, ReactionTime = 0.8f, Aggression = 0.55f,
         },
         _ => new CharacterLook
         {
-            Name = "Gangster", Health = 85f,
+            Name = "Gangster", Health = 85f, Figure = Wardrobe.Gangster(seed),
             Top = new Color(0.42f, 0.1f, 0.1f), Bottom = new Color(0.1f, 0.1f, 0.12f), Headwear = new Color(0.08f, 0.08f, 0.08f),
             Accent = new Color(0.95f, 0.85f, 0.3f), Pistol = true, Rifle = true, RifleDamage = 7f, PistolDamage = 8f,
             Accuracy = 0.33f, ReactionTime = 0.85f, Aggression = 0.5f,
@@ -51,7 +53,7 @@ internal static class MissionCast
     /// </summary>
     private static readonly CharacterLook s_machine = new()
     {
-        Name = "Mechronic", Health = 800f,
+        Name = "Mechronic", Health = 800f, Figure = Wardrobe.Heavy(),
         Top = new Color(0.32f, 0.34f, 0.38f), Bottom = new Color(0.22f, 0.23f, 0.26f), Headwear = new Color(0.15f, 0.16f, 0.18f),
         Skin = new Color(0.4f, 0.42f, 0.46f), Accent = new Color(1f, 0.15f, 0.1f), Pistol = false, Rifle = true,
         RifleDamage = 7f, RifleFireRate = 8f, RifleClip = 60,
@@ -61,7 +63,7 @@ internal static class MissionCast
     /// <summary>An enemy of a mission: a soldier of the kit, scored on headshots and counted when it dies.</summary>
     public static SceneObject Enemy(World world, string kind, bool machine, Vector3 at, float yaw)
     {
-        var look = machine ? s_machine : Look(kind);
+        var look = machine ? s_machine : Look(kind, (int)(at.X * 7f + at.Z * 13f));
         var root = KitCharacters.Soldier(world, at, yaw, look);
         root.AddComponent<mHeadshotManager>();
         if (machine)
@@ -85,6 +87,7 @@ internal static class MissionCast
         {
             Name = GangNames[member % GangNames.Length],
             Health = 320f,
+            Figure = Wardrobe.Crew(member),
             Top = StreetCast.CrewColours(member).Top,
             Bottom = StreetCast.CrewColours(member).Bottom,
             Headwear = new Color(0.05f, 0.05f, 0.05f),
