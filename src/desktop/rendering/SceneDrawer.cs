@@ -413,6 +413,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var u = m.Unlit ? 1f : 0f;
         if (u != p.LastUnlit) { p.Set(p.Unlit, u); p.LastUnlit = u; }
         if (m.Texture is not null && m.Tiling != p.LastTiling) { p.Set(p.Tiling, m.Tiling); p.LastTiling = m.Tiling; }
+        var g = m.Texture is null || m.Transparent ? 0f : m.Glow;
+        if (m.Texture is not null && g != p.LastGlow) { p.Set(p.Glow, g); p.LastGlow = g; }
         return p;
     }
 

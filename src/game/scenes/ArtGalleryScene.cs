@@ -60,8 +60,8 @@ public sealed class ArtGalleryScene : SceneDefinition
         View(world, "Day camera", Vector3.Zero, new Vector4(0, 0, 1, 0.5f), new Color(0.3f, 0.5f, 0.82f), day, sun);
         View(world, "Night camera", NightOffset, new Vector4(0, 0.5f, 1, 0.5f), new Color(0.03f, 0.04f, 0.08f), night, moon);
 
-        Set(world, Vector3.Zero);
-        Set(world, NightOffset);
+        Set(world, Vector3.Zero, windowGlow: 0.15f);
+        Set(world, NightOffset, windowGlow: 1.1f);
 
         var canvas = UIFactory.Canvas("Canvas");
         UIFactory.Label(canvas, "Day", "DAY", new Vector2(0, 0), new Vector2(200, 40), 30f, Color.White, TextAlign.Left, new Vector2(24, 12)).Bold = true;
@@ -84,7 +84,7 @@ public sealed class ArtGalleryScene : SceneDefinition
     }
 
     /// <summary>One copy of the set, its street running along x, the shop front facing the camera (-z).</summary>
-    private static void Set(World world, Vector3 at)
+    private static void Set(World world, Vector3 at, float windowGlow)
     {
         var level = new SceneObject(world, "Gallery set");
         level.Transform.Position = at;
@@ -123,7 +123,7 @@ public sealed class ArtGalleryScene : SceneDefinition
         {
             var size = new Vector3(9, x < 0 ? 11f : 13f, 8);
             var centre = new Vector3(x, size.Y / 2f, 9f);
-            var facade = x < 0 ? new Material(new Color(0.95f, 0.9f, 0.86f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(3, size.Y / 3f) }
+            var facade = x < 0 ? new Material(new Color(0.95f, 0.9f, 0.86f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(1.5f, size.Y / 6f), Glow = windowGlow }
                 : new Material(new Color(0.8f, 0.84f, 0.86f)) { Texture = LayoutPictures.Siding, Tiling = new Vector2(9 / 4f, size.Y / 4f) };
             StreetProps.Visual(level, "Building", centre, size, facade);
             ArchKit.Trim(level, centre, size, -1);

@@ -13,7 +13,7 @@ internal static class ArchKit
     private static readonly Color s_stone = new(0.62f, 0.58f, 0.52f);
     private static readonly Color s_pipe = new(0.18f, 0.19f, 0.2f);
     private static readonly Color s_frame = new(0.1f, 0.1f, 0.11f);
-    private static readonly Color s_paint = new(0.86f, 0.86f, 0.82f);
+    private static readonly Color s_paint = new(0.72f, 0.72f, 0.68f);
 
     /// <summary>Kerb stones where a sidewalk meets the road, one run per stretch of edge.</summary>
     public static void Kerbs(StreetLayout layout, SceneObject level, float curb)

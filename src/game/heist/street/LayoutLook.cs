@@ -22,7 +22,10 @@ internal sealed record LayoutLook
     public required Picture Facade { get; init; }
 
     /// <summary>Metres of wall one copy of the facade picture covers.</summary>
-    public float FacadeTile { get; init; } = 3f;
+    public float FacadeTile { get; init; } = 6f;
+
+    /// <summary>How brightly the facade's lit windows shine by themselves (0 by day).</summary>
+    public float WindowGlow { get; init; }
     public Color BlockTint { get; init; } = new(1f, 0.95f, 0.9f);
 
     /// <summary>Pitched tiled roofs on the blocks (cottages) instead of flat tops.</summary>

@@ -29,7 +29,7 @@ internal static class StreetBuilder
         if (hasStore)
         {
             // A street is open at both ends until it is closed; a mission's place draws its own edges.
-            Closure(layout, level, colliders);
+            Closure(layout, look, level, colliders);
             Store(layout, level, colliders, site);
         }
         Props(layout, dressing);
@@ -107,6 +107,7 @@ internal static class StreetBuilder
                 StreetProps.Visual(level, "Building", centre, size, new Material(new Color(look.BlockTint.R * tint, look.BlockTint.G * tint, look.BlockTint.B * tint))
                 {
                     Texture = look.Facade,
+                    Glow = look.WindowGlow,
                     Tiling = new Vector2(MathF.Max(size.X, size.Z) / look.FacadeTile, height / look.FacadeTile),
                 });
                 colliders.AddBox(centre, size);
@@ -126,9 +127,9 @@ internal static class StreetBuilder
     /// Closes both ends of the street: where the road and its sidewalks reach the edge of the grid, a
     /// striped roadblock under a fence, and a block of houses behind it across the whole end.
     /// </summary>
-    private static void Closure(StreetLayout layout, SceneObject level, StaticMeshCollider colliders)
+    private static void Closure(StreetLayout layout, LayoutLook look, SceneObject level, StaticMeshCollider colliders)
     {
-        var houses = new Material(new Color(0.8f, 0.76f, 0.72f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(4, EndBlockHeight / 3f) };
+        var houses = new Material(new Color(0.8f, 0.76f, 0.72f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(2, EndBlockHeight / 6f), Glow = look.WindowGlow };
         var fence = new Material(new Color(0.14f, 0.15f, 0.17f));
         foreach (var (edge, outwards) in new[] { (0, -1), (layout.Width - 1, 1) })
         {
