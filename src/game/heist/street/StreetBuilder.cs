@@ -167,6 +167,7 @@ internal static class StreetBuilder
             var centre = RectCentre(r, StoreHeight / 2f);
             StreetProps.Visual(level, "StoreWall", centre, size, wall);
             colliders.AddBox(centre, size);
+            ArchKit.Wainscot(level, centre, size, CurbHeight);
         }
         var glass = new Material(new Color(0.55f, 0.75f, 0.9f, 0.3f), new Color(0.15f, 0.25f, 0.35f)) { Transparent = true };
         var frame = new Material(new Color(0.12f, 0.12f, 0.14f));
@@ -225,7 +226,8 @@ internal static class StreetBuilder
                 var x = minX + (maxX - minX + 1) * (i + 0.5f) / count;
                 var light = new SceneObject("StoreLight", level);
                 light.Transform.Position = new Vector3(x, StoreHeight - 0.4f, (minZ + maxZ + 1) / 2f);
-                light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = colour; l.Intensity = intensity; l.Range = 11f; l.Shadows = false; });
+                light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = colour; l.Intensity = intensity; l.Range = 11f; l.Shadows = false; l.Halo = 0.8f; });
+                ArchKit.CeilingPanel(light, colour);
             }
         }
     }
