@@ -49,6 +49,32 @@ public sealed class SaveFailureTests
         Assert.False(Scene.Find<SaveFailureNotice>()!.Showing);
     }
 
+    [Theory]
+    [InlineData("heists_db.xml: No space left on device : '/home/p/.local/share/Vaultrun/.heists_db.xml.10642.tmp'", "heists_db.xml: No space left on device")]
+    [InlineData("playerStats_db.xml, settings.json: Access to the path '/data/.playerStats_db.xml.pending' is denied.", "playerStats_db.xml, settings.json: Access to the file is denied.")]
+    [InlineData("LoadOut: Input/output error, and a great deal more that the system had to say about the disk that refused the write", "LoadOut: Input/output error, and a great deal more that the system had to say...")]
+    public void TheNoticeNamesTheFileAndTheReasonInALineThatFits(string failure, string shown)
+    {
+        Assert.Equal(shown, SaveFailureNotice.Detail(failure));
+        Assert.True(shown.Length <= SaveFailureNotice.MaxDetail);
+    }
+
+    [Fact]
+    public void ARecordingOrALogOnAFullDiskEndsThereAndTheRunGoesOn()
+    {
+        using var folder = new TempFolder();
+        // Each write to /dev/full fails as on a full disk.
+        var r = Cli.Run("--headless", "--scene", "safeHouse", "--frames", "120", "--data-dir", folder.Path, "--record", "/dev/full");
+
+        Assert.Equal(1, r.Code);
+        Assert.EndsWith("frame limit, recording cut short after 120 frames, exit 1", r.Out.TrimEnd());
+        Assert.Contains("recording: the file stopped taking writes", File.ReadAllText(folder.File("logs/vaultrun.log")));
+
+        var log = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+        for (var i = 0; i < 100; i++) log.Write(new LogLine(LogLevel.Info, "a line the disk has no room for", i));
+        log.Dispose();
+    }
+
     // Every temporary name the files' writes would use in this process is taken by a folder, so each write fails.
     private static TempFolder Refusing(params string[] names)
     {

@@ -15,11 +15,11 @@ internal static class StreetBuilder
 
     public static StreetSite Build(StreetLayout layout) => Build(layout, StreetDressing.None);
 
-    /// <summary>Builds the street dressed for one job (its parked cars and planters).</summary>
+    /// <summary>Builds the street dressed for one job (its parked cars and planters, its hour and weather).</summary>
     public static StreetSite Build(StreetLayout layout, StreetDressing dressing)
     {
         var site = new StreetSite();
-        var look = LayoutLooks.For(layout.Setting("look"));
+        var look = StreetHours.For(LayoutLooks.For(layout.Setting("look")), dressing);
         var level = new SceneObject("Level Geometry");
         var colliders = level.AddComponent<StaticMeshCollider>();
         Ground(layout, look, level, colliders);
@@ -366,7 +366,7 @@ internal static class StreetBuilder
     /// <summary>The sun (or the moon) with shadows, and the air of the look: at night a dark sky and fog down the street.</summary>
     private static void Sky(LayoutLook look)
     {
-        var sun = new SceneObject(look == LayoutLooks.Night ? "Moon" : "Sun");
+        var sun = new SceneObject(look.Name is "night" or "mist" or "small hours" ? "Moon" : "Sun");
         sun.Transform.Rotation = Transform.FromEuler(look.SunAngles);
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; l.Shadows = true; });
         sun.AddComponent<Atmosphere>(a =>
