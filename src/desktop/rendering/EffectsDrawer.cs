@@ -91,10 +91,15 @@ internal sealed unsafe class EffectsDrawer : IDisposable
             var s = shadows[i];
             if (!s.IsActiveAndEnabled) continue;
             var p = s.Transform.Position + new Vector3(0, 0.02f, 0);
-            if (!view.Frustum.Intersects(p, s.Radius)) continue;
+            var length = s.Length > 0f ? s.Length : s.Radius;
+            if (!view.Frustum.Intersects(p, MathF.Max(s.Radius, length))) continue;
             var c = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(s.Darkness, 0f, 1f) * 255f));
-            var x = new Vector3(s.Radius, 0, 0);
-            var z = new Vector3(0, 0, s.Radius);
+            // Flat on the ground, turned with the object.
+            var f = s.Transform.Forward;
+            var along = new Vector3(f.X, 0, f.Z);
+            along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
+            var z = along * length;
+            var x = new Vector3(along.Z, 0, -along.X) * s.Radius;
             Quad(p - x - z, p + x - z, p + x + z, p - x + z, c, c);
         }
         Rlgl.End();

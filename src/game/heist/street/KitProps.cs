@@ -55,6 +55,7 @@ internal static class KitProps
         var length = MathF.Max(2f, alongX ? w : d);
         var depth = 1.2f;
         var stall = StreetProps.Solid("MarketStall", ground, alongX ? new Vector3(length, 0.95f, depth) : new Vector3(depth, 0.95f, length), "Cover");
+        StreetProps.GroundShadow(stall, alongX ? new Vector3(length, 0, depth + 0.4f) : new Vector3(depth + 0.4f, 0, length));
         Vector3 At(float t, float y, float s) => alongX ? new Vector3(t, y, s) : new Vector3(s, y, t);
         Vector3 Size(float l, float h, float s) => alongX ? new Vector3(l, h, s) : new Vector3(s, h, l);
         var wood = new Material(s_wood);
@@ -97,6 +98,7 @@ internal static class KitProps
     public static SceneObject Rubble(Vector3 ground, int w, int d, int seed)
     {
         var heap = StreetProps.Solid("Rubble", ground, new Vector3(w * 0.9f, 0.8f, d * 0.9f), "Cover");
+        StreetProps.GroundShadow(heap, new Vector3(w, 0, d), 0.35f);
         var concrete = new Material(new Color(0.56f, 0.55f, 0.52f));
         var brick = new Material(new Color(0.5f, 0.27f, 0.2f));
         var rebar = new Material(new Color(0.32f, 0.2f, 0.14f));

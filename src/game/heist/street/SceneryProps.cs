@@ -40,6 +40,7 @@ internal static class SceneryProps
     public static void Crates(Vector3 ground, int w, int d)
     {
         var crate = StreetProps.Solid("Crates", ground, new Vector3(w, 1.2f, d), "Cover");
+        StreetProps.GroundShadow(crate, new Vector3(w, 0, d));
         var wood = new Material(Color.White) { Texture = LayoutPictures.Crate };
         for (var i = 0; i < w; i++)
             for (var j = 0; j < d; j++)
@@ -68,6 +69,7 @@ internal static class SceneryProps
     public static void Container(Vector3 ground, Vector3 size, Color paint)
     {
         var box = StreetProps.Solid("Container", ground, size, "Cover");
+        StreetProps.GroundShadow(box, size, 0.5f);
         StreetProps.Visual(box, "Shell", new Vector3(0, size.Y / 2f, 0), size, new Material(paint) { Texture = LayoutPictures.Siding, Tiling = new Vector2(MathF.Max(size.X, size.Z) / 2f, 1) });
         StreetProps.Visual(box, "Rim", new Vector3(0, size.Y + 0.04f, 0), size + new Vector3(0.06f, 0.08f - size.Y, 0.06f), new Material(Color.Lerp(paint, Color.Black, 0.5f)));
     }
@@ -88,6 +90,7 @@ internal static class SceneryProps
     public static void Drums(Vector3 ground, int seed)
     {
         var drums = StreetProps.Solid("Drums", ground, new Vector3(0.95f, 1f, 0.95f), "Cover");
+        StreetProps.GroundShadow(drums, new Vector3(0.95f, 0, 0.95f));
         Color[] paints = [new(0.15f, 0.3f, 0.55f), new(0.6f, 0.12f, 0.08f), new(0.2f, 0.35f, 0.18f)];
         for (var i = 0; i < 3; i++)
         {
@@ -101,6 +104,7 @@ internal static class SceneryProps
     public static void HayBale(Vector3 ground, float yaw)
     {
         var bale = StreetProps.Solid("HayBale", ground, new Vector3(1f, 1.05f, 1f), "Cover");
+        StreetProps.GroundShadow(bale, new Vector3(1f, 0, 1f));
         var roll = new SceneObject("Roll", bale);
         roll.Transform.LocalPosition = new Vector3(0, 0.52f, 0);
         roll.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 90));
