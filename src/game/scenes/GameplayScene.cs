@@ -44,7 +44,7 @@ public sealed class GameplayScene : SceneDefinition
 
         var areas = new MissionArea?[MissionCount];
         for (var i = 0; i < MissionCount; i++)
-            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, machine, at, yaw) => MissionCast.Enemy(world, kind, machine, at, yaw));
+            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw));
         areas[current]!.Environment.SetActive(true);
         new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>(e => e.EnvForLevel = areas.Select(a => a?.Environment).ToArray());
 
@@ -155,8 +155,12 @@ public sealed class GameplayScene : SceneDefinition
         screens.FailRestart.OnClick.Add(manager.Restart);
         screens.FailHome.OnClick.Add(manager.Home);
         screens.WatchVideo.OnClick.Add(manager.ShowRewaredVideo);
+        // A revive declined is not offered again by the fail dialog that follows it.
+        var declined = false;
+        screens.NoRevive.OnClick.Add(() => declined = true);
         screens.NoRevive.OnClick.Add(manager.DontRevive);
-        screens.RateNow.OnClick.Add(manager.RateUs);
+        var notice = UIKit.LinkNotice();
+        screens.RateNow.OnClick.Add(() => { if (!manager.RateUs()) notice.PageFailed(Services.OutreachLinks.AppDetails(withLanguage: true)); });
         screens.RateLater.OnClick.Add(manager.RateUsLater);
         screens.NewEnemyOk.OnClick.Add(() => screens.NewEnemyCard.SetActive(false));
 
@@ -172,7 +176,7 @@ public sealed class GameplayScene : SceneDefinition
         // The complete dialog leaves the game running: the player's hands go back to the pointer.
         if (player.GetComponent<ThirdPersonInput>() is { } hands) manager.onComplete.Add(() => hands.Enabled = false);
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(true));
+        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
     }
 
     private static void BrokenMission()

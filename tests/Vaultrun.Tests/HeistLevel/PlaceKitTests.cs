@@ -25,7 +25,7 @@ public sealed class PlaceKitTests
     [InlineData("FFFF", "Fence", 2f, 0.5f, true)]
     [InlineData("F\nF\nF", "Fence", 0.5f, 1.5f, false)]
     [InlineData("yyy", "MarketStall", 1.5f, 0.5f, true)]
-    [InlineData("RR", "Rubble", 1f, 0.5f, true)]
+    [InlineData("^^", "Rubble", 1f, 0.5f, true)]
     public void FencesStallsAndRubbleAreLowCoverWhereTheirCellsAre(string cells, string name, float x, float z, bool alongX)
     {
         var rows = cells.Split('\n');

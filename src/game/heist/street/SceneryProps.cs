@@ -28,7 +28,7 @@ internal static class SceneryProps
         foreach (var (x, z) in layout.CellsOf('g')) Tree(Cell(x, z, Ground(x, z)), x * 7 + z * 13);
         foreach (var r in layout.RectanglesOf('F')) KitProps.Fence(Centre(r, Ground(r.X, r.Z)), r.W, r.D);
         foreach (var r in layout.RectanglesOf('y')) KitProps.MarketStall(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X + r.Z);
-        foreach (var r in layout.RectanglesOf('R')) KitProps.Rubble(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X * 31 + r.Z);
+        foreach (var r in layout.RectanglesOf('^')) KitProps.Rubble(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X * 31 + r.Z);
         if (look.Indoors) WallLamps(layout);
     }
 
