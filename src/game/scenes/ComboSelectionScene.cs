@@ -32,6 +32,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("SWAP COVER LEFT", InputAction.SwapLeft, "", ""),
         ("SWAP COVER RIGHT", InputAction.SwapRight, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
+        ("SWITCH GANG MEMBER", InputAction.SwitchMember, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", InputAction.Back, "", ""),
@@ -53,18 +54,21 @@ public sealed class ComboSelectionScene : SceneDefinition
         UIKit.CentreOffsets(world);
     }
 
+    private const float ControlsHeight = 870f, ControlsFirstRow = 150f, ControlsHintTop = 812f;
+
     private static void Controls(SceneObject screen)
     {
-        var panel = UIKit.Panel(screen, "Controls", new Vector2(0f, 0f), new Vector2(1000, 870), new Vector2(560, 595)).SceneObject;
+        var panel = UIKit.Panel(screen, "Controls", new Vector2(0f, 0f), new Vector2(1000, ControlsHeight), new Vector2(560, 595)).SceneObject;
         UIFactory.Picture(panel, "Icon", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(66, 56), Theme.Accent);
         UIKit.Text(panel, "Heading", "CONTROLS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
         UIKit.Text(panel, "KeysHeading", "KEYBOARD & MOUSE", new Vector2(0f, 0f), new Vector2(300, 36), 22f, Theme.Muted, offset: new Vector2(590, 110), bold: true);
         UIKit.Text(panel, "PadHeading", "GAMEPAD", new Vector2(0f, 0f), new Vector2(240, 36), 22f, Theme.Muted, offset: new Vector2(860, 110), bold: true);
-        const float rowHeight = 29f;
+        // The rows share what the panel has between the headings and the hint, up to a comfortable height.
+        var rowHeight = MathF.Min(32f, MathF.Floor((ControlsHintTop - 8f - ControlsFirstRow) / s_rows.Length));
         for (var i = 0; i < s_rows.Length; i++)
         {
             var (name, action, keys, pad) = s_rows[i];
-            var y = 150 + i * rowHeight;
+            var y = ControlsFirstRow + i * rowHeight;
             if (action is { } a && pad.Length == 0) pad = InputBindings.Pad(a).ToString();
             if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, rowHeight - 2), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 6f).RaycastTarget = false;
             UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 30), 20f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
@@ -80,7 +84,7 @@ public sealed class ComboSelectionScene : SceneDefinition
             label.Color = Theme.Accent;
             button.SceneObject.AddComponent<KeyBindingButton>(k => { k.action = bound; k.keyLabel = label; });
         }
-        UIKit.Text(panel, "Hint", "Click a key, then press the new key or mouse button. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, -40));
+        UIKit.Text(panel, "Hint", "Click a key, then press the new key or mouse button. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
     }
 
     /// <summary>The settings panel; returns the consent prompt it opens and the prompt's close button.</summary>
