@@ -172,6 +172,8 @@ public sealed class SquadTests
         var victim = Standing()!;
         victim.Damage(1e6f);
         Assert.True(victim.DeathDeferred);
+        // Struck, only not fallen yet: it fights no more.
+        Assert.False(victim.GetComponent<FighterBrain>()!.Enabled);
         var slowMo = CharachterSwithcer.currentPlayer!.GetComponent<mSlowMoBulletManager>()!;
         var bullet = slowMo.bullet!;
         host.StepSeconds(0.3f);
