@@ -133,6 +133,7 @@ public sealed class SquadTests
         host.PressKey(Key.F);
         Assert.Same(second, CharachterSwithcer.currentPlayer);
         Assert.False(manager.LevelFailDLG!.ActiveSelf);
+        Assert.Equal([true, false], new[] { switcher.HealthbarP1, switcher.HealthbarP2 }.Select(p => p!.GetComponent<SquadPanel>()!.down!.ActiveSelf));
     }
 
     [Fact]
