@@ -137,7 +137,8 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Ends the run: the app-quit calls and the last settings flush, the recording's ending, then the
-    /// summary line. Progress that could not be stored is named there, and fails an autoplay.
+    /// summary line. Progress that could not be stored is named there, and fails an autoplay; a
+    /// recording that could not be written is named there too, and fails the run.
     /// </summary>
     public string End(string mode)
     {
@@ -147,11 +148,14 @@ public sealed class GameSession : IDisposable
             World.Current = World;
             World.Quit();
             _plan.Recorder?.End(EndReason, ExitCode);
+            // Like a screenshot that could not be saved: the run did not leave what it was asked to.
+            if (_plan.Recorder is { Problem: not null }) Fail();
             if (Autopilot is not null && World.Saves.FailedSaves > 0 && ExitCode == CommandLine.ExitOk) ExitCode = CommandLine.ExitGoalMissed;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"the run took {_wall.Elapsed.TotalSeconds:F2} s of wall time"));
         }
         var saves = World.Saves.FailedSaves;
         var unsaved = saves == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", progress not saved ({saves} failed saves, last: {World.Saves.LastFailure})");
+        if (_plan.Recorder is { Problem: not null } cut) unsaved += string.Create(CultureInfo.InvariantCulture, $", recording cut short after {cut.Frames} frames");
         // Nothing of the wall clock here: one seed and one input give one summary line.
         return string.Create(CultureInfo.InvariantCulture,
             $"vaultrun: {mode}, scene {World.SceneLoader.Active.Name}, {World.FrameCount} frames, {World.Clock.Now:F2} s game time, ended: {EndReason}{unsaved}, exit {ExitCode}");

@@ -61,14 +61,17 @@ public sealed class RunPlan : IDisposable
         // An unseeded run is recorded with a seed of its own, so the replay draws alike.
         var seed = Options.Seed ?? Random.Shared.Next();
         Options = Options with { Seed = seed };
+        FileStream? stream = null;
         try
         {
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             Recorder = new InputRecorder(stream, new RecordingHeader { Seed = seed, Options = RecordedOptions(Options), Files = Snapshot(DataFolder) });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            try { stream?.Dispose(); }
+            catch (IOException) { }
             err.WriteLine($"vaultrun: --record {path}: the recording cannot be written ({e.Message})");
             return false;
         }

@@ -20,18 +20,23 @@ public static class WindowHost
 {
     public static int Run(RunOptions requested)
     {
-        if (!DisplayCheck.HasDisplay())
+        var display = DisplayCheck.Open();
+        if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayLine);
             return CommandLine.ExitBadArguments;
         }
-        if (RunPlan.Make(requested, Console.Error) is not { } plan) return CommandLine.ExitBadArguments;
+        RunPlan? plan;
+        // The check's connection is let go only once the window library has opened its own.
+        using (display)
+        {
+            plan = RunPlan.Make(requested, Console.Error);
+            if (plan is null) return CommandLine.ExitBadArguments;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(plan.Options.Width, plan.Options.Height, "Vaultrun");
+        }
         var options = plan.Options;
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Vaultrun");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("vaultrun: the window could not be opened (no usable OpenGL 3.3 display?)");

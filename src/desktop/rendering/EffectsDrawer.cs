@@ -35,12 +35,13 @@ internal sealed unsafe class EffectsDrawer : IDisposable
     public void Draw(RenderRegistry reg, SceneDrawer view)
     {
         LastParticleCount = 0;
-        if (reg.ParticleSystems.Count == 0 && reg.Lines.Count == 0) return;
+        if (reg.ParticleSystems.Count == 0 && reg.Lines.Count == 0 && reg.ContactShadows.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         // Blended smoke and blood first, then added light on top.
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawContactShadows(reg, view);
         DrawParticles(reg, view, additive: false);
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -72,6 +73,28 @@ internal sealed unsafe class EffectsDrawer : IDisposable
                 Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, c, c);
                 LastParticleCount++;
             }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The soft patches under characters, flat on the ground, all in one batch.</summary>
+    private void DrawContactShadows(RenderRegistry reg, SceneDrawer view)
+    {
+        var shadows = reg.ContactShadows;
+        if (shadows.Count == 0) return;
+        Rlgl.SetTexture(_dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled) continue;
+            var p = s.Transform.Position + new Vector3(0, 0.02f, 0);
+            if (!view.Frustum.Intersects(p, s.Radius)) continue;
+            var c = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(s.Darkness, 0f, 1f) * 255f));
+            var x = new Vector3(s.Radius, 0, 0);
+            var z = new Vector3(0, 0, s.Radius);
+            Quad(p - x - z, p + x - z, p + x + z, p - x + z, c, c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

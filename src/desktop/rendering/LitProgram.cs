@@ -11,7 +11,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int LightVP, Tiling, Emission, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure;
+    public readonly int LightVP, Tiling, Emission, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
     public readonly int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
     public Vector3 LastEmission, LastRim;
@@ -25,6 +25,7 @@ internal sealed unsafe class LitProgram : IDisposable
         LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Rim = Loc("rim"); Unlit = Loc("unlit");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); Exposure = Loc("exposure");
+        LightLimit = Loc("lightLimit"); Grade = Loc("grade"); Saturation = Loc("saturation");
         ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength");
         PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
         Material = Raylib.LoadMaterialDefault();

@@ -79,6 +79,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float exposure;
+        uniform float lightLimit;
+        uniform vec3 grade;
+        uniform float saturation;
         uniform float shadowOn;
         uniform float shadowStrength;
         uniform int pointCount;
@@ -133,6 +136,9 @@ internal sealed class LitShader : IDisposable
                         light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
                     }
                 }
+                // Ease the light in past 1 toward the limit: many lamps brighten a surface, never bleach it.
+                float lp = max(light.r, max(light.g, light.b));
+                if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
                 color = base.rgb * light + emission;
                 if (rim.r + rim.g + rim.b > 0.0)
                 {
@@ -146,13 +152,16 @@ internal sealed class LitShader : IDisposable
             // grain and a lamp keeps its hue instead of clipping to a flat white.
             color *= exposure;
             float peak = max(color.r, max(color.g, color.b));
-            const float knee = 0.65;
-            if (peak > knee) color *= (knee + (1.0 - knee) * (1.0 - exp((knee - peak) / (1.0 - knee)))) / peak;
+            const float knee = 0.6;
+            const float white = 0.97;
+            if (peak > knee) color *= (knee + (white - knee) * (1.0 - exp((knee - peak) / (white - knee)))) / peak;
             // Fog per pixel: a ground plane is two triangles, far too big to take it from the corners.
             // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
             vec3 toCam = camPos - fragPos;
             float fog = 1.0 - exp2(-dot(toCam, toCam) * fogDensity);
             color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, length(emission))));
+            float luma = dot(color, vec3(0.299, 0.587, 0.114));
+            color = mix(vec3(luma), color, saturation) * grade;
             finalColor = vec4(color, base.a);
         }
         """;

@@ -49,8 +49,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         UISystem.For(world).TextMeasurer = Fonts;
         if (!SkipPresent) Raylib.BeginDrawing();
         var cam = PCamera.MainOf(world);
-        if (cam is not null) _scene.Draw(world, cam, w, h, _effects);
-        else Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+        if (cam is null) Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+        else if (cam.Viewport is null) _scene.Draw(world, cam, w, h, _effects);
+        // Cameras with a viewport share the screen (a split view), each in its own rectangle.
+        if (cam is not null)
+        {
+            var cameras = RenderRegistry.For(world).Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i].Viewport is not null && cameras[i].IsActiveAndEnabled) _scene.Draw(world, cameras[i], w, h, _effects);
+        }
         _ui.Draw(world, w, h, overlay);
         DrawDeveloperAids?.Invoke(world);
         if (ScreenshotPath?.Invoke() is { } path) Save(path);

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly ShadowMap _shadow;
+    private readonly SkyShader _sky;
     private Raylib_cs.Material _depth;
     private readonly Texture2D _white;
     private readonly List<Item> _opaque = new(1024);
@@ -56,6 +57,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _textures = textures;
         _shadow = new ShadowMap(shadowSize);
         _shader = new LitShader(_shadow.HardwareCompare);
+        _sky = new SkyShader();
+        if (!_sky.IsValid) Log.Warning("renderer: the sky shader did not compile; the sky is a plain gradient");
         ShadowsAvailable = _shadow.Valid;
         if (!_shader.IsValid) Log.Warning("renderer: the lit shader did not compile; surfaces are drawn unlit");
         if (!_shadow.Valid) Log.Warning("renderer: no depth target for shadows; the sun casts none");
@@ -69,8 +72,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // The shadow casters stay as counted when the map was last drawn.
         Stats = new RenderStats { ShadowCasters = Stats.ShadowCasters };
         var reg = RenderRegistry.For(world);
-        var settings = RenderSettings.For(world);
-        var aspect = width / (float)Math.Max(1, height);
+        var settings = cam.Settings ?? RenderSettings.For(world);
+        // A camera with a viewport draws into its part of the screen only (one half of a split view).
+        var view = cam.Viewport;
+        int vx = 0, vy = 0, vw = width, vh = height;
+        if (view is { } v)
+        {
+            vx = (int)(v.X * width); vw = Math.Max(1, (int)(v.Z * width));
+            vh = Math.Max(1, (int)(v.W * height)); vy = height - (int)(v.Y * height) - vh;
+            // The cached sun view belongs to the other half: draw the map again.
+            _shadowFresh = false;
+        }
+        var aspect = vw / (float)Math.Max(1, vh);
         View = cam.ViewMatrix;
         Projection = cam.ProjectionMatrix(aspect);
         var viewProj = View * Projection;
@@ -82,7 +95,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         CameraUp = Vector3.Transform(Vector3.UnitY, rot);
         CameraForward = Vector3.Transform(Vector3.UnitZ, rot);
 
-        var sun = FindSun(reg);
+        var sun = cam.Sun ?? FindSun(reg);
         Collect(reg, Frustum, _opaque, _transparent, shadowPass: false);
         _opaque.Sort(s_nearFirst);
         _transparent.Sort(s_farFirst);
@@ -101,17 +114,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!shadows) _shadowFresh = false;
 
 
+        if (view is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
         Raylib.ClearBackground(Rl.C(settings.FogColor));
 
         var c3 = new Camera3D(CameraPosition, CameraPosition + CameraForward, CameraUp, cam.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
+        if (view is not null) Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Rl.M(Projection));
         Rlgl.SetMatrixModelView(Rl.M(View));
         // Our view keeps X to the right of forward, a mirror of the library's: the visible side of a triangle is its GL back.
         Rlgl.SetCullFace(0);
         SetFrameUniforms(reg, settings, sun, shadows);
         foreach (var item in _opaque) DrawItem(item);
-        DrawSky(cam.ClearColor, settings.FogColor);
+        DrawSky(cam, settings, sun);
 
         if (_transparent.Count > 0)
         {
@@ -127,31 +147,49 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Stats.Particles = effects.LastParticleCount;
 
         Raylib.EndMode3D();
+        if (view is not null)
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.DisableScissorTest();
+        }
     }
 
     /// <summary>
-    /// The sky: the camera's colour overhead fading to the fog at the horizon, drawn after the surfaces on
-    /// the far plane so only the pixels nothing covers are filled.
+    /// The sky: the camera's colour overhead fading to the fog at the horizon, with the sun or the moon,
+    /// clouds and stars, drawn after the surfaces on the far plane so only the pixels nothing covers are filled.
     /// </summary>
-    private void DrawSky(Vaultrun.Platform.Color top, Vaultrun.Platform.Color horizon)
+    private void DrawSky(PCamera cam, RenderSettings settings, Light? sun)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        // Where the horizon lies on screen: the camera's pitch moves it.
+        var shaded = _sky.IsValid;
+        if (shaded)
+        {
+            var tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            _sky.SetView(CameraRight, CameraUp, CameraForward, new Vector2(tanY * Projection.M22 / MathF.Max(1e-4f, Projection.M11), tanY));
+            var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+            var sunColor = sun is null || settings.SunSize <= 0 ? Vector3.Zero : Rl.V3(sun.Color) * MathF.Min(1.2f, sun.Intensity);
+            _sky.SetLook(new SkyLook(Rl.V3(cam.ClearColor), Rl.V3(settings.FogColor), sunDir, sunColor, settings.SunSize * MathF.PI / 180f,
+                settings.Clouds, Rl.V3(settings.CloudColor), settings.Stars, (float)Time.Now, Rl.V3(settings.Grade), settings.Saturation));
+            Raylib.BeginShaderMode(_sky.Shader);
+        }
+        var t = Rl.C(cam.ClearColor);
+        var h = Rl.C(settings.FogColor);
+        // Without the shader: where the horizon lies on screen (the camera's pitch moves it), a plain gradient above it.
         var pitch = MathF.Asin(Math.Clamp(CameraForward.Y, -1f, 1f));
-        var horizonY = Math.Clamp(-MathF.Tan(pitch) * Projection.M22, -1f, 1f);
-        var t = Rl.C(top);
-        var h = Rl.C(horizon);
+        var horizonY = shaded ? 0f : Math.Clamp(-MathF.Tan(pitch) * Projection.M22, -1f, 1f);
         const float z = 0.99999f;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(h.R, h.G, h.B, 255); Rlgl.Vertex3f(-1, -1, z); Rlgl.Vertex3f(1, -1, z);
         Rlgl.Vertex3f(1, horizonY, z); Rlgl.Vertex3f(-1, horizonY, z);
         Rlgl.Vertex3f(-1, horizonY, z); Rlgl.Vertex3f(1, horizonY, z);
-        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
+        if (!shaded) Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1, 1, z); Rlgl.Vertex3f(-1, 1, z);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (shaded) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Rl.M(Projection));
         Rlgl.SetMatrixModelView(Rl.M(View));
@@ -272,6 +310,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
         p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
         p.Set(p.Exposure, s.Exposure);
+        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
+        p.Set(p.Grade, Rl.V3(s.Grade));
+        p.Set(p.Saturation, s.Saturation);
         p.Set(p.ShadowOn, shadows ? 1f : 0f);
         p.Set(p.ShadowStrength, s.ShadowStrength);
         p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
@@ -375,6 +416,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         _shadow.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
         // The depth material's shader was ours and is gone; free its map list only.
         Raylib.MemFree(_depth.Maps);
     }

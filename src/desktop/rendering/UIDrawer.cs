@@ -66,8 +66,9 @@ internal sealed unsafe class UIDrawer
         if (image is { IsActiveAndEnabled: true }) DrawImage(image, min, size, button is { IsActiveAndEnabled: true } ? button : null);
         if (button is { IsActiveAndEnabled: true, IsFocused: true })
         {
-            // Inside a scrolled list the ring keeps within the button, or the list's clip would cut its sides off.
-            var ring = _clips.Count > 0 ? -3f : 6f;
+            // Inside a scrolled list the ring keeps within the button, or the list's clip would cut its sides off;
+            // a button that fills its box keeps it inside too, or it would stand out over the box's edge.
+            var ring = _clips.Count > 0 || button.FocusRingInside ? -3f : 6f;
             var r = Px(min - new Vector2(ring), size + new Vector2(2 * ring));
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, (image?.CornerRadius ?? 0) * _scale + 6 * _scale), 0, 3f * MathF.Max(1f, _scale * 1.5f), Rl.C(s_focusRing));
         }

@@ -25,6 +25,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly int[] _missions;
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
+    private readonly CoverPilot _cover;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -41,6 +42,7 @@ public sealed class CampaignAutopilot : IAutopilot
     {
         _world = world;
         _missions = missions;
+        _cover = new CoverPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
     }
 
@@ -241,6 +243,7 @@ public sealed class CampaignAutopilot : IAutopilot
         }
         _dialogFrames = 0;
         _level.Think();
+        _cover.Think();
     }
 
     private void Revive()
@@ -297,10 +300,11 @@ public sealed class CampaignAutopilot : IAutopilot
         Click(Wanted == GameConstants.LEVELNO + 1 ? "Next" : "Home");
     }
 
-    /// <summary>Where the mission sends the player: a checkpoint to reach, else the nearest enemy still standing.</summary>
-    private static Vector3? MissionObjective()
+    /// <summary>Where the mission sends the player: a checkpoint to reach or the bomb, else the nearest enemy still standing.</summary>
+    private Vector3? MissionObjective()
     {
         if (Level.Current is not { } level) return null;
+        if (_cover.BombToReach() is { } bomb) return bomb;
         if (level.ActiveCheckPoint is { } active && active.GetComponent<Level_CheckPoint>() is { CompleteOn: Reason.CheckPointCompleted, Status: CheckPointStatus.InCompleted })
             return active.Transform.Position;
         var player = SceneObject.FindWithTag("Player");

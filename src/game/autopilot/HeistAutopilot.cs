@@ -15,9 +15,14 @@ public sealed class HeistAutopilot : IAutopilot
     private readonly World _world;
     private readonly StoreCategory? _store;
     private readonly PilotHand _hand = new();
-    private readonly LevelPilot _level;
+    private LevelPilot _level;
     private int _mapVisits;
     private int _shotsBefore;
+    // A map full of other stores' jobs offers nothing new until one is played: the pilot plays one to make room.
+    private bool _makingRoom, _leftPayOut;
+    private double _leftPayOutAt;
+    private Heist? _roomJob;
+    private int _roomMade;
 
     public HeistAutopilot(World world, StoreCategory? store)
     {
@@ -54,7 +59,8 @@ public sealed class HeistAutopilot : IAutopilot
     public bool Finished => Succeeded || Failed;
     public string Goal => "the pay-out screen";
     public string FailedAt => "the failure screen";
-    public float TimeLimitSeconds => 20 * 60;
+    // Room for a job or two played only to free the map before the one asked for.
+    public float TimeLimitSeconds => 40 * 60;
     public Heist? Job { get; private set; }
     public int AccountBefore { get; private set; }
     public int AccountAfter { get; private set; }
@@ -67,7 +73,7 @@ public sealed class HeistAutopilot : IAutopilot
     public string Describe() => Job is null
         ? "no job was taken"
         : string.Create(CultureInfo.InvariantCulture,
-            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {(Finished ? JobEndedAt : _world.Clock.Now) - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${(Finished ? AccountAfter : PlayerStatsManager.instance?.playerStats.offShoreAccount ?? AccountBefore)}, damage taken {_level.DamageTaken:0}, police killed {_level.PoliceKilled}, shots fired {ShotsFired}");
+            $"job {Job.storeCategory} {Job.difficulty} contract ${Job.cashOut:0} day rate {Job.bonusFactor:0.0}, {(Finished ? JobEndedAt : _world.Clock.Now) - JobStartedAt:F0} s game time, account ${AccountBefore} -> ${(Finished ? AccountAfter : PlayerStatsManager.instance?.playerStats.offShoreAccount ?? AccountBefore)}, damage taken {_level.DamageTaken:0}, police killed {_level.PoliceKilled}, shots fired {ShotsFired}{(_roomMade > 0 ? $", after {_roomMade} other job{(_roomMade == 1 ? "" : "s")} played to make room on the map" : "")}");
 
     public void Sample(InputState state)
     {
@@ -100,10 +106,31 @@ public sealed class HeistAutopilot : IAutopilot
                 ClickNamed("HeistMap");
                 break;
             case "heistMap":
+                if (_makingRoom && _leftPayOut)
+                {
+                    _makingRoom = _leftPayOut = false;
+                    _roomMade++;
+                    _level = new LevelPilot(_world, _hand);
+                    Job = null;
+                }
                 ChooseJob();
                 break;
             case "street_01_WatchStore_final" or "street_02_JewelleryStore_final" or "street_03_bank_final":
                 _level.Think();
+                break;
+            case "missionComplete" when SceneObject.Find("Later")?.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true }:
+                // Every third job asks for a rating: not now.
+                ClickNamed("Later");
+                break;
+            case "missionComplete" when _makingRoom:
+                // That job only made room on the map: back to the map (the count starts afresh there).
+                // A click that went nowhere (the screen was still settling) is made again.
+                if (_leftPayOut && _world.Clock.Now - _leftPayOutAt < 2.0) _hand.Wait(10);
+                else if (ClickNamed("HeistMap"))
+                {
+                    _leftPayOut = true;
+                    _leftPayOutAt = _world.Clock.Now;
+                }
                 break;
             case "missionComplete":
                 // The pay-out is booked on arrival; give it a moment, then read the account.
@@ -123,18 +150,25 @@ public sealed class HeistAutopilot : IAutopilot
         }
     }
 
-    private void ClickNamed(string name)
+    /// <summary>Clicks the button of that name once it takes clicks (else waits a moment); returns whether it clicked.</summary>
+    private bool ClickNamed(string name)
     {
         var obj = SceneObject.Find(name);
-        if (obj?.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true }) _hand.Click(obj, _world);
-        else _hand.Wait(10);
+        if (obj?.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true })
+        {
+            _hand.Click(obj, _world);
+            return true;
+        }
+        _hand.Wait(10);
+        return false;
     }
 
     private void ChooseJob()
     {
         var accept = SceneObject.Find("Accept");
-        if (accept is not null && SelectedJobFits())
+        if (accept is not null && (SelectedJobFits() || (_makingRoom && _roomJob is not null && SelectedJob() == _roomJob)))
         {
+            if (SelectedJobFits()) _makingRoom = false;
             Job = SelectedJob();
             AccountBefore = PlayerStatsManager.instance?.playerStats.offShoreAccount ?? 0;
             _shotsBefore = PlayerStatsManager.instance?.playerStats.bulletsFired ?? 0;
@@ -144,19 +178,45 @@ public sealed class HeistAutopilot : IAutopilot
             return;
         }
         var markers = _world.Objects.FindComponents<MapHeistLocation>();
+        var offered = 0;
+        MapHeistLocation? pick = null, spare = null;
         foreach (var marker in markers)
         {
-            if (marker.mHeist is not { } heist || (_store is { } want && heist.storeCategory != want)) continue;
-            if (marker.SceneObject.Transform.Find("Btn")?.SceneObject is { } btn)
+            if (marker.mHeist is not { } heist) continue;
+            offered++;
+            if (_store is not { } want || heist.storeCategory == want)
             {
-                _hand.Click(btn, _world);
-                return;
+                pick = marker;
+                break;
             }
+            // To make room, a job whose place the map refills with a job that may be of the wanted store
+            // (it refills the difficulty it lacks, and each difficulty has its stores).
+            if (spare is null || (!CouldBeWanted(spare.mHeist!.difficulty) && CouldBeWanted(heist.difficulty))) spare = marker;
+        }
+        if (pick is null && _makingRoom) _roomJob = (pick = spare)?.mHeist;
+        if (pick?.SceneObject.Transform.Find("Btn")?.SceneObject is { } btn)
+        {
+            _hand.Click(btn, _world);
+            return;
+        }
+        // A full map takes no new job: play one of those on offer first.
+        if (!_makingRoom && HeistManager.instance is { } manager && offered > manager.MaxHeistCap)
+        {
+            _makingRoom = true;
+            return;
         }
         // Nothing that fits on offer: back to the hub and in again, which generates new jobs.
         _mapVisits++;
         ClickNamed("Back");
     }
+
+    private bool CouldBeWanted(Difficulty difficulty) => _store switch
+    {
+        StoreCategory.WatchStore => difficulty is Difficulty.Easy or Difficulty.Medium or Difficulty.Hard,
+        StoreCategory.JewelleryStore => difficulty is Difficulty.Medium or Difficulty.Hard,
+        StoreCategory.Bank => difficulty is Difficulty.Brutal,
+        _ => true,
+    };
 
     private Heist? SelectedJob() => _world.Objects.FindComponent<JobPanel>()?.ShownHeist;
 

@@ -64,7 +64,11 @@ public sealed class LevelSelectionScript : Component
     {
         HighestStoryToBeUnlocked = Settings.GetInt(GameConstants.LevelNoPref, 0);
         if (PlayerStatsManager.instance is { } stats && offshoreAccount is not null)
+        {
             offshoreAccount.Text = stats.playerStats.offShoreAccount.ToString(CultureInfo.InvariantCulture);
+            // A debt (bail paid on credit) reads in red, as on every screen that shows the account.
+            offshoreAccount.Color = UI.Theme.Money(stats.playerStats.offShoreAccount);
+        }
         if (Settings.GetInt(GameConstants.LevelNoPref, 0) == GameConstants.MAX_MISSIONS) rewardedVideoButton?.SetActive(false);
         // Our mediation network fetches a video when asked; a live one keeps one ready.
         AdsManager.LoadRewarded(RewardedPlacement);

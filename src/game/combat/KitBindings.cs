@@ -21,6 +21,18 @@ public static class KitBindings
         hooks.ShotStarting = CountShot;
         hooks.EnemyHit = (_, _) => CountHit();
         hooks.ShotHandled = ShotPastCivilians;
+        hooks.DeferDeath = DeferToSlowMotionBullet;
+    }
+
+    /// <summary>
+    /// A flagged enemy took fatal damage: at the mission's last kill the member in control fires the
+    /// slow-motion bullet instead, and the death waits for its impact. When no bullet can be fired the
+    /// enemy dies now, so no enemy is ever left waiting for a bullet that will not come.
+    /// </summary>
+    private static bool DeferToSlowMotionBullet(CharacterHealth enemy)
+    {
+        if (Level.Current is not { } mission || mission.currentKills + 1 < mission.MaxKills) return false;
+        return CharachterSwithcer.currentPlayer?.GetComponent<mSlowMoBulletManager>() is { } slowMo && slowMo.BulletSpawnFor(enemy);
     }
 
     /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>

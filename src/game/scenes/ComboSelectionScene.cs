@@ -29,6 +29,8 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("ZOOM", InputAction.Zoom, "", ""),
         ("GRENADE", InputAction.Grenade, "", ""),
         ("ROCKET", InputAction.Rocket, "", ""),
+        ("SWAP COVER LEFT", InputAction.SwapLeft, "", ""),
+        ("SWAP COVER RIGHT", InputAction.SwapRight, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
@@ -58,7 +60,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         UIKit.Text(panel, "Heading", "CONTROLS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
         UIKit.Text(panel, "KeysHeading", "KEYBOARD & MOUSE", new Vector2(0f, 0f), new Vector2(300, 36), 22f, Theme.Muted, offset: new Vector2(590, 110), bold: true);
         UIKit.Text(panel, "PadHeading", "GAMEPAD", new Vector2(0f, 0f), new Vector2(240, 36), 22f, Theme.Muted, offset: new Vector2(860, 110), bold: true);
-        const float rowHeight = 32f;
+        const float rowHeight = 29f;
         for (var i = 0; i < s_rows.Length; i++)
         {
             var (name, action, keys, pad) = s_rows[i];

@@ -91,8 +91,9 @@ public sealed class GameplayScene : SceneDefinition
         var stars = scoring.AddComponent<starFxController>(s => { s.starFX = screens.Stars; s.delay = 0.5f; s.currentDelay = 0.5f; });
         scoring.AddComponent<ScopeOverlay>(s => { s.input = player.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
+        if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
-            if (area is not null) WireMission(area, player, partner, manager, objectives, screens);
+            if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
         var active = areas[current]!;
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
@@ -101,7 +102,7 @@ public sealed class GameplayScene : SceneDefinition
         UIKit.CentreOffsets(world);
     }
 
-    private static void WireMission(MissionArea area, SceneObject player, SceneObject partner, GameManager manager, InGameObjectiveManager objectives, MissionScreens screens)
+    private static void WireMission(MissionArea area, StreetLayout layout, SceneObject player, SceneObject partner, GameManager manager, InGameObjectiveManager objectives, MissionScreens screens)
     {
         var level = area.Level;
         level.Player = player.Transform;
@@ -115,33 +116,15 @@ public sealed class GameplayScene : SceneDefinition
             screens.BriefingTitle.Text = "MISSION " + number + "  \u2022  " + area.Title;
             screens.BriefingPlace.Text = area.Place;
             screens.MissionTitle.Text = "MISSION " + number + " \u2022 " + area.Title;
-            screens.CountdownCaption.Text = area.FailsAtTimeUp ? "BOMB GOES OFF IN" : "TIME LEFT";
+            screens.CountdownCaption.Text = "TIME LEFT";
             manager.SetObjectiveString(level.ObjectiveString);
         });
         foreach (var enemy in area.Enemies) enemy.GetComponent<CharacterHealth>()!.OnEnemyDeath.Add(objectives.killed);
-        Level_CheckPoint? defusing = null;
-        foreach (var (checkpoint, task, releasesWave, countdown) in area.CheckPoints)
+        foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
             if (releasesWave) checkpoint.OnCheckPointSTART.Add(area.Waves.nextWave);
-            if (countdown)
-            {
-                defusing = checkpoint;
-                WireCountdown(checkpoint, screens);
-            }
-        }
-        if (area.Bomb is { } bomb)
-        {
-            // The bomb is defused by the checkpoint held against the clock, else by the last one reached.
-            var holder = defusing ?? area.CheckPoints.Select(c => c.CheckPoint).LastOrDefault(c => c.CompleteOn == Reason.CheckPointCompleted);
-            holder?.OnCheckPointComplete.Add(() =>
-            {
-                if (bomb.GetComponent<Blinker>() is { } blinker)
-                {
-                    blinker.Enabled = false;
-                    blinker.A?.SetActive(false);
-                }
-            });
+            if (defuse) CoverSwapMission.WireBomb(layout, area, checkpoint, player, manager, screens);
         }
         if (area.Machine?.GetComponent<CharacterHealth>() is { } machine && area.NewEnemyTitle.Length > 0)
         {
@@ -156,27 +139,6 @@ public sealed class GameplayScene : SceneDefinition
                 screens.NewEnemyCard.SetActive(true);
             };
         }
-        if (area.FailsAtTimeUp) level.SceneObject.AddComponent<TimeUpFailure>(t => t.level = level);
-    }
-
-    /// <summary>
-    /// A checkpoint held against the clock: while it is up, a countdown runs on the screen and completes it at
-    /// zero; the countdown object is made for it, so it starts from ten each time the checkpoint comes up.
-    /// </summary>
-    private static void WireCountdown(Level_CheckPoint checkpoint, MissionScreens screens)
-    {
-        mCountDown? running = null;
-        checkpoint.OnCheckPointSTART.Add(() =>
-        {
-            screens.DefusePanel.SetActive(true);
-            running = screens.DefusePanel.AddComponent<mCountDown>(c => c.countDownText = screens.DefuseValue);
-            running.OnTimeUp.Add(checkpoint.CheckPointComplete);
-        });
-        checkpoint.OnCheckPointEND.Add(() =>
-        {
-            screens.DefusePanel.SetActive(false);
-            Component.Destroy(running);
-        });
     }
 
     private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars, SceneObject player)

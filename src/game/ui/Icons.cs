@@ -91,6 +91,16 @@ public static class Icons
         c.Line(86, 24, 48, 54, 5, new Color(0, 0, 0, 0.55f));
     });
 
+    /// <summary>A globe: a page on the web.</summary>
+    public static readonly Picture Link = Icon("link", c =>
+    {
+        Paint.Ring(c, 48, 48, 40, 6, W);
+        c.Line(48, 10, 48, 86, 5, W);
+        c.Line(10, 48, 86, 48, 5, W);
+        c.Line(18, 28, 78, 28, 4, W);
+        c.Line(18, 68, 78, 68, 4, W);
+    });
+
     public static readonly Picture Grid = Icon("apps", c =>
     {
         for (var y = 0; y < 3; y++)

@@ -157,10 +157,10 @@ public static class UIKit
     {
         var canvas = UIFactory.Canvas("LinkNotice", 600);
         var card = Panel(canvas, "Card", new Vector2(0.5f, 0f), new Vector2(1400, 150), new Vector2(0, 215), raised: true).SceneObject;
-        UIFactory.Picture(card, "Icon", Icons.Mail, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(70, 0), Theme.Accent);
+        var icon = UIFactory.Picture(card, "Icon", Icons.Mail, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(70, 0), Theme.Accent);
         var text = Text(card, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(1220, 120), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(50, 0));
         text.ShrinkToFit = true;
-        var notice = canvas.AddComponent<LinkNotice>(n => n.text = text);
+        var notice = canvas.AddComponent<LinkNotice>(n => { n.text = text; n.icon = icon; n.mailPicture = Icons.Mail; n.pagePicture = Icons.Link; });
         canvas.SetActive(false);
         return notice;
     }

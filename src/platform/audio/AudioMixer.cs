@@ -37,6 +37,15 @@ public sealed class AudioMixer
     /// <summary>The device the mix goes to; silent until the window opens one.</summary>
     public IAudioDevice Device { get; set; } = new SilentAudioDevice();
 
+    /// <summary>Every voice's pitch is multiplied by this (a slow motion lowers it); 1 plays as recorded.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 4f) : 1f;
+    }
+
+    private float _pitch = 1f;
+
     public int PlayingCount
     {
         get
@@ -112,13 +121,13 @@ public sealed class AudioMixer
             var s = _sources[i];
             if (!s.Playing || s.Paused || s.Clip is null) continue;
             var loop = s.Loop;
-            s.Playing = Voice(stereo, frames, outputRate, s.Clip, ref s.Cursor, s.Gain * master, s.Pan, s.Pitch, loop);
+            s.Playing = Voice(stereo, frames, outputRate, s.Clip, ref s.Cursor, s.Gain * master, s.Pan, s.Pitch * _pitch, loop);
         }
         for (var i = 0; i < _shots.Length; i++)
         {
             ref var o = ref _shots[i];
             if (o.Clip is null) continue;
-            var pitch = o.Source is { IsDestroyed: false } src ? src.Pitch : 1f;
+            var pitch = (o.Source is { IsDestroyed: false } src ? src.Pitch : 1f) * _pitch;
             if (!Voice(stereo, frames, outputRate, o.Clip, ref o.Cursor, o.Gain * master, o.Pan, pitch, false)) o = default;
         }
         // A gentle limit so many shots at once do not crackle.
@@ -136,7 +145,7 @@ public sealed class AudioMixer
         foreach (var s in _sources)
         {
             if (!s.Playing || s.Paused || s.Clip is null) continue;
-            s.Cursor += frames * s.Pitch * s.Clip.SampleRate / (double)Synth.SampleRate;
+            s.Cursor += frames * s.Pitch * _pitch * s.Clip.SampleRate / (double)Synth.SampleRate;
             if (s.Cursor >= s.Clip.Samples.Length)
             {
                 if (s.Loop) s.Cursor %= s.Clip.Samples.Length;
@@ -147,7 +156,7 @@ public sealed class AudioMixer
         {
             ref var o = ref _shots[i];
             if (o.Clip is null) continue;
-            o.Cursor += frames * o.Clip.SampleRate / (double)Synth.SampleRate;
+            o.Cursor += frames * _pitch * o.Clip.SampleRate / (double)Synth.SampleRate;
             if (o.Cursor >= o.Clip.Samples.Length) o = default;
         }
     }

@@ -15,6 +15,12 @@ public sealed class Clock
     /// <summary>The longest real step one frame may take, so a stall does not become a leap.</summary>
     public const float MaxRealStep = 0.1f;
 
-    /// <summary>The most physics steps one frame runs before it drops the rest of the debt.</summary>
+    /// <summary>The most physics steps of the usual 0.02 s one frame runs before it drops the rest of the debt.</summary>
     public const int MaxPhysicsSteps = 5;
+
+    /// <summary>
+    /// The most steps one frame runs at the current fixed step: as much game time as five usual steps (0.1 s),
+    /// so a fine step (0.001 s in a slow motion) keeps the simulation on time instead of falling behind it.
+    /// </summary>
+    public int StepCap => FixedStep >= 0.02f ? MaxPhysicsSteps : Math.Min(200, (int)MathF.Ceiling(MaxPhysicsSteps * 0.02f / FixedStep - 1e-3f));
 }

@@ -207,7 +207,8 @@ public sealed class World
     {
         Clock.PhysicsDebt += Clock.Delta;
         var steps = 0;
-        while (Clock.PhysicsDebt >= Clock.FixedStep - 1e-9 && steps < Clock.MaxPhysicsSteps)
+        var cap = Clock.StepCap;
+        while (Clock.PhysicsDebt >= Clock.FixedStep - 1e-9 && steps < cap)
         {
             Clock.PhysicsDebt -= Clock.FixedStep;
             steps++;
@@ -230,7 +231,7 @@ public sealed class World
                 Clock.InPhysicsStep = false;
             }
         }
-        if (steps == Clock.MaxPhysicsSteps && Clock.PhysicsDebt > Clock.FixedStep) Clock.PhysicsDebt = 0;
+        if (steps == cap && Clock.PhysicsDebt > Clock.FixedStep) Clock.PhysicsDebt = 0;
     }
 
     private void RunFirstFrames()

@@ -57,6 +57,9 @@ public sealed class InputBindings
         (InputAction.Zoom, 0) => Binding.Of(Key.Z),
         (InputAction.Grenade, 0) => Binding.Of(Key.G),
         (InputAction.Rocket, 0) => Binding.Of(Key.T),
+        // The keys printed with < and >.
+        (InputAction.SwapLeft, 0) => Binding.Of(Key.Comma),
+        (InputAction.SwapRight, 0) => Binding.Of(Key.Period),
         _ => Binding.None,
     };
 
@@ -77,6 +80,9 @@ public sealed class InputBindings
         InputAction.Zoom => PadControl.Of(GamepadButton.DPadDown),
         InputAction.Weapon1 => PadControl.Of(GamepadButton.DPadLeft),
         InputAction.Weapon2 => PadControl.Of(GamepadButton.DPadRight),
+        // Where the character only swaps covers it neither sprints nor crouches by itself: the two stick clicks are free.
+        InputAction.SwapLeft => PadControl.Of(GamepadButton.LeftStick),
+        InputAction.SwapRight => PadControl.Of(GamepadButton.RightStick),
         _ => PadControl.None,
     };
 

@@ -4,7 +4,10 @@ using System.Text;
 
 namespace Vaultrun.Platform.Input;
 
-/// <summary>Writes a recording as the run goes.</summary>
+/// <summary>
+/// Writes a recording as the run goes. A file that stops taking writes (a full disk) ends the
+/// recording with one logged line; the run itself goes on, and <see cref="Problem"/> says why.
+/// </summary>
 public sealed class InputRecorder : IDisposable
 {
     private readonly BinaryWriter _out;
@@ -35,8 +38,24 @@ public sealed class InputRecorder : IDisposable
 
     public int Frames { get; private set; }
 
+    /// <summary>Why the recording stopped before its end, or null while it is whole.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Records one frame: the step and screen it ran with and the input its device left.</summary>
     public void Frame(float realDelta, int screenWidth, int screenHeight, InputState input)
+    {
+        if (Problem is not null) return;
+        try
+        {
+            Write(realDelta, screenWidth, screenHeight, input);
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+    }
+
+    private void Write(float realDelta, int screenWidth, int screenHeight, InputState input)
     {
         _now.Capture(input);
         _now.RealDelta = realDelta;
@@ -77,13 +96,38 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Closes the recording with how the run ended, so a replay can end the same way.</summary>
     public void End(string reason, int exitCode)
     {
-        _out.Write(InputRecording.EndTag);
-        _out.Write(reason);
-        _out.Write(exitCode);
-        _out.Flush();
+        if (Problem is not null) return;
+        try
+        {
+            _out.Write(InputRecording.EndTag);
+            _out.Write(reason);
+            _out.Write(exitCode);
+            _out.Flush();
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _out.Dispose();
+        }
+        catch (IOException e)
+        {
+            // Only the closing bytes were left to write; the frames before them stay readable.
+            if (Problem is null) Stop(e);
+        }
+    }
+
+    private void Stop(IOException e)
+    {
+        Problem = e.Message;
+        Log.Error($"recording: the file stopped taking writes after {Frames} frames and the recording ends there ({e.Message})");
+    }
 
     private void WriteBits(bool[] bits, int bytes)
     {

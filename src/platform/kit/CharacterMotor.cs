@@ -172,7 +172,8 @@ public sealed class CharacterMotor : Component
         var inCover = Cover.IsHeld;
         IsRunning = Run && !Aim && !Fire && Movement.LengthSquared() > 0.01f && !inCover;
         IsAiming = (Aim || Fire) && Weapons.Current is not null && !IsRunning && !Weapons.IsSwitching;
-        var requested = _crouchRequest == Time.FrameCount || _crouchRequest == Time.FrameCount - 1;
+        // A character kept down by its script still rises to shoot, in the frame the trigger is pulled.
+        var requested = !Fire && (_crouchRequest == Time.FrameCount || _crouchRequest == Time.FrameCount - 1);
         var lowCover = inCover && Cover.IsLow;
         IsCrouching = !IsRunning && (Crouch || requested || (lowCover && !IsAiming));
         if (lowCover && IsAiming) IsCrouching = false;

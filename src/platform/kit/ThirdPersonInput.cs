@@ -15,6 +15,21 @@ public sealed class ThirdPersonInput : Component
     /// <summary>Lock the pointer for mouse look while playing (released while time is stopped).</summary>
     public bool LockPointer = true;
 
+    /// <summary>
+    /// The character's own moves are off (walking, running, the crouch and cover toggles): something else
+    /// moves it from place to place, and the player aims, shoots and reloads.
+    /// </summary>
+    public bool MoveLocked;
+
+    /// <summary>
+    /// The pointer is free while the aim is not held, for buttons on the screen: the view turns and the gun
+    /// fires only while aiming, when the pointer is locked for mouse look again.
+    /// </summary>
+    public bool PointerFreeUnlessAiming;
+
+    /// <summary>The pointer is free for the screen's buttons this frame (see <see cref="PointerFreeUnlessAiming"/>).</summary>
+    public bool PointerFree { get; private set; }
+
     /// <summary>The zoom flag, flipped by each press of the zoom toggle.</summary>
     public bool IsZoomed { get; private set; }
 
@@ -56,17 +71,18 @@ public sealed class ThirdPersonInput : Component
         var c = Controller;
         if (c is null) return;
         var playing = Time.Scale > 0f;
-        if (LockPointer) PlayerInput.PointerLocked = playing;
+        PointerFree = PointerFreeUnlessAiming && !PlayerInput.GetAction(InputAction.Aim);
+        if (LockPointer) PlayerInput.PointerLocked = playing && !PointerFree;
         if (!playing) return;
 
-        c.MoveInput = new System.Numerics.Vector2(PlayerInput.GetAxis("Horizontal"), PlayerInput.GetAxis("Vertical"));
-        c.RunInput = PlayerInput.GetAction(InputAction.Sprint);
-        if (PlayerInput.GetActionDown(InputAction.Crouch)) _crouch = !_crouch;
-        if (c.RunInput) _crouch = false;
+        c.MoveInput = MoveLocked ? default : new System.Numerics.Vector2(PlayerInput.GetAxis("Horizontal"), PlayerInput.GetAxis("Vertical"));
+        c.RunInput = !MoveLocked && PlayerInput.GetAction(InputAction.Sprint);
+        if (PlayerInput.GetActionDown(InputAction.Crouch) && !MoveLocked) _crouch = !_crouch;
+        if (c.RunInput || MoveLocked) _crouch = false;
         c.CrouchInput = _crouch;
         c.AimInput = PlayerInput.GetAction(InputAction.Aim);
 
-        var fire = PlayerInput.GetButton("RT");
+        var fire = PlayerInput.GetButton("RT") && !PointerFree;
         if (!fire) _holdFire = false;
         var wasFiring = c.FireInput;
         c.FireInput = fire && !_holdFire;
@@ -75,14 +91,14 @@ public sealed class ThirdPersonInput : Component
         if (c.Motor is { } m)
         {
             if (PlayerInput.GetActionDown(InputAction.Reload)) m.Weapons.Reload();
-            if (PlayerInput.GetActionDown(InputAction.Cover)) m.Cover.Toggle();
+            if (PlayerInput.GetActionDown(InputAction.Cover) && !MoveLocked) m.Cover.Toggle();
             if (PlayerInput.GetActionDown(InputAction.Weapon1)) m.Weapons.Switch(0);
             if (PlayerInput.GetActionDown(InputAction.Weapon2)) m.Weapons.Switch(1);
             if (PlayerInput.GetActionDown(InputAction.SwitchWeapon) || PlayerInput.Scroll != 0f) m.Weapons.Next();
         }
         if (PlayerInput.GetActionDown(InputAction.Zoom)) ToggleZoom();
 
-        if (Camera is not null)
+        if (Camera is not null && !PointerFree)
         {
             if (PlayerInput.GetActionDown(InputAction.Shoulder)) Camera.ShoulderSide = -Camera.ShoulderSide;
             Camera.Look(PlayerInput.GetAxis("Mouse X"), PlayerInput.GetAxis("Mouse Y"));

@@ -42,6 +42,11 @@ internal sealed class BodyLink
     public bool ShapesDirty;
     public bool Removed;
 
+    // The last pose the body held that was all numbers, and whether a bad one has been reported.
+    private JVector _goodPosition;
+    private JQuaternion _goodOrientation = JQuaternion.Identity;
+    private bool _hasGood, _reported;
+
     public Rigidbody? Rigidbody => Owner as Rigidbody;
     public CharacterBody? Character => Owner as CharacterBody;
     public bool IsDynamic => Kind == LinkKind.Dynamic;
@@ -176,6 +181,7 @@ internal sealed class BodyLink
                 WrittenVersion = t.Version;
             }
             Rigidbody?.ApplyPendingForces(this, dt);
+            Guard("before the step");
             VelocityBefore = Body.Velocity.ToN();
             return;
         }
@@ -195,17 +201,50 @@ internal sealed class BodyLink
             Body.Orientation = rot.ToJ();
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
+            Guard("before the step");
             return;
         }
         Body.Velocity = delta.LengthSquared() > 1e-12f ? (delta / dt).ToJ() : JVector.Zero;
-        VelocityBefore = Body.Velocity.ToN();
         Body.AngularVelocity = angle > 1e-5f && sinHalf > 1e-7f ? (axisPart / sinHalf * (angle / dt)).ToJ() : JVector.Zero;
+        Guard("before the step");
+        VelocityBefore = Body.Velocity.ToN();
+    }
+
+    /// <summary>
+    /// The world's last line against numbers that are not: a body whose pose or motion is not finite
+    /// would carry it into every contact, sweep and query it meets. It goes back to its last good pose,
+    /// at rest; the first time, the log names it. Returns whether the body was sound.
+    /// </summary>
+    internal bool Guard(string when)
+    {
+        var p = Body.Position;
+        var q = Body.Orientation;
+        var v = Body.Velocity;
+        var w = Body.AngularVelocity;
+        if (float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W)
+            && float.IsFinite(v.X + v.Y + v.Z) && float.IsFinite(w.X + w.Y + w.Z))
+        {
+            _goodPosition = p;
+            _goodOrientation = q;
+            _hasGood = true;
+            return true;
+        }
+        if (!_reported)
+        {
+            _reported = true;
+            Log.Warning($"physics: '{Owner.SceneObject.Name}' had a pose or motion that is not a number {when} (position {p.ToN()}, velocity {v.ToN()}); put back at rest");
+        }
+        Body.Position = _hasGood ? _goodPosition : (Owner.Transform.Position + Vector3.Transform(CenterOfMass, Owner.Transform.Rotation)).ToJ();
+        Body.Orientation = _hasGood ? _goodOrientation : Owner.Transform.Rotation.ToJ();
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        return false;
     }
 
     /// <summary>After the world step: a dynamic body that moved writes its pose to the owner's transform.</summary>
     public void PostStep()
     {
-        if (Kind != LinkKind.Dynamic) return;
+        if (!Guard("after the step") || Kind != LinkKind.Dynamic) return;
         if (!Body.IsActive) return;
         var tr = Owner.Transform;
         var rot = Body.Orientation.ToN();

@@ -44,6 +44,12 @@ public sealed class CharacterBody : Collider
     /// <summary>The layers that block the character (the layer matrix applies too).</summary>
     public int CollisionMask = PhysicsQueries.AllLayers;
 
+    /// <summary>
+    /// Held where it stands: moves are refused, so only its transform places it. A character nobody steers
+    /// (a gang member waiting for its turn) keeps its spot this way, and still blocks and takes shots.
+    /// </summary>
+    public bool IsKinematic;
+
     public bool IsGrounded { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
@@ -65,6 +71,11 @@ public sealed class CharacterBody : Collider
         if (!PhysicsMath.IsFinite(motion))
         {
             Log.Warning($"character body on '{Name}': move by {motion} ignored");
+            return CollisionFlags.None;
+        }
+        if (IsKinematic)
+        {
+            Velocity = Vector3.Zero;
             return CollisionFlags.None;
         }
         var sim = Sim;

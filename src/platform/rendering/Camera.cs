@@ -16,6 +16,16 @@ public sealed class Camera : Component
     public float FarPlane = 300f;
     public Color ClearColor = new(0.04f, 0.05f, 0.08f);
 
+    /// <summary>
+    /// Where on screen the camera draws, as fractions of it (left, top, width, height). Every live camera
+    /// with a viewport is drawn, each in its rectangle: a split view. Null: the whole screen, main camera only.
+    /// </summary>
+    public System.Numerics.Vector4? Viewport;
+
+    /// <summary>The sky, fog and grade this camera sees instead of the world's, and its own sun (the two halves of a split view).</summary>
+    public RenderSettings? Settings;
+    public Light? Sun;
+
     /// <summary>Among cameras with the main tag, the highest depth wins.</summary>
     public int Depth;
 

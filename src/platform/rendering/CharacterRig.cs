@@ -134,6 +134,7 @@ public sealed class CharacterRig : Component
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
         o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
+        SceneObject.AddComponent<ContactShadow>();
     }
 
     private void Skin()

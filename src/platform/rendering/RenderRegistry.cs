@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly Dictionary<(int X, int Z), StaticCell> _cellsByKey = new();
 
     public readonly List<Camera> Cameras = new();
+    public readonly List<ContactShadow> ContactShadows = new();
     public readonly List<Light> Lights = new();
     public readonly List<MeshRenderer> Dynamic = new();
     public readonly List<StaticCell> Cells = new();

@@ -17,6 +17,26 @@ public sealed class RenderSettings
     /// </summary>
     public float Exposure = 1f;
 
+    /// <summary>
+    /// The most light a surface takes, as a multiple of its own colour, however many lamps pile onto it:
+    /// past 1 the light is eased in, so a tiled floor under three lamps stays a tiled floor.
+    /// </summary>
+    public float LightLimit = 1.6f;
+
+    /// <summary>The grade, applied last to the whole view: a tint multiplied in, and the saturation (1 as lit).</summary>
+    public Color Grade = Color.White;
+    public float Saturation = 1f;
+
+    /// <summary>How much of the sky the clouds cover: 0 clear, 1 overcast.</summary>
+    public float Clouds = 0.3f;
+    public Color CloudColor = new(0.3f, 0.32f, 0.38f);
+
+    /// <summary>Stars in the sky: 0 none, 1 a clear night.</summary>
+    public float Stars;
+
+    /// <summary>The angular radius of the sun's (or the moon's) disc in degrees; 0 hides it.</summary>
+    public float SunSize = 1.8f;
+
     /// <summary>How far from the camera the sun's shadows reach.</summary>
     public float ShadowDistance = 45f;
 

@@ -9,6 +9,9 @@ public sealed class Button : Component
     /// <summary>Takes the focus when its screen or dialog opens (otherwise the first button there does).</summary>
     public bool FocusOnOpen;
 
+    /// <summary>The focus ring is drawn just inside the button rather than around it (a button that fills its box, like a tab).</summary>
+    public bool FocusRingInside;
+
     public Color NormalColor = Color.White;
     /// <summary>White by default: the renderer lifts a hovered or focused button's colour itself.</summary>
     public Color HoverColor = Color.White;

@@ -66,6 +66,8 @@ public sealed class UISystem
         if (input.PointerLocked)
         {
             SetHovered(null);
+            // A button that went away or was switched off during play keeps no focus ring.
+            if (_focused is not null && !IsFocusable(_focused)) SetFocused(null);
             return;
         }
         FollowScope();

@@ -1,5 +1,6 @@
 using Vaultrun.Game;
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Combat;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
@@ -15,7 +16,7 @@ public sealed class MissionLayoutTests
     [InlineData(0, LevelMissionType.Kill, TimerType.NoTime)]
     [InlineData(1, LevelMissionType.Kill, TimerType.NoTime)]
     [InlineData(2, LevelMissionType.Kill, TimerType.TimeBased)]
-    [InlineData(3, LevelMissionType.CheckPointBased, TimerType.NoTime)]
+    [InlineData(3, LevelMissionType.Kill, TimerType.NoTime)]
     [InlineData(4, LevelMissionType.CheckPointBased, TimerType.TimeBased)]
     [InlineData(5, LevelMissionType.Kill, TimerType.NoTime)]
     public void EachMissionStartsWithItsWavesAwayAndCanBeFinishedByItsOwnEnemies(int mission, LevelMissionType type, TimerType timer)
@@ -43,6 +44,12 @@ public sealed class MissionLayoutTests
         var introduced = 0;
         while (!manager.LevelCompleteDLG!.ActiveSelf && idle < 20f)
         {
+            // A bomb is defused by hand: the player kneels at it while the rest goes on.
+            if (host.World.Objects.FindComponent<BombDefusal>() is { IsActive: true, bomb: { } bomb })
+            {
+                level.Player!.Position = bomb.Position + new Vector3(0, 0, 1.2f);
+                idle = 0f;
+            }
             if (level.ActiveCheckPoint?.GetComponent<Level_CheckPoint>() is { CompleteOn: Reason.CheckPointCompleted, Status: CheckPointStatus.InCompleted } reach)
                 reach.CheckPointComplete();
             else if (host.World.Objects.FindComponent<NewEnemyUnlocked>() is not null)

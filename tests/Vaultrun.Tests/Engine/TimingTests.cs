@@ -119,10 +119,11 @@ public sealed class TimingTests
         counter.Steps = 0;
         host.World.Tick(1f); // clamped to 0.1 s: 5 steps of 0.02 at most
         Assert.Equal(5, counter.Steps);
+        // A finer step runs more steps for the same most of 0.1 s of game time, so the simulation keeps time.
         Time.FixedStep = 0.01f;
         counter.Steps = 0;
-        host.World.Tick(0.05f);
-        Assert.Equal(5, counter.Steps);
+        host.World.Tick(1f);
+        Assert.Equal(10, counter.Steps);
     }
 
     private sealed class PhysicsCounter : Component

@@ -41,4 +41,29 @@ public sealed class AutopilotTests
         Assert.Equal((1, 1, 0), (stats.heistAttempts, stats.heistCompletes, stats.heistFails));
         Assert.Equal(StoreCategory.WatchStore, job.storeCategory);
     }
+
+    [Fact]
+    public void OnAMapFullOfOtherStoresTheBuiltInPlayerPlaysAJobWhosePlaceMayBringTheStoreItWants()
+    {
+        using var host = GameHost.Create(seed: 3);
+        var pilot = new HeistAutopilot(host.World, StoreCategory.JewelleryStore);
+        host.World.InputDevice = pilot;
+        GameBoot.StartFromTheTop(host.World);
+        Assert.True(host.StepUntil(() => HeistManager.instance is not null, 30f));
+        // Six jobs, the most the map holds, and not one at a jewellery store: the map takes no new job until one is played.
+        var offer = new (Difficulty, StoreCategory)[]
+        {
+            (Difficulty.Easy, StoreCategory.WatchStore), (Difficulty.Brutal, StoreCategory.Bank), (Difficulty.Easy, StoreCategory.WatchStore),
+            (Difficulty.Medium, StoreCategory.WatchStore), (Difficulty.Medium, StoreCategory.WatchStore), (Difficulty.Hard, StoreCategory.WatchStore),
+        };
+        HeistManager.instance!.heistDB.heistsList = offer
+            .Select((o, i) => new Heist { difficulty = o.Item1, storeCategory = o.Item2, MapIndex = i, location = "Kingsmen St.", cashOut = 2000 + i, bonusFactor = 1.2f, XP = 300 })
+            .ToList();
+
+        Assert.True(host.StepUntil(() => Scenes.Active.Name.StartsWith("street_", StringComparison.Ordinal), 120f), $"still on {Scenes.Active.Name}");
+        // An easy job would come back easy (a watch store); the bank's place comes back a bank.
+        Assert.Contains(pilot.Job!.difficulty, new[] { Difficulty.Medium, Difficulty.Hard });
+        Assert.Equal("street_01_WatchStore_final", Scenes.Active.Name);
+        Assert.DoesNotContain(HeistManager.instance.heistDB.heistsList, h => h == pilot.Job);
+    }
 }

@@ -17,7 +17,8 @@ public sealed class StreetDressingTests
             .Select(c => $"{c.Transform.Position.X:0.0},{c.Transform.Position.Z:0.0}:{c.Transform.Find("Body")?.SceneObject.GetComponent<MeshRenderer>()?.Material.Color}")
             .Order();
         var planters = run.World.Objects.Count(o => o.Name == "Planter");
-        return string.Join(' ', cars) + $" planters {planters}";
+        var air = run.World.Objects.FindComponent<Atmosphere>()!;
+        return string.Join(' ', cars) + $" planters {planters} fog {air.FogColor} {air.FogDensity}";
     }
 
     [Fact]
@@ -37,5 +38,16 @@ public sealed class StreetDressingTests
         Assert.NotEqual(StreetDressing.For(job), StreetDressing.For(new Heist { location = "Kingsmen St.", MapIndex = 4, cashOut = 1766, XP = 406 }));
         Assert.Equal(StreetDressing.None, StreetDressing.For(null));
         Assert.True(Enumerable.Range(0, 8).All(StreetDressing.None.CarAt));
+    }
+
+    [Fact]
+    public void JobsComeAtDifferentHoursWhileMissionsKeepTheirOwnSky()
+    {
+        var hours = Enumerable.Range(0, 12)
+            .Select(i => StreetHours.For(LayoutLooks.Night, StreetDressing.For(new Heist { location = "Kingsmen St.", MapIndex = i % 10, cashOut = 1000 + 137 * i, XP = 300 + i })).Name)
+            .ToList();
+        Assert.True(hours.Distinct().Count() >= 3, string.Join(", ", hours));
+        Assert.Equal("night", StreetHours.For(LayoutLooks.Night, StreetDressing.None).Name);
+        Assert.Same(LayoutLooks.Village, StreetHours.For(LayoutLooks.Village, StreetDressing.For(new Heist { location = "Kingsmen St.", cashOut = 1766 })));
     }
 }

@@ -98,6 +98,8 @@ public sealed class StreetScreenTests
         run.Host.Click("PickHolster");
         Assert.Null(weapons.Current);
         Assert.Equal(("Holstered", false, 1f), (Shown(), picker.IsShown, Time.Scale));
+        run.Host.StepFrames(2); // back in play, the folded choices keep no focus ring
+        Assert.All(new[] { "PickRifle", "PickPistol", "PickHolster" }, n => Assert.False(SceneObject.Find(n)!.GetComponent<Button>()!.IsFocused));
 
         run.Host.PressKey(Key.Tab);
         run.Host.StepFrames(10);

@@ -34,6 +34,11 @@ public sealed class HeistScreenTests
         host.StepFrames(1);
         var map = host.World.Objects.FindComponent<MapHeistLocationManager>()!;
         Assert.Equal([1, 4, 7], map.mapHeistLocations.Where(m => m.SceneObject.ActiveSelf).Select(m => m.index));
+        // The briefing beside the map is never empty: it opens on the first job.
+        var panel = host.World.Objects.FindComponent<JobPanel>()!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("CONTRACT PAY: $2456", panel.ContractPay!.Text);
+        Assert.Equal(new Color(1, 0, 0, 1), map.mapHeistLocations[1].Emphasizer!.Color);
 
         map.mapHeistLocations[4].Select();
         Assert.Equal(new Color(1, 0, 0, 1), map.mapHeistLocations[4].Emphasizer!.Color);
@@ -44,9 +49,20 @@ public sealed class HeistScreenTests
         Assert.Equal("Suburbs", map.mapHeistLocations[4].mHeist!.location);
 
         map.mapHeistLocations[7].Select();
-        var panel = host.World.Objects.FindComponent<JobPanel>()!;
         Assert.Equal("street_03_bank_final", panel.SceneToLoad);
         Assert.Equal("Sydney Gardens", manager.currentHeist!.location);
+    }
+
+    [Fact]
+    public void PuttingTheBriefingAsideShowsTheMapsGuideInItsPlace()
+    {
+        using var host = GameHost.StartAt("heistMap");
+        host.StepFrames(2);
+        var panel = host.World.Objects.FindComponent<JobPanel>()!.SceneObject;
+        Assert.True(panel.ActiveSelf);
+        host.Click("Decline");
+        Assert.False(panel.ActiveSelf);
+        Assert.True(SceneObject.Find("Guide")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -137,12 +153,15 @@ public sealed class HeistScreenTests
         failed.PayBail();
         Assert.Equal(-7000, PlayerStatsManager.instance.playerStats.offShoreAccount);
         Assert.Contains("<offShoreAccount>-7000</offShoreAccount>", File.ReadAllText(Path.Combine(host.DataFolder, "playerStats_db.xml")));
-        // A debt is shown as it is, in red, here and on the safe house's profile.
+        // A debt is shown as it is, in red, here and on every other screen that shows the account.
         Assert.Equal(("$ -7000", Game.UI.Theme.Danger), (failed.offshoreAccountText.Text, failed.offshoreAccountText.Color));
-        host.LoadScene("safeHouse");
-        host.StepFrames(2);
-        var account = SceneObject.Find("Account")!.GetComponent<Label>()!;
-        Assert.Equal(("-7000", Game.UI.Theme.Danger), (account.Text, account.Color));
+        foreach (var (scene, label) in new[] { ("safeHouse", "Account"), ("inventory", "Offshore_Account"), ("campaignMenu", "Offshore_Account") })
+        {
+            host.LoadScene(scene);
+            host.StepFrames(2);
+            var account = SceneObject.Find(label)!.GetComponent<Label>()!;
+            Assert.Equal((scene, "-7000", Game.UI.Theme.Danger), (scene, account.Text, account.Color));
+        }
     }
 
     [Theory]

@@ -67,4 +67,58 @@ public sealed class NotANumberTests
         Assert.Contains(s.Host.Capture.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is not a number", StringComparison.Ordinal));
         Assert.DoesNotContain(s.Host.Capture.Lines, l => l.Level == LogLevel.Error);
     }
+
+    public static TheoryData<string, Action<PhysicsScene, CharacterBody, Rigidbody>> DegenerateCapsules => new()
+    {
+        { "a capsule of no size rolling under the hero", (s, hero, pill) =>
+            {
+                var c = pill.GetComponent<CapsuleCollider>()!;
+                c.Radius = 0f;
+                c.Height = 0f;
+                pill.Transform.Position = hero.Transform.Position + new Vector3(0.1f, 0.3f, 0f);
+            } },
+        { "two capsules on one spot", (s, hero, pill) =>
+            {
+                var twin = s.Object("twin", hero.Transform.Position).AddComponent<CharacterBody>();
+                s.Steps(1);
+                twin.Move(new Vector3(0f, -0.01f, 0f));
+                hero.Move(new Vector3(0f, -0.01f, 0f));
+            } },
+        { "a move of nothing, and one of a hair", (s, hero, pill) =>
+            {
+                hero.Move(Vector3.Zero);
+                hero.Move(new Vector3(1e-30f, -1e-30f, 0f));
+            } },
+        { "a move that is not a number", (s, hero, pill) => hero.Move(new Vector3(float.NaN, 0f, float.PositiveInfinity)) },
+        { "a capsule whose motion the solver lost", (s, hero, pill) =>
+            {
+                pill.Link!.Body.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0f, 0f);
+                pill.Link.Body.AngularVelocity = new Jitter2.LinearMath.JVector(0f, float.PositiveInfinity, 0f);
+            } },
+        { "a hero whose body was thrown out of the world", (s, hero, pill) =>
+            hero.OwnLink!.Body.Position = new Jitter2.LinearMath.JVector(float.NaN, float.NaN, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DegenerateCapsules))]
+    public void NoDegenerateCapsuleInputPutsANumberThatIsNotOneIntoTheWorld(string what, Action<PhysicsScene, CharacterBody, Rigidbody> breakIt)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var hero = s.Object("hero", new Vector3(0f, 0.02f, 0f)).AddComponent<CharacterBody>();
+        var pill = s.Body(s.Capsule("pill", new Vector3(1.5f, 1f, 0f), 0.3f, 1.2f));
+        s.Steps(3);
+        breakIt(s, hero, pill);
+        for (var i = 0; i < 30; i++)
+        {
+            // The hero walks into the pill and round it, as a crew member at the street's edge would.
+            hero.Move(new Vector3(0.08f, -0.05f, 0.01f));
+            s.Steps(1);
+        }
+        Assert.True(Finite(hero.OwnLink!.Body) && Finite(pill.Link!.Body), what);
+        foreach (var t in new[] { hero.Transform, pill.Transform })
+            Assert.True(float.IsFinite(t.Position.X + t.Position.Y + t.Position.Z) && float.IsFinite(t.Rotation.W), $"{what}: {t.SceneObject.Name} at {t.Position}");
+        Assert.True(hero.Transform.Position.Y > -0.5f, $"{what}: the hero fell through the floor to {hero.Transform.Position}");
+        Assert.DoesNotContain(s.Host.Capture.Lines, l => l.Level == LogLevel.Error);
+    }
 }

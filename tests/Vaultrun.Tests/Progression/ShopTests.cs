@@ -98,6 +98,37 @@ public sealed class ShopTests
         Assert.Equal("safeHouse", host.ActiveScene.Name);
     }
 
+    /// <summary>
+    /// A new career can buy its first rifle and its first pistol upgrade after a few easy jobs, even jobs that
+    /// pay the least an easy job can: the pistol after two, the rifle after three.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TheFirstUpgradeOfEachKindIsWithinReachAfterAFewOfTheLeastPayingEasyJobs(int jobs, bool rifleToo)
+    {
+        using var host = GameHost.StartAt("safeHouse");
+        host.StepFrames(1);
+        var draws = Heists.FixedDraws.Lowest();
+        for (var i = 0; i < jobs; i++)
+        {
+            var job = new Game.Heists.Heist { difficulty = Game.Heists.Difficulty.Easy, storeCategory = Game.Heists.StoreCategory.WatchStore };
+            job.cashOut = Game.Heists.HeistGeneration.DetermineCashOut(job.difficulty, draws);
+            job.bonusFactor = Game.Heists.HeistGeneration.DetermineBonusFactor(job.difficulty, draws);
+            job.XP = Game.Heists.HeistGeneration.DetermineHeistXP(job.difficulty, EXPManager.instance, draws);
+            Game.Heists.HeistManager.instance!.SetCurrentHeist(job);
+            host.LoadScene("missionComplete");
+            host.StepFrames(2);
+        }
+        host.LoadScene("inventory");
+        host.StepFrames(2);
+        var shop = InventoryManager.instance!;
+        var account = PlayerStatsManager.instance!.playerStats.offShoreAccount;
+        bool WithinReach(List<Weapon> list) => list.First(w => !w.isBought) is var w && w.req_level <= EXPManager.instance!.CurrentLevel && w.price <= account;
+        Assert.True(WithinReach(shop.secondary_weapons), $"the first pistol upgrade is out of reach after {jobs} jobs (account {account})");
+        if (rifleToo) Assert.True(WithinReach(shop.primary_weapons), $"the first rifle upgrade is out of reach after {jobs} jobs (account {account}, level {EXPManager.instance!.CurrentLevel})");
+    }
+
     [Fact]
     public void BuyingTakesExactlyThePriceAndRefusesMore()
     {

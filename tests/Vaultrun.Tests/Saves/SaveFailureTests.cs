@@ -49,6 +49,22 @@ public sealed class SaveFailureTests
         Assert.False(Scene.Find<SaveFailureNotice>()!.Showing);
     }
 
+    [Fact]
+    public void ARecordingOrALogOnAFullDiskEndsThereAndTheRunGoesOn()
+    {
+        using var folder = new TempFolder();
+        // Each write to /dev/full fails as on a full disk.
+        var r = Cli.Run("--headless", "--scene", "safeHouse", "--frames", "120", "--data-dir", folder.Path, "--record", "/dev/full");
+
+        Assert.Equal(1, r.Code);
+        Assert.EndsWith("frame limit, recording cut short after 120 frames, exit 1", r.Out.TrimEnd());
+        Assert.Contains("recording: the file stopped taking writes", File.ReadAllText(folder.File("logs/vaultrun.log")));
+
+        var log = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+        for (var i = 0; i < 100; i++) log.Write(new LogLine(LogLevel.Info, "a line the disk has no room for", i));
+        log.Dispose();
+    }
+
     // Every temporary name the files' writes would use in this process is taken by a folder, so each write fails.
     private static TempFolder Refusing(params string[] names)
     {

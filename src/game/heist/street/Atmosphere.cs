@@ -14,6 +14,13 @@ public sealed class Atmosphere : Component
     /// <summary>The sky straight up; it fades to the fog colour at the horizon.</summary>
     public Color SkyTop = new(0.04f, 0.05f, 0.08f);
 
+    public float Clouds = 0.25f;
+    public Color CloudColor = new(0.14f, 0.15f, 0.2f);
+    public float Stars = 0.7f;
+    public float SunSize = 1.5f;
+    public Color Grade = Color.White;
+    public float Saturation = 1f;
+
     protected override void OnActivate()
     {
         var settings = RenderSettings.For(SceneObject.World);
@@ -21,6 +28,12 @@ public sealed class Atmosphere : Component
         settings.AmbientGround = AmbientGround;
         settings.FogColor = FogColor;
         settings.FogDensity = FogDensity;
+        settings.Clouds = Clouds;
+        settings.CloudColor = CloudColor;
+        settings.Stars = Stars;
+        settings.SunSize = SunSize;
+        settings.Grade = Grade;
+        settings.Saturation = Saturation;
     }
 
     // After the scene's cameras exist.

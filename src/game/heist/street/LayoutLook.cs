@@ -37,6 +37,16 @@ internal sealed record LayoutLook
     public float FogDensity { get; init; } = 0.018f;
     public Color SkyTop { get; init; } = new(0.04f, 0.05f, 0.08f);
 
+    /// <summary>Cloud cover (0 clear, 1 overcast) and the clouds' colour, stars at night, the sun's (or moon's) disc in degrees.</summary>
+    public float Clouds { get; init; } = 0.25f;
+    public Color CloudColor { get; init; } = new(0.14f, 0.15f, 0.2f);
+    public float Stars { get; init; } = 0.7f;
+    public float SunSize { get; init; } = 1.5f;
+
+    /// <summary>The place's grade: a tint over the whole view, and its saturation (1 as lit).</summary>
+    public Color Grade { get; init; } = new(0.94f, 0.98f, 1.05f);
+    public float Saturation { get; init; } = 0.96f;
+
     /// <summary>Light fittings along the walls of a place with no sky (the bank's basement).</summary>
     public bool Indoors { get; init; }
 }

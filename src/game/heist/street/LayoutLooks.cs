@@ -15,6 +15,45 @@ internal static class LayoutLooks
         Facade = StreetPictures.Facade,
     };
 
+    /// <summary>The watch store's street at sundown: a low orange sun under a violet sky, warm air.</summary>
+    public static readonly LayoutLook Dusk = Night with
+    {
+        Name = "dusk",
+        SunColor = new Color(1f, 0.62f, 0.4f),
+        SunIntensity = 0.85f,
+        SunAngles = new Vector3(22, -70, 0),
+        AmbientSky = new Color(0.34f, 0.28f, 0.42f),
+        AmbientGround = new Color(0.14f, 0.1f, 0.09f),
+        FogColor = new Color(0.66f, 0.4f, 0.36f),
+        FogDensity = 0.011f,
+        SkyTop = new Color(0.15f, 0.13f, 0.34f),
+        Clouds = 0.45f,
+        CloudColor = new Color(0.62f, 0.38f, 0.44f),
+        Stars = 0f,
+        SunSize = 2.2f,
+        Grade = new Color(1.05f, 0.98f, 0.92f),
+        Saturation = 1.08f,
+    };
+
+    /// <summary>The bank's street in the small hours: sodium lamps in a thick brown fog, no sky to speak of.</summary>
+    public static readonly LayoutLook Smog = Night with
+    {
+        Name = "smog",
+        SunColor = new Color(0.72f, 0.64f, 0.52f),
+        SunIntensity = 0.35f,
+        AmbientSky = new Color(0.26f, 0.23f, 0.19f),
+        AmbientGround = new Color(0.11f, 0.09f, 0.07f),
+        FogColor = new Color(0.22f, 0.18f, 0.13f),
+        FogDensity = 0.024f,
+        SkyTop = new Color(0.09f, 0.08f, 0.07f),
+        Clouds = 0.95f,
+        CloudColor = new Color(0.17f, 0.14f, 0.11f),
+        Stars = 0f,
+        SunSize = 0f,
+        Grade = new Color(1.07f, 0.98f, 0.84f),
+        Saturation = 0.82f,
+    };
+
     /// <summary>A village at noon: dirt lanes, grass, white cottages under red roofs.</summary>
     public static readonly LayoutLook Village = new()
     {
@@ -37,6 +76,12 @@ internal static class LayoutLooks
         FogColor = new Color(0.72f, 0.8f, 0.88f),
         FogDensity = 0.006f,
         SkyTop = new Color(0.32f, 0.52f, 0.82f),
+        Clouds = 0.35f,
+        CloudColor = new Color(0.96f, 0.97f, 1f),
+        Stars = 0f,
+        SunSize = 2f,
+        Grade = new Color(1.03f, 1f, 0.95f),
+        Saturation = 1.06f,
     };
 
     /// <summary>The fields past the village in the late afternoon: a low, warm sun.</summary>
@@ -51,6 +96,9 @@ internal static class LayoutLooks
         FogColor = new Color(0.9f, 0.7f, 0.52f),
         FogDensity = 0.008f,
         SkyTop = new Color(0.35f, 0.42f, 0.62f),
+        Clouds = 0.4f,
+        CloudColor = new Color(1f, 0.78f, 0.62f),
+        Grade = new Color(1.06f, 0.98f, 0.88f),
     };
 
     /// <summary>A fuel depot on the highway at dusk: concrete, warehouses, a purple sky.</summary>
@@ -75,6 +123,11 @@ internal static class LayoutLooks
         FogColor = new Color(0.55f, 0.36f, 0.42f),
         FogDensity = 0.011f,
         SkyTop = new Color(0.16f, 0.14f, 0.32f),
+        Clouds = 0.5f,
+        CloudColor = new Color(0.62f, 0.4f, 0.5f),
+        Stars = 0.2f,
+        Grade = new Color(1.03f, 0.95f, 1.02f),
+        Saturation = 1.04f,
     };
 
     /// <summary>The gang's industrial core under an overcast sky: concrete, steel siding, grating.</summary>
@@ -98,6 +151,12 @@ internal static class LayoutLooks
         FogColor = new Color(0.55f, 0.58f, 0.6f),
         FogDensity = 0.012f,
         SkyTop = new Color(0.45f, 0.5f, 0.56f),
+        Clouds = 0.9f,
+        CloudColor = new Color(0.58f, 0.6f, 0.64f),
+        Stars = 0f,
+        SunSize = 0f,
+        Grade = new Color(0.96f, 1f, 1.02f),
+        Saturation = 0.84f,
     };
 
     /// <summary>A bank's basement: bare concrete walls, marble, no sky, lamps along the walls.</summary>
@@ -122,6 +181,11 @@ internal static class LayoutLooks
         FogDensity = 0.03f,
         SkyTop = new Color(0.01f, 0.01f, 0.015f),
         Indoors = true,
+        Clouds = 0f,
+        Stars = 0f,
+        SunSize = 0f,
+        Grade = new Color(0.95f, 1f, 1.05f),
+        Saturation = 0.9f,
     };
 
     /// <summary>A rail yard at night, lit by floodlights: where the machine waits.</summary>
@@ -138,9 +202,12 @@ internal static class LayoutLooks
         FogColor = new Color(0.06f, 0.07f, 0.1f),
         FogDensity = 0.016f,
         SkyTop = new Color(0.03f, 0.04f, 0.07f),
+        Stars = 0.8f,
+        Clouds = 0.2f,
+        Grade = new Color(0.9f, 0.97f, 1.08f),
     };
 
-    private static readonly LayoutLook[] s_all = [Night, Village, Outskirts, Depot, Plant, Basement, Yard];
+    private static readonly LayoutLook[] s_all = [Night, Dusk, Smog, Village, Outskirts, Depot, Plant, Basement, Yard];
 
     /// <summary>The look of a name; an unknown name is logged and gets the night streets.</summary>
     public static LayoutLook For(string name)

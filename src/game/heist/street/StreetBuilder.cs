@@ -15,14 +15,15 @@ internal static class StreetBuilder
 
     public static StreetSite Build(StreetLayout layout) => Build(layout, StreetDressing.None);
 
-    /// <summary>Builds the street dressed for one job (its parked cars and planters).</summary>
+    /// <summary>Builds the street dressed for one job (its parked cars and planters, its hour and weather).</summary>
     public static StreetSite Build(StreetLayout layout, StreetDressing dressing)
     {
         var site = new StreetSite();
-        var look = LayoutLooks.For(layout.Setting("look"));
+        var look = StreetHours.For(LayoutLooks.For(layout.Setting("look")), dressing);
         var level = new SceneObject("Level Geometry");
         var colliders = level.AddComponent<StaticMeshCollider>();
         Ground(layout, look, level, colliders);
+        if (look.RoadLine) ArchKit.Kerbs(layout, level, CurbHeight);
         Buildings(layout, look, level, colliders);
         var hasStore = layout.CellsOf('D').Count > 0;
         if (hasStore)
@@ -110,6 +111,7 @@ internal static class StreetBuilder
                 });
                 colliders.AddBox(centre, size);
                 if (look.Roofs) SceneryProps.Roof(level, centre, size);
+                else ArchKit.Trim(level, centre, size, StreetSide(layout, rect));
                 start += piece;
             }
         }
@@ -162,8 +164,19 @@ internal static class StreetBuilder
         }
         var glass = new Material(new Color(0.55f, 0.75f, 0.9f, 0.3f), new Color(0.15f, 0.25f, 0.35f)) { Transparent = true };
         var frame = new Material(new Color(0.12f, 0.12f, 0.14f));
+        var door = layout.RectanglesOf('D')[0];
+        var outwards = FacadeOutwards(layout, door);
+        // The shop's awnings take the colour its layout names.
+        var awning = layout.Setting("awning", "#1F4A3A");
+        if (!Color.TryParseHex(awning, out var canvas))
+        {
+            Log.Warning($"layout {layout.Setting("name")}: awning '{awning}' is not a colour like #1F4A3A; using green");
+            canvas = new Color(0.12f, 0.29f, 0.23f);
+        }
         foreach (var r in layout.RectanglesOf('='))
         {
+            ArchKit.Mullions(level, r);
+            ArchKit.Awning(level, r, outwards, canvas, 3.45f);
             var sill = new Vector3(r.W, 0.9f, r.D);
             StreetProps.Visual(level, "WindowSill", RectCentre(r, 0.45f), sill, frame);
             colliders.AddBox(RectCentre(r, 0.45f), sill);
@@ -172,9 +185,10 @@ internal static class StreetBuilder
             colliders.AddBox(RectCentre(r, 2.2f), new Vector3(r.W, 2.6f, r.D * 0.3f));
         }
         // The entrance: a lintel over the door and a glowing sign above it.
-        var door = layout.RectanglesOf('D')[0];
         StreetProps.Visual(level, "Lintel", RectCentre(door, 3.6f), new Vector3(door.W, 1.2f, door.D), frame);
-        var outwards = FacadeOutwards(layout, door);
+        ArchKit.Doorway(level, door, outwards, CurbHeight);
+        var road = Enumerable.Range(0, layout.Depth).Where(z => layout.GroundAt(door.X, z) == '.').ToList();
+        if (road.Count > 0) ArchKit.Crossing(level, door.X + door.W / 2f, road.Min(), road.Max() + 1);
         var text = layout.Setting("sign", layout.Setting("title"));
         var signWidth = Math.Max(8f, text.Length * 0.55f);
         var board = RectCentre(door, 4.9f) + new Vector3(0, 0, outwards * 0.55f);
@@ -208,6 +222,16 @@ internal static class StreetBuilder
                 light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = colour; l.Intensity = intensity; l.Range = 11f; l.Shadows = false; });
             }
         }
+    }
+
+    /// <summary>Which side of a house (+1 south, -1 north, 0 neither) looks onto open ground.</summary>
+    private static int StreetSide(StreetLayout layout, (int X, int Z, int W, int D) house)
+    {
+        var x = house.X + house.W / 2;
+        static bool Open(char c) => c is not '#' and not 'w' and not '=' and not 'D';
+        if (house.Z + house.D < layout.Depth && Open(layout.At(x, house.Z + house.D))) return 1;
+        if (house.Z > 0 && Open(layout.At(x, house.Z - 1))) return -1;
+        return 0;
     }
 
     /// <summary>Which way along z the store front faces the street (-1 north, +1 south).</summary>
@@ -334,7 +358,7 @@ internal static class StreetBuilder
     /// <summary>The sun (or the moon) with shadows, and the air of the look: at night a dark sky and fog down the street.</summary>
     private static void Sky(LayoutLook look)
     {
-        var sun = new SceneObject(look == LayoutLooks.Night ? "Moon" : "Sun");
+        var sun = new SceneObject(look.Name is "night" or "mist" or "small hours" ? "Moon" : "Sun");
         sun.Transform.Rotation = Transform.FromEuler(look.SunAngles);
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; l.Shadows = true; });
         sun.AddComponent<Atmosphere>(a =>
@@ -344,6 +368,12 @@ internal static class StreetBuilder
             a.FogColor = look.FogColor;
             a.FogDensity = look.FogDensity;
             a.SkyTop = look.SkyTop;
+            a.Clouds = look.Clouds;
+            a.CloudColor = look.CloudColor;
+            a.Stars = look.Stars;
+            a.SunSize = look.SunSize;
+            a.Grade = look.Grade;
+            a.Saturation = look.Saturation;
         });
     }
 }

@@ -2,7 +2,7 @@ namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>
 /// What changes on a store's street from one job to the next: which parking spots hold a car and in what
-/// paint, and which planters stand. It is drawn from a number that the job's own stored fields give (the
+/// paint, which planters stand, and the hour and weather it comes in. It is drawn from a number that the job's own stored fields give (the
 /// same job always looks the same, on every machine), so no field is added to the job.
 /// </summary>
 public readonly record struct StreetDressing(uint Value)
@@ -46,6 +46,9 @@ public readonly record struct StreetDressing(uint Value)
 
     /// <summary>The paint (an index into the car colours) of the car at a spot.</summary>
     public int PaintOf(int spot) => Value == 0u ? spot : (int)(Draw(2, spot) % 1024);
+
+    /// <summary>Which of <paramref name="count"/> hours and weathers the job is played in (a street without a job: the first).</summary>
+    public int HourOf(int count) => Value == 0u || count <= 1 ? 0 : (int)(Draw(4, 0) % (uint)count);
 
     /// <summary>Whether the planter of this index stands.</summary>
     public bool PlanterAt(int index) => Value == 0u || Draw(3, index) % NoPlanterIn != 0;

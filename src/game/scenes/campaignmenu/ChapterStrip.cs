@@ -98,7 +98,7 @@ internal sealed class ChapterStrip
         UIKit.Text(o, "Number", "CHAPTER " + (c + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(CardWidth - 40, 40), Theme.SmallSize, Theme.Accent, offset: new Vector2(0, 365), bold: true);
         UIKit.Text(o, "Title", s_chapterTitles[c], new Vector2(0.5f, 0f), new Vector2(CardWidth - 40, 64), Theme.HeadingSize - 8f, Theme.Text, offset: new Vector2(0, 420), bold: true);
         UIKit.Text(o, "Line", s_chapterLines[c], new Vector2(0.5f, 0f), new Vector2(CardWidth - 60, 90), Theme.SmallSize - 2f, Theme.Muted, offset: new Vector2(0, 510));
-        UIKit.Text(o, "Open", c == 0 ? "OPEN \u25B6" : "LOCKED", new Vector2(0.5f, 1f), new Vector2(CardWidth - 40, 44), Theme.SmallSize, c == 0 ? Theme.Accent : Theme.Muted, offset: new Vector2(0, -40), bold: true);
+        UIKit.Text(o, "Open", c == 0 ? "OPEN" : "LOCKED", new Vector2(0.5f, 1f), new Vector2(CardWidth - 40, 44), Theme.SmallSize, c == 0 ? Theme.Accent : Theme.Muted, offset: new Vector2(0, -40), bold: true);
         return (o, button);
     }
 

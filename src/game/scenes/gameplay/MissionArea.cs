@@ -20,11 +20,10 @@ internal sealed class MissionArea
     public required Transform PlayerSpawn;
     public Transform? PartnerSpawn;
     public required string EnemyKind;
-    public bool FailsAtTimeUp;
     /// <summary>Every enemy of the mission, those waiting for a wave too.</summary>
     public List<SceneObject> Enemies = new();
     public SceneObject? Machine;
-    public List<(Level_CheckPoint CheckPoint, string Task, bool ReleasesWave, bool Countdown)> CheckPoints = new();
+    public List<(Level_CheckPoint CheckPoint, string Task, bool ReleasesWave, bool Defuse)> CheckPoints = new();
     /// <summary>The card that introduces the machine the first time it is hit: its heading and its line; empty for none.</summary>
     public string NewEnemyTitle = "", NewEnemyText = "";
     public SceneObject? Bomb;
@@ -61,7 +60,6 @@ internal sealed class MissionArea
             PlayerSpawn = start,
             PartnerSpawn = partner,
             EnemyKind = layout.Setting("enemy", "gang"),
-            FailsAtTimeUp = layout.Setting("timeup") == "fail",
         };
         var newEnemy = layout.Setting("newenemy");
         if (newEnemy.Length > 0)
@@ -76,8 +74,8 @@ internal sealed class MissionArea
         {
             var rule = layout.Setting("checkpoint " + letter);
             if (rule.Length == 0) continue;
-            var (cp, task, wave, countdown) = CheckPoint(layout, letter, rule, missionObject);
-            area.CheckPoints.Add((cp, task, wave, countdown));
+            var (cp, task, wave, defuse) = CheckPoint(layout, letter, rule, missionObject);
+            area.CheckPoints.Add((cp, task, wave, defuse));
             checkpoints.Add(cp.SceneObject);
         }
 
@@ -179,7 +177,7 @@ internal sealed class MissionArea
         var kills = 0;
         var wait = 0;
         var wave = false;
-        var countdown = false;
+        var defuse = false;
         foreach (var raw in rule.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var words = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -199,8 +197,8 @@ internal sealed class MissionArea
                 case "wave":
                     wave = true;
                     break;
-                case "countdown":
-                    countdown = true;
+                case "defuse":
+                    defuse = true;
                     break;
                 default:
                     Log.Error($"mission layout {layout.Setting("name")}: checkpoint {letter}: '{raw}' is not a rule");
@@ -225,7 +223,7 @@ internal sealed class MissionArea
         });
         // Put away until the chain reaches it: a checkpoint starts (and may release its wave) when it comes up.
         o.SetActive(false);
-        return (checkpoint, task, wave, countdown);
+        return (checkpoint, task, wave, defuse);
     }
 
     private static T Parse<T>(StreetLayout layout, string key, T fallback) where T : struct, Enum

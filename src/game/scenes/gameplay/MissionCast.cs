@@ -31,10 +31,10 @@ internal static class MissionCast
         },
         "mercs" => new CharacterLook
         {
-            Name = "Merc", Health = 105f,
+            Name = "Merc", Health = 100f,
             Top = new Color(0.1f, 0.1f, 0.11f), Bottom = new Color(0.08f, 0.08f, 0.09f), Headwear = new Color(0.05f, 0.05f, 0.06f),
             Accent = new Color(0.85f, 0.1f, 0.1f), Pistol = false, Rifle = true, RifleDamage = 8f,
-            Accuracy = 0.4f, ReactionTime = 0.75f, Aggression = 0.55f,
+            Accuracy = 0.36f, ReactionTime = 0.8f, Aggression = 0.55f,
         },
         _ => new CharacterLook
         {

@@ -23,6 +23,8 @@ internal sealed class MissionScreens
     public Button PauseButton = null!;
     public SceneObject DefusePanel = null!;
     public Label DefuseValue = null!;
+    public Image DefuseBar = null!;
+    public Label DefuseProgress = null!;
 
     public SceneObject NewEnemyCard = null!;
     public Label NewEnemyTitle = null!, NewEnemyText = null!;
@@ -122,12 +124,14 @@ internal sealed class MissionScreens
         banner.SceneObject.SetActive(false);
         HeadshotBanner = banner.SceneObject;
 
-        // A checkpoint held against the clock (the bomb being defused): the seconds left, big, under the crosshair.
-        var defuse = UIKit.Panel(Hud, "DefusePanel", new Vector2(0.5f, 1f), new Vector2(420, 120), new Vector2(0, -200), raised: true);
+        // The bomb being defused: its countdown, big, and the work done, under the crosshair.
+        var defuse = UIKit.Panel(Hud, "DefusePanel", new Vector2(0.5f, 1f), new Vector2(560, 190), new Vector2(0, -230), raised: true);
         defuse.RaycastTarget = false;
         DefusePanel = defuse.SceneObject;
-        UIKit.Text(DefusePanel, "Caption", "DEFUSING: HOLD THEM OFF", new Vector2(0.5f, 0f), new Vector2(400, 34), 22f, Theme.Muted, offset: new Vector2(0, 26), bold: true);
-        DefuseValue = UIKit.Text(DefusePanel, "Value", "10", new Vector2(0.5f, 0.5f), new Vector2(200, 70), Theme.HeadingSize, Theme.Accent, offset: new Vector2(0, 14), bold: true);
+        UIKit.Text(DefusePanel, "Caption", "THE BOMB GOES OFF IN", new Vector2(0.5f, 0f), new Vector2(520, 34), 22f, Theme.Muted, offset: new Vector2(0, 26), bold: true);
+        DefuseValue = UIKit.Text(DefusePanel, "Value", "10", new Vector2(0.5f, 0f), new Vector2(200, 70), Theme.HeadingSize, Theme.Danger, offset: new Vector2(0, 76), bold: true);
+        DefuseBar = UIKit.Bar(DefusePanel, "DefuseBar", new Vector2(0.5f, 1f), new Vector2(480, 18), new Vector2(0, -62), Theme.Success);
+        DefuseProgress = UIKit.Text(DefusePanel, "Progress", "DEFUSING 0 %", new Vector2(0.5f, 1f), new Vector2(520, 32), 20f, Theme.Text, offset: new Vector2(0, -30), bold: true);
         DefusePanel.SetActive(false);
 
         Scope = UIFactory.Canvas("ScopeOverlay", 5);
@@ -230,9 +234,9 @@ internal sealed class MissionScreens
         UIFactory.Picture(card, "CashIcon", Icons.Cash, new Vector2(0.5f, 0f), new Vector2(52, 52), new Vector2(-170, 760), Theme.Success);
         Reward = UIKit.Text(card, "Reward", "", new Vector2(0.5f, 0f), new Vector2(300, 60), Theme.HeadingSize - 8f, Theme.Success, TextAlign.Left, new Vector2(10, 760), bold: true);
         // One row, so the keyboard moves between them with left, right and Tab (the down arrow replays the stars).
-        CompleteHome = UIKit.SecondaryButton(card, "Home", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(-380, -80), Icons.House);
-        CompleteRestart = UIKit.SecondaryButton(card, "Restart", "REPLAY", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(0, -80), Icons.Back);
-        NextButton = UIKit.PrimaryButton(card, "Next", "NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(340, 100), null, new Vector2(380, -80), Icons.Play);
+        CompleteHome = UIKit.SecondaryButton(card, "Home", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(-380, -80), Icons.House);
+        CompleteRestart = UIKit.SecondaryButton(card, "Restart", "REPLAY", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(0, -80), Icons.Back);
+        NextButton = UIKit.PrimaryButton(card, "Next", "NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(364, 100), null, new Vector2(380, -80), Icons.Play);
     }
 
     private void BuildFailDialog()
