@@ -67,8 +67,8 @@ internal sealed unsafe class UIDrawer
         if (button is { IsActiveAndEnabled: true, IsFocused: true })
         {
             // Inside a scrolled list the ring keeps within the button, or the list's clip would cut its sides off;
-            // a button that fills its box keeps it inside too, or it would stand out over the box's edge.
-            var ring = _clips.Count > 0 || button.FocusRingInside ? -3f : 6f;
+            // a button close to its box's edge has it on its own edge, or it would stand out over the box's.
+            var ring = _clips.Count > 0 ? -3f : button.FocusRingOnEdge ? 0f : 6f;
             var r = Px(min - new Vector2(ring), size + new Vector2(2 * ring));
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, (image?.CornerRadius ?? 0) * _scale + 6 * _scale), 0, 3f * MathF.Max(1f, _scale * 1.5f), Rl.C(s_focusRing));
         }

@@ -350,13 +350,15 @@ public sealed class GameManager : Component
         Scenes.LoadInBackground("gameplay");
     }
 
-    public void RateUs()
+    /// <summary>Opens the game's store page and puts the prompt away for good; false when the system could not open it.</summary>
+    public bool RateUs()
     {
         PlayClick();
-        SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
+        var opened = SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
         Settings.SetInt(RateUsKey, -1);
         Settings.Flush();
         RateUSDLG?.SetActive(false);
+        return opened;
     }
 
     public void RateUsLater()

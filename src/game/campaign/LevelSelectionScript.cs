@@ -227,9 +227,10 @@ public sealed class LevelSelectionScript : Component
 
     public void QuitYesPress() => SystemDevice.Quit();
 
-    public void RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
+    /// <summary>Opens the game's store page; false when the system could not.</summary>
+    public bool RateUs() => SystemDevice.OpenUrl(OutreachLinks.AppDetails(withLanguage: true));
 
-    public void MoreAppButtonPress() => SystemDevice.OpenUrl(GameConstants.MOREAPPS);
+    public bool MoreAppButtonPress() => SystemDevice.OpenUrl(GameConstants.MOREAPPS);
 
     public void SelectLevel(int level) { }
 

@@ -32,10 +32,11 @@ public sealed class MainMenuScript : Component
         ExitBG?.SetActive(false);
     }
 
-    public void MoreApps()
+    /// <summary>Opens the maker's page; false when the system could not (the screen then says where it is).</summary>
+    public bool MoreApps()
     {
         Click();
-        SystemDevice.OpenUrl(GameConstants.MOREAPPS);
+        return SystemDevice.OpenUrl(GameConstants.MOREAPPS);
     }
 
     public void ComboSettingBtnPress()

@@ -118,8 +118,9 @@ public sealed class CampaignMenuScene : SceneDefinition
         crew.OnClick.Add(() => crewPanel.SetActive(true));
         crewDone.OnClick.Add(() => crewPanel.SetActive(false));
         controls.OnClick.Add(mainMenu.ComboSettingBtnPress);
-        more.OnClick.Add(mainMenu.MoreApps);
-        rate.OnClick.Add(levels.RateUs);
+        var notice = UIKit.LinkNotice();
+        more.OnClick.Add(() => { if (!mainMenu.MoreApps()) notice.PageFailed(GameConstants.MOREAPPS); });
+        rate.OnClick.Add(() => { if (!levels.RateUs()) notice.PageFailed(Services.OutreachLinks.AppDetails(withLanguage: true)); });
         quit.OnClick.Add(levels.ExitPanelActive);
         exit.Yes.OnClick.Add(mainMenu.Yes_Exit_Button);
         exit.No.OnClick.Add(mainMenu.No_Exit_Button);

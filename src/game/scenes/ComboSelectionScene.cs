@@ -53,18 +53,21 @@ public sealed class ComboSelectionScene : SceneDefinition
         UIKit.CentreOffsets(world);
     }
 
+    private const float ControlsHeight = 870f, ControlsFirstRow = 150f, ControlsHintTop = 812f;
+
     private static void Controls(SceneObject screen)
     {
-        var panel = UIKit.Panel(screen, "Controls", new Vector2(0f, 0f), new Vector2(1000, 870), new Vector2(560, 595)).SceneObject;
+        var panel = UIKit.Panel(screen, "Controls", new Vector2(0f, 0f), new Vector2(1000, ControlsHeight), new Vector2(560, 595)).SceneObject;
         UIFactory.Picture(panel, "Icon", Icons.Gamepad, new Vector2(0f, 0f), new Vector2(52, 52), new Vector2(66, 56), Theme.Accent);
         UIKit.Text(panel, "Heading", "CONTROLS", new Vector2(0f, 0f), new Vector2(400, 50), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(310, 56), bold: true);
         UIKit.Text(panel, "KeysHeading", "KEYBOARD & MOUSE", new Vector2(0f, 0f), new Vector2(300, 36), 22f, Theme.Muted, offset: new Vector2(590, 110), bold: true);
         UIKit.Text(panel, "PadHeading", "GAMEPAD", new Vector2(0f, 0f), new Vector2(240, 36), 22f, Theme.Muted, offset: new Vector2(860, 110), bold: true);
-        const float rowHeight = 29f;
+        // The rows share what the panel has between the headings and the hint, up to a comfortable height.
+        var rowHeight = MathF.Min(32f, MathF.Floor((ControlsHintTop - 8f - ControlsFirstRow) / s_rows.Length));
         for (var i = 0; i < s_rows.Length; i++)
         {
             var (name, action, keys, pad) = s_rows[i];
-            var y = 150 + i * rowHeight;
+            var y = ControlsFirstRow + i * rowHeight;
             if (action is { } a && pad.Length == 0) pad = InputBindings.DefaultPad(a).ToString();
             if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, rowHeight - 2), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 6f).RaycastTarget = false;
             UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 30), 20f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
@@ -79,7 +82,7 @@ public sealed class ComboSelectionScene : SceneDefinition
             if (InputBindings.IsMenuAction(bound)) UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
             else BindingButton(panel, "Pad" + bound, bound, true, new Vector2(860, y), new Vector2(240, rowHeight - 3));
         }
-        UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, -40));
+        UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
     }
 
     /// <summary>A row's button that shows an action's key (or pad control) and listens for a new one when clicked.</summary>

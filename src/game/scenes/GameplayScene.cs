@@ -156,7 +156,8 @@ public sealed class GameplayScene : SceneDefinition
         screens.FailHome.OnClick.Add(manager.Home);
         screens.WatchVideo.OnClick.Add(manager.ShowRewaredVideo);
         screens.NoRevive.OnClick.Add(manager.DontRevive);
-        screens.RateNow.OnClick.Add(manager.RateUs);
+        var notice = UIKit.LinkNotice();
+        screens.RateNow.OnClick.Add(() => { if (!manager.RateUs()) notice.PageFailed(Services.OutreachLinks.AppDetails(withLanguage: true)); });
         screens.RateLater.OnClick.Add(manager.RateUsLater);
         screens.NewEnemyOk.OnClick.Add(() => screens.NewEnemyCard.SetActive(false));
 

@@ -111,7 +111,7 @@ public sealed class InventoryScene : SceneDefinition
     private static void Tab(SceneObject tabs, string name, string text, float x, Action onClick)
     {
         var tab = UIKit.SecondaryButton(tabs, name, text, new Vector2(x, 0.5f), new Vector2(WeaponShop.TabWidth / 2f - 12f, WeaponShop.TabHeight - 14f), onClick).SceneObject;
-        tab.GetComponent<Button>()!.FocusRingInside = true;
+        tab.GetComponent<Button>()!.FocusRingOnEdge = true;
         var look = tab.GetComponent<ButtonLook>()!;
         look.Normal = Color.Clear;
         look.Hover = new Color(1f, 1f, 1f, 0.08f);

@@ -9,8 +9,8 @@ public sealed class Button : Component
     /// <summary>Takes the focus when its screen or dialog opens (otherwise the first button there does).</summary>
     public bool FocusOnOpen;
 
-    /// <summary>The focus ring is drawn just inside the button rather than around it (a button that fills its box, like a tab).</summary>
-    public bool FocusRingInside;
+    /// <summary>The focus ring hugs the button's edge rather than standing off it (a button close to its box's edge, like a tab).</summary>
+    public bool FocusRingOnEdge;
 
     public Color NormalColor = Color.White;
     /// <summary>White by default: the renderer lifts a hovered or focused button's colour itself.</summary>

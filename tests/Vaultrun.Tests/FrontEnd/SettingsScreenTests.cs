@@ -91,6 +91,24 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void EveryRowOfTheControlsListEndsAboveItsHint()
+    {
+        using var host = GameHost.StartAt("ComboSelection");
+        host.StepFrames(1);
+        (Vector2 Min, Vector2 Max) Box(SceneObject o)
+        {
+            var (min, size) = o.GetComponent<UIRect>()!.ScreenRect(1280, 720);
+            return (min, min + size);
+        }
+        var panel = SceneObject.Find("Controls")!;
+        var hint = Box(panel.Transform.Find("Hint")!.SceneObject);
+        var rows = panel.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name.StartsWith("Action", StringComparison.Ordinal)
+            || o.Name.StartsWith("Bind", StringComparison.Ordinal) || o.Name.StartsWith("Pad", StringComparison.Ordinal) || o.Name.StartsWith("Keys", StringComparison.Ordinal)).ToList();
+        Assert.True(rows.Count > 40);
+        Assert.All(rows, r => Assert.True(Box(r).Max.Y <= hint.Min.Y, $"{r.Name} ends at {Box(r).Max.Y}, under the hint's top {hint.Min.Y}"));
+    }
+
+    [Fact]
     public void AStoredSoundOffSilencesTheGameFromTheStart()
     {
         var folder = Directory.CreateTempSubdirectory("vaultrun-settings-").FullName;

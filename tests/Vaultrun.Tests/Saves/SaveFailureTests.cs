@@ -49,6 +49,16 @@ public sealed class SaveFailureTests
         Assert.False(Scene.Find<SaveFailureNotice>()!.Showing);
     }
 
+    [Theory]
+    [InlineData("heists_db.xml: No space left on device : '/home/p/.local/share/Vaultrun/.heists_db.xml.10642.tmp'", "heists_db.xml: No space left on device")]
+    [InlineData("playerStats_db.xml, settings.json: Access to the path '/data/.playerStats_db.xml.pending' is denied.", "playerStats_db.xml, settings.json: Access to the file is denied.")]
+    [InlineData("LoadOut: Input/output error, and a great deal more that the system had to say about the disk that refused the write", "LoadOut: Input/output error, and a great deal more that the system had to say...")]
+    public void TheNoticeNamesTheFileAndTheReasonInALineThatFits(string failure, string shown)
+    {
+        Assert.Equal(shown, SaveFailureNotice.Detail(failure));
+        Assert.True(shown.Length <= SaveFailureNotice.MaxDetail);
+    }
+
     [Fact]
     public void ARecordingOrALogOnAFullDiskEndsThereAndTheRunGoesOn()
     {

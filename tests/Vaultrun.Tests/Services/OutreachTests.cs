@@ -58,6 +58,25 @@ public sealed class OutreachTests
         Assert.False(notice.SceneObject.ActiveSelf);
     }
 
+    /// <summary>Every other button that leads out of the game says where it leads when it cannot get there.</summary>
+    [Theory]
+    [InlineData("safeHouse", "MoreApps", "/store/apps/dev?id=")]
+    [InlineData("campaignMenu", "MoreGames", "/store/apps/dev?id=")]
+    [InlineData("campaignMenu", "RateUs", "/store/apps/details?id=")]
+    [InlineData("gameplay", "RateNow", "/store/apps/details?id=")]
+    public void EveryLinkButtonThatCannotOpenItsPageSaysWhereItIs(string scene, string button, string page)
+    {
+        using var host = GameHost.StartAt(scene);
+        host.StepFrames(3);
+        if (scene == "gameplay") Game.Campaign.GameManager.instance!.RateUSDLG!.SetActive(true);
+        host.StepFrames(1);
+        SystemDevice.UrlOpener = new NoOpener();
+        host.Click(button);
+        var notice = host.World.Objects.FindComponent<LinkNotice>()!;
+        Assert.True(notice.SceneObject.ActiveSelf, $"{button} on {scene} left no message");
+        Assert.Contains(page, notice.text!.Text);
+    }
+
     [Fact]
     public void EventsWaitForInitialisationThenGoOutInBatchesOneJsonLineEach()
     {
