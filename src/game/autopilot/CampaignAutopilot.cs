@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Combat;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Ads;
 using Vaultrun.Platform.Kit;
@@ -34,6 +35,12 @@ public sealed class CampaignAutopilot : IAutopilot
     private int _accountBefore = -1;
     // The complete dialog whose result is written down, and the one the pilot has moved on from.
     private GameManager? _scored, _left;
+    // The mission in which the pilot has switched gang members, and the one it plays now, since when.
+    private GameManager? _switchedIn, _playing;
+    private float _playStart;
+
+    /// <summary>Seconds of play before the pilot tries the gang switch.</summary>
+    public const float SwitchAfterSeconds = 8f;
 
     /// <summary>How one mission went.</summary>
     public readonly record struct MissionResult(int Mission, int Stars, int Kills, int Headshots, int Accuracy, float Seconds, int Revives, int Tries);
@@ -242,8 +249,29 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
+    }
+
+    /// <summary>
+    /// Once a mission with two gang members, a few seconds into the fight: hand over to the other one, as a
+    /// player trying the switch would. The pilot then plays on with whoever it is given.
+    /// </summary>
+    private bool SwitchOnce(GameManager manager)
+    {
+        if (ReferenceEquals(_switchedIn, manager) || !GameConstants.isGameStarted || Time.Scale <= 0f) return false;
+        if (_world.Objects.FindComponent<CharachterSwithcer>() is not { } switcher || switcher.characters.Length < 2) return false;
+        if (!ReferenceEquals(_playing, manager))
+        {
+            _playing = manager;
+            _playStart = Time.Now;
+        }
+        if (Time.Now - _playStart < SwitchAfterSeconds || !SquadSwitchKey.CanSwitch(switcher)) return false;
+        _switchedIn = manager;
+        _hand.Device.ReleaseAll();
+        _hand.Tap(Key.F);
+        return true;
     }
 
     private void Revive()

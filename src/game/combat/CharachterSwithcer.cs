@@ -71,6 +71,7 @@ public sealed class CharachterSwithcer : Component
         }
         if (currentChar >= characters.Length) currentChar = 0;
         SwitchChar(currentChar);
+        Log.Info($"gang switch: member {old} -> member {currentChar}");
         StartRoutine(Cut());
     }
 

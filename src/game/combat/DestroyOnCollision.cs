@@ -14,6 +14,9 @@ public sealed class DestroyOnCollision : Component, IContactListener, ITriggerLi
 
     private bool _struck;
 
+    /// <summary>True once the bullet has met the enemy it was meant for (it lingers hidden a moment after).</summary>
+    public bool Struck => _struck;
+
     public void OnContact(Contact contact) => Impact(contact.Other, contact.Point);
 
     // The bullet flies by its transform, not by forces: it meets what it reaches as a trigger.

@@ -19,7 +19,11 @@ public static class KitBindings
         hooks.EnemyKilled = _ => CountKill();
         hooks.PlayerDied = _ => PlayerDied();
         hooks.ShotStarting = CountShot;
-        hooks.EnemyHit = (_, _) => CountHit();
+        // Only the player's own hits count: a teammate's or a soldier's would lift the accuracy past the shots fired.
+        hooks.EnemyHit = (_, gun) =>
+        {
+            if (gun.IsPlayerGun) CountHit();
+        };
         hooks.ShotHandled = ShotPastCivilians;
         hooks.DeferDeath = DeferToSlowMotionBullet;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Heists;
+using Vaultrun.Game.Progression;
 using Vaultrun.Game.SceneBuilders.CampaignMenu;
 using Vaultrun.Game.SceneBuilders.Gameplay;
 using Vaultrun.Game.UI;
@@ -54,7 +55,9 @@ public sealed class CampaignMenuScene : SceneDefinition
         var selection = UIFactory.Fill(screen, "LevelSelection");
         var selectionBack = UIKit.IconButton(selection, "BackToMenu", Icons.Back, new Vector2(0f, 0f), 96, null, new Vector2(88, 80));
         UIKit.Text(selection, "Heading", "CHAPTERS", new Vector2(0f, 0f), new Vector2(600, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(470, 80), bold: true);
+        // The chapters show the same balance as the main panel; nothing spends or earns in this scene.
         var selectionAccount = Account(selection);
+        if (PlayerStatsManager.instance is { } stats) selectionAccount.Text = stats.playerStats.offShoreAccount.ToString(CultureInfo.InvariantCulture);
         var video = UIKit.PrimaryButton(selection, "UnlockVideo", "UNLOCK NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(620, 96), null, new Vector2(0, -80), Icons.Play);
         video.SceneObject.SetActive(false);
         UIKit.Text(selection, "Hint", "Open a chapter, pick a mission. Finish a mission to unlock the next.", new Vector2(0.5f, 0f), new Vector2(1400, 44), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 170));
@@ -71,6 +74,16 @@ public sealed class CampaignMenuScene : SceneDefinition
         var picture = UIFactory.Picture(card, "Picture", MissionPictures.Missions[0], new Vector2(0f, 0f), new Vector2(420, 237), new Vector2(270, 300));
         picture.CornerRadius = Theme.Corner;
         var objectiveText = UIKit.Text(card, "ObjectiveText", "", new Vector2(1f, 0f), new Vector2(700, 300), Theme.BodySize - 6f, Theme.Text, TextAlign.Left, new Vector2(-400, 320));
+        // Under the picture: where the job is, and the best the player has done on it so far.
+        var place = UIKit.Text(card, "Place", "", new Vector2(0f, 0f), new Vector2(440, 90), Theme.SmallSize - 2f, Theme.Muted, offset: new Vector2(270, 480));
+        UIKit.Text(card, "BestCaption", "YOUR BEST", new Vector2(0f, 0f), new Vector2(200, 40), Theme.SmallSize - 2f, Theme.Muted, TextAlign.Left, new Vector2(160, 565), bold: true);
+        var best = new SceneObject?[3];
+        for (var k = 0; k < best.Length; k++)
+        {
+            var x = 300f + k * 56f;
+            UIFactory.Picture(card, "BestSlot" + k, Icons.Star, new Vector2(0f, 0f), new Vector2(46, 46), new Vector2(x, 565), new Color(1, 1, 1, 0.12f));
+            best[k] = UIFactory.Picture(card, "Best" + k, Icons.Star, new Vector2(0f, 0f), new Vector2(46, 46), new Vector2(x, 565), Theme.Accent).SceneObject;
+        }
         var startMission = UIKit.PrimaryButton(card, "PlayMission", "PLAY MISSION", new Vector2(0.5f, 1f), new Vector2(480, 110), null, new Vector2(0, -90), Icons.Play);
 
         // ---- the crew ----
@@ -145,6 +158,9 @@ public sealed class CampaignMenuScene : SceneDefinition
                 levels.PressLevel(mission);
                 missionTitle.Text = "MISSION " + (mission + 1).ToString(CultureInfo.InvariantCulture) + "  \u2022  " + titles[mission].Title;
                 picture.Picture = MissionPictures.Missions[mission];
+                place.Text = titles[mission].Place;
+                var earned = PlayerStatsManager.instance?.playerStats.starEarnedPerLevel is { } record && mission < record.Length ? record[mission] : 0;
+                for (var k = 0; k < best.Length; k++) best[k]!.SetActive(k < earned);
             });
             strip.Locks[i]!.GetComponent<Button>()!.OnClick.Add(() => locked.SetActive(true));
         }

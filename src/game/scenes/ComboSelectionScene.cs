@@ -32,6 +32,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("SWAP COVER LEFT", InputAction.SwapLeft, "", ""),
         ("SWAP COVER RIGHT", InputAction.SwapRight, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
+        ("SWITCH GANG MEMBER", InputAction.SwitchMember, "", ""),
         ("GO ON (MENUS)", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", InputAction.Back, "", ""),

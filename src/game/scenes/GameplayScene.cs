@@ -37,14 +37,19 @@ public sealed class GameplayScene : SceneDefinition
 
         var screens = MissionScreens.Build();
         var member = Math.Clamp(Settings.GetInt("Selected_Character", 0), 0, MissionCast.GangNames.Length - 1);
-        var player = StreetCast.Crew()[member].Spawn(Vector3.Zero, Quaternion.Identity);
+        var crew = StreetCast.Crew();
+        var player = crew[member].Spawn(Vector3.Zero, Quaternion.Identity);
         player.SetActive(false);
-        var partner = MissionCast.Partner(world, member == 1 ? 0 : 1);
+        var hud = MissionSquad.HudOf(world, player.GetComponent<CharacterMotor>()!);
+        var cam = player.GetComponent<ThirdPersonInput>()!.Camera!;
+        // The other of the two the briefings name fights beside the player, and the player can switch to them.
+        var partnerMember = member == 1 ? 0 : 1;
+        var partner = MissionSquad.Spawn(world, crew[partnerMember], cam);
         partner.SetActive(false);
 
         var areas = new MissionArea?[MissionCount];
         for (var i = 0; i < MissionCount; i++)
-            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, machine, at, yaw) => MissionCast.Enemy(world, kind, machine, at, yaw));
+            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw));
         areas[current]!.Environment.SetActive(true);
         new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>(e => e.EnvForLevel = areas.Select(a => a?.Environment).ToArray());
 
@@ -89,24 +94,34 @@ public sealed class GameplayScene : SceneDefinition
         scoring.AddComponent<mBulletEfficiency>();
         scoring.AddComponent<TimerCounter>(t => t.TimerMinutesText = screens.Stopwatch);
         var stars = scoring.AddComponent<starFxController>(s => { s.starFX = screens.Stars; s.delay = 0.5f; s.currentDelay = 0.5f; });
-        scoring.AddComponent<ScopeOverlay>(s => { s.input = player.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
+        foreach (var mate in new[] { player, partner })
+            scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
         if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
         var active = areas[current]!;
+        var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
+        MissionSquad.Build(world, squad, cam, screens, manager);
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
-        WireDialogs(screens, manager, objectives, stars, player);
+        WireDialogs(screens, manager, objectives, stars);
         UIKit.CentreOffsets(world);
     }
+
+    /// <summary>
+    /// Whether the mission brings the second gang member. A fight from cover line to cover line and a bomb
+    /// to defuse move and judge the first member alone, so those missions are played by one.
+    /// </summary>
+    private static bool TwoMembers(MissionArea area, StreetLayout layout) =>
+        area.PartnerSpawn is not null && area.Bomb is null && !CoverSwapMission.HasCovers(layout);
 
     private static void WireMission(MissionArea area, StreetLayout layout, SceneObject player, SceneObject partner, GameManager manager, InGameObjectiveManager objectives, MissionScreens screens)
     {
         var level = area.Level;
         level.Player = player.Transform;
-        if (area.PartnerSpawn is not null) level.secondaryPlayer = partner.Transform;
+        if (TwoMembers(area, layout)) level.secondaryPlayer = partner.Transform;
         level.TimerTxt = screens.CountdownPanel;
         level.LevelCompleteCallBack.Add(manager.LevelCompleted);
         level.LevelFailCallBack.Add(() => manager.LevelFailReciever((int)FailReason.Death));
@@ -119,7 +134,14 @@ public sealed class GameplayScene : SceneDefinition
             screens.CountdownCaption.Text = "TIME LEFT";
             manager.SetObjectiveString(level.ObjectiveString);
         });
-        foreach (var enemy in area.Enemies) enemy.GetComponent<CharacterHealth>()!.OnEnemyDeath.Add(objectives.killed);
+        foreach (var enemy in area.Enemies)
+        {
+            var health = enemy.GetComponent<CharacterHealth>()!;
+            health.OnEnemyDeath.Add(objectives.killed);
+            // The last kill of a kill mission is the slow-motion bullet's. Other missions never count a kill on
+            // the mission itself, so a flagged enemy there would wait for a bullet forever.
+            health.SlowMotionDeath = level.MissionType == LevelMissionType.Kill;
+        }
         foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
@@ -141,7 +163,7 @@ public sealed class GameplayScene : SceneDefinition
         }
     }
 
-    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars, SceneObject player)
+    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars)
     {
         screens.StartButton.OnClick.Add(manager.StartGame);
         screens.LeaveButton.OnClick.Add(manager.Home);
@@ -155,6 +177,9 @@ public sealed class GameplayScene : SceneDefinition
         screens.FailRestart.OnClick.Add(manager.Restart);
         screens.FailHome.OnClick.Add(manager.Home);
         screens.WatchVideo.OnClick.Add(manager.ShowRewaredVideo);
+        // A revive declined is not offered again by the fail dialog that follows it.
+        var declined = false;
+        screens.NoRevive.OnClick.Add(() => declined = true);
         screens.NoRevive.OnClick.Add(manager.DontRevive);
         var notice = UIKit.LinkNotice();
         screens.RateNow.OnClick.Add(() => { if (!manager.RateUs()) notice.PageFailed(Services.OutreachLinks.AppDetails(withLanguage: true)); });
@@ -171,9 +196,12 @@ public sealed class GameplayScene : SceneDefinition
             stars.ea = Math.Min(objectives.StarsEarned, stars.starFX.Length);
         });
         // The complete dialog leaves the game running: the player's hands go back to the pointer.
-        if (player.GetComponent<ThirdPersonInput>() is { } hands) manager.onComplete.Add(() => hands.Enabled = false);
+        manager.onComplete.Add(() =>
+        {
+            if (CharachterSwithcer.currentPlayer?.GetComponent<ThirdPersonInput>() is { } hands) hands.Enabled = false;
+        });
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(true));
+        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
     }
 
     private static void BrokenMission()

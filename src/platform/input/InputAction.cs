@@ -4,6 +4,6 @@ namespace Vaultrun.Platform.Input;
 public enum InputAction
 {
     MoveLeft, MoveRight, MoveForward, MoveBack, Fire, Aim, Continue, Back, Reload, Crouch, Sprint, Interact, SwitchWeapon,
-    Cover, Shoulder, Weapon1, Weapon2, Zoom, Grenade, Rocket, SwapLeft, SwapRight,
+    Cover, Shoulder, Weapon1, Weapon2, Zoom, Grenade, Rocket, SwapLeft, SwapRight, SwitchMember,
     Count,
 }

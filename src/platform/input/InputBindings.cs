@@ -60,6 +60,7 @@ public sealed class InputBindings
         // The keys printed with < and >.
         (InputAction.SwapLeft, 0) => Binding.Of(Key.Comma),
         (InputAction.SwapRight, 0) => Binding.Of(Key.Period),
+        (InputAction.SwitchMember, 0) => Binding.Of(Key.F),
         _ => Binding.None,
     };
 
@@ -83,6 +84,7 @@ public sealed class InputBindings
         // Where the character only swaps covers it neither sprints nor crouches by itself: the two stick clicks are free.
         InputAction.SwapLeft => PadControl.Of(GamepadButton.LeftStick),
         InputAction.SwapRight => PadControl.Of(GamepadButton.RightStick),
+        InputAction.SwitchMember => PadControl.Of(GamepadButton.Start),
         _ => PadControl.None,
     };
 

@@ -75,4 +75,59 @@ public sealed class MissionLayoutTests
         host.StepFrames(2);
         Assert.False(host.World.Input.PointerLocked);
     }
+
+    [Fact]
+    public void ARusherRunsAtThePlayerStrikesInReachAndItsDeathStopsItCountsAndClearsItAway()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 1;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        var level = Level.Current!;
+        GameManager.instance!.StartGame();
+        // Only the player and one rusher of the farm's last wave are left in the fight.
+        level.secondaryPlayer!.SceneObject.SetActive(false);
+        foreach (var soldier in level.SceneObject.GetComponentsInChildren<FighterBrain>()) soldier.SceneObject.SetActive(false);
+        var rusher = level.GetComponent<mSpawnManager>()!.enemiesToOn.First(e => e.GetComponent<SimpleEnemyAI>() is not null);
+        rusher.Transform.Position = level.Player!.Position + new Vector3(0f, 0f, 9f);
+        rusher.SetActive(true);
+        var player = level.Player.SceneObject.GetComponent<CharacterHealth>()!;
+        var full = player.Health;
+        host.StepSeconds(5f);
+        Assert.True(rusher.GetComponent<SimpleEnemyAI>()!.InReach);
+        Assert.True(player.Health < full - 20f, $"player at {player.Health} of {full}");
+
+        var kills = level.currentKills;
+        rusher.GetComponent<CharacterHealth>()!.Damage(1e6f);
+        host.StepFrames(2);
+        Assert.Equal(kills + 1, level.currentKills);
+        Assert.Null(rusher.GetComponent<SimpleEnemyAI>());
+        Assert.Null(rusher.GetComponent<SimpleEnemyAttack>());
+        var struck = player.Health;
+        host.StepSeconds(2f);
+        Assert.True(player.Health >= struck);
+        host.StepSeconds(4f);
+        Assert.True(rusher.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheFailDialogOffersAReviveAndOnceItIsDeclinedLeavesThePlayerTheFailDialog()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        var manager = GameManager.instance!;
+        manager.StartGame();
+        manager.playerGo!.GetComponent<CharacterHealth>()!.Damage(1e6f);
+        host.StepSeconds(3f);
+        Assert.True(manager.LevelFailDLG!.ActiveSelf);
+        Assert.True(manager.RevivePanel!.ActiveSelf);
+
+        SceneObject.Find("NoRevive")!.GetComponent<Button>()!.OnClick.Raise();
+        host.StepSeconds(3f);
+        Assert.True(manager.LevelFailDLG.ActiveSelf);
+        Assert.False(manager.RevivePanel.ActiveSelf);
+        Assert.True(SceneObject.Find("FailRestart")!.GetComponent<Button>()!.IsActiveAndEnabled);
+    }
 }

@@ -20,6 +20,7 @@ internal static class StreetBuilder
     {
         var site = new StreetSite();
         var look = StreetHours.For(LayoutLooks.For(layout.Setting("look")), dressing);
+        Log.Info($"{layout.Setting("name", "a place")} comes at {look.Name}");
         var level = new SceneObject("Level Geometry");
         var colliders = level.AddComponent<StaticMeshCollider>();
         Ground(layout, look, level, colliders);

@@ -36,7 +36,7 @@ internal sealed class MissionArea
     /// Builds a mission's place (under its environment object) and its mission object with the gang's
     /// starts, the checkpoints and the enemies that <paramref name="enemy"/> makes. Both are left inactive.
     /// </summary>
-    public static MissionArea Build(World world, int index, StreetLayout layout, Func<string, bool, Vector3, float, SceneObject> enemy)
+    public static MissionArea Build(World world, int index, StreetLayout layout, Func<string, EnemyRole, Vector3, float, SceneObject> enemy)
     {
         var environment = new SceneObject("Environment" + index);
         var first = world.Objects.Count;
@@ -82,11 +82,14 @@ internal sealed class MissionArea
         // Guards face where the gang comes from.
         var enemies = new List<SceneObject>();
         var waveSizes = new List<int>();
-        PlaceEnemies(layout, 'G', area, enemy, missionObject, start.Position, activeAtStart: true);
-        foreach (var (x, z) in layout.CellsOf('M')) Add(area, enemy, missionObject, layout, x, z, start.Position, machine: true, activeAtStart: true);
+        var rushingWaves = layout.Setting("rushers");
+        PlaceEnemies(layout, 'G', area, enemy, missionObject, start.Position, EnemyRole.Soldier, activeAtStart: true);
+        PlaceEnemies(layout, 'R', area, enemy, missionObject, start.Position, EnemyRole.Rusher, activeAtStart: true);
+        PlaceEnemies(layout, 'M', area, enemy, missionObject, start.Position, EnemyRole.Machine, activeAtStart: true);
         foreach (var letter in WaveLetters)
         {
-            var wave = PlaceEnemies(layout, letter, area, enemy, missionObject, start.Position, activeAtStart: false);
+            var role = rushingWaves.Contains(letter, StringComparison.Ordinal) ? EnemyRole.Rusher : EnemyRole.Soldier;
+            var wave = PlaceEnemies(layout, letter, area, enemy, missionObject, start.Position, role, activeAtStart: false);
             if (wave.Count == 0) continue;
             enemies.AddRange(wave);
             waveSizes.Add(wave.Count);
@@ -142,25 +145,25 @@ internal sealed class MissionArea
         return marker.Transform;
     }
 
-    private static List<SceneObject> PlaceEnemies(StreetLayout layout, char c, MissionArea area, Func<string, bool, Vector3, float, SceneObject> enemy,
-        SceneObject parent, Vector3 gang, bool activeAtStart)
+    private static List<SceneObject> PlaceEnemies(StreetLayout layout, char c, MissionArea area, Func<string, EnemyRole, Vector3, float, SceneObject> enemy,
+        SceneObject parent, Vector3 gang, EnemyRole role, bool activeAtStart)
     {
         var list = new List<SceneObject>();
-        foreach (var (x, z) in layout.CellsOf(c)) list.Add(Add(area, enemy, parent, layout, x, z, gang, machine: false, activeAtStart));
+        foreach (var (x, z) in layout.CellsOf(c)) list.Add(Add(area, enemy, parent, layout, x, z, gang, role, activeAtStart));
         return list;
     }
 
-    private static SceneObject Add(MissionArea area, Func<string, bool, Vector3, float, SceneObject> enemy, SceneObject parent, StreetLayout layout,
-        int x, int z, Vector3 gang, bool machine, bool activeAtStart)
+    private static SceneObject Add(MissionArea area, Func<string, EnemyRole, Vector3, float, SceneObject> enemy, SceneObject parent, StreetLayout layout,
+        int x, int z, Vector3 gang, EnemyRole role, bool activeAtStart)
     {
         var at = At(layout, x, z);
         var towards = gang - at;
         var yaw = MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI;
-        var root = enemy(area.EnemyKind, machine, at, yaw);
+        var root = enemy(area.EnemyKind, role, at, yaw);
         root.Transform.SetParent(parent.Transform);
         if (!activeAtStart) root.SetActive(false);
         area.Enemies.Add(root);
-        if (machine) area.Machine = root;
+        if (role == EnemyRole.Machine) area.Machine = root;
         return root;
     }
 

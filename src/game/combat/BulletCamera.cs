@@ -1,0 +1,105 @@
+using Vaultrun.Platform.Kit;
+
+namespace Vaultrun.Game.Combat;
+
+/// <summary>
+/// The shot of the slow-motion bullet: while the bullet flies, the view rides just behind it, looking
+/// where it goes; when it strikes, the view stays a moment on the falling target, then gives the screen
+/// back to the follow camera. The scene starts it from the bullet's slow-motion event.
+/// </summary>
+public sealed class BulletCamera : Component
+{
+    /// <summary>The camera object of this shot (a main camera above the follow camera), off while unused.</summary>
+    public SceneObject? view;
+
+    /// <summary>Metres behind and above the bullet.</summary>
+    public float behind = 0.8f, above = 0.16f, aside = 0.32f;
+
+    /// <summary>Seconds of real time the view stays on the target after the hit.</summary>
+    public float afterHit = 1.6f;
+
+    /// <summary>How far from the target the view has stepped back by the end of that moment.</summary>
+    public float pullBack = 3f;
+
+    private mSlowMoBulletManager? _source;
+    private SceneObject? _bullet;
+    private CharacterHealth? _victim;
+    private double _releaseAt = double.NaN;
+    private Vector3 _holdFrom, _holdTo;
+
+    /// <summary>True while the shot is on the screen.</summary>
+    public bool IsShowing => view is { ActiveSelf: true };
+
+    /// <summary>Starts riding the bullet the member in control has just fired.</summary>
+    public void Follow()
+    {
+        var source = CharachterSwithcer.currentPlayer?.GetComponent<mSlowMoBulletManager>();
+        if (source?.bullet is not { IsDestroyed: false } bullet || view is null) return;
+        _source = source;
+        _bullet = bullet;
+        _victim = source.Victim;
+        _releaseAt = double.NaN;
+        Place(bullet.Transform, snap: true);
+        view.SetActive(true);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (view is not { ActiveSelf: true }) return;
+        var bullet = _bullet;
+        var flying = bullet is { IsDestroyed: false } && bullet.GetComponent<DestroyOnCollision>() is not { Struck: true };
+        if (flying)
+        {
+            Place(bullet!.Transform, snap: false);
+            return;
+        }
+        var t = view.Transform;
+        if (double.IsNaN(_releaseAt))
+        {
+            // The hit: the view steps back and up from the target to watch it fall.
+            _releaseAt = Time.RealNow + afterHit;
+            _holdFrom = t.Position;
+            var away = Flat(t.Position - (_victim?.Transform.Position ?? t.Position));
+            away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(t.Forward);
+            _holdTo = (_victim?.Transform.Position ?? t.Position) + away * pullBack + Vector3.UnitY * 1.4f;
+        }
+        var k = 1f - Math.Clamp((float)(_releaseAt - Time.RealNow) / afterHit, 0f, 1f);
+        t.Position = Vector3.Lerp(_holdFrom, _holdTo, k * k * (3f - 2f * k));
+        if (_victim is { IsDestroyed: false } victim)
+        {
+            var look = victim.Transform.Position + new Vector3(0, 0.8f, 0) - t.Position;
+            if (look.LengthSquared() > 1e-4f)
+                t.Rotation = Quaternion.Slerp(t.Rotation, Transform.LookRotation(Vector3.Normalize(look), Vector3.UnitY), Math.Clamp(Time.RealDelta * 6f, 0f, 1f));
+        }
+        if (Time.RealNow >= _releaseAt) Release();
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Back to the follow camera.</summary>
+    public void Release()
+    {
+        view?.SetActive(false);
+        _bullet = null;
+        _source = null;
+        _victim = null;
+        _releaseAt = double.NaN;
+    }
+
+    private void Place(Transform bullet, bool snap)
+    {
+        var forward = bullet.Forward;
+        if (_source?.bulletTarget is { IsDestroyed: false } target)
+        {
+            var towards = target.Transform.Position - bullet.Position;
+            if (towards.LengthSquared() > 0.01f) forward = Vector3.Normalize(towards);
+        }
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var at = bullet.Position - forward * behind + Vector3.UnitY * above + right * aside;
+        var t = view!.Transform;
+        t.Position = snap ? at : Vector3.Lerp(t.Position, at, Math.Clamp(Time.RealDelta * 20f, 0f, 1f));
+        var aim = bullet.Position + forward * 3f - t.Position;
+        if (aim.LengthSquared() > 1e-6f) t.Rotation = Transform.LookRotation(Vector3.Normalize(aim), Vector3.UnitY);
+    }
+}
