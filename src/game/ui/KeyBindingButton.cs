@@ -83,6 +83,6 @@ public sealed class KeyBindingButton : Component
     {
         if (keyLabel is null || _listening) return;
         var bindings = InputBindings.For(SceneObject.World);
-        keyLabel.Text = pad ? bindings.Pad(action).ToString() : bindings.Get(action, 0).Label;
+        keyLabel.Text = pad ? bindings.PadOf(action).ToString() : bindings.Get(action, 0).Label;
     }
 }

@@ -95,7 +95,10 @@ public sealed class InputBindings
     public static string PadSettingsKey(InputAction action) => s_padKeys[(int)action];
 
     /// <summary>The gamepad control of an action as it is bound now.</summary>
-    public PadControl Pad(InputAction action) => _pads[(int)action];
+    public PadControl PadOf(InputAction action) => _pads[(int)action];
+
+    /// <summary>The gamepad control of an action as the running world has it bound (the default with no world).</summary>
+    public static PadControl Pad(InputAction action) => World.Current is { } w ? For(w).PadOf(action) : DefaultPad(action);
 
     /// <summary>
     /// Binds an action to a pad control and writes it to the settings store; a play action that had the

@@ -91,10 +91,10 @@ public sealed class InputBindingsTests
             }
             using var again = TestWorld.With(_ => { }, folder);
             var read = InputBindings.For(again.World);
-            Assert.Equal(PadControl.Of(GamepadButton.X), read.Pad(InputAction.Shoulder));
-            Assert.Equal(PadControl.Pull(GamepadAxis.LeftTrigger), read.Pad(InputAction.Reload));
-            Assert.Equal(PadControl.None, read.Pad(InputAction.Aim));
-            Assert.Equal(InputBindings.DefaultPad(InputAction.Zoom), read.Pad(InputAction.Zoom));
+            Assert.Equal(PadControl.Of(GamepadButton.X), read.PadOf(InputAction.Shoulder));
+            Assert.Equal(PadControl.Pull(GamepadAxis.LeftTrigger), read.PadOf(InputAction.Reload));
+            Assert.Equal(PadControl.None, read.PadOf(InputAction.Aim));
+            Assert.Equal(InputBindings.DefaultPad(InputAction.Zoom), read.PadOf(InputAction.Zoom));
             Assert.True(again.LogContains("Pad_Zoom = 77"));
         }
         finally { Directory.Delete(folder, true); }

@@ -73,7 +73,7 @@ public sealed class SettingsScreenTests
         host.StepFrames(2);
         Assert.Equal("Y", Shown("PadShoulder"));
         Assert.Equal("-", Shown("PadSwitchWeapon")); // Y left "next weapon"
-        Assert.Equal(PadControl.Of(GamepadButton.Y), InputBindings.For(host.World).Pad(InputAction.Shoulder));
+        Assert.Equal(PadControl.Of(GamepadButton.Y), InputBindings.For(host.World).PadOf(InputAction.Shoulder));
 
         // A trigger can be taken too, and Start cancels without changing anything.
         host.Click("PadReload");

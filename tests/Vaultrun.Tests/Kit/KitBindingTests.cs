@@ -59,7 +59,7 @@ public sealed class KitBindingTests
         using var _ = y;
         foreach (var (button, action) in new[] { (GamepadButton.LeftBumper, InputAction.Shoulder), (GamepadButton.A, InputAction.Cover), (GamepadButton.X, InputAction.Reload), (GamepadButton.RightStick, InputAction.Crouch) })
         {
-            Assert.Equal(button, InputBindings.For(y.World).Pad(action).Button);
+            Assert.Equal(button, InputBindings.For(y.World).PadOf(action).Button);
             var before = s_effects[action](p);
             y.Host.Input.HoldPad(button);
             y.Frames(2);
@@ -94,12 +94,12 @@ public sealed class KitBindingTests
         {
             var b = InputBindings.For(y.World);
             b.RebindPad(InputAction.Shoulder, PadControl.Of(GamepadButton.X)); // X leaves reload
-            Assert.Equal(PadControl.None, b.Pad(InputAction.Reload));
+            Assert.Equal(PadControl.None, b.PadOf(InputAction.Reload));
             b.RebindPad(InputAction.Reload, PadControl.Pull(GamepadAxis.LeftTrigger)); // and the trigger leaves aim
-            Assert.Equal(PadControl.None, b.Pad(InputAction.Aim));
+            Assert.Equal(PadControl.None, b.PadOf(InputAction.Aim));
             b.RebindPad(InputAction.Cover, PadControl.Of(GamepadButton.B)); // B still goes back in menus
             b.RebindPad(InputAction.Continue, PadControl.Of(GamepadButton.Y)); // menus keep theirs
-            Assert.Equal(PadControl.Of(GamepadButton.A), b.Pad(InputAction.Continue));
+            Assert.Equal(PadControl.Of(GamepadButton.A), b.PadOf(InputAction.Continue));
 
             var side = p.Camera.ShoulderSide;
             y.Host.Input.HoldPad(GamepadButton.LeftBumper);
@@ -121,7 +121,7 @@ public sealed class KitBindingTests
             y.Host.Input.SetAxis(GamepadAxis.LeftTrigger, 0f);
 
             b.ResetToDefaults();
-            Assert.Equal(PadControl.Of(GamepadButton.LeftBumper), b.Pad(InputAction.Shoulder));
+            Assert.Equal(PadControl.Of(GamepadButton.LeftBumper), b.PadOf(InputAction.Shoulder));
         }
     }
 }
