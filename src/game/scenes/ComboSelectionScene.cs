@@ -79,8 +79,9 @@ public sealed class ComboSelectionScene : SceneDefinition
                 continue;
             }
             BindingButton(panel, "Bind" + bound, bound, false, new Vector2(590, y), new Vector2(260, rowHeight - 3));
-            // The menus' own pad controls are fixed, as their navigation is; every play action's can be changed.
-            if (InputBindings.IsMenuAction(bound)) UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
+            // The menus' own pad controls are fixed, as their navigation is, and so is the stick that moves;
+            // every other play action's can be changed.
+            if (InputBindings.IsMenuAction(bound) || s_rows[i].Pad.Length > 0) UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
             else BindingButton(panel, "Pad" + bound, bound, true, new Vector2(860, y), new Vector2(240, rowHeight - 3));
         }
         UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));

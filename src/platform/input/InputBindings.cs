@@ -97,6 +97,14 @@ public sealed class InputBindings
     /// <summary>The gamepad control of an action as it is bound now.</summary>
     public PadControl PadOf(InputAction action) => _pads[(int)action];
 
+    /// <summary>Whether a play action has the pad control (so the game leaves it to that action).</summary>
+    public bool IsPlayPad(PadControl control)
+    {
+        for (var i = 0; i < _pads.Length; i++)
+            if (_pads[i] == control && !IsMenuAction((InputAction)i)) return true;
+        return false;
+    }
+
     /// <summary>The gamepad control of an action as the running world has it bound (the default with no world).</summary>
     public static PadControl Pad(InputAction action) => World.Current is { } w ? For(w).PadOf(action) : DefaultPad(action);
 

@@ -49,8 +49,8 @@ public static class PlayerInput
     /// <summary>The back key: Escape or Backspace (or their rebindings), or the gamepad's B.</summary>
     public static bool BackPressed => B.Pressed(S, InputAction.Back) || S.PadDown(GamepadButton.B);
 
-    /// <summary>Pause in play, and resume from the pause panel: the back key, or the gamepad's Start.</summary>
-    public static bool PausePressed => BackPressed || S.PadDown(GamepadButton.Start);
+    /// <summary>Pause in play, and resume from the pause panel: the back key, or the gamepad's Start unless a play action has it.</summary>
+    public static bool PausePressed => BackPressed || (S.PadDown(GamepadButton.Start) && !B.IsPlayPad(PadControl.Of(GamepadButton.Start)));
 
     /// <summary>An action of the bindings table.</summary>
     public static bool GetAction(InputAction action) => B.Down(S, action);

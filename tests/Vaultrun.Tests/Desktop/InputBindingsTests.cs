@@ -99,4 +99,27 @@ public sealed class InputBindingsTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Fact]
+    public void StartPausesOnlyWhileNoPlayActionHasIt()
+    {
+        using var host = TestWorld.With(_ => { });
+        var b = InputBindings.For(host.World);
+        bool PressStart()
+        {
+            host.Input.HoldPad(GamepadButton.Start);
+            host.StepFrames(1);
+            var paused = PlayerInput.PausePressed;
+            host.Input.ReleasePad(GamepadButton.Start);
+            host.StepFrames(1);
+            return paused;
+        }
+        b.RebindPad(InputAction.SwitchMember, PadControl.Of(GamepadButton.Start));
+        Assert.False(PressStart());
+        b.RebindPad(InputAction.SwitchMember, PadControl.Of(GamepadButton.Y));
+        Assert.True(PressStart());
+        host.Input.HoldPad(GamepadButton.B);
+        host.StepFrames(1);
+        Assert.True(PlayerInput.PausePressed);
+    }
 }

@@ -60,8 +60,9 @@ public sealed class SettingsScreenTests
         for (var a = (InputAction)0; a < InputAction.Count; a++)
         {
             Assert.NotNull(SceneObject.Find("Bind" + a));
-            // The menus' own pad controls are fixed; every play action's has its button.
-            Assert.Equal(!InputBindings.IsMenuAction(a), SceneObject.Find("Pad" + a) is not null);
+            // The menus' own pad controls and the moving stick are fixed; every other play action's has its button.
+            var fixedPad = InputBindings.IsMenuAction(a) || a is InputAction.MoveForward or InputAction.MoveBack or InputAction.MoveLeft or InputAction.MoveRight;
+            Assert.Equal(!fixedPad, SceneObject.Find("Pad" + a) is not null);
         }
         Assert.Equal("LB", Shown("PadShoulder"));
 
