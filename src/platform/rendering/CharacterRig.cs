@@ -64,6 +64,9 @@ public sealed class CharacterRig : Component
     protected override void OnCreate()
     {
         _animator = GetComponent<Animator>();
+        // Idle motion starts at a point of its cycle of the rig's own, so a crowd does not breathe in step.
+        var at = Transform.Position;
+        _state.Time = MathF.Abs(at.X * 1.37f + at.Z * 2.71f) % 20f;
         Built();
     }
 
@@ -245,7 +248,9 @@ public sealed class CharacterRig : Component
         _hips.LocalPosition = new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0);
         _hips.LocalRotation = RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]);
         _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]);
-        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch]);
+        // The head turns the rest of the way toward where the character aims or looks.
+        var look = Math.Clamp(_state.AimYaw - p[C.SpineYaw], -55f, 55f) * (1f - fall);
+        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch], 0, look);
         _armL.LocalRotation = RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]);
         _armR.LocalRotation = RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]);
         _foreL.LocalRotation = RigPose.Swing(p[C.ElbowL]);

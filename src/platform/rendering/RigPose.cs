@@ -197,7 +197,7 @@ public struct RigPose
         return p;
     }
 
-    /// <summary>Walking and running by speed, and breathing while still.</summary>
+    /// <summary>Walking and running by speed, and breathing and shifting the weight while still.</summary>
     private static RigPose Walk(in RigState s)
     {
         var p = new RigPose();
@@ -217,6 +217,13 @@ public struct RigPose
         p[RigChannel.SpinePitch] = 4f * moving + 10f * running + breath * 1.2f;
         p[RigChannel.HeadPitch] = -breath * 1.5f;
         p[RigChannel.HipsDrop] = -MathF.Abs(MathF.Cos(s.Phase)) * (0.02f + 0.04f * running) * moving;
+        // Standing, the weight drifts from foot to foot: the knee of the free leg gives, the hips sink a
+        // touch and the chest leans over the standing leg.
+        var shift = MathF.Sin(s.Time * 0.5f + 1.3f) * (1f - moving);
+        p[RigChannel.SpineLean] = shift * 1.5f;
+        p[RigChannel.HipsDrop] -= MathF.Abs(shift) * 0.012f;
+        p[RigChannel.KneeL] += MathF.Max(0f, shift) * 7f;
+        p[RigChannel.KneeR] += MathF.Max(0f, -shift) * 7f;
         p[RigChannel.Hold] = s.Armed;
         p[RigChannel.Support] = 1f;
         return p;
