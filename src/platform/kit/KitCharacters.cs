@@ -47,6 +47,7 @@ public static class KitCharacters
             o.AddComponent<NavAgent>(n => { n.Speed = 3.5f; n.Radius = 0.4f; n.StoppingDistance = 0.15f; n.AngularSpeed = 540f; n.Acceleration = 14f; }));
         var health = root.GetComponent<CharacterHealth>()!;
         health.IsEnemy = true;
+        root.GetComponent<CharacterMotor>()!.StaggerShare = 0.2f;
         health.KeepBody = look.KeepBody;
         health.SlowMotionDeath = look.SlowMotionDeath;
         foreach (var g in root.GetComponent<CharacterMotor>()!.Weapons.Guns)
@@ -106,7 +107,7 @@ public static class KitCharacters
         muzzle.AddComponent<Particles>(p => { p.Capacity = 24; }).Use(ParticlePreset.MuzzleFlash);
         var light = new SceneObject(world, "Flash light", muzzle).AddComponent<Light>(l =>
         {
-            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 3f; l.Range = 6f; l.Shadows = false;
+            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 3f; l.Range = 6f; l.Shadows = false; l.Halo = 0.45f;
         });
         light.Enabled = false;
         obj.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);

@@ -43,11 +43,17 @@ public sealed class StreetDressingTests
     [Fact]
     public void JobsComeAtDifferentHoursWhileMissionsKeepTheirOwnSky()
     {
-        var hours = Enumerable.Range(0, 12)
-            .Select(i => StreetHours.For(LayoutLooks.Night, StreetDressing.For(new Heist { location = "Kingsmen St.", MapIndex = i % 10, cashOut = 1000 + 137 * i, XP = 300 + i })).Name)
-            .ToList();
-        Assert.True(hours.Distinct().Count() >= 3, string.Join(", ", hours));
-        Assert.Equal("night", StreetHours.For(LayoutLooks.Night, StreetDressing.None).Name);
+        foreach (var mood in new[] { LayoutLooks.Dusk, LayoutLooks.Night, LayoutLooks.Smog })
+        {
+            var hours = Enumerable.Range(0, 60)
+                .Select(i => StreetHours.For(mood, StreetDressing.For(new Heist { location = "Kingsmen St.", MapIndex = i % 10, cashOut = 1000 + 137 * i, XP = 300 + i })).Name)
+                .ToList();
+            // The street's own mood comes most often, and other hours too.
+            var counts = hours.GroupBy(h => h).ToDictionary(g => g.Key, g => g.Count());
+            Assert.True(counts.Count >= 3, string.Join(", ", hours));
+            Assert.True(counts[mood.Name] == counts.Values.Max(), string.Join(", ", counts));
+            Assert.Same(mood, StreetHours.For(mood, StreetDressing.None));
+        }
         Assert.Same(LayoutLooks.Village, StreetHours.For(LayoutLooks.Village, StreetDressing.For(new Heist { location = "Kingsmen St.", cashOut = 1766 })));
     }
 }
