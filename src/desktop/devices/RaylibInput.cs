@@ -29,6 +29,7 @@ internal sealed class RaylibInput : IInputDevice
     private readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryOpen();
     private readonly System.Text.StringBuilder _typed = new();
     private bool _locked;
+    private bool _hidden;
     // The window places the cursor in its first frames; those jumps are not mouse movement either.
     private int _settleFrames = 3;
 
@@ -50,8 +51,16 @@ internal sealed class RaylibInput : IInputDevice
             _locked = state.PointerLocked;
             if (_locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            _hidden = _locked;
             // Locking moves the cursor to the middle of the window; that jump is not the player's hand.
             _settleFrames = 2;
+        }
+        // A locked pointer is hidden already; a free one is hidden while the game asks for it.
+        if (!_locked && state.CursorHidden != _hidden)
+        {
+            _hidden = state.CursorHidden;
+            if (_hidden) Raylib.HideCursor();
+            else Raylib.ShowCursor();
         }
         state.Pointer = Raylib.GetMousePosition();
         state.PointerDelta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();

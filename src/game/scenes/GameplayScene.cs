@@ -55,7 +55,8 @@ public sealed class GameplayScene : SceneDefinition
 
         var clicks = new SceneObject("ButtonPress").AddComponent<AudioSource>(a => a.Clip = AudioClip.Get("uiClick"));
         var controller = new SceneObject("GameManager");
-        controller.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("musicAction"); a.Loop = true; a.Volume = 0.35f; a.PlayOnActivate = true; });
+        controller.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; });
+        MissionUtilities.Install(controller, areas, current, CoverSwapMission.HasCovers(layouts[current]!));
         var manager = controller.AddComponent<GameManager>(g =>
         {
             g.playerGo = player;

@@ -2,7 +2,7 @@ using static Vaultrun.Platform.Audio.Synth;
 
 namespace Vaultrun.Platform.Audio;
 
-/// <summary>The two music loops: a slow night-time theme for the menus and a driving one for action.</summary>
+/// <summary>The music loops: a slow night-time theme for the menus and driving ones for action.</summary>
 public static class MusicRecipes
 {
     /// <summary>96 beats a minute, eight bars in A minor: pad, bass, soft beat and a plucked line.</summary>
@@ -46,17 +46,19 @@ public static class MusicRecipes
         return new AudioClip(name, looped, loops: true);
     }
 
-    /// <summary>120 beats a minute, eight bars in E minor: four-on-the-floor, snare, hats, a driving bass and stabs.</summary>
-    public static AudioClip Action(string name)
+    /// <summary>
+    /// Eight bars in E minor at 120 beats a minute (or moved by <paramref name="transpose"/> semitones at
+    /// <paramref name="bpm"/>): four-on-the-floor, snare, hats, a driving bass and stabs.
+    /// </summary>
+    public static AudioClip Action(string name, float bpm = 120f, int transpose = 0, uint seed = 102)
     {
-        const float bpm = 120f;
-        const float beat = 60f / bpm;
+        var beat = 60f / bpm;
         const int bars = 8;
         var loop = bars * 4 * beat;
         var b = Buffer(loop + 2f);
-        var n = new Noise(102);
-        int[] roots = [40, 36, 38, 35];
-        int[][] chords = [[64, 67, 71], [60, 64, 67], [62, 66, 69], [59, 63, 66]];
+        var n = new Noise(seed);
+        int[] roots = [40 + transpose, 36 + transpose, 38 + transpose, 35 + transpose];
+        int[][] chords = [[64 + transpose, 67 + transpose, 71 + transpose], [60 + transpose, 64 + transpose, 67 + transpose], [62 + transpose, 66 + transpose, 69 + transpose], [59 + transpose, 63 + transpose, 66 + transpose]];
         for (var k = 0; k < bars * 4; k++)
         {
             var t = k * beat;

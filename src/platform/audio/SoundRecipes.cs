@@ -11,7 +11,7 @@ public static class SoundRecipes
         "rifleShot", "pistolShot", "shotgunShot", "rifleReload", "pistolReload", "dryFire",
         "bulletImpact", "bulletImpactMetal", "drillLoop", "siren", "alarm", "scream", "screamMale",
         "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
-        "musicMenu", "musicAction",
+        "musicMenu", "musicAction", "musicHeat",
     ];
 
     /// <summary>Makes the samples of a named sound, or null for a name it does not know.</summary>
@@ -41,6 +41,8 @@ public static class SoundRecipes
         "explosion" => Explosion(name),
         "musicMenu" => MusicRecipes.Menu(name),
         "musicAction" => MusicRecipes.Action(name),
+        // The same drive a tone down and faster: a second track for the missions to draw from.
+        "musicHeat" => MusicRecipes.Action(name, bpm: 132f, transpose: -2, seed: 103),
         _ => null,
     };
 

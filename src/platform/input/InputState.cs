@@ -24,6 +24,17 @@ public sealed class InputState
     /// <summary>True while the pointer is locked to the window for mouse look.</summary>
     public bool PointerLocked { get; set; }
 
+    /// <summary>
+    /// The cursor is to be hidden this frame: someone asked last frame (<see cref="HideCursor"/>). The
+    /// ask lapses by itself, so a cursor hidden in play comes back as soon as nothing asks any more.
+    /// </summary>
+    public bool CursorHidden { get; private set; }
+
+    private bool _hideAsked;
+
+    /// <summary>Hides the cursor for the next frame; ask every frame to keep it hidden.</summary>
+    public void HideCursor() => _hideAsked = true;
+
     /// <summary>Characters typed this frame (text fields).</summary>
     public string TypedText { get; set; } = "";
 
@@ -37,6 +48,8 @@ public sealed class InputState
     {
         TriggerWasDown = _axes[(int)GamepadAxis.RightTrigger] > 0.5f;
         LeftTriggerWasDown = _axes[(int)GamepadAxis.LeftTrigger] > 0.5f;
+        CursorHidden = _hideAsked;
+        _hideAsked = false;
         Array.Copy(_keys, _keysBefore, _keys.Length);
         Array.Copy(_mouse, _mouseBefore, _mouse.Length);
         Array.Copy(_pad, _padBefore, _pad.Length);
