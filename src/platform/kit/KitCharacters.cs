@@ -47,6 +47,7 @@ public static class KitCharacters
             o.AddComponent<NavAgent>(n => { n.Speed = 3.5f; n.Radius = 0.4f; n.StoppingDistance = 0.15f; n.AngularSpeed = 540f; n.Acceleration = 14f; }));
         var health = root.GetComponent<CharacterHealth>()!;
         health.IsEnemy = true;
+        root.GetComponent<CharacterMotor>()!.StaggerShare = 0.2f;
         health.KeepBody = look.KeepBody;
         health.SlowMotionDeath = look.SlowMotionDeath;
         foreach (var g in root.GetComponent<CharacterMotor>()!.Weapons.Guns)

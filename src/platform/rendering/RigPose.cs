@@ -147,6 +147,11 @@ public struct RigPose
         new(static (in RigState s) => s.Hit,
             Target((C.SpinePitch, -18f), (C.HeadPitch, -14f), (C.SpineRoll, 8f), (C.ArmOutL, 14f), (C.ArmOutR, 14f), (C.GunPitch, 10f), (C.GunYaw, 8f)),
             additive: true),
+        // A stagger: thrown back on a stepping leg, arms flung out, the gun knocked high; steady again after.
+        new(static (in RigState s) => s.Stagger > 0f ? MathF.Sin(MathF.Min(1f, s.Stagger * 2.5f) * MathF.PI * 0.5f) * (1f - s.Stagger) : 0f,
+            Target((C.SpinePitch, -26f), (C.HeadPitch, -20f), (C.ThighR, -28f), (C.KneeR, 22f), (C.ThighL, 14f), (C.HipsDrop, -0.06f),
+                (C.ArmOutL, 28f), (C.ArmOutR, 20f), (C.GunPitch, 28f), (C.GunYaw, -12f), (C.GunY, 0.06f)),
+            additive: true),
         // Death: the body falls backwards and goes slack, the gun with the hand.
         new(static (in RigState s) => s.Dead,
             Target((C.ThighL, 8f), (C.ThighR, -4f), (C.KneeL, 18f), (C.KneeR, 6f), (C.ArmL, 20f), (C.ArmR, -10f),

@@ -38,17 +38,27 @@ public sealed class CoverAndSightTests
 
     public static TheoryData<string, string> Sides => new()
     {
-        // what (a kit-range block, a parked car, a planter), the side walked up to
+        // what (a kit-range block and the street's cover props, at their sizes), the side walked up to
         { "block", "front" }, { "block", "back" }, { "block", "left" }, { "block", "right" },
         { "car", "front" }, { "car", "back" }, { "car", "left" }, { "car", "right" },
         { "planter", "front" }, { "planter", "left" },
+        { "barrier", "front" }, { "barrier", "back" }, { "counter", "front" }, { "counter", "right" },
+        { "pillar", "front" }, { "pillar", "left" },
     };
 
     [Theory, MemberData(nameof(Sides))]
     public void CoverIsTakenFromEverySideAPlayerWalksUpToWithThePromptShowingTheBoundKey(string what, string side)
     {
         using var y = new KitYard();
-        var size = what switch { "car" => new Vector3(4.4f, 1.25f, 1.9f), "planter" => new Vector3(1f, 0.9f, 1f), _ => new Vector3(2.4f, 1.2f, 1.2f) };
+        var size = what switch
+        {
+            "car" => new Vector3(4.4f, 1.25f, 1.9f),
+            "planter" => new Vector3(1f, 0.9f, 1f),
+            "barrier" => new Vector3(2f, 1f, 0.5f),
+            "counter" => new Vector3(4f, 1.05f, 1f),
+            "pillar" => new Vector3(0.9f, 3.2f, 0.9f),
+            _ => new Vector3(2.4f, 1.2f, 1.2f),
+        };
         y.Cover(new Vector3(0, 0, 0), size);
         var normal = side switch { "front" => -Vector3.UnitZ, "back" => Vector3.UnitZ, "left" => -Vector3.UnitX, _ => Vector3.UnitX };
         var half = Vector3.Dot(size * 0.5f, new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)));
@@ -86,6 +96,34 @@ public sealed class CoverAndSightTests
         Assert.False(p.Motor.Cover.Take());
         p.Motor.Cover.Toggle();
         Assert.False(p.Motor.Cover.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(-0.45f)] // just past the left end
+    [InlineData(0.45f)]  // just past the right end
+    [InlineData(1.2f)]   // in front of its middle
+    public void WalkingUpToABlockNearItsEndTakesTheFaceAheadAndSlidesAlongIt(float pastEnd)
+    {
+        using var y = new KitYard();
+        y.Cover(Vector3.Zero, new Vector3(3f, 1.05f, 0.6f));
+        // Facing the block's front (-z face), beyond an end by pastEnd, or inside it for the middle case.
+        var x = pastEnd > 1f ? 0.2f : MathF.Sign(pastEnd) * (1.5f + MathF.Abs(pastEnd));
+        var p = y.Player(new Vector3(x, 0, -1.1f));
+        p.Controller.Enabled = false;
+        y.Frames(2);
+        Assert.True(p.Motor.Cover.Take());
+        y.Frames(10);
+        Assert.Equal(-Vector3.UnitZ, p.Motor.Cover.Normal, new VectorTolerance(0.05f));
+        var at = p.Root.Transform.Position;
+        Assert.InRange(at.X, -1.5f + 0.1f, 1.5f - 0.1f);
+        Assert.InRange(at.Z, -0.3f - 0.55f, -0.3f - 0.3f);
+
+        // Along the face toward its middle, and the character stays in cover.
+        var inward = -MathF.Sign(x);
+        p.Motor.Movement = new Vector3(inward, 0, 0);
+        y.Seconds(0.5f);
+        Assert.True(p.Motor.Cover.IsHeld);
+        Assert.True((p.Root.Transform.Position.X - at.X) * inward > 0.3f, $"slid from {at} to {p.Root.Transform.Position}");
     }
 
     [Fact]

@@ -85,6 +85,14 @@ internal static class StreetProps
         var van = Car(ground, 5.2f, 2.1f, alongX, new Color(0.86f, 0.86f, 0.84f));
         Visual(van, "Box", alongX ? new Vector3(-0.6f, 1.45f, 0) : new Vector3(0, 1.45f, -0.6f), alongX ? new Vector3(3.8f, 1.5f, 2.05f) : new Vector3(2.05f, 1.5f, 3.8f), new Material(new Color(0.86f, 0.86f, 0.84f)));
         Visual(van, "Stripe", alongX ? new Vector3(-0.6f, 1.2f, 0) : new Vector3(0, 1.2f, -0.6f), alongX ? new Vector3(3.82f, 0.2f, 2.07f) : new Vector3(2.07f, 0.2f, 3.82f), new Material(new Color(1f, 0.7f, 0.15f)));
+        // Its box is solid too, so the follow camera and shots meet the van where it is drawn; the car
+        // below it stays the low cover it was.
+        var box = new SceneObject("Box solid", van);
+        box.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = alongX ? new Vector3(3.8f, 0.95f, 2.05f) : new Vector3(2.05f, 0.95f, 3.8f);
+            c.Center = alongX ? new Vector3(-0.6f, 1.72f, 0) : new Vector3(0, 1.72f, -0.6f);
+        });
         return van;
     }
 
