@@ -13,8 +13,8 @@ internal sealed class DisplayCheck : IDisposable
     public const string NoDisplayLine = "vaultrun: no display found: set DISPLAY or run under xvfb-run";
 
     /// <summary>A server resetting after its last client refuses connections for a moment: try this often, this far apart.</summary>
-    private const int Attempts = 10;
-    private static readonly TimeSpan s_pause = TimeSpan.FromMilliseconds(50);
+    private const int Attempts = 50;
+    private static readonly TimeSpan s_pause = TimeSpan.FromMilliseconds(20);
 
     private nint _x11, _display;
     private CloseDisplay? _close;

@@ -16,6 +16,7 @@ public static class GameBoot
         UI.SaveFailureNotice.Install(world);
         Combat.KitBindings.Install(world);
         UI.PlayerSettings.ApplyAtStart();
+        Campaign.CampaignUnlocks.HoldStored(world);
     }
 
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>

@@ -35,7 +35,7 @@ internal sealed unsafe class EffectsDrawer : IDisposable
     public void Draw(RenderRegistry reg, SceneDrawer view)
     {
         LastParticleCount = 0;
-        if (reg.ParticleSystems.Count == 0 && reg.Lines.Count == 0 && reg.ContactShadows.Count == 0) return;
+        if (reg.ParticleSystems.Count == 0 && reg.Lines.Count == 0 && reg.ContactShadows.Count == 0 && reg.Lights.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -46,6 +46,7 @@ internal sealed unsafe class EffectsDrawer : IDisposable
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
         DrawParticles(reg, view, additive: true);
+        DrawHalos(reg, view);
         DrawLines(reg, view);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -90,11 +91,41 @@ internal sealed unsafe class EffectsDrawer : IDisposable
             var s = shadows[i];
             if (!s.IsActiveAndEnabled) continue;
             var p = s.Transform.Position + new Vector3(0, 0.02f, 0);
-            if (!view.Frustum.Intersects(p, s.Radius)) continue;
+            var length = s.Length > 0f ? s.Length : s.Radius;
+            if (!view.Frustum.Intersects(p, MathF.Max(s.Radius, length))) continue;
             var c = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(s.Darkness, 0f, 1f) * 255f));
-            var x = new Vector3(s.Radius, 0, 0);
-            var z = new Vector3(0, 0, s.Radius);
+            // Flat on the ground, turned with the object.
+            var f = s.Transform.Forward;
+            var along = new Vector3(f.X, 0, f.Z);
+            along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
+            var z = along * length;
+            var x = new Vector3(along.Z, 0, -along.X) * s.Radius;
             Quad(p - x - z, p + x - z, p + x + z, p - x + z, c, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The glow round lamps and flashes: a soft sprite in the light's colour, fading with distance as the fog would take it.</summary>
+    private void DrawHalos(RenderRegistry reg, SceneDrawer view)
+    {
+        var lights = reg.Lights;
+        Rlgl.SetTexture(_dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Halo <= 0f || l.Type != LightType.Point || !l.IsActiveAndEnabled) continue;
+            var p = l.Transform.Position;
+            if (!view.Frustum.Intersects(p, l.Halo)) continue;
+            var d = Vector3.Distance(p, view.CameraPosition) * view.FogDensity;
+            var strength = Math.Clamp(l.Intensity * 0.22f, 0f, 0.7f) * MathF.Exp(-d * d);
+            if (strength < 0.01f) continue;
+            var c = l.Color;
+            var colour = new Raylib_cs.Color((byte)(Math.Clamp(c.R * strength, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G * strength, 0f, 1f) * 255f), (byte)(Math.Clamp(c.B * strength, 0f, 1f) * 255f), (byte)255);
+            var r = view.CameraRight * l.Halo;
+            var u = view.CameraUp * l.Halo;
+            Quad(p - r - u, p + r - u, p + r + u, p - r + u, colour, colour);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

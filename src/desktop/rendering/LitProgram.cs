@@ -11,18 +11,18 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int LightVP, Tiling, Emission, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
+    public readonly int LightVP, Tiling, Emission, Glow, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
     public readonly int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
     public Vector3 LastEmission, LastRim;
-    public float LastUnlit;
+    public float LastUnlit, LastGlow;
     public Vector2 LastTiling;
     public int LastLightMask;
 
     public LitProgram(string vertex, string fragment, string defines)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex.Replace("#version 330", "#version 330\n" + defines), fragment.Replace("#version 330", "#version 330\n" + defines));
-        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Rim = Loc("rim"); Unlit = Loc("unlit");
+        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Glow = Loc("glow"); Rim = Loc("rim"); Unlit = Loc("unlit");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); Exposure = Loc("exposure");
         LightLimit = Loc("lightLimit"); Grade = Loc("grade"); Saturation = Loc("saturation");
@@ -40,7 +40,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void Forget()
     {
         LastEmission = LastRim = new Vector3(-1);
-        LastUnlit = -1;
+        LastUnlit = LastGlow = -1;
         LastTiling = new Vector2(-1);
         LastLightMask = -1;
     }

@@ -71,6 +71,7 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec2 tiling;
         #endif
+        uniform float glow;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 rim;
@@ -113,8 +114,11 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
+            // How much of the surface lights itself: the clear parts of a glowing picture.
+            float self = 0.0;
         #ifdef TEXTURED
             base *= texture(texture0, fragUV * tiling);
+            if (glow > 0.0) { self = 1.0 - base.a; base.a = 1.0; }
         #endif
             vec3 color;
             if (unlit > 0.5)
@@ -139,7 +143,7 @@ internal sealed class LitShader : IDisposable
                 // Ease the light in past 1 toward the limit: many lamps brighten a surface, never bleach it.
                 float lp = max(light.r, max(light.g, light.b));
                 if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
-                color = base.rgb * light + emission;
+                color = base.rgb * mix(light, vec3(glow), self) + emission;
                 if (rim.r + rim.g + rim.b > 0.0)
                 {
                     float facing = max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
@@ -159,7 +163,7 @@ internal sealed class LitShader : IDisposable
             // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
             vec3 toCam = camPos - fragPos;
             float fog = 1.0 - exp2(-dot(toCam, toCam) * fogDensity);
-            color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, length(emission))));
+            color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, length(emission) + self)));
             float luma = dot(color, vec3(0.299, 0.587, 0.114));
             color = mix(vec3(luma), color, saturation) * grade;
             finalColor = vec4(color, base.a);

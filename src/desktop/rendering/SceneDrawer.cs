@@ -51,6 +51,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public Vector3 CameraPosition, CameraRight, CameraUp, CameraForward;
     public Frustum Frustum;
 
+    /// <summary>The fog of the view being drawn, for what is added over it (halos).</summary>
+    public float FogDensity;
+
     public SceneDrawer(GpuMeshes meshes, TextureCache textures, int shadowSize)
     {
         _meshes = meshes;
@@ -73,6 +76,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Stats = new RenderStats { ShadowCasters = Stats.ShadowCasters };
         var reg = RenderRegistry.For(world);
         var settings = cam.Settings ?? RenderSettings.For(world);
+        FogDensity = settings.FogDensity;
         // A camera with a viewport draws into its part of the screen only (one half of a split view).
         var view = cam.Viewport;
         int vx = 0, vy = 0, vw = width, vh = height;
@@ -409,6 +413,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var u = m.Unlit ? 1f : 0f;
         if (u != p.LastUnlit) { p.Set(p.Unlit, u); p.LastUnlit = u; }
         if (m.Texture is not null && m.Tiling != p.LastTiling) { p.Set(p.Tiling, m.Tiling); p.LastTiling = m.Tiling; }
+        var g = m.Texture is null || m.Transparent ? 0f : m.Glow;
+        if (m.Texture is not null && g != p.LastGlow) { p.Set(p.Glow, g); p.LastGlow = g; }
         return p;
     }
 

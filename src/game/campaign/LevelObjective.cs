@@ -51,6 +51,9 @@ public sealed class LevelObjective : Component
 
     public void ShowObective(string s)
     {
+        // A new text takes over from one still being typed or waiting to be put away.
+        StopAllRoutines();
+        ShowingObj = false;
         Objective?.SetActive(true);
         SingleObj = true;
         SetButton(false);

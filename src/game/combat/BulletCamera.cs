@@ -61,7 +61,7 @@ public sealed class BulletCamera : Component
             _holdFrom = t.Position;
             var away = Flat(t.Position - (_victim?.Transform.Position ?? t.Position));
             away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(t.Forward);
-            _holdTo = (_victim?.Transform.Position ?? t.Position) + away * pullBack + Vector3.UnitY * 1.4f;
+            _holdTo = Clear((_victim?.Transform.Position ?? t.Position) + Vector3.UnitY, away * pullBack + Vector3.UnitY * 0.4f);
         }
         var k = 1f - Math.Clamp((float)(_releaseAt - Time.RealNow) / afterHit, 0f, 1f);
         t.Position = Vector3.Lerp(_holdFrom, _holdTo, k * k * (3f - 2f * k));
@@ -75,6 +75,16 @@ public sealed class BulletCamera : Component
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // Out from the target's chest, brought in short of the first wall or crate (clear of the target's own body).
+    private static Vector3 Clear(Vector3 from, Vector3 offset)
+    {
+        var length = offset.Length();
+        if (length < 0.7f) return from + offset;
+        var dir = offset / length;
+        var start = from + dir * 0.5f;
+        return PhysicsQueries.SphereCast(start, 0.2f, dir, out var hit, length - 0.5f) ? start + dir * MathF.Max(0f, hit.Distance - 0.1f) : from + offset;
+    }
 
     /// <summary>Back to the follow camera.</summary>
     public void Release()

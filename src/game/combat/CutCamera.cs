@@ -30,6 +30,15 @@ public sealed class CutCamera : Component
 
     protected override void OnActivate() => _placed = false;
 
+    // The wide start, brought in short of whatever stands between it and the follow camera.
+    private static Vector3 Clear(Vector3 from, Vector3 offset)
+    {
+        var length = offset.Length();
+        if (length < 1e-3f) return from;
+        var dir = offset / length;
+        return PhysicsQueries.SphereCast(from, 0.25f, dir, out var hit, length) ? from + dir * MathF.Max(0f, hit.Distance - 0.1f) : from + offset;
+    }
+
     protected override void OnLateFrame()
     {
         if (!_placed)
@@ -38,7 +47,7 @@ public sealed class CutCamera : Component
             _placed = true;
             _since = Time.RealNow;
             var forward = Transform.Forward;
-            _from = settle ? Transform.Position - forward * pullBack + Vector3.UnitY * rise : Transform.Position;
+            _from = settle ? Clear(Transform.Position, -forward * pullBack + Vector3.UnitY * rise) : Transform.Position;
             var focus = Transform.Position + forward * 4f;
             _fromRotation = settle ? Transform.LookRotation(Vector3.Normalize(focus - _from), Vector3.UnitY) : Transform.Rotation;
         }

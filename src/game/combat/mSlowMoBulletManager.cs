@@ -1,5 +1,6 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Navigation;
 
 namespace Vaultrun.Game.Combat;
 
@@ -132,9 +133,24 @@ public sealed class mSlowMoBulletManager : Component
         if (!IsActiveAndEnabled || !canShotBullet || HasBullet) return false;
         _victim = victim;
         BulletSpawn();
-        if (HasBullet) return true;
+        if (HasBullet)
+        {
+            Freeze(victim);
+            return true;
+        }
         _victim = null;
         return false;
+    }
+
+    // Struck already, only not yet fallen: it fights no more while the bullet is on its way.
+    private static void Freeze(CharacterHealth victim)
+    {
+        if (victim.GetComponent<FighterBrain>() is { } brain) brain.Enabled = false;
+        if (victim.GetComponent<SimpleEnemyAI>() is { } simple) simple.Enabled = false;
+        if (victim.GetComponent<CharacterMotor>() is not { } motor) return;
+        motor.Fire = motor.Aim = motor.Run = false;
+        motor.Movement = Vector3.Zero;
+        if (victim.GetComponent<NavAgent>() is { } agent) agent.IsStopped = true;
     }
 
     // Every character carries a head box tagged "headshot", the gang's too: the one to fly at is the

@@ -8,7 +8,8 @@ namespace Vaultrun.Game.SceneBuilders;
 /// The developer scene "artGallery": for reviewing the look in one screenshot. The same set is built
 /// twice, far apart, and seen in a split view, by day above and by night below: every role of the game
 /// in a line-up on a sidewalk, a row of the materials in front of them, and behind them a shop front
-/// between two houses built from the architectural kit, with the street's props at the sides.
+/// between two houses built from the architectural kit (a city house and a shed), with the street's
+/// props, a market stall, a fence and rubble at the sides.
 /// </summary>
 public sealed class ArtGalleryScene : SceneDefinition
 {
@@ -59,8 +60,8 @@ public sealed class ArtGalleryScene : SceneDefinition
         View(world, "Day camera", Vector3.Zero, new Vector4(0, 0, 1, 0.5f), new Color(0.3f, 0.5f, 0.82f), day, sun);
         View(world, "Night camera", NightOffset, new Vector4(0, 0.5f, 1, 0.5f), new Color(0.03f, 0.04f, 0.08f), night, moon);
 
-        Set(world, Vector3.Zero);
-        Set(world, NightOffset);
+        Set(world, Vector3.Zero, windowGlow: 0.15f);
+        Set(world, NightOffset, windowGlow: 1.1f);
 
         var canvas = UIFactory.Canvas("Canvas");
         UIFactory.Label(canvas, "Day", "DAY", new Vector2(0, 0), new Vector2(200, 40), 30f, Color.White, TextAlign.Left, new Vector2(24, 12)).Bold = true;
@@ -77,13 +78,13 @@ public sealed class ArtGalleryScene : SceneDefinition
     private static void View(World world, string name, Vector3 offset, Vector4 viewport, Color sky, RenderSettings settings, Light sun)
     {
         var cam = new SceneObject(world, name) { Tag = Camera.MainTag };
-        cam.Transform.Position = offset + new Vector3(0, 3.4f, -10.5f);
+        cam.Transform.Position = offset + new Vector3(0, 3.5f, -12f);
         cam.Transform.LookAt(offset + new Vector3(0, 1.5f, 1.5f));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 34f; c.ClearColor = sky; c.Viewport = viewport; c.Settings = settings; c.Sun = sun; });
     }
 
     /// <summary>One copy of the set, its street running along x, the shop front facing the camera (-z).</summary>
-    private static void Set(World world, Vector3 at)
+    private static void Set(World world, Vector3 at, float windowGlow)
     {
         var level = new SceneObject(world, "Gallery set");
         level.Transform.Position = at;
@@ -122,8 +123,11 @@ public sealed class ArtGalleryScene : SceneDefinition
         {
             var size = new Vector3(9, x < 0 ? 11f : 13f, 8);
             var centre = new Vector3(x, size.Y / 2f, 9f);
-            StreetProps.Visual(level, "Building", centre, size, new Material(new Color(0.95f, 0.9f, 0.86f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(3, size.Y / 3f) });
+            var facade = x < 0 ? new Material(new Color(0.95f, 0.9f, 0.86f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(1.5f, size.Y / 6f), Glow = windowGlow }
+                : new Material(new Color(0.8f, 0.84f, 0.86f)) { Texture = LayoutPictures.Siding, Tiling = new Vector2(9 / 4f, size.Y / 4f) };
+            StreetProps.Visual(level, "Building", centre, size, facade);
             ArchKit.Trim(level, centre, size, -1);
+            KitProps.WallDressing(level, centre, size, -1, industrial: x > 0, (int)x + 40);
         }
 
         // The street's furniture at either end.
@@ -134,6 +138,9 @@ public sealed class ArtGalleryScene : SceneDefinition
         SceneryProps.Crates(at + new Vector3(11.5f, curb, 2f), 2, 1);
         SceneryProps.Drums(at + new Vector3(-11.5f, curb, 3.2f), 3);
         SceneryProps.Sandbags(at + new Vector3(-12.5f, 0, -6f), new Vector3(2, 1.1f, 1));
+        KitProps.MarketStall(at + new Vector3(-14f, curb, 3.3f), 3, 1, 1);
+        KitProps.Fence(at + new Vector3(15.5f, curb, 4.2f), 4, 1);
+        KitProps.Rubble(at + new Vector3(13.8f, curb, 2.6f), 2, 2, 5);
 
         for (var i = 0; i < Roles.Length; i++)
         {

@@ -57,7 +57,11 @@ public sealed class CampaignMenuScene : SceneDefinition
         UIKit.Text(selection, "Heading", "CHAPTERS", new Vector2(0f, 0f), new Vector2(600, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(470, 80), bold: true);
         // The chapters show the same balance as the main panel; nothing spends or earns in this scene.
         var selectionAccount = Account(selection);
-        if (PlayerStatsManager.instance is { } stats) selectionAccount.Text = stats.playerStats.offShoreAccount.ToString(CultureInfo.InvariantCulture);
+        if (PlayerStatsManager.instance is { } stats)
+        {
+            selectionAccount.Text = stats.playerStats.offShoreAccount.ToString(CultureInfo.InvariantCulture);
+            selectionAccount.Color = Theme.Money(stats.playerStats.offShoreAccount);
+        }
         var video = UIKit.PrimaryButton(selection, "UnlockVideo", "UNLOCK NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(620, 96), null, new Vector2(0, -80), Icons.Play);
         video.SceneObject.SetActive(false);
         UIKit.Text(selection, "Hint", "Open a chapter, pick a mission. Finish a mission to unlock the next.", new Vector2(0.5f, 0f), new Vector2(1400, 44), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 170));

@@ -69,22 +69,32 @@ public sealed class ComboSelectionScene : SceneDefinition
         {
             var (name, action, keys, pad) = s_rows[i];
             var y = ControlsFirstRow + i * rowHeight;
-            if (action is { } a && pad.Length == 0) pad = InputBindings.Pad(a).ToString();
+            if (action is { } a && pad.Length == 0) pad = InputBindings.DefaultPad(a).ToString();
             if (i % 2 == 0) UIFactory.Panel(panel, "Stripe" + i, new Vector2(0.5f, 0f), new Vector2(940, rowHeight - 2), new Color(1, 1, 1, 0.035f), new Vector2(0, y), 6f).RaycastTarget = false;
             UIKit.Text(panel, "Action" + i, name, new Vector2(0f, 0f), new Vector2(400, 30), 20f, Theme.Text, TextAlign.Left, new Vector2(250, y), bold: true);
-            UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
             if (action is not { } bound)
             {
                 UIKit.Text(panel, "Keys" + i, keys, new Vector2(0f, 0f), new Vector2(280, 30), 18f, Theme.Muted, offset: new Vector2(590, y), bold: true);
+                UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
                 continue;
             }
-            var button = UIKit.SecondaryButton(panel, "Bind" + bound, "", new Vector2(0f, 0f), new Vector2(260, rowHeight - 3), offset: new Vector2(590, y));
-            var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
-            label.FontSize = 18f;
-            label.Color = Theme.Accent;
-            button.SceneObject.AddComponent<KeyBindingButton>(k => { k.action = bound; k.keyLabel = label; });
+            BindingButton(panel, "Bind" + bound, bound, false, new Vector2(590, y), new Vector2(260, rowHeight - 3));
+            // The menus' own pad controls are fixed, as their navigation is, and so is the stick that moves;
+            // every other play action's can be changed.
+            if (InputBindings.IsMenuAction(bound) || s_rows[i].Pad.Length > 0) UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
+            else BindingButton(panel, "Pad" + bound, bound, true, new Vector2(860, y), new Vector2(240, rowHeight - 3));
         }
-        UIKit.Text(panel, "Hint", "Click a key, then press the new key or mouse button. Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(900, 36), 22f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
+        UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
+    }
+
+    /// <summary>A row's button that shows an action's key (or pad control) and listens for a new one when clicked.</summary>
+    private static void BindingButton(SceneObject panel, string name, InputAction action, bool pad, Vector2 at, Vector2 size)
+    {
+        var button = UIKit.SecondaryButton(panel, name, "", new Vector2(0f, 0f), size, offset: at);
+        var label = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>()!;
+        label.FontSize = 18f;
+        label.Color = Theme.Accent;
+        button.SceneObject.AddComponent<KeyBindingButton>(k => { k.action = action; k.keyLabel = label; k.pad = pad; });
     }
 
     /// <summary>The settings panel; returns the consent prompt it opens and the prompt's close button.</summary>

@@ -94,6 +94,15 @@ public sealed class GameplayScene : SceneDefinition
         scoring.AddComponent<mBulletEfficiency>();
         scoring.AddComponent<TimerCounter>(t => t.TimerMinutesText = screens.Stopwatch);
         var stars = scoring.AddComponent<starFxController>(s => { s.starFX = screens.Stars; s.delay = 0.5f; s.currentDelay = 0.5f; });
+        // A checkpoint's task is typed across the top as it comes up, then put away.
+        scoring.AddComponent<LevelObjective>(b =>
+        {
+            b.DisplayOn = LevelObjective.D_On.OnEvent;
+            b.DisplayType = LevelObjective.D_Type.Manual;
+            b.WaitBeforeDisplay = 2f;
+            b.Objective = screens.TaskBanner;
+            b.ObjectiveText = screens.TaskBannerText;
+        });
         foreach (var mate in new[] { player, partner })
             scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
@@ -145,6 +154,8 @@ public sealed class GameplayScene : SceneDefinition
         foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
+            if (task.Length > 0 && objectives.GetComponent<LevelObjective>() is { } banner)
+                checkpoint.OnCheckPointSTART.Add(() => banner.ShowObective(task));
             if (releasesWave) checkpoint.OnCheckPointSTART.Add(area.Waves.nextWave);
             if (defuse) CoverSwapMission.WireBomb(layout, area, checkpoint, player, manager, screens);
         }

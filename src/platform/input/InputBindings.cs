@@ -4,15 +4,18 @@ namespace Vaultrun.Platform.Input;
 
 /// <summary>
 /// The key bindings: a table of two bindings per action, kept in the settings store under
-/// "Bind_ACTION_0" and "Bind_ACTION_1". Absent keys mean the defaults. Each action also has one fixed
-/// gamepad control. Menu actions (go on, back) and play actions are two sets: a key is unique within
-/// its set, so Space can both go on in a menu and take cover in play.
+/// "Bind_ACTION_0" and "Bind_ACTION_1", and one gamepad control per action under "Pad_ACTION". Absent
+/// keys mean the defaults. Menu actions (go on, back) and play actions are two sets: a key or a pad
+/// control is unique within its set, so Space can both go on in a menu and take cover in play. The
+/// menu actions' pad controls are fixed, as the menus' own navigation is.
 /// </summary>
 public sealed class InputBindings
 {
     private readonly World? _world;
     private readonly Binding[] _table = new Binding[(int)InputAction.Count * 2];
+    private readonly PadControl[] _pads = new PadControl[(int)InputAction.Count];
     private static readonly string[] s_keys = MakeKeys();
+    private static readonly string[] s_padKeys = MakePadKeys();
 
     private InputBindings(World? world)
     {
@@ -61,8 +64,8 @@ public sealed class InputBindings
         _ => Binding.None,
     };
 
-    /// <summary>The gamepad control of an action (not rebindable).</summary>
-    public static PadControl Pad(InputAction action) => action switch
+    /// <summary>The gamepad control an action has until it is rebound.</summary>
+    public static PadControl DefaultPad(InputAction action) => action switch
     {
         InputAction.Fire => PadControl.Pull(GamepadAxis.RightTrigger),
         InputAction.Aim => PadControl.Pull(GamepadAxis.LeftTrigger),
@@ -89,6 +92,39 @@ public sealed class InputBindings
     public static bool IsMenuAction(InputAction action) => action is InputAction.Continue or InputAction.Back;
 
     public static string SettingsKey(InputAction action, int slot) => s_keys[(int)action * 2 + slot];
+    public static string PadSettingsKey(InputAction action) => s_padKeys[(int)action];
+
+    /// <summary>The gamepad control of an action as it is bound now.</summary>
+    public PadControl PadOf(InputAction action) => _pads[(int)action];
+
+    /// <summary>Whether a play action has the pad control (so the game leaves it to that action).</summary>
+    public bool IsPlayPad(PadControl control)
+    {
+        for (var i = 0; i < _pads.Length; i++)
+            if (_pads[i] == control && !IsMenuAction((InputAction)i)) return true;
+        return false;
+    }
+
+    /// <summary>The gamepad control of an action as the running world has it bound (the default with no world).</summary>
+    public static PadControl Pad(InputAction action) => World.Current is { } w ? For(w).PadOf(action) : DefaultPad(action);
+
+    /// <summary>
+    /// Binds an action to a pad control and writes it to the settings store; a play action that had the
+    /// control loses it. The menu actions keep their fixed controls (the call is logged and ignored).
+    /// </summary>
+    public void RebindPad(InputAction action, PadControl control)
+    {
+        if (IsMenuAction(action))
+        {
+            Log.Warning($"controls: the pad's {action} is fixed");
+            return;
+        }
+        if (!control.IsNone)
+            for (var i = 0; i < _pads.Length; i++)
+                if (_pads[i] == control && i != (int)action && !IsMenuAction((InputAction)i)) StorePad(i, PadControl.None);
+        StorePad((int)action, control);
+        _world?.Settings.Flush();
+    }
 
     public Binding Get(InputAction action, int slot = 0) => _table[(int)action * 2 + Math.Clamp(slot, 0, 1)];
 
@@ -112,13 +148,24 @@ public sealed class InputBindings
                 _table[a * 2 + s] = Default((InputAction)a, s);
                 _world?.Settings.Delete(SettingsKey((InputAction)a, s));
             }
+        for (var a = 0; a < (int)InputAction.Count; a++)
+        {
+            _pads[a] = DefaultPad((InputAction)a);
+            _world?.Settings.Delete(s_padKeys[a]);
+        }
         _world?.Settings.Flush();
     }
 
     /// <summary>Held on a bound key or button, or on the action's pad control.</summary>
-    public bool Down(InputState s, InputAction a) => _table[(int)a * 2].Down(s) || _table[(int)a * 2 + 1].Down(s) || Pad(a).Down(s);
-    public bool Pressed(InputState s, InputAction a) => _table[(int)a * 2].Pressed(s) || _table[(int)a * 2 + 1].Pressed(s) || Pad(a).Pressed(s);
-    public bool Released(InputState s, InputAction a) => _table[(int)a * 2].Released(s) || _table[(int)a * 2 + 1].Released(s);
+    public bool Down(InputState s, InputAction a) => _table[(int)a * 2].Down(s) || _table[(int)a * 2 + 1].Down(s) || _pads[(int)a].Down(s);
+    public bool Pressed(InputState s, InputAction a) => _table[(int)a * 2].Pressed(s) || _table[(int)a * 2 + 1].Pressed(s) || _pads[(int)a].Pressed(s);
+    public bool Released(InputState s, InputAction a) => _table[(int)a * 2].Released(s) || _table[(int)a * 2 + 1].Released(s) || _pads[(int)a].Released(s);
+
+    private void StorePad(int index, PadControl control)
+    {
+        _pads[index] = control;
+        _world?.Settings.SetInt(s_padKeys[index], control.Code);
+    }
 
     private void Store(int index, Binding b)
     {
@@ -142,6 +189,29 @@ public sealed class InputBindings
                 }
                 _table[i] = b;
             }
+        for (var a = 0; a < (int)InputAction.Count; a++)
+        {
+            var fallback = DefaultPad((InputAction)a);
+            if (IsMenuAction((InputAction)a) || _world is null || !_world.Settings.Has(s_padKeys[a]))
+            {
+                _pads[a] = fallback;
+                continue;
+            }
+            var code = _world.Settings.GetInt(s_padKeys[a], fallback.Code);
+            if (PadControl.FromCode(code) is { } control) _pads[a] = control;
+            else
+            {
+                Log.Warning($"settings: {s_padKeys[a]} = {code} is no pad button or trigger; using {fallback}");
+                _pads[a] = fallback;
+            }
+        }
+    }
+
+    private static string[] MakePadKeys()
+    {
+        var keys = new string[(int)InputAction.Count];
+        for (var a = 0; a < (int)InputAction.Count; a++) keys[a] = $"Pad_{(InputAction)a}";
+        return keys;
     }
 
     private static string[] MakeKeys()

@@ -34,7 +34,14 @@ public sealed class InputRecorder : IDisposable
             _out.Write(bytes.Length);
             _out.Write(bytes);
         }
+        _out.Flush();
     }
+
+    /// <summary>
+    /// Every this many frames what is recorded so far reaches the file (a sync point of the deflate
+    /// stream), so a run that is killed or crashes leaves a recording that replays up to that frame.
+    /// </summary>
+    public const int FlushEveryFrames = 60;
 
     public int Frames { get; private set; }
 
@@ -91,6 +98,7 @@ public sealed class InputRecorder : IDisposable
         _last.CopyFrom(_now);
         _first = false;
         Frames++;
+        if (Frames % FlushEveryFrames == 0) _out.Flush();
     }
 
     /// <summary>Closes the recording with how the run ended, so a replay can end the same way.</summary>

@@ -4,8 +4,9 @@ namespace Vaultrun.Platform.Input;
 /// The compact file of a recorded run: its seed, its options, the stored files it started from, then
 /// per frame the real-time step, the screen size and the raw state of the input devices (keys, mouse,
 /// gamepad, pointer), each written only when it changed. Raw device state, not actions, so a
-/// recording plays back whatever the key bindings are. The file is deflated and written as the run
-/// goes, so a run that was killed can still be replayed up to its last frame.
+/// recording plays back whatever the key bindings are. The file is deflated and reaches the disk as
+/// the run goes (a sync point every second of frames), so a run that was killed can still be replayed
+/// up to its last second.
 /// </summary>
 public static class InputRecording
 {

@@ -30,9 +30,13 @@ public sealed class InputState
     /// <summary>Whether the right trigger was past half way last frame (so "RT" can report its press and release).</summary>
     public bool TriggerWasDown { get; private set; }
 
+    /// <summary>The same for the left trigger, so an action bound to it can be pressed and released.</summary>
+    public bool LeftTriggerWasDown { get; private set; }
+
     internal void BeginFrame()
     {
         TriggerWasDown = _axes[(int)GamepadAxis.RightTrigger] > 0.5f;
+        LeftTriggerWasDown = _axes[(int)GamepadAxis.LeftTrigger] > 0.5f;
         Array.Copy(_keys, _keysBefore, _keys.Length);
         Array.Copy(_mouse, _mouseBefore, _mouse.Length);
         Array.Copy(_pad, _padBefore, _pad.Length);

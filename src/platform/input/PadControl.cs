@@ -10,11 +10,27 @@ public readonly record struct PadControl(GamepadButton? Button, GamepadAxis? Tri
 
     public bool IsNone => Button is null && Trigger is null;
 
+    /// <summary>How it is kept in the settings store: -1 none, a button's number, or 100 plus a trigger's axis.</summary>
+    public int Code => Button is { } b ? (int)b : Trigger is { } t ? 100 + (int)t : -1;
+
+    /// <summary>The control a stored code names, or null when the code names none of the pad's buttons or triggers.</summary>
+    public static PadControl? FromCode(int code) => code switch
+    {
+        -1 => None,
+        >= 0 and < (int)GamepadButton.Count => Of((GamepadButton)code),
+        100 + (int)GamepadAxis.LeftTrigger => Pull(GamepadAxis.LeftTrigger),
+        100 + (int)GamepadAxis.RightTrigger => Pull(GamepadAxis.RightTrigger),
+        _ => null,
+    };
+
     public bool Down(InputState s) => Button is { } b ? s.Pad(b) : Trigger is { } t && s.Axis(t) > 0.5f;
 
-    /// <summary>Pressed this frame (a trigger counts when pulled; only the right trigger keeps its last frame).</summary>
-    public bool Pressed(InputState s) => Button is { } b ? s.PadDown(b)
-        : Trigger is GamepadAxis.RightTrigger && s.Axis(GamepadAxis.RightTrigger) > 0.5f && !s.TriggerWasDown;
+    /// <summary>Pressed this frame (a trigger counts when it passes half way).</summary>
+    public bool Pressed(InputState s) => Button is { } b ? s.PadDown(b) : Trigger is { } t && s.Axis(t) > 0.5f && !WasDown(s, t);
+
+    public bool Released(InputState s) => Button is { } b ? s.PadUp(b) : Trigger is { } t && s.Axis(t) <= 0.5f && WasDown(s, t);
+
+    private static bool WasDown(InputState s, GamepadAxis t) => t == GamepadAxis.LeftTrigger ? s.LeftTriggerWasDown : t == GamepadAxis.RightTrigger && s.TriggerWasDown;
 
     public override string ToString() => Button switch
     {

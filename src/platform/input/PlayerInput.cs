@@ -33,6 +33,8 @@ public static class PlayerInput
     public static bool GetMouseButtonUp(MouseButton b) => S.MouseUp(b);
     public static bool GetPadButton(GamepadButton b) => S.Pad(b);
     public static bool GetPadButtonDown(GamepadButton b) => S.PadDown(b);
+    /// <summary>A pad button or trigger pressed (a trigger passing half way) this frame.</summary>
+    public static bool GetPadControlDown(PadControl c) => c.Pressed(S);
     public static Vector2 PointerPosition => S.Pointer;
     public static Vector2 PointerDelta => S.PointerDelta;
     public static float Scroll => S.Scroll;
@@ -46,6 +48,9 @@ public static class PlayerInput
 
     /// <summary>The back key: Escape or Backspace (or their rebindings), or the gamepad's B.</summary>
     public static bool BackPressed => B.Pressed(S, InputAction.Back) || S.PadDown(GamepadButton.B);
+
+    /// <summary>Pause in play, and resume from the pause panel: the back key, or the gamepad's Start unless a play action has it.</summary>
+    public static bool PausePressed => BackPressed || (S.PadDown(GamepadButton.Start) && !B.IsPlayPad(PadControl.Of(GamepadButton.Start)));
 
     /// <summary>An action of the bindings table.</summary>
     public static bool GetAction(InputAction action) => B.Down(S, action);

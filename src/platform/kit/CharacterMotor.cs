@@ -27,6 +27,16 @@ public sealed class CharacterMotor : Component
 
     public bool IsAlive = true;
 
+    /// <summary>
+    /// A hit taking at least this share of the character's full health (or a burst of hits adding up to
+    /// it within a moment) staggers it: it reels back a step and cannot shoot for <see cref="StaggerTime"/>.
+    /// 0 never staggers (the player).
+    /// </summary>
+    public float StaggerShare;
+    public float StaggerTime = 0.45f;
+    /// <summary>How long after a stagger before the next one, so a stream of fire does not pin a character.</summary>
+    public float StaggerRest = 1.2f;
+
     /// <summary>Where the guns' rays start: raised and lowered with the crouch.</summary>
     public Transform? AimPoint;
     public float AimHeight = 1.45f, CrouchAimHeight = 0.95f;
@@ -57,6 +67,9 @@ public sealed class CharacterMotor : Component
     private float _vy;
     private Vector3 _velocity;
     private bool _crouchedShape;
+    private float _staggerEnd = float.NegativeInfinity, _staggerReady = float.NegativeInfinity;
+    private float _burst, _burstStart = float.NegativeInfinity;
+    private Vector3 _staggerPush;
 
     public CharacterMotor()
     {
@@ -79,6 +92,9 @@ public sealed class CharacterMotor : Component
     public Vector3 Velocity => _velocity;
     public float Speed => new Vector3(_velocity.X, 0, _velocity.Z).Length();
 
+    /// <summary>Reeling from a heavy hit: pushed back a step, its gun off the target.</summary>
+    public bool IsStaggered => Time.Now < _staggerEnd;
+
     /// <summary>Crouch during this frame only (called every frame by whoever keeps the character down).</summary>
     public void RequestCrouch() => _crouchRequest = Time.FrameCount;
 
@@ -93,7 +109,22 @@ public sealed class CharacterMotor : Component
 
     protected override void OnFirstFrame() => Weapons.Start();
 
-    private void OnDamaged(CharacterHealth h, float amount) => _animation.Hit();
+    private void OnDamaged(CharacterHealth h, float amount)
+    {
+        _animation.Hit();
+        if (StaggerShare <= 0f || h.Health <= 0f || !IsAlive) return;
+        var now = Time.Now;
+        if (now - _burstStart > 0.6f) { _burst = 0f; _burstStart = now; }
+        _burst += amount;
+        if (_burst < StaggerShare * h.MaxHealth || now < _staggerReady) return;
+        _burst = 0f;
+        _staggerEnd = now + StaggerTime;
+        _staggerReady = _staggerEnd + StaggerRest;
+        // Away from where the shot came from, or backwards when it came from no place.
+        var away = h.LastHitFrom is { } from ? KitMath.Flat(Transform.Position - from) : -KitMath.Flat(Transform.Forward);
+        _staggerPush = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) * (0.45f / MathF.Max(0.05f, StaggerTime)) : Vector3.Zero;
+        _animation.Stagger();
+    }
 
     /// <summary>Received when the character dies.</summary>
     public void OnDead()
@@ -126,9 +157,11 @@ public sealed class CharacterMotor : Component
             UpdateStance();
             if (IsAgentDriving) FollowAgent();
             else Walk(dt);
+            if (IsStaggered) Reel(dt);
             Turn(dt);
             Lean.Update(dt);
-            Weapons.Trigger();
+            // Reeling, the trigger finger waits.
+            if (!IsStaggered) Weapons.Trigger();
         }
         if (_anim is not null) _animation.Write(this, _anim);
     }
@@ -179,6 +212,15 @@ public sealed class CharacterMotor : Component
         if (_body is not null) _body.Move(motion + new Vector3(0, _vy * dt, 0));
         else Transform.Position += motion;
         _velocity = motion == Vector3.Zero ? Vector3.Zero : new Vector3(flat.X, 0, flat.Z);
+        if (Cover.IsHeld) Cover.Snap(Transform.Position, fully: false);
+    }
+
+    /// <summary>The step back of a stagger, taking back most of what the legs or the agent moved this frame.</summary>
+    private void Reel(float dt)
+    {
+        var left = MathF.Max(0f, _staggerEnd - Time.Now) / MathF.Max(0.05f, StaggerTime);
+        var undo = -KitMath.Flat(_velocity) * 0.8f;
+        Step((undo + _staggerPush * (0.5f + left)) * dt);
         if (Cover.IsHeld) Cover.Snap(Transform.Position, fully: false);
     }
 

@@ -35,9 +35,43 @@ public sealed class CoverHold
     public bool Take()
     {
         if (Find() is not { } best) return false;
-        Enter(best);
+        Enter(best, StepInFrontOfTheFaceAhead(best));
         return true;
     }
+
+    /// <summary>
+    /// Walking up to a cover near its end, the player means the face ahead, not the short end beside:
+    /// when a face of the cover is ahead of the character (or a short step to either side of it), the
+    /// character steps sideways in front of it if need be, and that face's way out is returned.
+    /// </summary>
+    private Vector3? StepInFrontOfTheFaceAhead(Collider cover)
+    {
+        var probe = _motor.Transform.Position + new Vector3(0, 0.5f, 0);
+        var ahead = KitMath.Flat(_motor.Transform.Forward);
+        if (ahead.LengthSquared() < 1e-4f) return null;
+        ahead = Vector3.Normalize(ahead);
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        foreach (var offset in s_sideSteps)
+        {
+            var n = PhysicsQueries.RaycastAll(probe + side * offset, ahead, s_rays, SearchRadius + 0.5f);
+            for (var h = 0; h < n; h++)
+            {
+                var hit = s_rays[h];
+                if (hit.Collider.Transform.Root == _motor.Transform.Root) continue;
+                if (hit.Collider != cover) break;
+                var face = KitMath.Flat(hit.Normal);
+                if (face.LengthSquared() < 0.25f) break;
+                face = Vector3.Normalize(face);
+                if (Vector3.Dot(face, -ahead) < 0.7f) break;
+                // A little past the edge the ray found, so most of the body is behind the face.
+                if (offset != 0f) _motor.Step(side * (offset + MathF.Sign(offset) * 0.2f));
+                return face;
+            }
+        }
+        return null;
+    }
+
+    private static readonly float[] s_sideSteps = [0f, 0.25f, -0.25f, 0.5f, -0.5f, 0.75f, -0.75f];
 
     /// <summary>The cover <see cref="Take"/> would take now, or null (the cover prompt asks this).</summary>
     public Collider? Find()
@@ -58,14 +92,18 @@ public sealed class CoverHold
     }
 
     /// <summary>Takes a given cover collider (a soldier's brain picks its own).</summary>
-    public void Enter(Collider cover)
+    public void Enter(Collider cover) => Enter(cover, null);
+
+    /// <summary>Takes a cover with its back to a chosen face (given by its way out), or to the nearest face.</summary>
+    private void Enter(Collider cover, Vector3? face)
     {
         Collider = cover;
         _leaveTimer = 0f;
         _motor.Lean.Reset();
         var pos = _motor.Transform.Position;
         IsLow = cover.Bounds.Max.Y - pos.Y < LowHeight;
-        Snap(pos, fully: true);
+        if (face is { } n) Normal = n;
+        Snap(pos, fully: true, keepNormal: face is not null);
     }
 
     public void Leave()
@@ -118,11 +156,11 @@ public sealed class CoverHold
     }
 
     /// <summary>Keeps the back of the character a hand's width off the cover's face, following the face's turn.</summary>
-    internal void Snap(Vector3 pos, bool fully)
+    internal void Snap(Vector3 pos, bool fully, bool keepNormal = false)
     {
         if (Collider is null) return;
         var probe = pos + new Vector3(0, 0.5f, 0);
-        if (fully)
+        if (fully && !keepNormal)
         {
             var away = KitMath.Flat(probe - Collider.ClosestPoint(probe));
             Normal = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -KitMath.Flat(_motor.Transform.Forward);

@@ -47,7 +47,7 @@ public sealed class CoverPrompt : Component
         var b = InputBindings.For(world);
         var key = b.Get(InputAction.Cover);
         if (key.IsNone) key = b.Get(InputAction.Cover, 1);
-        return world.Input.GamepadConnected || key.IsNone ? InputBindings.Pad(InputAction.Cover).ToString() : key.Label;
+        return world.Input.GamepadConnected || key.IsNone ? b.PadOf(InputAction.Cover).ToString() : key.Label;
     }
 
     private void Show(string text, string key)

@@ -47,6 +47,7 @@ public static class KitCharacters
             o.AddComponent<NavAgent>(n => { n.Speed = 3.5f; n.Radius = 0.4f; n.StoppingDistance = 0.15f; n.AngularSpeed = 540f; n.Acceleration = 14f; }));
         var health = root.GetComponent<CharacterHealth>()!;
         health.IsEnemy = true;
+        root.GetComponent<CharacterMotor>()!.StaggerShare = 0.2f;
         health.KeepBody = look.KeepBody;
         health.SlowMotionDeath = look.SlowMotionDeath;
         foreach (var g in root.GetComponent<CharacterMotor>()!.Weapons.Guns)
@@ -107,7 +108,7 @@ public static class KitCharacters
         var light = new SceneObject(world, "Flash light", muzzle).AddComponent<Light>(l =>
         {
             // A flash lights the room round it, not the wall beside it to a flat orange.
-            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 1.6f; l.Range = 4.5f; l.Shadows = false;
+            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 1.6f; l.Range = 4.5f; l.Shadows = false; l.Halo = 0.45f;
         });
         light.Enabled = false;
         obj.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);

@@ -9,10 +9,13 @@ namespace Vaultrun.Platform.Kit;
 /// </summary>
 internal sealed class MotorAnimation
 {
-    private int _shots, _reloads, _switches, _hits;
+    private int _shots, _reloads, _switches, _hits, _staggers;
 
     /// <summary>A hit was taken (counted, so that two in one frame still play once).</summary>
     public void Hit() => _hits++;
+
+    /// <summary>A heavy hit staggered the character.</summary>
+    public void Stagger() => _staggers++;
 
     public void Write(CharacterMotor m, Animator a)
     {
@@ -38,6 +41,7 @@ internal sealed class MotorAnimation
             a.SetTrigger("Switch");
         }
         if (_hits > 0) { _hits = 0; a.SetTrigger("Hit"); }
+        if (_staggers > 0) { _staggers = 0; a.SetTrigger("Stagger"); }
 
         var speed = m.Speed;
         var inCover = m.Cover.IsHeld;

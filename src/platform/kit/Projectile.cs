@@ -53,7 +53,7 @@ public sealed class Projectile : Component, IContactListener
         var fx = new SceneObject(world, "explosion");
         fx.Transform.Position = at;
         fx.AddComponent<Particles>(p => { p.Use(ParticlePreset.Explosion); p.BurstOnActivate = 40; p.Capacity = 64; });
-        fx.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Range = radius * 2.5f; l.Shadows = false; });
+        fx.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Range = radius * 2.5f; l.Shadows = false; l.Halo = radius; });
         fx.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 80f; }).PlayOneShot(AudioClip.Get("explosion"));
         Component.Destroy(fx, 1.5f);
     }

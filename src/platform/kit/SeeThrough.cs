@@ -3,15 +3,19 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
-/// Fades a character (its body, guns and holstered guns) when the camera comes so close that it would
-/// fill the view, and brings it back when the camera moves off. Each of its renderers gets its own
-/// material the first time it fades, so other characters that share a look are not touched.
+/// Fades a character (its body, guns and holstered guns, and with them its muzzle flashes and their light)
+/// when the camera comes so close that it would fill the view, and brings it back when the camera moves
+/// off. Each of its renderers gets its own material the first time it fades, so other characters that
+/// share a look are not touched.
 /// </summary>
 public sealed class SeeThrough : Component
 {
     private MeshRenderer[] _parts = [];
     private Material[] _solid = [];
     private Material[] _faded = [];
+    private Particles[] _effects = [];
+    private Light[] _lights = [];
+    private float[] _intensity = [];
     private float _alpha = 1f;
 
     /// <summary>1 fully drawn, toward 0 see-through.</summary>
@@ -36,11 +40,24 @@ public sealed class SeeThrough : Component
             f.Color = _solid[i].Color.WithAlpha(_solid[i].Color.A * alpha);
             _parts[i].Material = f;
         }
+        // A flash at a muzzle a hand's width from the lens would blind the view the body no longer hides.
+        var glow = alpha * alpha;
+        foreach (var p in _effects)
+            if (!p.IsDestroyed) p.Fade = glow;
+        for (var i = 0; i < _lights.Length; i++)
+            if (!_lights[i].IsDestroyed) _lights[i].Intensity = _intensity[i] * glow;
     }
 
     /// <summary>The renderers as they are now (guns come and go), each with a faded twin of its material.</summary>
     private void Collect()
     {
+        // Lights are scaled from what they had when last fully drawn.
+        for (var i = 0; i < _lights.Length; i++)
+            if (!_lights[i].IsDestroyed) _lights[i].Intensity = _intensity[i];
+        _effects = SceneObject.GetComponentsInChildren<Particles>(includeInactive: true);
+        _lights = SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
+        _intensity = new float[_lights.Length];
+        for (var i = 0; i < _lights.Length; i++) _intensity[i] = _lights[i].Intensity;
         var parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         if (parts.Length == _parts.Length && parts.AsSpan().SequenceEqual(_parts)) return;
         _parts = parts;

@@ -44,6 +44,10 @@ public sealed class ThirdPersonCamera : Component
     public float Yaw, Pitch = 8f;
 
     private static readonly RaycastHit[] s_hits = new RaycastHit[12];
+    private static readonly Collider[] s_near = new Collider[16];
+    /// <summary>Other characters faded because they stood at the lens (a bystander, a partner, an officer).</summary>
+    private readonly List<SeeThrough> _crowding = new();
+    private readonly List<SeeThrough> _crowdingNow = new();
     private Camera? _camera;
     private CharacterMotor? _subscribed;
     private SeeThrough? _fade;
@@ -162,6 +166,7 @@ public sealed class ThirdPersonCamera : Component
         Transform.Rotation = rot;
         _placed = true;
         _fade?.SetAlpha(dead ? 1f : Visibility(t, Transform.Position));
+        FadeWhoCrowdsTheLens(Transform.Position);
 
         if (_camera is not null)
         {
@@ -171,14 +176,40 @@ public sealed class ThirdPersonCamera : Component
     }
 
     /// <summary>How much of the character to draw with the lens at a point: faded as the lens nears its body.</summary>
-    private float Visibility(CharacterMotor t, Vector3 lens)
+    private float Visibility(CharacterMotor t, Vector3 lens) =>
+        Visibility(t.Transform.Position, t.IsCrouching ? 1.25f : 1.85f, t.Body?.Radius ?? 0.35f, lens);
+
+    private float Visibility(Vector3 feet, float height, float radius, Vector3 lens)
     {
-        var feet = t.Transform.Position;
-        var top = feet.Y + (t.IsCrouching ? 1.25f : 1.85f);
-        var y = Math.Clamp(lens.Y, feet.Y + 0.3f, top - 0.15f);
+        var y = Math.Clamp(lens.Y, feet.Y + 0.3f, feet.Y + height - 0.15f);
         var closest = new Vector3(feet.X, y, feet.Z);
-        var gap = Vector3.Distance(lens, closest) - (t.Body?.Radius ?? 0.35f);
+        var gap = Vector3.Distance(lens, closest) - radius;
         return Math.Clamp((gap - HideDistance) / MathF.Max(0.01f, FadeDistance - HideDistance), 0f, 1f);
+    }
+
+    /// <summary>
+    /// The camera does not move for people, so one who walks past the lens would fill the view: anyone
+    /// standing that close fades as the followed character does, and comes back once clear.
+    /// </summary>
+    private void FadeWhoCrowdsTheLens(Vector3 lens)
+    {
+        _crowdingNow.Clear();
+        var own = Target?.Transform.Root;
+        var n = PhysicsQueries.OverlapSphere(lens, FadeDistance + 0.4f, s_near);
+        for (var i = 0; i < n; i++)
+        {
+            if (s_near[i] is not CharacterBody body || body.Transform.Root == own) continue;
+            var who = body.SceneObject;
+            if (who.GetComponent<CharacterRig>() is null) continue;
+            var fade = who.GetComponent<SeeThrough>() ?? who.AddComponent<SeeThrough>();
+            if (_crowdingNow.Contains(fade)) continue;
+            fade.SetAlpha(Visibility(who.Transform.Position, body.Height, body.Radius, lens));
+            _crowdingNow.Add(fade);
+        }
+        foreach (var was in _crowding)
+            if (!was.IsDestroyed && !_crowdingNow.Contains(was)) was.SetAlpha(1f);
+        _crowding.Clear();
+        _crowding.AddRange(_crowdingNow);
     }
 
     private Vector3 Clear(Vector3 from, Vector3 offset, float length)

@@ -8,7 +8,7 @@ namespace Vaultrun.Platform.Rendering;
 /// A jointed humanoid of primitives, about 1.85 m tall with its feet on the object's origin, facing
 /// the object's forward axis. Every frame it is posed from the object's <see cref="Animator"/>:
 /// floats "Speed" (m/s); bools "Walk", "Run", "Crouch", "Aim", "Cover", "Scare", "Diffuse", "Death"
-/// (or "Dead"); triggers "Fire" (or "Shoot"), "Hit", "OpenDoor", "Reload", "Switch", "Death"; and for a
+/// (or "Dead"); triggers "Fire" (or "Shoot"), "Hit", "Stagger", "OpenDoor", "Reload", "Switch", "Death"; and for a
 /// gun in the hands the int "WeaponType" (0 none, 1 pistol, 2 rifle) and the floats "AimPitch", "AimYaw"
 /// (degrees), "Lean" (-1..1), "ReloadTime" and "SwitchTime" (seconds). Its joints are child objects
 /// ("Hips", "Spine", "Head", "Hand.R"...) so guns and hit boxes can hang from them. A gun hangs from the
@@ -64,6 +64,9 @@ public sealed class CharacterRig : Component
     protected override void OnCreate()
     {
         _animator = GetComponent<Animator>();
+        // Idle motion starts at a point of its cycle of the rig's own, so a crowd does not breathe in step.
+        var at = Transform.Position;
+        _state.Time = MathF.Abs(at.X * 1.37f + at.Z * 2.71f) % 20f;
         Built();
     }
 
@@ -207,6 +210,8 @@ public sealed class CharacterRig : Component
         else _state.Recoil = Approach(_state.Recoil, 0f, 8f * dt);
         if (a.ConsumeTrigger("Hit")) { _state.Hit = 1f; _hitSide = -_hitSide; }
         else _state.Hit = Approach(_state.Hit, 0f, 3.5f * dt);
+        if (a.ConsumeTrigger("Stagger")) _state.Stagger = 0.001f;
+        else if (_state.Stagger > 0) _state.Stagger = _state.Stagger + dt / 0.7f >= 1f ? 0f : _state.Stagger + dt / 0.7f;
         if (a.ConsumeTrigger("OpenDoor") || (a.GetBool("OpenDoor") && _state.Door == 0)) _state.Door = 0.001f;
         else if (_state.Door > 0) _state.Door = _state.Door + dt / 0.9f >= 1f ? 0f : _state.Door + dt / 0.9f;
 
@@ -243,7 +248,9 @@ public sealed class CharacterRig : Component
         _hips.LocalPosition = new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0);
         _hips.LocalRotation = RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]);
         _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]);
-        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch]);
+        // The head turns the rest of the way toward where the character aims or looks.
+        var look = Math.Clamp(_state.AimYaw - p[C.SpineYaw], -55f, 55f) * (1f - fall);
+        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch], 0, look);
         _armL.LocalRotation = RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]);
         _armR.LocalRotation = RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]);
         _foreL.LocalRotation = RigPose.Swing(p[C.ElbowL]);
@@ -263,6 +270,7 @@ public sealed class CharacterRig : Component
     /// </summary>
     private void HoldGun(in RigPose p)
     {
+        if (_state.Dead > 0f && _weaponType != 0) LetGunGo();
         var w = p[C.Hold];
         if (w <= 1e-3f || _weaponType == 0) return;
         const float d = MathF.PI / 180f;
@@ -278,6 +286,22 @@ public sealed class CharacterRig : Component
         var left = Vector3.Lerp(gunPos + Vector3.Transform(onGun, gunRot),
             _hips.Position + Vector3.Transform(new Vector3(-0.2f, 0.02f, 0.1f), facing), p[C.Pouch]);
         Reach(_armL, _foreL, _handL, left, gunRot, Vector3.Transform(new Vector3(-0.6f, -1f, -0.15f), facing), support);
+    }
+
+    /// <summary>
+    /// A falling body lets its gun go: the slack hand turns it over on its side, lying flat along the
+    /// ground beside the body instead of standing on its butt.
+    /// </summary>
+    private void LetGunGo()
+    {
+        var along = Vector3.Transform(new Vector3(0.6f, 0f, 0.8f), Transform.Rotation);
+        along.Y = 0f;
+        if (along.LengthSquared() < 1e-6f) return;
+        along = Vector3.Normalize(along);
+        // Barrel along the ground, the gun's top to the side, so it lies on its flank.
+        var flat = Transform.LookRotation(along, Vector3.Cross(along, Vector3.UnitY));
+        var local = Quaternion.Inverse(_foreR.Rotation) * flat;
+        _handR.LocalRotation = Quaternion.Slerp(_handR.LocalRotation, local, Math.Clamp(_state.Dead * 1.5f, 0f, 1f));
     }
 
     /// <summary>

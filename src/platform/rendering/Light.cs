@@ -18,6 +18,12 @@ public sealed class Light : Component
     /// <summary>Only the first directional light with shadows casts them.</summary>
     public bool Shadows = true;
 
+    /// <summary>
+    /// The radius in metres of a soft glow drawn round a point light where the camera sees it (a lamp's
+    /// bulb, a muzzle flash); 0 draws none. One sprite a light, added over the scene, so it costs next to nothing.
+    /// </summary>
+    public float Halo;
+
     protected override void OnActivate() => RenderRegistry.For(SceneObject.World).Lights.Add(this);
 
     protected override void OnDeactivate() => RenderRegistry.For(SceneObject.World).Lights.Remove(this);

@@ -25,6 +25,13 @@ public sealed class Material
     /// </summary>
     public Color Rim = Color.Black;
 
+    /// <summary>
+    /// Where the texture is less than opaque, the picture lights itself by this much instead of taking the
+    /// scene's light (a lit window on a facade at night); the surface stays opaque. 0 for none: the
+    /// picture's alpha then blends as it is, so a picture with clear parts wants a glow, however small.
+    /// </summary>
+    public float Glow;
+
     /// <summary>A picture multiplied with the colour, repeated every <see cref="Tiling"/> units of the mesh's texture coordinates.</summary>
     public Picture? Texture;
     public Vector2 Tiling = Vector2.One;
@@ -37,5 +44,5 @@ public sealed class Material
 
     /// <summary>Materials that share look and texture can be drawn in one batch.</summary>
     internal bool SameBatchAs(Material other) =>
-        ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Rim == other.Rim && Unlit == other.Unlit && Transparent == other.Transparent);
+        ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Glow == other.Glow && Rim == other.Rim && Unlit == other.Unlit && Transparent == other.Transparent);
 }

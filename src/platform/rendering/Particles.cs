@@ -169,5 +169,12 @@ public sealed class Particles : Component
         if (DestroyWhenDone && _count == 0 && (Rate <= 0 || !IsPlaying) && SceneObject is { IsDestroyed: false } o) Destroy(o);
     }
 
-    public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
+    public Color ColorAt(float t)
+    {
+        var c = Color.Lerp(StartColor, EndColor, t);
+        return Fade >= 1f ? c : c.WithAlpha(c.A * Fade);
+    }
+
+    /// <summary>How much of the particles shows (1 all, 0 none): faded with the character they belong to.</summary>
+    public float Fade = 1f;
 }

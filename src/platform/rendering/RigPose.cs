@@ -147,6 +147,11 @@ public struct RigPose
         new(static (in RigState s) => s.Hit,
             Target((C.SpinePitch, -18f), (C.HeadPitch, -14f), (C.SpineRoll, 8f), (C.ArmOutL, 14f), (C.ArmOutR, 14f), (C.GunPitch, 10f), (C.GunYaw, 8f)),
             additive: true),
+        // A stagger: thrown back on a stepping leg, arms flung out, the gun knocked high; steady again after.
+        new(static (in RigState s) => s.Stagger > 0f ? MathF.Sin(MathF.Min(1f, s.Stagger * 2.5f) * MathF.PI * 0.5f) * (1f - s.Stagger) : 0f,
+            Target((C.SpinePitch, -26f), (C.HeadPitch, -20f), (C.ThighR, -28f), (C.KneeR, 22f), (C.ThighL, 14f), (C.HipsDrop, -0.06f),
+                (C.ArmOutL, 28f), (C.ArmOutR, 20f), (C.GunPitch, 28f), (C.GunYaw, -12f), (C.GunY, 0.06f)),
+            additive: true),
         // Death: the body falls backwards and goes slack, the gun with the hand.
         new(static (in RigState s) => s.Dead,
             Target((C.ThighL, 8f), (C.ThighR, -4f), (C.KneeL, 18f), (C.KneeR, 6f), (C.ArmL, 20f), (C.ArmR, -10f),
@@ -192,7 +197,7 @@ public struct RigPose
         return p;
     }
 
-    /// <summary>Walking and running by speed, and breathing while still.</summary>
+    /// <summary>Walking and running by speed, and breathing and shifting the weight while still.</summary>
     private static RigPose Walk(in RigState s)
     {
         var p = new RigPose();
@@ -212,6 +217,13 @@ public struct RigPose
         p[RigChannel.SpinePitch] = 4f * moving + 10f * running + breath * 1.2f;
         p[RigChannel.HeadPitch] = -breath * 1.5f;
         p[RigChannel.HipsDrop] = -MathF.Abs(MathF.Cos(s.Phase)) * (0.02f + 0.04f * running) * moving;
+        // Standing, the weight drifts from foot to foot: the knee of the free leg gives, the hips sink a
+        // touch and the chest leans over the standing leg.
+        var shift = MathF.Sin(s.Time * 0.5f + 1.3f) * (1f - moving);
+        p[RigChannel.SpineLean] = shift * 1.5f;
+        p[RigChannel.HipsDrop] -= MathF.Abs(shift) * 0.012f;
+        p[RigChannel.KneeL] += MathF.Max(0f, shift) * 7f;
+        p[RigChannel.KneeR] += MathF.Max(0f, -shift) * 7f;
         p[RigChannel.Hold] = s.Armed;
         p[RigChannel.Support] = 1f;
         return p;

@@ -13,6 +13,7 @@ public struct RigState
     public float Dead;       // 0..1, fallen
     public float Recoil;     // 1 at a shot, falling to 0
     public float Hit;        // 1 at a hit, falling to 0
+    public float Stagger;    // 0..1 through reeling back from a heavy hit; 0 when none
     public float Door;       // 0..1 through a push of a door
     public float Reload;     // seconds since a reload started; 0 when none
     public float ReloadTime; // how long the reload takes

@@ -241,9 +241,33 @@ public sealed class UISystem
         return _buttons.Count > 0 ? _buttons[0] : null;
     }
 
+    /// <summary>
+    /// The left stick pushed past most of its travel, as a d-pad press: once per push, and again every
+    /// moment while held; zero while it rests or stays held.
+    /// </summary>
+    private Vector2 StickStep(InputState input)
+    {
+        var x = input.Axis(GamepadAxis.LeftX);
+        var y = input.Axis(GamepadAxis.LeftY);
+        var now = _world.Clock.RealNow;
+        if (MathF.Abs(x) < 0.35f && MathF.Abs(y) < 0.35f)
+        {
+            _stickHeld = false;
+            return Vector2.Zero;
+        }
+        if (MathF.Abs(x) < 0.65f && MathF.Abs(y) < 0.65f) return Vector2.Zero;
+        if (_stickHeld && now < _stickRepeat) return Vector2.Zero;
+        _stickRepeat = now + (_stickHeld ? 0.18f : 0.45f);
+        _stickHeld = true;
+        return MathF.Abs(y) >= MathF.Abs(x) ? new Vector2(0, MathF.Sign(y)) : new Vector2(MathF.Sign(x), 0);
+    }
+
+    private bool _stickHeld;
+    private double _stickRepeat;
+
     private void Navigate(InputState input)
     {
-        var dir = Vector2.Zero;
+        var dir = StickStep(input);
         var tab = input.IsPressed(Key.Tab);
         if (input.IsPressed(Key.Up) || input.PadDown(GamepadButton.DPadUp)) dir = new Vector2(0, -1);
         else if (input.IsPressed(Key.Down) || input.PadDown(GamepadButton.DPadDown)) dir = new Vector2(0, 1);

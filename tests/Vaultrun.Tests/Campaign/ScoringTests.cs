@@ -1,3 +1,4 @@
+using Vaultrun.Game;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform;
@@ -179,5 +180,65 @@ public sealed class ScoringTests
         Assert.True(banner.ActiveSelf);
         host.StepSeconds(1.1f);
         Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheObjectiveBannerTypesEachObjectiveInTurnAndPutsItselfAwayAfterTheLast()
+    {
+        using var host = GameHost.StartAt("consent");
+        var bannerObject = new SceneObject("Banner");
+        var text = new SceneObject("Text", bannerObject).AddComponent<Label>();
+        var button = new SceneObject("Ok", bannerObject).AddComponent<Button>();
+        bannerObject.SetActive(false);
+        var banner = new SceneObject("Objective").AddComponent<LevelObjective>(b =>
+        {
+            b.Objectives = ["Find the van.", "Go."];
+            b.WaitBeforeDisplay = 1f;
+            b.Objective = bannerObject;
+            b.ObjectiveText = text;
+        });
+        host.StepFrames(2);
+        Assert.True(bannerObject.ActiveSelf);
+        Assert.True(text.Text.Length is > 0 and < 13, text.Text);
+        host.StepSeconds(0.5f);
+        Assert.Equal("Find the van.", text.Text);
+        host.StepSeconds(1f);
+        Assert.Equal("Go.", text.Text);
+        host.StepSeconds(2.5f);
+        Assert.False(bannerObject.ActiveSelf);
+
+        // A one-off text takes over at once, holds the banner's button while it types, and advances the list.
+        banner.ShowObective("Take out the gate guards.");
+        host.StepFrames(3);
+        Assert.True(bannerObject.ActiveSelf);
+        Assert.False(button.Interactable);
+        banner.ShowObective("Get through the gate.");
+        host.StepSeconds(1f);
+        Assert.Equal("Get through the gate.", text.Text);
+        Assert.True(button.Interactable);
+        host.StepSeconds(2.5f);
+        Assert.False(bannerObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EachCheckpointOfTheVaultTypesItsTaskAcrossTheTopAsItComesUp()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 4;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameManager.instance!.StartGame();
+        var banner = SceneObject.Find("TaskBanner")!;
+        var text = banner.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        host.StepSeconds(1.5f);
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.Equal("Kill the guards before you go for the bomb.", text.Text);
+        host.StepSeconds(5f);
+        Assert.False(banner.ActiveSelf);
+
+        Level.Current!.ActiveCheckPoint!.GetComponent<Level_CheckPoint>()!.CheckPointComplete();
+        host.StepSeconds(1.5f);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal("Get to the bomb in the vault.", text.Text);
     }
 }

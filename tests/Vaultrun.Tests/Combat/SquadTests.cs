@@ -133,6 +133,7 @@ public sealed class SquadTests
         host.PressKey(Key.F);
         Assert.Same(second, CharachterSwithcer.currentPlayer);
         Assert.False(manager.LevelFailDLG!.ActiveSelf);
+        Assert.Equal([true, false], new[] { switcher.HealthbarP1, switcher.HealthbarP2 }.Select(p => p!.GetComponent<SquadPanel>()!.down!.ActiveSelf));
     }
 
     [Fact]
@@ -172,6 +173,8 @@ public sealed class SquadTests
         var victim = Standing()!;
         victim.Damage(1e6f);
         Assert.True(victim.DeathDeferred);
+        // Struck, only not fallen yet: it fights no more.
+        Assert.False(victim.GetComponent<FighterBrain>()!.Enabled);
         var slowMo = CharachterSwithcer.currentPlayer!.GetComponent<mSlowMoBulletManager>()!;
         var bullet = slowMo.bullet!;
         host.StepSeconds(0.3f);

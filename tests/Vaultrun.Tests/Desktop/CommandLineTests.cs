@@ -21,6 +21,7 @@ public sealed class CommandLineTests
     [InlineData("--replay|TEXT", "--replay TEXT: it is not a recording of this game")]
     [InlineData("--replay|x.vrr|--seed|3", "--seed cannot be used with --replay: the recording fixes it")]
     [InlineData("--record|/nonexistent/run.vrr", "--record /nonexistent/run.vrr: the recording cannot be written")]
+    [InlineData("--record|/dev/full", "--record /dev/full: the recording cannot be written (No space left on device")]
     [InlineData("--screenshot|shot.png", "--screenshot needs a window; leave out --headless")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     public void ABadArgumentIsOneLineAboutTheOptionAndExitTwo(string args, string says)

@@ -73,4 +73,53 @@ public sealed class InputBindingsTests
         Assert.Equal(Binding.Of(Key.Escape), b.Get(InputAction.Back));
         Assert.True(host.LogContains("Bind_Back_0 = 777"));
     }
+
+    [Fact]
+    public void APadRebindingIsKeptAndABadStoredPadCodeFallsBackWithALogLine()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vaultrun-bind-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var host = TestWorld.With(_ => { }, folder))
+            {
+                var b = InputBindings.For(host.World);
+                b.RebindPad(InputAction.Shoulder, PadControl.Of(GamepadButton.X));
+                b.RebindPad(InputAction.Reload, PadControl.Pull(GamepadAxis.LeftTrigger));
+                host.World.Settings.SetInt(InputBindings.PadSettingsKey(InputAction.Zoom), 77);
+                host.World.Settings.Flush();
+            }
+            using var again = TestWorld.With(_ => { }, folder);
+            var read = InputBindings.For(again.World);
+            Assert.Equal(PadControl.Of(GamepadButton.X), read.PadOf(InputAction.Shoulder));
+            Assert.Equal(PadControl.Pull(GamepadAxis.LeftTrigger), read.PadOf(InputAction.Reload));
+            Assert.Equal(PadControl.None, read.PadOf(InputAction.Aim));
+            Assert.Equal(InputBindings.DefaultPad(InputAction.Zoom), read.PadOf(InputAction.Zoom));
+            Assert.True(again.LogContains("Pad_Zoom = 77"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void StartPausesOnlyWhileNoPlayActionHasIt()
+    {
+        using var host = TestWorld.With(_ => { });
+        var b = InputBindings.For(host.World);
+        bool PressStart()
+        {
+            host.Input.HoldPad(GamepadButton.Start);
+            host.StepFrames(1);
+            var paused = PlayerInput.PausePressed;
+            host.Input.ReleasePad(GamepadButton.Start);
+            host.StepFrames(1);
+            return paused;
+        }
+        b.RebindPad(InputAction.SwitchMember, PadControl.Of(GamepadButton.Start));
+        Assert.False(PressStart());
+        b.RebindPad(InputAction.SwitchMember, PadControl.Of(GamepadButton.Y));
+        Assert.True(PressStart());
+        host.Input.HoldPad(GamepadButton.B);
+        host.StepFrames(1);
+        Assert.True(PlayerInput.PausePressed);
+    }
 }

@@ -62,6 +62,18 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheDisplayCheckRidesOutAServerResettingAfterItsLastClient()
+    {
+        // Each let-go may leave the server with no client, and a server without clients resets: the
+        // next connection lands in the reset now and then, and must still find the display.
+        for (var i = 0; i < 10; i++)
+        {
+            using var display = Vaultrun.Desktop.DisplayCheck.Open();
+            Assert.True(display is not null, $"the display did not open on try {i}");
+        }
+    }
+
+    [DisplayFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
         File.WriteAllText(Path.Combine(_dir, "file"), "");

@@ -52,6 +52,46 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void TheControlsListEveryActionWithItsKeyAndPadControlAndAPadControlIsReboundFromThePad()
+    {
+        using var host = GameHost.StartAt("ComboSelection");
+        host.StepFrames(2);
+        string Shown(string button) => SceneObject.Find(button)!.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text;
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            Assert.NotNull(SceneObject.Find("Bind" + a));
+            // The menus' own pad controls and the moving stick are fixed; every other play action's has its button.
+            var fixedPad = InputBindings.IsMenuAction(a) || a is InputAction.MoveForward or InputAction.MoveBack or InputAction.MoveLeft or InputAction.MoveRight;
+            Assert.Equal(!fixedPad, SceneObject.Find("Pad" + a) is not null);
+        }
+        Assert.Equal("LB", Shown("PadShoulder"));
+
+        host.Click("PadShoulder");
+        Assert.Equal("PRESS A BUTTON...", Shown("PadShoulder"));
+        host.Input.HoldPad(GamepadButton.Y);
+        host.StepFrames(1);
+        host.Input.ReleasePad(GamepadButton.Y);
+        host.StepFrames(2);
+        Assert.Equal("Y", Shown("PadShoulder"));
+        Assert.Equal("-", Shown("PadSwitchWeapon")); // Y left "next weapon"
+        Assert.Equal(PadControl.Of(GamepadButton.Y), InputBindings.For(host.World).PadOf(InputAction.Shoulder));
+
+        // A trigger can be taken too, and Start cancels without changing anything.
+        host.Click("PadReload");
+        host.Input.SetAxis(GamepadAxis.RightTrigger, 1f);
+        host.StepFrames(2);
+        host.Input.SetAxis(GamepadAxis.RightTrigger, 0f);
+        Assert.Equal("RIGHT TRIGGER", Shown("PadReload"));
+        host.Click("PadCover");
+        host.Input.HoldPad(GamepadButton.Start);
+        host.StepFrames(1);
+        host.Input.ReleasePad(GamepadButton.Start);
+        host.StepFrames(2);
+        Assert.Equal("A", Shown("PadCover"));
+        Assert.Equal("ComboSelection", host.World.SceneLoader.Active.Name);
+    }
+
+    [Fact]
     public void EveryRowOfTheControlsListEndsAboveItsHint()
     {
         using var host = GameHost.StartAt("ComboSelection");

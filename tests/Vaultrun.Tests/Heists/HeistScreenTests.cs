@@ -159,8 +159,10 @@ public sealed class HeistScreenTests
         {
             host.LoadScene(scene);
             host.StepFrames(2);
-            var account = SceneObject.Find(label)!.GetComponent<Label>()!;
-            Assert.Equal((scene, "-7000", Game.UI.Theme.Danger), (scene, account.Text, account.Color));
+            // Every copy on the screen, also on its panels not open yet (the campaign's chapters show it too).
+            var accounts = host.World.Objects.Where(o => o.Name == label).Select(o => o.GetComponent<Label>()!).ToList();
+            Assert.NotEmpty(accounts);
+            Assert.All(accounts, account => Assert.Equal((scene, "-7000", Game.UI.Theme.Danger), (scene, account.Text, account.Color)));
         }
     }
 

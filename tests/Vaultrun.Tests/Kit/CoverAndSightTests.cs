@@ -88,6 +88,34 @@ public sealed class CoverAndSightTests
         Assert.False(p.Motor.Cover.IsHeld);
     }
 
+    [Theory]
+    [InlineData(-0.45f)] // just past the left end
+    [InlineData(0.45f)]  // just past the right end
+    [InlineData(1.2f)]   // in front of its middle
+    public void WalkingUpToABlockNearItsEndTakesTheFaceAheadAndSlidesAlongIt(float pastEnd)
+    {
+        using var y = new KitYard();
+        y.Cover(Vector3.Zero, new Vector3(3f, 1.05f, 0.6f));
+        // Facing the block's front (-z face), beyond an end by pastEnd, or inside it for the middle case.
+        var x = pastEnd > 1f ? 0.2f : MathF.Sign(pastEnd) * (1.5f + MathF.Abs(pastEnd));
+        var p = y.Player(new Vector3(x, 0, -1.1f));
+        p.Controller.Enabled = false;
+        y.Frames(2);
+        Assert.True(p.Motor.Cover.Take());
+        y.Frames(10);
+        Assert.Equal(-Vector3.UnitZ, p.Motor.Cover.Normal, new VectorTolerance(0.05f));
+        var at = p.Root.Transform.Position;
+        Assert.InRange(at.X, -1.5f + 0.1f, 1.5f - 0.1f);
+        Assert.InRange(at.Z, -0.3f - 0.55f, -0.3f - 0.3f);
+
+        // Along the face toward its middle, and the character stays in cover.
+        var inward = -MathF.Sign(x);
+        p.Motor.Movement = new Vector3(inward, 0, 0);
+        y.Seconds(0.5f);
+        Assert.True(p.Motor.Cover.IsHeld);
+        Assert.True((p.Root.Transform.Position.X - at.X) * inward > 0.3f, $"slid from {at} to {p.Root.Transform.Position}");
+    }
+
     [Fact]
     public void ASoldierSeesThroughAnOpenDoorwayButNotThroughTheWallBesideIt()
     {

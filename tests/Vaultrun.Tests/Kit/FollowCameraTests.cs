@@ -80,6 +80,41 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void PressedUpToAWallTheCharacterFadesWithItsMuzzleFlashAndItsLight()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var gun = p.Motor.Weapons.Current!;
+        var flash = gun.Muzzle!.SceneObject.GetComponent<Particles>()!;
+        var light = gun.FlashLight!;
+        var bright = light.Intensity;
+        y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f));
+        y.Seconds(0.3f);
+        Assert.True(p.Camera.TargetAlpha < 0.6f);
+        Assert.True(flash.Fade < 0.4f && flash.ColorAt(0f).A < flash.StartColor.A * 0.4f, $"flash fade {flash.Fade}");
+        Assert.True(light.Intensity < bright * 0.4f, $"light {light.Intensity} of {bright}");
+    }
+
+    [Fact]
+    public void SomeoneStandingAtTheLensFadesAndComesBackOnceClear()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var lens = p.Camera.Transform.Position;
+        var bystander = y.Player(new Vector3(lens.X, 0, lens.Z + 0.1f));
+        bystander.Camera.Enabled = false;
+        bystander.Controller.Enabled = false;
+        y.Frames(3);
+        var fade = bystander.Root.GetComponent<SeeThrough>();
+        Assert.NotNull(fade);
+        Assert.True(fade.Alpha < 0.2f, $"alpha {fade.Alpha}");
+        Assert.Equal(1f, p.Camera.TargetAlpha); // the followed character is far enough from the lens
+        bystander.Root.Transform.Position = lens + new Vector3(4f, -lens.Y, 0f);
+        y.Frames(3);
+        Assert.Equal(1f, fade.Alpha);
+    }
+
+    [Fact]
     public void TheAimViewKeepsTheCharacterOffTheCrosshairOnEitherShoulder()
     {
         var (y, p) = Settled();

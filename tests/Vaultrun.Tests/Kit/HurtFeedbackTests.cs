@@ -96,4 +96,40 @@ public sealed class HurtFeedbackTests
         Assert.True(h.IsDead);
         Assert.True(h.Health <= 0f);
     }
+
+    [Fact]
+    public void AHeavyHitStaggersASoldierBackAwayFromTheShooterAndHoldsItsFireWhileALightOneOnlyFlinches()
+    {
+        using var y = new KitYard();
+        var soldier = KitCharacters.Soldier(y.World, Vector3.Zero, 180f);
+        soldier.GetComponent<FighterBrain>()!.Enabled = false;
+        var m = soldier.GetComponent<CharacterMotor>()!;
+        var h = soldier.GetComponent<CharacterHealth>()!;
+        y.Frames(2);
+        m.Aim = true;
+        m.Fire = true;
+        m.AimTarget = new Vector3(0, 1.2f, -8);
+        var shooter = new Vector3(0, 1.2f, -8);
+
+        h.Damage(h.MaxHealth * 0.05f, shooter);
+        y.Frames(1);
+        Assert.False(m.IsStaggered);
+
+        var shots = m.Weapons.Current!.Ammo;
+        var before = soldier.Transform.Position;
+        h.Damage(h.MaxHealth * 0.25f, shooter);
+        y.Frames(1);
+        Assert.True(m.IsStaggered);
+        y.Seconds(0.3f);
+        Assert.Equal(shots, m.Weapons.Current!.Ammo); // no shot while reeling
+        Assert.True(soldier.Transform.Position.Z - before.Z > 0.2f, $"reeled from {before} to {soldier.Transform.Position}");
+
+        // Steady again, it fires; a second heavy hit soon after does not pin it down.
+        y.Seconds(0.4f);
+        Assert.False(m.IsStaggered);
+        Assert.True(m.Weapons.Current!.Ammo < shots);
+        h.Damage(h.MaxHealth * 0.25f, shooter);
+        y.Frames(1);
+        Assert.False(m.IsStaggered);
+    }
 }

@@ -59,7 +59,7 @@ public sealed class KitBindingTests
         using var _ = y;
         foreach (var (button, action) in new[] { (GamepadButton.LeftBumper, InputAction.Shoulder), (GamepadButton.A, InputAction.Cover), (GamepadButton.X, InputAction.Reload), (GamepadButton.RightStick, InputAction.Crouch) })
         {
-            Assert.Equal(button, InputBindings.Pad(action).Button);
+            Assert.Equal(button, InputBindings.For(y.World).PadOf(action).Button);
             var before = s_effects[action](p);
             y.Host.Input.HoldPad(button);
             y.Frames(2);
@@ -84,5 +84,44 @@ public sealed class KitBindingTests
         Assert.Equal(Binding.Of(Key.Enter), b.Get(InputAction.Continue, 1));
         Assert.Equal("1", Binding.Of(Key.Alpha1).Label);
         Assert.Equal("LEFT SHIFT", Binding.Of(Key.LeftShift).Label);
+    }
+
+    [Fact]
+    public void RebindingAPadControlMovesTheActionAndFreesItFromThePlayActionThatHadItAndIsKept()
+    {
+        var (y, p) = Yard();
+        using (y)
+        {
+            var b = InputBindings.For(y.World);
+            b.RebindPad(InputAction.Shoulder, PadControl.Of(GamepadButton.X)); // X leaves reload
+            Assert.Equal(PadControl.None, b.PadOf(InputAction.Reload));
+            b.RebindPad(InputAction.Reload, PadControl.Pull(GamepadAxis.LeftTrigger)); // and the trigger leaves aim
+            Assert.Equal(PadControl.None, b.PadOf(InputAction.Aim));
+            b.RebindPad(InputAction.Cover, PadControl.Of(GamepadButton.B)); // B still goes back in menus
+            b.RebindPad(InputAction.Continue, PadControl.Of(GamepadButton.Y)); // menus keep theirs
+            Assert.Equal(PadControl.Of(GamepadButton.A), b.PadOf(InputAction.Continue));
+
+            var side = p.Camera.ShoulderSide;
+            y.Host.Input.HoldPad(GamepadButton.LeftBumper);
+            y.Frames(2);
+            y.Host.Input.ReleasePad(GamepadButton.LeftBumper);
+            y.Frames(2);
+            Assert.Equal(side, p.Camera.ShoulderSide); // the old control does nothing
+            y.Host.Input.HoldPad(GamepadButton.X);
+            y.Frames(2);
+            y.Host.Input.ReleasePad(GamepadButton.X);
+            y.Frames(2);
+            Assert.NotEqual(side, p.Camera.ShoulderSide);
+
+            // A trigger works a pressed action too.
+            y.Host.Input.SetAxis(GamepadAxis.LeftTrigger, 1f);
+            y.Frames(2);
+            Assert.True(p.Motor.Weapons.Current!.IsReloading);
+            Assert.False(p.Controller.AimInput);
+            y.Host.Input.SetAxis(GamepadAxis.LeftTrigger, 0f);
+
+            b.ResetToDefaults();
+            Assert.Equal(PadControl.Of(GamepadButton.LeftBumper), b.PadOf(InputAction.Shoulder));
+        }
     }
 }

@@ -111,6 +111,36 @@ public sealed class UIInteractionTests
     }
 
     [Fact]
+    public void TheLeftStickMovesTheFocusOncePerPushAndAgainWhileHeldAndAClicks()
+    {
+        var clicks = new List<string>();
+        using var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            foreach (var (name, y) in new[] { ("one", 0.2f), ("two", 0.4f), ("three", 0.6f), ("four", 0.8f) })
+                UIFactory.Button(canvas, name, name, new Vector2(0.5f, y), new Vector2(300, 80), () => clicks.Add(name));
+        });
+        var ui = UISystem.For(host.World);
+        host.StepFrames(2);
+        host.Input.SetAxis(GamepadAxis.LeftY, 0.9f); // down
+        host.StepFrames(5);
+        Assert.Equal("two", ui.Focused?.Name); // one step for one push, however many frames it lasts
+        host.Input.SetAxis(GamepadAxis.LeftY, 0f);
+        host.StepFrames(1);
+        host.Input.SetAxis(GamepadAxis.LeftY, 0.9f);
+        host.StepFrames(1);
+        Assert.Equal("three", ui.Focused?.Name);
+        host.StepSeconds(0.6f); // held: it repeats
+        Assert.Equal("four", ui.Focused?.Name);
+        host.Input.SetAxis(GamepadAxis.LeftY, 0.2f); // a resting stick's drift moves nothing
+        host.StepSeconds(1f);
+        Assert.Equal("four", ui.Focused?.Name);
+        host.Input.HoldPad(GamepadButton.A);
+        host.StepFrames(1);
+        Assert.Equal(["four"], clicks);
+    }
+
+    [Fact]
     public void ADialogKeepsTheFocusAmongItsButtonsAndGivesItBackWhenItCloses()
     {
         SceneObject dialog = null!;

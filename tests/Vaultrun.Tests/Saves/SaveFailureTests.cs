@@ -1,4 +1,5 @@
 using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
 using Vaultrun.Game.Progression;
 using Vaultrun.Game.UI;
 using Vaultrun.Platform.Storage;
@@ -60,19 +61,39 @@ public sealed class SaveFailureTests
     }
 
     [Fact]
-    public void ARecordingOrALogOnAFullDiskEndsThereAndTheRunGoesOn()
+    public void ARecordingOrALogThatTheDiskStopsTakingEndsThereAndTheRunGoesOn()
     {
-        using var folder = new TempFolder();
+        // A disk that fills up part way through the run.
+        var recorder = new InputRecorder(new FillingStream(room: 600), new RecordingHeader { Seed = 7 });
+        var input = new InputState();
+        for (var i = 0; i < 600; i++)
+        {
+            input.Pointer = new System.Numerics.Vector2(i, i * 7 % 720);
+            recorder.Frame(1f / 60f, 1280, 720, input);
+        }
+        recorder.End("frame limit", 0);
+        recorder.Dispose();
+        Assert.Contains("No space left on device", recorder.Problem);
+        Assert.InRange(recorder.Frames, 1, 599);
+
         // Each write to /dev/full fails as on a full disk.
-        var r = Cli.Run("--headless", "--scene", "safeHouse", "--frames", "120", "--data-dir", folder.Path, "--record", "/dev/full");
-
-        Assert.Equal(1, r.Code);
-        Assert.EndsWith("frame limit, recording cut short after 120 frames, exit 1", r.Out.TrimEnd());
-        Assert.Contains("recording: the file stopped taking writes", File.ReadAllText(folder.File("logs/vaultrun.log")));
-
         var log = new FileLogSink(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
         for (var i = 0; i < 100; i++) log.Write(new LogLine(LogLevel.Info, "a line the disk has no room for", i));
         log.Dispose();
+    }
+
+    /// <summary>Takes writes until its room is used up, then fails each one as a full disk does.</summary>
+    private sealed class FillingStream(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void WriteByte(byte value) => Write([value], 0, 1);
     }
 
     // Every temporary name the files' writes would use in this process is taken by a folder, so each write fails.

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Core;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
@@ -73,6 +74,14 @@ public sealed partial class StoredValueTests
             f => EditWeapons(f, a => a[1]!["price"] = -4000), "weapon 1 price -4000 is outside", _ => Assert.Equal(4000, Smg.price)),
         ["a weapon without stats takes the shop's"] = new(WeaponRecords.PrimaryRecord,
             f => EditWeapons(f, a => a[1]!["stats"] = null), "weapon 1 has no stats", _ => Assert.Equal(13, Smg.stats!.FireRate)),
+        ["a campaign unlock past the last mission is held to it, and the mission menu opens"] = new(SettingsStore.FileName,
+            f => Setting(f, GameConstants.LevelNoPref, int.MaxValue), "MaxLevelPref 2147483647 is outside", host =>
+            {
+                Assert.Equal(GameConstants.MAX_MISSIONS, Settings.GetInt(GameConstants.LevelNoPref));
+                host.LoadScene("campaignMenu");
+                host.StepFrames(2);
+                Assert.False(host.LogContains("failed in"), string.Join("\n", host.Capture.Texts));
+            }),
         ["an empty weapon entry is dropped, the list keeps its IDs"] = new(WeaponRecords.PrimaryRecord,
             f => EditWeapons(f, a => a.Insert(1, null)), "an empty weapon entry; dropped",
             _ => Assert.Equal(Enumerable.Range(0, InventoryManager.instance!.primary_weapons.Count), InventoryManager.instance.primary_weapons.Select(w => w.ID))),

@@ -13,7 +13,9 @@ internal static class ArchKit
     private static readonly Color s_stone = new(0.62f, 0.58f, 0.52f);
     private static readonly Color s_pipe = new(0.18f, 0.19f, 0.2f);
     private static readonly Color s_frame = new(0.1f, 0.1f, 0.11f);
-    private static readonly Color s_paint = new(0.86f, 0.86f, 0.82f);
+    private static readonly Color s_paint = new(0.72f, 0.72f, 0.68f);
+    private static readonly Color s_wood = new(0.26f, 0.16f, 0.1f);
+    private static readonly Color s_rail = new(0.4f, 0.27f, 0.16f);
 
     /// <summary>Kerb stones where a sidewalk meets the road, one run per stretch of edge.</summary>
     public static void Kerbs(StreetLayout layout, SceneObject level, float curb)
@@ -101,6 +103,22 @@ internal static class ArchKit
         foreach (var x in new[] { door.X - 0.06f, door.X + door.W + 0.06f })
             StreetProps.Visual(level, "Jamb", new Vector3(x, curb + 1.5f, face), new Vector3(0.16f, 3f, 0.22f), frame, shadows: false);
         StreetProps.Visual(level, "Step", new Vector3(door.X + door.W / 2f, curb + 0.03f, face + outwards * 0.25f), new Vector3(door.W + 0.4f, 0.06f, 0.5f), new Material(s_stone), shadows: false);
+    }
+
+    /// <summary>Dark wood panelling on the lower part of a store wall, both faces, with a rail along its top.</summary>
+    public static void Wainscot(SceneObject level, Vector3 centre, Vector3 size, float floor)
+    {
+        var panel = new Material(s_wood);
+        var rail = new Material(s_rail);
+        StreetProps.Visual(level, "Wainscot", new Vector3(centre.X, floor + 0.45f, centre.Z), new Vector3(size.X + 0.05f, 0.9f, size.Z + 0.05f), panel, shadows: false);
+        StreetProps.Visual(level, "DadoRail", new Vector3(centre.X, floor + 0.93f, centre.Z), new Vector3(size.X + 0.09f, 0.07f, size.Z + 0.09f), rail, shadows: false);
+    }
+
+    /// <summary>A lit panel just under where a store's light hangs, so the light has a fitting.</summary>
+    public static void CeilingPanel(SceneObject light, Color colour)
+    {
+        StreetProps.Visual(light, "Panel", new Vector3(0, 0.3f, 0), new Vector3(1.2f, 0.06f, 0.5f),
+            new Material(Color.White, new Color(colour.R * 1.6f, colour.G * 1.6f, colour.B * 1.6f)), shadows: false);
     }
 
     /// <summary>A zebra crossing over the road at x, between the kerbs at z0 and z1.</summary>

@@ -22,7 +22,10 @@ internal sealed record LayoutLook
     public required Picture Facade { get; init; }
 
     /// <summary>Metres of wall one copy of the facade picture covers.</summary>
-    public float FacadeTile { get; init; } = 3f;
+    public float FacadeTile { get; init; } = 6f;
+
+    /// <summary>How brightly the facade's lit windows shine by themselves (0 by day).</summary>
+    public float WindowGlow { get; init; }
     public Color BlockTint { get; init; } = new(1f, 0.95f, 0.9f);
 
     /// <summary>Pitched tiled roofs on the blocks (cottages) instead of flat tops.</summary>
@@ -46,6 +49,9 @@ internal sealed record LayoutLook
     /// <summary>The place's grade: a tint over the whole view, and its saturation (1 as lit).</summary>
     public Color Grade { get; init; } = new(0.94f, 0.98f, 1.05f);
     public float Saturation { get; init; } = 0.96f;
+
+    /// <summary>Sheds rather than houses: pipes and louvred vents on their walls instead of air conditioners and posters.</summary>
+    public bool Industrial { get; init; }
 
     /// <summary>Light fittings along the walls of a place with no sky (the bank's basement).</summary>
     public bool Indoors { get; init; }

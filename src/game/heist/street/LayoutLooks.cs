@@ -13,12 +13,14 @@ internal static class LayoutLooks
         Steel = StreetPictures.SteelFloor,
         RoadLine = true,
         Facade = StreetPictures.Facade,
+        WindowGlow = 1.1f,
     };
 
     /// <summary>The watch store's street at sundown: a low orange sun under a violet sky, warm air.</summary>
     public static readonly LayoutLook Dusk = Night with
     {
         Name = "dusk",
+        WindowGlow = 0.7f,
         SunColor = new Color(1f, 0.62f, 0.4f),
         SunIntensity = 0.85f,
         SunAngles = new Vector3(22, -70, 0),
@@ -39,6 +41,7 @@ internal static class LayoutLooks
     public static readonly LayoutLook Smog = Night with
     {
         Name = "smog",
+        WindowGlow = 0.9f,
         SunColor = new Color(0.72f, 0.64f, 0.52f),
         SunIntensity = 0.35f,
         AmbientSky = new Color(0.26f, 0.23f, 0.19f),
@@ -115,6 +118,7 @@ internal static class LayoutLooks
         Facade = LayoutPictures.Siding,
         FacadeTile = 4f,
         BlockTint = new Color(0.75f, 0.8f, 0.85f),
+        Industrial = true,
         SunColor = new Color(1f, 0.55f, 0.4f),
         SunIntensity = 0.75f,
         SunAngles = new Vector3(14, -120, 0),
@@ -143,6 +147,7 @@ internal static class LayoutLooks
         Facade = LayoutPictures.Siding,
         FacadeTile = 4f,
         BlockTint = new Color(0.8f, 0.84f, 0.86f),
+        Industrial = true,
         SunColor = new Color(0.85f, 0.88f, 0.92f),
         SunIntensity = 0.85f,
         SunAngles = new Vector3(62, 20, 0),

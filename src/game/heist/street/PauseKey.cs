@@ -1,6 +1,6 @@
 namespace Vaultrun.Game.Heists.Street;
 
-/// <summary>Escape (or the pad's back button) pauses the heist and resumes it; while the gun picker is open it closes that instead.</summary>
+/// <summary>Escape (or the pad's B or Start) pauses the heist and resumes it; while the gun picker is open it closes that instead.</summary>
 public sealed class PauseKey : Component
 {
     public GameplayMechanics? mechanics;
@@ -8,7 +8,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (mechanics?.pausePanel is not { } panel || !PlayerInput.BackPressed || picker is { IsOpen: true }) return;
+        if (mechanics?.pausePanel is not { } panel || !PlayerInput.PausePressed || picker is { IsOpen: true }) return;
         if (panel.ActiveSelf) mechanics.ResumeGame();
         else mechanics.PauseGame();
     }

@@ -2,7 +2,8 @@ namespace Vaultrun.Game.Heists.Street;
 
 /// <summary>
 /// The furniture of the places beyond the city streets, made of primitives: crates, sandbags, oil drums,
-/// hay bales, trees, stone walls, shipping containers, tanks, cottage roofs and wall lamps. Everything a
+/// hay bales, trees, stone walls, shipping containers, tanks, cottage roofs and wall lamps, and the kit's
+/// fences, market stalls and rubble. Everything a
 /// person can crouch or stand behind is tagged "Cover".
 /// </summary>
 internal static class SceneryProps
@@ -25,6 +26,9 @@ internal static class SceneryProps
         foreach (var (x, z) in layout.CellsOf('a')) Drums(Cell(x, z, Ground(x, z)), x + z);
         foreach (var (x, z) in layout.CellsOf('h')) HayBale(Cell(x, z, Ground(x, z)), (x * 37 + z * 11) % 90);
         foreach (var (x, z) in layout.CellsOf('g')) Tree(Cell(x, z, Ground(x, z)), x * 7 + z * 13);
+        foreach (var r in layout.RectanglesOf('F')) KitProps.Fence(Centre(r, Ground(r.X, r.Z)), r.W, r.D);
+        foreach (var r in layout.RectanglesOf('y')) KitProps.MarketStall(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X + r.Z);
+        foreach (var r in layout.RectanglesOf('^')) KitProps.Rubble(Centre(r, Ground(r.X, r.Z)), r.W, r.D, r.X * 31 + r.Z);
         if (look.Indoors) WallLamps(layout);
     }
 
@@ -36,6 +40,7 @@ internal static class SceneryProps
     public static void Crates(Vector3 ground, int w, int d)
     {
         var crate = StreetProps.Solid("Crates", ground, new Vector3(w, 1.2f, d), "Cover");
+        StreetProps.GroundShadow(crate, new Vector3(w, 0, d));
         var wood = new Material(Color.White) { Texture = LayoutPictures.Crate };
         for (var i = 0; i < w; i++)
             for (var j = 0; j < d; j++)
@@ -64,6 +69,7 @@ internal static class SceneryProps
     public static void Container(Vector3 ground, Vector3 size, Color paint)
     {
         var box = StreetProps.Solid("Container", ground, size, "Cover");
+        StreetProps.GroundShadow(box, size, 0.5f);
         StreetProps.Visual(box, "Shell", new Vector3(0, size.Y / 2f, 0), size, new Material(paint) { Texture = LayoutPictures.Siding, Tiling = new Vector2(MathF.Max(size.X, size.Z) / 2f, 1) });
         StreetProps.Visual(box, "Rim", new Vector3(0, size.Y + 0.04f, 0), size + new Vector3(0.06f, 0.08f - size.Y, 0.06f), new Material(Color.Lerp(paint, Color.Black, 0.5f)));
     }
@@ -84,6 +90,7 @@ internal static class SceneryProps
     public static void Drums(Vector3 ground, int seed)
     {
         var drums = StreetProps.Solid("Drums", ground, new Vector3(0.95f, 1f, 0.95f), "Cover");
+        StreetProps.GroundShadow(drums, new Vector3(0.95f, 0, 0.95f));
         Color[] paints = [new(0.15f, 0.3f, 0.55f), new(0.6f, 0.12f, 0.08f), new(0.2f, 0.35f, 0.18f)];
         for (var i = 0; i < 3; i++)
         {
@@ -97,6 +104,7 @@ internal static class SceneryProps
     public static void HayBale(Vector3 ground, float yaw)
     {
         var bale = StreetProps.Solid("HayBale", ground, new Vector3(1f, 1.05f, 1f), "Cover");
+        StreetProps.GroundShadow(bale, new Vector3(1f, 0, 1f));
         var roll = new SceneObject("Roll", bale);
         roll.Transform.LocalPosition = new Vector3(0, 0.52f, 0);
         roll.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 90));
@@ -164,7 +172,7 @@ internal static class SceneryProps
                 if (!StreetLayout.IsGround(layout.At(x, z)) && layout.At(x, z) is not ('f' or 'S')) continue;
                 var o = new SceneObject("CeilingLamp");
                 o.Transform.Position = StreetLayout.CentreOf(x, z) with { Y = 4.4f };
-                o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.86f, 0.62f); l.Intensity = 2.2f; l.Range = 11f; l.Shadows = false; });
+                o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.86f, 0.62f); l.Intensity = 2.2f; l.Range = 11f; l.Shadows = false; l.Halo = 0.9f; });
                 StreetProps.Visual(o, "Fitting", new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.12f, 0.3f), lamp, shadows: false);
             }
     }

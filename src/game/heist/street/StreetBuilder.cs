@@ -30,7 +30,7 @@ internal static class StreetBuilder
         if (hasStore)
         {
             // A street is open at both ends until it is closed; a mission's place draws its own edges.
-            Closure(layout, level, colliders);
+            Closure(layout, look, level, colliders);
             Store(layout, level, colliders, site);
         }
         Props(layout, dressing);
@@ -108,11 +108,17 @@ internal static class StreetBuilder
                 StreetProps.Visual(level, "Building", centre, size, new Material(new Color(look.BlockTint.R * tint, look.BlockTint.G * tint, look.BlockTint.B * tint))
                 {
                     Texture = look.Facade,
+                    Glow = look.WindowGlow,
                     Tiling = new Vector2(MathF.Max(size.X, size.Z) / look.FacadeTile, height / look.FacadeTile),
                 });
                 colliders.AddBox(centre, size);
                 if (look.Roofs) SceneryProps.Roof(level, centre, size);
-                else ArchKit.Trim(level, centre, size, StreetSide(layout, rect));
+                else
+                {
+                    var side = StreetSide(layout, rect);
+                    ArchKit.Trim(level, centre, size, side);
+                    if (!look.Indoors) KitProps.WallDressing(level, centre, size, side, look.Industrial, rect.Item1 * 131 + rect.Item2 * 17 + piece);
+                }
                 start += piece;
             }
         }
@@ -122,9 +128,9 @@ internal static class StreetBuilder
     /// Closes both ends of the street: where the road and its sidewalks reach the edge of the grid, a
     /// striped roadblock under a fence, and a block of houses behind it across the whole end.
     /// </summary>
-    private static void Closure(StreetLayout layout, SceneObject level, StaticMeshCollider colliders)
+    private static void Closure(StreetLayout layout, LayoutLook look, SceneObject level, StaticMeshCollider colliders)
     {
-        var houses = new Material(new Color(0.8f, 0.76f, 0.72f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(4, EndBlockHeight / 3f) };
+        var houses = new Material(new Color(0.8f, 0.76f, 0.72f)) { Texture = StreetPictures.Facade, Tiling = new Vector2(2, EndBlockHeight / 6f), Glow = look.WindowGlow };
         var fence = new Material(new Color(0.14f, 0.15f, 0.17f));
         foreach (var (edge, outwards) in new[] { (0, -1), (layout.Width - 1, 1) })
         {
@@ -162,6 +168,7 @@ internal static class StreetBuilder
             var centre = RectCentre(r, StoreHeight / 2f);
             StreetProps.Visual(level, "StoreWall", centre, size, wall);
             colliders.AddBox(centre, size);
+            ArchKit.Wainscot(level, centre, size, CurbHeight);
         }
         var glass = new Material(new Color(0.55f, 0.75f, 0.9f, 0.3f), new Color(0.15f, 0.25f, 0.35f)) { Transparent = true };
         var frame = new Material(new Color(0.12f, 0.12f, 0.14f));
@@ -220,7 +227,8 @@ internal static class StreetBuilder
                 var x = minX + (maxX - minX + 1) * (i + 0.5f) / count;
                 var light = new SceneObject("StoreLight", level);
                 light.Transform.Position = new Vector3(x, StoreHeight - 0.4f, (minZ + maxZ + 1) / 2f);
-                light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = colour; l.Intensity = intensity; l.Range = 11f; l.Shadows = false; });
+                light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = colour; l.Intensity = intensity; l.Range = 11f; l.Shadows = false; l.Halo = 0.8f; });
+                ArchKit.CeilingPanel(light, colour);
             }
         }
     }

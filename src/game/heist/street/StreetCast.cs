@@ -60,7 +60,7 @@ internal static class StreetCast
         var shellAt = new SceneObject("ShellEject", obj);
         shellAt.Transform.LocalPosition = new Vector3(0.04f, 0.03f, 0.02f);
         var flashObj = new SceneObject("MuzzleFlash", gun.Muzzle?.SceneObject ?? obj);
-        flashObj.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.75f, 0.4f); l.Intensity = 2.5f; l.Range = 5f; l.Shadows = false; });
+        flashObj.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.75f, 0.4f); l.Intensity = 2.5f; l.Range = 5f; l.Shadows = false; l.Halo = 0.45f; });
         flashObj.AddComponent<flash>();
         flashObj.SetActive(false);
         obj.AddComponent<GunEffects2>(e =>

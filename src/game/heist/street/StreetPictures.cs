@@ -68,13 +68,17 @@ internal static class StreetPictures
             }
     });
 
-    /// <summary>A building face: brick in running bond, two windows a storey with stone sills and lintels, grime below the sills.</summary>
-    public static readonly Picture Facade = new("building-facade", 128, 128, c =>
+    /// <summary>
+    /// A building face six metres square: brick in running bond, two windows a storey with stone sills and
+    /// lintels, grime below the sills. About one window in three is lit behind its curtain: its glass is
+    /// left clear in the picture, so a material with a glow makes it shine at night.
+    /// </summary>
+    public static readonly Picture Facade = new("building-facade", 256, 256, c =>
     {
         Brick(c, new Color(0.34f, 0.19f, 0.15f), new Color(0.16f, 0.14f, 0.13f), 6, 16, 14);
         var r = new Random(15);
-        for (var y = 0; y < 2; y++)
-            for (var x = 0; x < 2; x++)
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
             {
                 var lit = r.Next(3) == 0;
                 var wx = x * 64 + 15;
@@ -82,11 +86,22 @@ internal static class StreetPictures
                 // Grime runs down from each sill.
                 for (var g = 0; g < 10; g++)
                     c.FillRect(wx + 1 + r.Next(32), wy + 44, 2, 4 + r.Next(10), new Color(0.12f, 0.1f, 0.09f, 0.35f));
-                var glass = lit ? new Color(0.95f, 0.76f, 0.42f) : new Color(0.08f, 0.1f, 0.14f);
                 c.FillRect(wx - 2, wy - 4, 38, 5, new Color(0.58f, 0.54f, 0.48f));
                 c.FillRect(wx, wy, 34, 40, new Color(0.1f, 0.09f, 0.09f));
-                c.FillRect(wx + 3, wy + 3, 28, 34, glass);
-                if (lit && r.Next(2) == 0) c.FillRect(wx + 3, wy + 3, 10, 34, new Color(0.75f, 0.45f, 0.3f));
+                if (lit)
+                {
+                    // Warm light, a curtain drawn across one side, brighter toward the top.
+                    var curtain = r.Next(3);
+                    for (var j = 0; j < 34; j++)
+                        for (var i = 0; i < 28; i++)
+                        {
+                            var warm = 0.85f + 0.15f * (1f - j / 34f);
+                            var drape = curtain == 1 && i < 10 || curtain == 2 && i >= 18;
+                            var col = drape ? new Color(0.75f * warm, 0.42f * warm, 0.28f * warm) : new Color(1f * warm, 0.8f * warm, 0.5f * warm);
+                            c.Set(wx + 3 + i, wy + 3 + j, col with { A = drape ? 0.55f : 0.2f });
+                        }
+                }
+                else c.FillRect(wx + 3, wy + 3, 28, 34, new Color(0.08f, 0.1f, 0.14f));
                 c.FillRect(wx + 16, wy + 3, 2, 34, new Color(0.1f, 0.09f, 0.09f));
                 c.FillRect(wx + 3, wy + 17, 28, 2, new Color(0.1f, 0.09f, 0.09f));
                 c.FillRect(wx - 3, wy + 40, 40, 4, new Color(0.62f, 0.58f, 0.52f));

@@ -29,6 +29,10 @@ internal static class StreetProps
         return o;
     }
 
+    /// <summary>A soft patch on the ground under a prop, a little wider than its footprint.</summary>
+    public static void GroundShadow(SceneObject prop, Vector3 footprint, float darkness = 0.45f) =>
+        prop.AddComponent<ContactShadow>(s => { s.Radius = footprint.X / 2f + 0.35f; s.Length = footprint.Z / 2f + 0.35f; s.Darkness = darkness; });
+
     public static Color CarColour(int i) => s_carColours[i % s_carColours.Length];
 
     /// <summary>A parked car along x (length) or z; low cover.</summary>
@@ -36,6 +40,7 @@ internal static class StreetProps
     {
         var size = alongX ? new Vector3(length, 1.25f, width) : new Vector3(width, 1.25f, length);
         var car = Solid("Car", ground, size, "Cover");
+        GroundShadow(car, size, 0.55f);
         var body = new Material(paint);
         var glass = new Material(new Color(0.08f, 0.1f, 0.14f), new Color(0.02f, 0.03f, 0.05f));
         var dark = new Material(new Color(0.05f, 0.05f, 0.05f));
@@ -70,7 +75,7 @@ internal static class StreetProps
         car.AddComponent<Blinker>(b => { b.A = red.SceneObject; b.B = blue.SceneObject; });
         var light = new SceneObject("Beacon", car);
         light.Transform.LocalPosition = new Vector3(0, 2f, 0);
-        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(0.4f, 0.4f, 1f); l.Intensity = 1.6f; l.Range = 9f; l.Shadows = false; });
+        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(0.4f, 0.4f, 1f); l.Intensity = 1.6f; l.Range = 9f; l.Shadows = false; l.Halo = 0.7f; });
         return car;
     }
 
@@ -80,6 +85,14 @@ internal static class StreetProps
         var van = Car(ground, 5.2f, 2.1f, alongX, new Color(0.86f, 0.86f, 0.84f));
         Visual(van, "Box", alongX ? new Vector3(-0.6f, 1.45f, 0) : new Vector3(0, 1.45f, -0.6f), alongX ? new Vector3(3.8f, 1.5f, 2.05f) : new Vector3(2.05f, 1.5f, 3.8f), new Material(new Color(0.86f, 0.86f, 0.84f)));
         Visual(van, "Stripe", alongX ? new Vector3(-0.6f, 1.2f, 0) : new Vector3(0, 1.2f, -0.6f), alongX ? new Vector3(3.82f, 0.2f, 2.07f) : new Vector3(2.07f, 0.2f, 3.82f), new Material(new Color(1f, 0.7f, 0.15f)));
+        // Its box is solid too, so the follow camera and shots meet the van where it is drawn; the car
+        // below it stays the low cover it was.
+        var box = new SceneObject("Box solid", van);
+        box.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = alongX ? new Vector3(3.8f, 0.95f, 2.05f) : new Vector3(2.05f, 0.95f, 3.8f);
+            c.Center = alongX ? new Vector3(-0.6f, 1.72f, 0) : new Vector3(0, 1.72f, -0.6f);
+        });
         return van;
     }
 
@@ -92,13 +105,14 @@ internal static class StreetProps
         Visual(pole, "Lamp", new Vector3(0, 5.3f, 1f), new Vector3(0.5f, 0.15f, 0.4f), new Material(new Color(1f, 0.85f, 0.55f), new Color(3f, 2.4f, 1.4f)), shadows: false);
         var lamp = new SceneObject("Light", pole);
         lamp.Transform.LocalPosition = new Vector3(0, 4.9f, 1f);
-        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = 2.2f; l.Range = 13f; l.Shadows = false; });
+        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = 2.2f; l.Range = 13f; l.Shadows = false; l.Halo = 1.1f; });
         return pole;
     }
 
     public static SceneObject Planter(Vector3 ground)
     {
         var planter = Solid("Planter", ground, new Vector3(1f, 0.9f, 1f), "Cover");
+        GroundShadow(planter, new Vector3(1f, 0, 1f));
         Visual(planter, "Pot", new Vector3(0, 0.35f, 0), new Vector3(1f, 0.7f, 1f), new Material(new Color(0.35f, 0.33f, 0.3f)));
         var bush = new SceneObject("Bush", planter);
         bush.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
@@ -111,6 +125,7 @@ internal static class StreetProps
     {
         var size = alongX ? new Vector3(length, 1f, 0.5f) : new Vector3(0.5f, 1f, length);
         var barrier = Solid("Barrier", ground, size, "Cover");
+        GroundShadow(barrier, size);
         Visual(barrier, "Block", new Vector3(0, 0.5f, 0), size, new Material(Color.White) { Texture = StreetPictures.Hazard, Tiling = new Vector2(MathF.Max(size.X, size.Z), 1) });
         return barrier;
     }
@@ -118,6 +133,7 @@ internal static class StreetProps
     public static SceneObject Counter(Vector3 ground, Vector3 size)
     {
         var counter = Solid("Counter", ground, new Vector3(size.X, 1.05f, size.Z), "Cover");
+        GroundShadow(counter, size);
         Visual(counter, "Base", new Vector3(0, 0.45f, 0), new Vector3(size.X, 0.9f, size.Z), new Material(new Color(0.25f, 0.17f, 0.12f)));
         Visual(counter, "Glass", new Vector3(0, 0.98f, 0), new Vector3(size.X * 0.96f, 0.16f, size.Z * 0.9f), new Material(new Color(0.6f, 0.8f, 0.9f, 0.35f), new Color(0.3f, 0.4f, 0.5f)) { Transparent = true }, shadows: false);
         // Little glints in the case: the stock.
@@ -182,7 +198,7 @@ internal static class StreetProps
         Visual(lamp, "Head", new Vector3(0, 1.25f, 0.05f), new Vector3(0.22f, 0.16f, 0.12f), new Material(new Color(1f, 0.9f, 0.6f), new Color(0.6f, 0.5f, 0.3f)), isStatic: false);
         var light = new SceneObject("Light", lamp);
         light.Transform.LocalPosition = new Vector3(0, 1.25f, 0.3f);
-        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.9f, 0.7f); l.Intensity = 0.8f; l.Range = 4f; l.Shadows = false; });
+        light.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.9f, 0.7f); l.Intensity = 0.8f; l.Range = 4f; l.Shadows = false; l.Halo = 0.6f; });
         lamp.SetActive(false);
         return lamp;
     }

@@ -114,7 +114,7 @@ internal static class MissionCast
         root.AddComponent<Actor>(a => { a.Side = Side.Enemy; a.IsAggressive = true; });
         // It sees a long way in the open, and sprints the last stretch.
         root.AddComponent<SimpleEnemyAI>(ai => { ai.SightRange = 26f; ai.WalkSpeed = 2.2f; ai.RunSpeed = 4.6f; ai.RunWithin = 16f; ai.AttackRange = 1.7f; });
-        root.AddComponent<SimpleEnemyAttack>(a => { a.Damage = 14f; a.Interval = 1.05f; });
+        root.AddComponent<SimpleEnemyAttack>(a => { a.Damage = 11f; a.Interval = 1.2f; });
         root.AddComponent<RusherPose>();
         var death = root.AddComponent<EnemyDeathManager>(d => { d.enemyAnimator = animator; d.removeComponentsAfterDie = true; });
         health.OnEnemyDeath.Add(death.Die);

@@ -24,7 +24,7 @@ internal static class MissionProps
         StreetProps.Visual(bomb, "Display", new Vector3(0, 0.9f, 0.26f), new Vector3(0.36f, 0.12f, 0.02f), new Material(new Color(0.9f, 0.1f, 0.05f), new Color(2.2f, 0.2f, 0.1f)) { Unlit = true }, isStatic: false, shadows: false);
         var red = StreetProps.Visual(bomb, "Lamp", new Vector3(0.3f, 1.08f, 0.12f), new Vector3(0.08f, 0.08f, 0.08f), new Material(new Color(1f, 0.1f, 0.05f), new Color(3f, 0.2f, 0.1f)), isStatic: false, shadows: false);
         var glow = new SceneObject("Glow", red.SceneObject);
-        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.15f, 0.1f); l.Intensity = 1.8f; l.Range = 5f; l.Shadows = false; });
+        glow.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.15f, 0.1f); l.Intensity = 1.8f; l.Range = 5f; l.Shadows = false; l.Halo = 0.5f; });
         bomb.AddComponent<Blinker>(b => { b.A = red.SceneObject; b.Period = 0.5f; });
         return bomb;
     }

@@ -19,6 +19,9 @@ internal sealed class MissionScreens
     public Label CountdownCaption = null!;
     public Label Headshots = null!, Progress = null!;
     public SceneObject HeadshotBanner = null!;
+    /// <summary>The banner that types a checkpoint's task as it comes up.</summary>
+    public SceneObject TaskBanner = null!;
+    public Label TaskBannerText = null!;
     public SceneObject Scope = null!;
     public Button PauseButton = null!;
     public SceneObject DefusePanel = null!;
@@ -111,6 +114,14 @@ internal sealed class MissionScreens
         Headshots = UIKit.Text(c, "Headshots", "0", new Vector2(0f, 0.5f), new Vector2(70, 50), Theme.SmallSize + 2f, Theme.Text, TextAlign.Left, new Vector2(256, 0), bold: true);
 
         PauseButton = UIKit.IconButton(Hud, "Pause", Icons.Pause, new Vector2(1f, 0f), 84, null, new Vector2(-70, 80));
+
+        var task = UIKit.Panel(Hud, "TaskBanner", new Vector2(0.5f, 0f), new Vector2(940, 78), new Vector2(0, 184), raised: true);
+        task.RaycastTarget = false;
+        TaskBanner = task.SceneObject;
+        UIFactory.Picture(TaskBanner, "Icon", Icons.Target, new Vector2(0f, 0.5f), new Vector2(42, 42), new Vector2(46, 0), Theme.Success);
+        TaskBannerText = UIKit.Text(TaskBanner, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(820, 60), Theme.BodySize - 4f, Theme.Text, offset: new Vector2(30, 0), bold: true);
+        TaskBannerText.SceneObject.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("uiHover"); a.Volume = 0.25f; });
+        TaskBanner.SetActive(false);
 
         // The headshot banner: the first child of the object tagged "SFX".
         var sfx = UIFactory.Group(Hud, "SFX", new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -170));

@@ -162,7 +162,10 @@ internal static class MissionSquad
         var lit = UIFactory.Panel(panel, "InControl", new Vector2(0f, 0.5f), new Vector2(8, 80), Theme.Accent, new Vector2(10, 0), 4f);
         lit.RaycastTarget = false;
         frame.Color = Theme.PanelRaised;
-        UIFactory.Picture(panel, "Portrait", Portraits.Avatars[gang % Portraits.Avatars.Length], new Vector2(0f, 0.5f), new Vector2(78, 78), new Vector2(62, 0));
+        var portrait = UIFactory.Picture(panel, "Portrait", Portraits.Avatars[gang % Portraits.Avatars.Length], new Vector2(0f, 0.5f), new Vector2(78, 78), new Vector2(62, 0));
+        var down = UIKit.Text(panel, "Down", "DOWN", new Vector2(0f, 0.5f), new Vector2(78, 30), 20f, Theme.Danger, offset: new Vector2(62, 0), bold: true).SceneObject;
+        down.SetActive(false);
+        panel.AddComponent<SquadPanel>(p => { p.health = motor.GetComponent<CharacterHealth>(); p.portrait = portrait; p.down = down; });
         UIKit.Text(panel, "Name", MissionCast.GangNames[gang % MissionCast.GangNames.Length], new Vector2(0f, 0.5f), new Vector2(200, 34), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(212, -22), bold: true);
         UIFactory.Group(panel, "Health", new Vector2(0f, 0.5f), new Vector2(196, 16), new Vector2(210, 10))
             .AddComponent<HealthBar>(h => { h.Motor = motor; h.Size = new Vector2(196, 14); });
