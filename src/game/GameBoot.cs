@@ -25,6 +25,15 @@ public static class GameBoot
     /// <summary>Creates the long-lived managers as the first scenes would, then loads the named scene.</summary>
     public static bool StartAt(World world, string sceneName)
     {
+        // With the developer switch, "gameplay:N" opens mission N straight away.
+        const string Mission = "gameplay:";
+        if (Core.GameOptions.DeveloperMode && sceneName.StartsWith(Mission, StringComparison.Ordinal)
+            && int.TryParse(sceneName.AsSpan(Mission.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            && n <= Campaign.GameConstants.MAX_MISSIONS)
+        {
+            Campaign.GameConstants.LEVELNO = n;
+            sceneName = "gameplay";
+        }
         if (world.SceneLoader.Catalog.Find(sceneName) is null) return false;
         world.BeginBatch();
         try

@@ -56,6 +56,8 @@ internal static class CoverSwapMission
             input.MoveLocked = true;
             input.PointerFreeUnlessAiming = true;
         }
+        // The kit's own cover is not taken here: its prompt would offer a key that does nothing.
+        if (player.World.Objects.FindComponent<CoverPrompt>(includeInactive: true) is { } prompt) prompt.Enabled = false;
 
         var entries = Lines(layout, area);
         var legs = area.Level.SceneObject.AddComponent<mCheckpointAutoMove>(m =>
