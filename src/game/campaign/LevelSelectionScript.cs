@@ -14,8 +14,8 @@ public sealed class LevelSelectionScript : Component
 {
     public const string InstantLevelKey = "InstantLevel";
     public const string FinalCompletedKey = "finalCompleted";
-    public const int RewardedPlacement = 5;
-    public const int ExitInterstitialPlacement = 6;
+    public const int RewardedPlacement = (int)AdPlacement.RewardedVideo;
+    public const int ExitInterstitialPlacement = (int)AdPlacement.ExitInterstitial;
 
     public SceneObject?[] lvl_Buttons = [];
     public SceneObject?[] lvl_text = [];

@@ -84,7 +84,7 @@ public sealed class ComboSelectionScene : SceneDefinition
             if (InputBindings.IsMenuAction(bound) || s_rows[i].Pad.Length > 0) UIKit.Text(panel, "Pad" + i, pad, new Vector2(0f, 0f), new Vector2(240, 30), 18f, Theme.Muted, offset: new Vector2(860, y));
             else BindingButton(panel, "Pad" + bound, bound, true, new Vector2(860, y), new Vector2(240, rowHeight - 3));
         }
-        UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows or d-pad, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
+        UIKit.Text(panel, "Hint", "Click a key or a pad control, then press the new one (Escape or Start cancels). Menus: arrows, d-pad or left stick, Enter or A.", new Vector2(0.5f, 1f), new Vector2(940, 36), 20f, Theme.Muted, offset: new Vector2(0, ControlsHintTop + 18f - ControlsHeight));
     }
 
     /// <summary>A row's button that shows an action's key (or pad control) and listens for a new one when clicked.</summary>

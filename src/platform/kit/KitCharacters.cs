@@ -107,7 +107,8 @@ public static class KitCharacters
         muzzle.AddComponent<Particles>(p => { p.Capacity = 24; }).Use(ParticlePreset.MuzzleFlash);
         var light = new SceneObject(world, "Flash light", muzzle).AddComponent<Light>(l =>
         {
-            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 3f; l.Range = 6f; l.Shadows = false; l.Halo = 0.45f;
+            // A flash lights the room round it, not the wall beside it to a flat orange.
+            l.Type = LightType.Point; l.Color = new Color(1f, 0.72f, 0.38f); l.Intensity = 1.6f; l.Range = 4.5f; l.Shadows = false; l.Halo = 0.45f;
         });
         light.Enabled = false;
         obj.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);

@@ -25,8 +25,12 @@ public sealed class SquadTests
         public readonly SquadMate Mate;
         public readonly CharacterHealth Enemy;
 
+        public readonly mBulletEfficiency Accuracy;
+
         public Yard(bool wallInTheWay)
         {
+            KitBindings.Install(Kit.World);
+            Accuracy = new SceneObject(Kit.World, "Scoring").AddComponent<mBulletEfficiency>();
             Steered = Kit.Player(new Vector3(-6, 0, 0));
             Steered.Input.Enabled = true;
             Steered.Root.AddComponent<SquadMate>();
@@ -65,6 +69,10 @@ public sealed class SquadTests
         }
         Assert.Same(y.Enemy.GetComponent<Actor>(), y.Mate.Target);
         Assert.InRange(y.Enemy.Health, 0f, 1900f);
+        // The teammate's hits are not the player's: the mission's accuracy counts the player's own alone.
+        Assert.Equal(1f, y.Accuracy.bulletHits);
+        KitHooks.For(y.Kit.World).EnemyHit!(y.Enemy, y.Steered.Motor.Weapons.Guns.First(g => g is not null)!);
+        Assert.Equal(2f, y.Accuracy.bulletHits);
 
         // Control comes back: the player's hands again, and its own shooting stops.
         y.Resting.Input.Enabled = true;

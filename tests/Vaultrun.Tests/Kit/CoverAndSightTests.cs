@@ -38,17 +38,27 @@ public sealed class CoverAndSightTests
 
     public static TheoryData<string, string> Sides => new()
     {
-        // what (a kit-range block, a parked car, a planter), the side walked up to
+        // what (a kit-range block and the street's cover props, at their sizes), the side walked up to
         { "block", "front" }, { "block", "back" }, { "block", "left" }, { "block", "right" },
         { "car", "front" }, { "car", "back" }, { "car", "left" }, { "car", "right" },
         { "planter", "front" }, { "planter", "left" },
+        { "barrier", "front" }, { "barrier", "back" }, { "counter", "front" }, { "counter", "right" },
+        { "pillar", "front" }, { "pillar", "left" },
     };
 
     [Theory, MemberData(nameof(Sides))]
     public void CoverIsTakenFromEverySideAPlayerWalksUpToWithThePromptShowingTheBoundKey(string what, string side)
     {
         using var y = new KitYard();
-        var size = what switch { "car" => new Vector3(4.4f, 1.25f, 1.9f), "planter" => new Vector3(1f, 0.9f, 1f), _ => new Vector3(2.4f, 1.2f, 1.2f) };
+        var size = what switch
+        {
+            "car" => new Vector3(4.4f, 1.25f, 1.9f),
+            "planter" => new Vector3(1f, 0.9f, 1f),
+            "barrier" => new Vector3(2f, 1f, 0.5f),
+            "counter" => new Vector3(4f, 1.05f, 1f),
+            "pillar" => new Vector3(0.9f, 3.2f, 0.9f),
+            _ => new Vector3(2.4f, 1.2f, 1.2f),
+        };
         y.Cover(new Vector3(0, 0, 0), size);
         var normal = side switch { "front" => -Vector3.UnitZ, "back" => Vector3.UnitZ, "left" => -Vector3.UnitX, _ => Vector3.UnitX };
         var half = Vector3.Dot(size * 0.5f, new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)));

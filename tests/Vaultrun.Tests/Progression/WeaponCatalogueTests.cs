@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Vaultrun.Game.Progression;
+using Vaultrun.Platform;
 
 namespace Vaultrun.Tests.Progression;
 
@@ -20,15 +21,39 @@ public sealed class WeaponCatalogueTests
         Assert.Equal(primary.Count + secondary.Count, WeaponPictures.Count);
     }
 
+    /// <summary>
+    /// The shipped file beside the game, changed, is what a new career's shop offers: its list, the row's
+    /// "need more" line and the buy button all go by the file's price.
+    /// </summary>
     [Fact]
     public void APriceChangedInTheFileIsThePriceTheShopSells()
     {
-        using var host = GameHost.Create();
-        var file = JsonNode.Parse(File.ReadAllText(WeaponCatalogue.ShippedPath))!;
-        file["secondary"]![1]!["price"] = 1234;
-        var path = Path.Combine(host.DataFolder, "catalogue.json");
-        File.WriteAllText(path, file.ToJsonString());
-        Assert.Equal(1234, WeaponCatalogue.Load(path).Secondary[1].price);
+        var shipped = File.ReadAllBytes(WeaponCatalogue.ShippedPath);
+        try
+        {
+            var file = JsonNode.Parse(shipped)!;
+            file["secondary"]![1]!["price"] = 1234;
+            File.WriteAllText(WeaponCatalogue.ShippedPath, file.ToJsonString());
+
+            using var host = GameHost.Create();
+            Vaultrun.Game.GameBoot.StartAt(host.World, "inventory");
+            host.StepFrames(3);
+            var viper = InventoryManager.instance!.secondary_weapons[1];
+            Assert.Equal(1234, viper.price);
+            host.Click("SecondaryTab");
+            var row = Scene.FindAll<WeaponUI_Btn>().Single(r => r.refWeapon!.ID == viper.ID);
+            Assert.Equal("NEED $234 MORE", row.missingCash!.Text);
+
+            PlayerStatsManager.instance!.playerStats.offShoreAccount = 1234;
+            InventoryManager.GunBtnPress(viper);
+            InventoryManager.instance.BuyGun();
+            Assert.True(viper.isBought);
+            Assert.Equal(0, PlayerStatsManager.instance.playerStats.offShoreAccount);
+        }
+        finally
+        {
+            File.WriteAllBytes(WeaponCatalogue.ShippedPath, shipped);
+        }
     }
 
     [Theory]

@@ -60,14 +60,13 @@ internal static class ArchKit
         StreetProps.Visual(level, "Plinth", new Vector3(centre.X, bottom + 0.4f, centre.Z), new Vector3(size.X + 0.12f, 0.8f, size.Z + 0.12f), plinth, shadows: false);
         if (size.Y > 5f)
             StreetProps.Visual(level, "StringCourse", new Vector3(centre.X, bottom + 3.6f, centre.Z), new Vector3(size.X + 0.14f, 0.16f, size.Z + 0.14f), stone, shadows: false);
-        StreetProps.Visual(level, "Cornice", new Vector3(centre.X, top - 0.12f, centre.Z), new Vector3(size.X + 0.36f, 0.3f, size.Z + 0.36f), stone);
-        StreetProps.Visual(level, "CorniceCap", new Vector3(centre.X, top + 0.08f, centre.Z), new Vector3(size.X + 0.2f, 0.12f, size.Z + 0.2f), plinth, shadows: false);
+        // The house's own shadow already covers the cornice's: it casts none of its own.
+        StreetProps.Visual(level, "Cornice", new Vector3(centre.X, top - 0.12f, centre.Z), new Vector3(size.X + 0.36f, 0.3f, size.Z + 0.36f), stone, shadows: false);
         if (streetSide == 0) return;
         var pipeZ = centre.Z + streetSide * (size.Z / 2f + 0.08f);
         var pipeX = centre.X + size.X / 2f - 0.35f;
         var pipe = new Material(s_pipe);
         StreetProps.Visual(level, "Downpipe", new Vector3(pipeX, bottom + (size.Y - 0.3f) / 2f, pipeZ), new Vector3(0.1f, size.Y - 0.3f, 0.1f), pipe, shadows: false);
-        StreetProps.Visual(level, "PipeHead", new Vector3(pipeX, top - 0.45f, pipeZ), new Vector3(0.22f, 0.2f, 0.16f), pipe, shadows: false);
     }
 
     /// <summary>A shop front's awning over its window run, sloping out toward the street, with its valance.</summary>

@@ -131,8 +131,8 @@ internal static class KitProps
 
     /// <summary>
     /// What hangs on the street face of a house, placed by a seed so no two houses match: air conditioners
-    /// under upper windows and a vent on the roof in the city, a run of pipe and louvred vents on an
-    /// industrial shed, and on a city house's ground floor a poster or two.
+    /// under upper windows in the city, a run of pipe and louvred vents on an industrial shed, and on a
+    /// city house's ground floor a poster or two.
     /// </summary>
     public static void WallDressing(SceneObject level, Vector3 centre, Vector3 size, int streetSide, bool industrial, int seed)
     {
@@ -141,14 +141,7 @@ internal static class KitProps
         var face = centre.Z + streetSide * (size.Z / 2f);
         var metal = new Material(s_metal);
         var r = new Random(seed);
-        // A roof vent or two, seen from up the street.
-        for (var i = 0; i < 1 + r.Next(2); i++)
-        {
-            var x = centre.X + ((float)r.NextDouble() - 0.5f) * (size.X - 2f);
-            var z = centre.Z + ((float)r.NextDouble() - 0.5f) * (size.Z - 2f);
-            StreetProps.Visual(level, "RoofVent", new Vector3(x, top + 0.45f, z), new Vector3(0.9f, 0.7f, 0.9f), metal, shadows: false);
-            StreetProps.Visual(level, "VentCap", new Vector3(x, top + 0.86f, z), new Vector3(1.1f, 0.1f, 1.1f), new Material(new Color(0.3f, 0.31f, 0.33f)), shadows: false);
-        }
+        // Nothing goes on the roofs: from the street nobody sees them, and the frame paid for them.
         if (streetSide == 0) return;
         if (industrial)
         {

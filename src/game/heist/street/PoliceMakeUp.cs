@@ -21,7 +21,7 @@ internal sealed record PoliceMakeUp(
         new("Patrol officer", new(0.32f, 0.42f, 0.62f), new(0.08f, 0.09f, 0.15f), new(0.06f, 0.08f, 0.2f), s_badge,
             Health: 75f, Rifle: false, Damage: 5f, Accuracy: 0.22f, ReactionTime: 0.6f, Aggression: 0.35f, AdvanceSeconds: 18f),
         new("Patrol officer in a vest", new(0.1f, 0.14f, 0.32f), new(0.07f, 0.08f, 0.14f), new(0.06f, 0.08f, 0.2f), s_badge,
-            Health: 85f, Rifle: false, Damage: 6f, Accuracy: 0.28f, ReactionTime: 0.55f, Aggression: 0.5f, AdvanceSeconds: 16f),
+            Health: 92f, Rifle: false, Damage: 6f, Accuracy: 0.28f, ReactionTime: 0.55f, Aggression: 0.5f, AdvanceSeconds: 16f),
         new("Tactical unit", new(0.2f, 0.22f, 0.24f), new(0.12f, 0.13f, 0.14f), new(0.1f, 0.11f, 0.12f), new(0.9f, 0.9f, 0.92f),
             Health: 100f, Rifle: true, Damage: 3.5f, Accuracy: 0.29f, ReactionTime: 0.5f, Aggression: 0.7f, AdvanceSeconds: 16f),
         new("Heavy tactical unit", new(0.07f, 0.07f, 0.08f), new(0.06f, 0.06f, 0.07f), new(0.03f, 0.03f, 0.035f), new(0.85f, 0.2f, 0.15f),

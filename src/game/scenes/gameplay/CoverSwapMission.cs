@@ -22,6 +22,17 @@ internal static class CoverSwapMission
     /// <summary>How close a spot must be to its cover: the player checks within 2 m of where it stops, up to 0.65 m short.</summary>
     private const float SpotToCover = 1.3f;
 
+    /// <summary>The player's path-finding agent, for the runs a script makes it take; off until one starts.</summary>
+    private static void Agent(NavAgent a)
+    {
+        a.Speed = 3.4f;
+        a.Acceleration = 16f;
+        a.AngularSpeed = 720f;
+        a.Radius = 0.35f;
+        a.StoppingDistance = 0.1f;
+        a.Enabled = false;
+    }
+
     public static bool HasCovers(StreetLayout layout) => layout.CellsOf(Spot).Count + layout.CellsOf(Entry).Count > 0;
 
     /// <summary>The player's own parts every mission can use: the swapper that holds its pose at a bomb.</summary>
@@ -37,15 +48,7 @@ internal static class CoverSwapMission
     /// <summary>Makes the mission of <paramref name="area"/> a cover-to-cover fight; to be called while the scene is built.</summary>
     public static void Install(StreetLayout layout, MissionArea area, SceneObject player, MissionScreens screens)
     {
-        player.AddComponent<NavAgent>(a =>
-        {
-            a.Speed = 3.4f;
-            a.Acceleration = 16f;
-            a.AngularSpeed = 720f;
-            a.Radius = 0.35f;
-            a.StoppingDistance = 0.1f;
-            a.Enabled = false;
-        });
+        if (player.GetComponent<NavAgent>() is null) player.AddComponent<NavAgent>(Agent);
         var (left, right) = Buttons(screens);
         var swapper = player.AddComponent<CoverSwapper>(s => { s.leftButton = left.SceneObject; s.rightButton = right.SceneObject; });
         left.OnClick.Add(swapper.SwapLeft);
@@ -249,6 +252,15 @@ internal static class CoverSwapMission
             d.progressBar = screens.DefuseBar;
             d.progressText = screens.DefuseProgress;
         });
+        // The player steps up to the bomb's face and kneels there.
+        if (player.GetComponent<NavAgent>() is null) player.AddComponent<NavAgent>(Agent);
+        var face = SceneObject.Create("DefuseSpot", bomb.Transform.Position + new Vector3(0, 0, 0.9f), area.Level.SceneObject);
+        var step = area.Level.SceneObject.AddComponent<mCheckpointAutoMove>(m =>
+        {
+            m.checkpointList = [face.Transform];
+            m._controller = player.GetComponent<ThirdPersonController>();
+        });
+        checkpoint.OnCheckPointSTART.Add(step.MoveNextCheckpoint);
         checkpoint.OnCheckPointSTART.Add(defusal.Begin);
         checkpoint.OnCheckPointEND.Add(defusal.End);
         defusal.onDefused.Add(checkpoint.CheckPointComplete);

@@ -115,11 +115,12 @@ internal sealed class MissionScreens
 
         PauseButton = UIKit.IconButton(Hud, "Pause", Icons.Pause, new Vector2(1f, 0f), 84, null, new Vector2(-70, 80));
 
-        var task = UIKit.Panel(Hud, "TaskBanner", new Vector2(0.5f, 0f), new Vector2(940, 78), new Vector2(0, 184), raised: true);
+        // Between the objectives on the left and the counters on the right, under the stopwatch.
+        var task = UIKit.Panel(Hud, "TaskBanner", new Vector2(0.5f, 0f), new Vector2(720, 100), new Vector2(0, 186), raised: true);
         task.RaycastTarget = false;
         TaskBanner = task.SceneObject;
         UIFactory.Picture(TaskBanner, "Icon", Icons.Target, new Vector2(0f, 0.5f), new Vector2(42, 42), new Vector2(46, 0), Theme.Success);
-        TaskBannerText = UIKit.Text(TaskBanner, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(820, 60), Theme.BodySize - 4f, Theme.Text, offset: new Vector2(30, 0), bold: true);
+        TaskBannerText = UIKit.Text(TaskBanner, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(600, 84), Theme.SmallSize + 2f, Theme.Text, offset: new Vector2(30, 0), bold: true);
         TaskBannerText.SceneObject.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("uiHover"); a.Volume = 0.25f; });
         TaskBanner.SetActive(false);
 
