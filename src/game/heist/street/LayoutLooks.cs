@@ -57,6 +57,26 @@ internal static class LayoutLooks
         Saturation = 0.82f,
     };
 
+    /// <summary>A wet mist off the river: the far end of the street goes grey, the moon is lost in it.</summary>
+    public static readonly LayoutLook Mist = Night with
+    {
+        Name = "mist",
+        SunColor = new Color(0.6f, 0.66f, 0.78f),
+        SunIntensity = 0.32f,
+        SunAngles = new Vector3(62, -20, 0),
+        AmbientSky = new Color(0.2f, 0.22f, 0.26f),
+        AmbientGround = new Color(0.09f, 0.09f, 0.1f),
+        FogColor = new Color(0.2f, 0.22f, 0.25f),
+        FogDensity = 0.045f,
+        SkyTop = new Color(0.12f, 0.13f, 0.15f),
+        Clouds = 1f,
+        CloudColor = new Color(0.18f, 0.19f, 0.22f),
+        Stars = 0f,
+        SunSize = 0f,
+        Grade = new Color(0.95f, 0.98f, 1.03f),
+        Saturation = 0.8f,
+    };
+
     /// <summary>A village at noon: dirt lanes, grass, white cottages under red roofs.</summary>
     public static readonly LayoutLook Village = new()
     {
@@ -212,7 +232,7 @@ internal static class LayoutLooks
         Grade = new Color(0.9f, 0.97f, 1.08f),
     };
 
-    private static readonly LayoutLook[] s_all = [Night, Dusk, Smog, Village, Outskirts, Depot, Plant, Basement, Yard];
+    private static readonly LayoutLook[] s_all = [Night, Dusk, Smog, Mist, Village, Outskirts, Depot, Plant, Basement, Yard];
 
     /// <summary>The look of a name; an unknown name is logged and gets the night streets.</summary>
     public static LayoutLook For(string name)

@@ -8,28 +8,8 @@ namespace Vaultrun.Game.Heists.Street;
 /// </summary>
 internal static class StreetHours
 {
-    /// <summary>A wet mist off the river: the far end of the street goes grey, the moon is lost in it.</summary>
-    public static readonly LayoutLook Mist = LayoutLooks.Night with
-    {
-        Name = "mist",
-        SunColor = new Color(0.6f, 0.66f, 0.78f),
-        SunIntensity = 0.32f,
-        SunAngles = new Vector3(62, -20, 0),
-        AmbientSky = new Color(0.2f, 0.22f, 0.26f),
-        AmbientGround = new Color(0.09f, 0.09f, 0.1f),
-        FogColor = new Color(0.2f, 0.22f, 0.25f),
-        FogDensity = 0.045f,
-        SkyTop = new Color(0.12f, 0.13f, 0.15f),
-        Clouds = 1f,
-        CloudColor = new Color(0.18f, 0.19f, 0.22f),
-        Stars = 0f,
-        SunSize = 0f,
-        Grade = new Color(0.95f, 0.98f, 1.03f),
-        Saturation = 0.8f,
-    };
-
     /// <summary>The hours a store street may come at, its own mood aside.</summary>
-    private static readonly LayoutLook[] s_hours = [LayoutLooks.Night, LayoutLooks.Dusk, LayoutLooks.Smog, Mist];
+    private static readonly LayoutLook[] s_hours = [LayoutLooks.Night, LayoutLooks.Dusk, LayoutLooks.Smog, LayoutLooks.Mist];
 
     /// <summary>
     /// The street's look for one job: two draws in five keep the street's own mood, the others take one of
