@@ -38,6 +38,9 @@ public sealed class Mesh
     public uint[]? Colors { get; }
 
     public Bounds Bounds { get; private set; }
+
+    /// <summary>Bumped whenever <see cref="Bounds"/> changes, so boxes worked out from it know to follow.</summary>
+    public int BoundsVersion { get; private set; }
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
@@ -47,17 +50,44 @@ public sealed class Mesh
     /// <summary>The renderer's handle for the uploaded copy.</summary>
     internal object? GpuSlot;
 
+    /// <summary>The vertices changed: the box is worked out again from every vertex, and the renderer re-uploads.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>The vertices changed within a box the owner already knows (a posed body, from its bones).</summary>
+    public void MarkChanged(in Bounds bounds)
+    {
+        SetBounds(bounds);
+        Version++;
+    }
+
+    /// <summary>Sets the box without touching the vertices: a mesh posed only when drawn says in advance where it will be.</summary>
+    public void SetBounds(in Bounds bounds)
+    {
+        if (Bounds == bounds) return;
+        Bounds = bounds;
+        BoundsVersion++;
+    }
+
+    private Action? _prepare;
+
+    /// <summary>
+    /// Called before the vertices are read (the renderer, before it draws or uploads the mesh): a mesh
+    /// posed on demand brings them up to date here, so what is never drawn is never posed.
+    /// </summary>
+    public void Prepare() => _prepare?.Invoke();
+
+    /// <summary>What <see cref="Prepare"/> runs; null for a mesh whose vertices are always current.</summary>
+    public void PrepareWith(Action? prepare) => _prepare = prepare;
+
     private void RecalculateBounds()
     {
         var b = Bounds.Empty;
         foreach (var p in Positions) b = b.Encapsulate(p);
-        Bounds = b;
+        SetBounds(b);
     }
 
     public static uint Pack(Color c) =>
