@@ -166,9 +166,12 @@ public sealed class CharacterRig : Component
         SceneObject.AddComponent<ContactShadow>();
     }
 
+    private Func<Bounds>? _boneBounds;
+
     /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
-    private Bounds BoneBounds(in Matrix4x4 toRig)
+    private Bounds BoneBounds()
     {
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
         var b = Bounds.Empty;
         for (var i = 0; i < _jointBounds.Count; i++)
         {
@@ -215,7 +218,7 @@ public sealed class CharacterRig : Component
                 normals[v] = Vector3.Normalize(Vector3.TransformNormal(src.Normals[i], nm));
             }
         }
-        _skin.MarkChanged(_skin.Bounds);
+        _skin.MarkVerticesChanged();
     }
 
     protected override void OnLateFrame()
@@ -232,11 +235,8 @@ public sealed class CharacterRig : Component
         Apply(pose);
         HoldGun(pose);
         _poseVersion++;
-        if (_skin is not null)
-        {
-            Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
-            _skin.SetBounds(BoneBounds(toRig));
-        }
+        // Worked out only if something asks (the renderer, culling): a headless run never does.
+        _skin?.InvalidateBounds(_boneBounds ??= BoneBounds);
     }
 
     private static bool SameState(in RigState a, in RigState b) =>

@@ -37,9 +37,25 @@ public sealed class Mesh
     /// <summary>Per-vertex colours packed as R | G &lt;&lt; 8 | B &lt;&lt; 16 | A &lt;&lt; 24, or null for white.</summary>
     public uint[]? Colors { get; }
 
-    public Bounds Bounds { get; private set; }
+    private Bounds _bounds;
+    private Func<Bounds>? _boundsOf;
+    private bool _boundsStale;
 
-    /// <summary>Bumped whenever <see cref="Bounds"/> changes, so boxes worked out from it know to follow.</summary>
+    /// <summary>The box around the vertices (for a posed body, around where its pose puts them).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsStale)
+            {
+                _boundsStale = false;
+                _bounds = _boundsOf!();
+            }
+            return _bounds;
+        }
+    }
+
+    /// <summary>Bumped whenever <see cref="Bounds"/> may have changed, so boxes worked out from it know to follow.</summary>
     public int BoundsVersion { get; private set; }
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
@@ -57,18 +73,26 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>The vertices changed within a box the owner already knows (a posed body, from its bones).</summary>
-    public void MarkChanged(in Bounds bounds)
-    {
-        SetBounds(bounds);
-        Version++;
-    }
+    /// <summary>The vertices changed within the box the mesh already has (a posed body's, from its bones).</summary>
+    public void MarkVerticesChanged() => Version++;
 
-    /// <summary>Sets the box without touching the vertices: a mesh posed only when drawn says in advance where it will be.</summary>
+    /// <summary>Sets the box without touching the vertices.</summary>
     public void SetBounds(in Bounds bounds)
     {
-        if (Bounds == bounds) return;
-        Bounds = bounds;
+        _boundsStale = false;
+        if (_bounds == bounds) return;
+        _bounds = bounds;
+        BoundsVersion++;
+    }
+
+    /// <summary>
+    /// The box will have to be worked out again, by <paramref name="boundsOf"/>, when it is next read: a
+    /// mesh posed only when drawn says where it will be without anyone paying for it until it is asked.
+    /// </summary>
+    public void InvalidateBounds(Func<Bounds> boundsOf)
+    {
+        _boundsOf = boundsOf;
+        _boundsStale = true;
         BoundsVersion++;
     }
 
