@@ -15,7 +15,8 @@ namespace Vaultrun.Bench;
 /// played through by the built-in player at fixed 1/60 s steps, game time over wall time for every
 /// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run. First a
 /// minute of the watch store is played untimed, so the figures are of compiled code rather than of the
-/// just-in-time compiler (<c>--cold</c> leaves that out).
+/// just-in-time compiler (<c>--cold</c> leaves that out). Beside the wall clock's figure each phase has
+/// the same over the main thread's processor time, steadier on a shared machine.
 /// </summary>
 public static class HeadlessBench
 {
@@ -49,7 +50,7 @@ public static class HeadlessBench
     private sealed class Phase(string name)
     {
         public readonly string Name = name;
-        public double Game, Wall;
+        public double Game, Wall, Cpu;
         public long Frames;
     }
 
@@ -80,14 +81,17 @@ public static class HeadlessBench
                 }
                 var before = world.Clock.Now;
                 var scene = world.SceneLoader.Active.Name;
+                var cpu = ThreadClock.Milliseconds();
                 var t = Stopwatch.GetTimestamp();
                 world.Tick(1f / 60f);
                 var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+                cpu = (ThreadClock.Milliseconds() - cpu) / 1000.0;
                 // The frame that builds a scene is the load's cost, not the play's: it is timed apart.
                 if (world.SceneLoader.Active.Name != scene) loads += wall;
                 else
                 {
                     current.Wall += wall;
+                    current.Cpu += cpu;
                     current.Game += world.Clock.Now - before;
                     current.Frames++;
                 }
@@ -106,7 +110,9 @@ public static class HeadlessBench
                 if (p.Frames < 120 || p.Wall <= 0) continue;
                 var ratio = p.Game / p.Wall;
                 if (p.Name.StartsWith("play", StringComparison.Ordinal)) slowest = Math.Min(slowest, ratio);
-                line.Append(CultureInfo.InvariantCulture, $"; {p.Name} {ratio:F0}x ({p.Game:F0} s)");
+                // The thread's own processor time too: on a busy machine it says what the wall clock hides.
+                var onCpu = p.Cpu > 0 ? string.Create(CultureInfo.InvariantCulture, $", {p.Game / p.Cpu:F0}x of its processor time") : "";
+                line.Append(CultureInfo.InvariantCulture, $"; {p.Name} {ratio:F0}x ({p.Game:F0} s{onCpu})");
             }
             line.Append(CultureInfo.InvariantCulture, $"; scene loads {loads * 1000:F0} ms; slowest phase of play {slowest:F0}x (target {Target:F0}x)");
             Console.WriteLine(line.ToString());
