@@ -19,14 +19,12 @@ public sealed partial class MessageNameTests
     {
         ["OnSeenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
         ["OnUnseenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnHit"] = "mNPC_Civilian, the campaign's civilian, struck by a shot",
         ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>
     private static readonly Dictionary<string, string> s_noReceiverRequired = new()
     {
-        ["OnObjectHit"] = "a prop struck by a shot; a prop that reacts adds a receiver of its own",
         ["OnDead"] = "a character's death, for anything on its object that cares; the death lists and hooks do the work",
     };
 
