@@ -31,7 +31,6 @@ public sealed partial class MessageNameTests
     /// <summary>Kit hooks whose binders are still to be built, with the component that will bind each.</summary>
     private static readonly Dictionary<string, string> s_bindersToBuild = new()
     {
-        [nameof(KitHooks.FireReleased)] = "TargetManager, whose firing flag ends when the fire input is let go",
         [nameof(KitHooks.FighterStateEntered)] = "mAlertStateUIHandler, the alert indicator",
         [nameof(KitHooks.FighterStateFrame)] = "mAlertStateUIHandler, the alert indicator",
         [nameof(KitHooks.EnemyDeathAlertCheck)] = "mAlertStateUIHandler, the alert indicator",
