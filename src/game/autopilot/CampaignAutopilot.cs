@@ -27,6 +27,8 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly StoryPilot _story;
+    private readonly TutorialPilot _tutorial;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -51,6 +53,8 @@ public sealed class CampaignAutopilot : IAutopilot
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
+        _story = new StoryPilot(world, _hand);
+        _tutorial = new TutorialPilot(world, _hand, _level);
     }
 
     /// <summary>Reads "campaign" (missions 0 to 5 in order) or "campaign:N" (mission N only).</summary>
@@ -164,6 +168,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (Shown("NotAvailable")) { Click("NotAvailableOk"); return; }
         if (Shown("LockedPanel")) { Click("LockedClose"); return; }
         if (menu.MM is { ActiveInHierarchy: true })
@@ -211,6 +216,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (manager.ObjectiveDLG is { ActiveInHierarchy: true })
         {
             // The first press of play on a fresh install starts mission 0 whatever was asked.
@@ -249,6 +255,7 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (_tutorial.Think()) return;
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
