@@ -29,6 +29,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly CoverPilot _cover;
     private readonly StoryPilot _story;
     private readonly TutorialPilot _tutorial;
+    private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -52,6 +53,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
         _story = new StoryPilot(world, _hand);
         _tutorial = new TutorialPilot(world, _hand, _level);
@@ -259,6 +261,7 @@ public sealed class CampaignAutopilot : IAutopilot
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
+        _actions.Think();
     }
 
     /// <summary>
