@@ -75,11 +75,15 @@ public static class KitBindings
         mBulletEfficiency.instance?.BulletHitEnemy();
     }
 
-    /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>
+    /// <summary>
+    /// A shot that hit anything is cast again from where the gun aims from, along the shot's line, over
+    /// the gun's whole range, trigger volumes included: a civilian's alert zone on the line frightens it,
+    /// its body or head on the line is struck. Every civilian struck counts as a hit, whoever fired.
+    /// </summary>
     private static void ShotPastCivilians(ShotInfo shot)
     {
         if (!shot.HasHit) return;
-        var count = PhysicsQueries.RaycastAll(shot.Origin, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
+        var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
             var collider = s_civilianHits[i].Collider;
@@ -89,7 +93,9 @@ public static class KitBindings
                 collider.SceneObject.Send("OnAlertState");
                 continue;
             }
-            collider.SceneObject.Send(collider.SceneObject.Name == "hitbox" ? "OnHeadShot" : "OnHit");
+            var head = collider.SceneObject.Name == "hitbox";
+            // The gun's own hit handling already told a head box it was the shot's hit: once is one headshot.
+            if (!head || !ReferenceEquals(collider, shot.Hit.Collider)) collider.SceneObject.Send(head ? "OnHeadShot" : "OnHit");
             CountHit();
         }
     }

@@ -19,8 +19,6 @@ public sealed partial class MessageNameTests
     {
         ["OnSeenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
         ["OnUnseenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnHit"] = "mNPC_Civilian, the campaign's civilian, struck by a shot",
-        ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>
