@@ -26,7 +26,9 @@ public static class CampaignCivilian
         o.Transform.Position = at;
         o.Transform.Rotation = Transform.FromEuler(new Vector3(0, yawDegrees, 0));
         o.AddComponent<Animator>();
-        o.AddComponent<CharacterRig>(r => r.Figure = Wardrobe.Civilian(seed));
+        var rig = o.AddComponent<CharacterRig>(r => r.Figure = Wardrobe.Civilian(seed));
+        // The joints are built now, not while the mission wakes and its objects are being walked.
+        _ = rig.Head;
         o.AddComponent<NavAgent>(a => { a.Speed = WalkSpeed; a.Radius = 0.35f; a.Acceleration = 6f; a.AngularSpeed = 360f; a.StoppingDistance = 0.3f; });
         o.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.8f; });
         // A body that moves with the civilian, so it is no part of the walls the walkable grid is baked from.

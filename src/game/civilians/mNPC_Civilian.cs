@@ -25,6 +25,9 @@ public sealed class mNPC_Civilian : Component
     private NavAgent? _agent;
     private bool _walking;
 
+    /// <summary>Walking off to its point (since <see cref="GoAway"/>, until it is there).</summary>
+    public bool IsWalkingOff => _walking;
+
     protected override void OnFirstFrame()
     {
         _animator = GetComponent<Animator>();

@@ -77,17 +77,24 @@ public static class KitBindings
 
     /// <summary>
     /// A shot that hit anything is cast again from where the gun aims from, along the shot's line, over
-    /// the gun's whole range, trigger volumes included: a civilian's alert zone on the line frightens it,
-    /// its body or head on the line is struck. Every civilian struck counts as a hit, whoever fired.
+    /// the gun's range, trigger volumes included: a civilian's alert zone on the line frightens it, its
+    /// body or head on the line is struck. Every civilian struck counts as a hit, whoever fired. The bullet
+    /// goes no further than the first solid thing on its line that is neither a civilian nor the shooter:
+    /// a wall, a car or the man it was fired at stops it, and whoever is behind is neither hit nor alerted.
     /// </summary>
     private static void ShotPastCivilians(ShotInfo shot)
     {
         if (!shot.HasHit) return;
+        var shooter = shot.Gun.GetComponentInParent<Actor>();
         var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
             var collider = s_civilianHits[i].Collider;
-            if (!collider.CompareTag("HumanCivilian")) continue;
+            if (!collider.CompareTag("HumanCivilian"))
+            {
+                if (collider.IsTrigger || (shooter is not null && collider.GetComponentInParent<Actor>() == shooter)) continue;
+                return;
+            }
             if (collider.IsTrigger)
             {
                 collider.SceneObject.Send("OnAlertState");
