@@ -5,6 +5,7 @@ using Vaultrun.Platform;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Navigation;
+using Vaultrun.Platform.Physics;
 using Vaultrun.Tests.Kit;
 
 namespace Vaultrun.Tests.Civilians;
@@ -221,5 +222,128 @@ public sealed class CampaignCivilianTests
         f.Civilian.OnHit();
         f.Civilian.GoAway();
         Assert.False(f.Civilian.GetComponent<Animator>()!.GetBool("Walk"));
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("man")]
+    public void ABulletStopsAtTheFirstWallOrManOnItsLineAndWhoeverIsBehindIsNeitherStruckNorAlarmed(string between)
+    {
+        using var f = new Fixture();
+        Vector3 aim;
+        if (between == "wall")
+        {
+            f.Yard.Box("low wall", new Vector3(0, 0.75f, 6), new Vector3(3, 1.5f, 0.3f));
+            aim = new Vector3(0, 1f, 10);
+        }
+        else
+        {
+            KitCharacters.Soldier(f.Yard.World, new Vector3(0, 0, 6), 180f).GetComponent<FighterBrain>()!.Enabled = false;
+            aim = new Vector3(0, 1.25f, 6);
+        }
+        f.Yard.Frames(2);
+        f.Shoot(f.Rifle, aim);
+        f.Yard.Seconds(1.2f);
+        Assert.False(f.Civilian.isDead);
+        Assert.False(f.Scared);
+        Assert.Equal(0, f.Alerts);
+    }
+
+    [Fact]
+    public void AWalkerGoesInByItsOwnDoorAndAPasserByWalksOn()
+    {
+        using var f = new Fixture();
+        NavigationSystem.For(f.Yard.World).Bake();
+        SceneObject Door(Vector3 at)
+        {
+            var door = new SceneObject(f.Yard.World, "Door");
+            door.Transform.Position = at;
+            door.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.2f, 2f, 1.2f); b.Center = new Vector3(0, 1f, 0); });
+            door.AddComponent<CivilianDoor>();
+            return door;
+        }
+        Door(new Vector3(-4, 0, 0));
+        var far = Door(new Vector3(-4, 0, -8));
+        // Its way to the far door leads through the near one.
+        var walker = CampaignCivilian.Build(f.Yard.World, new Vector3(-4, 0, 4), 0f, 11);
+        walker.goAwayNPC = new GoAwayType { goAwayPoint = far.Transform };
+        f.Yard.Frames(1);
+        walker.GoAway();
+        f.Yard.Seconds(3.5f);
+        Assert.True(walker.SceneObject.ActiveSelf);
+        Assert.True(walker.Transform.Position.Z < -1f);
+        f.Yard.Seconds(6f);
+        Assert.False(walker.SceneObject.ActiveSelf);
+        Assert.False(walker.isDead);
+        Assert.Contains(f.Yard.Host.Capture.Lines, l => l.Text.Contains("gone indoors", StringComparison.Ordinal));
+    }
+
+    /// <summary>The captive's scene: the fixture's civilian held by a soldier a metre to its side, another soldier of the place waiting further off.</summary>
+    private static (Fixture, HostageMoment, CharacterHealth Captor, FighterBrain Bystander) Hostage()
+    {
+        var f = new Fixture(counted: false);
+        var captor = KitCharacters.Soldier(f.Yard.World, new Vector3(1.2f, 0, 10.5f), -90f);
+        var other = KitCharacters.Soldier(f.Yard.World, new Vector3(-8, 0, 12), 180f);
+        var moment = new SceneObject(f.Yard.World, "Scene").AddComponent<HostageMoment>(h =>
+        {
+            h.captive = f.Civilian;
+            h.captor = captor;
+            h.held = [captor, other];
+        });
+        f.Civilian.OnFail.Add(moment.Execute);
+        f.Civilian.OnComplete.Add(moment.Free);
+        GameConstants.isGameStarted = true;
+        GameConstants.isGameOver = false;
+        f.Yard.Frames(2);
+        return (f, moment, captor.GetComponent<CharacterHealth>()!, other.GetComponent<FighterBrain>()!);
+    }
+
+    [Theory]
+    [InlineData("the captor", true)]
+    [InlineData("the wall", false)]
+    [InlineData("nothing", false)]
+    public void TheCaptivesSceneIsDecidedByTheFirstShotOneKillFreesTheCaptiveNoneHasItShot(string shotAt, bool freed)
+    {
+        var (f, moment, captor, bystander) = Hostage();
+        using var _ = f;
+        Assert.True(moment.IsRunning);
+        Assert.False(bystander.Enabled);
+        Assert.True(f.Scared);
+        f.Rifle.Damage = 500f;
+        if (shotAt == "the captor") f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
+        if (shotAt == "the wall") f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
+        f.Yard.Seconds(shotAt == "nothing" ? moment.Patience + 0.5f : moment.DecideAfterShot + 0.3f);
+
+        Assert.True(moment.IsDecided);
+        Assert.Equal(freed, !f.Civilian.isDead);
+        Assert.Equal(freed ? 1 : 0, f.Wins);
+        Assert.Equal(freed ? 0 : 1, f.Fails);
+        Assert.Equal(freed ? 0 : 1, f.Deaths);
+        Assert.Equal(freed, f.Civilian.IsWalkingOff || f.Civilian.GetComponent<Animator>()!.GetBool("Walk"));
+        // The place wakes whatever the outcome.
+        Assert.True(bystander.Enabled);
+    }
+
+    [Fact]
+    public void TheCaptivesSceneWaitsForItsMissionAndThePlayerWithinReach()
+    {
+        using var f = new Fixture(mission: 1);
+        var moment = new SceneObject(f.Yard.World, "Scene").AddComponent<HostageMoment>(h =>
+        {
+            h.Mission = 0;
+            h.captive = f.Civilian;
+            h.captor = KitCharacters.Soldier(f.Yard.World, new Vector3(1, 0, 10), -90f);
+        });
+        GameConstants.isGameStarted = true;
+        GameConstants.isGameOver = false;
+        f.Yard.Seconds(1f);
+        Assert.False(moment.IsRunning);
+        GameConstants.LEVELNO = 0;
+        moment.StartDistance = 5f;
+        f.Yard.Seconds(1f);
+        Assert.False(moment.IsRunning);
+        moment.StartDistance = 24f;
+        f.Yard.Frames(2);
+        Assert.True(moment.IsRunning);
     }
 }
