@@ -28,6 +28,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
     private readonly CivilianCare _civilians;
+    private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -52,6 +53,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
         _civilians = new CivilianCare(world, _hand);
+        _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
     }
 
@@ -255,6 +257,7 @@ public sealed class CampaignAutopilot : IAutopilot
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
+        _actions.Think();
         _civilians.HoldFire(manager);
     }
 

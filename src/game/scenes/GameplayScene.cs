@@ -108,11 +108,13 @@ public sealed class GameplayScene : SceneDefinition
             scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
         if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
+        MissionDevices.Build(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
         var active = areas[current]!;
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
+        MissionGuidance.Build(screens, hud, cam, areas, current, Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath));
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
