@@ -29,6 +29,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly CoverPilot _cover;
     private readonly StoryPilot _story;
     private readonly TutorialPilot _tutorial;
+    private readonly CivilianCare _civilians;
     private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
@@ -53,6 +54,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _civilians = new CivilianCare(world, _hand);
         _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
         _story = new StoryPilot(world, _hand);
@@ -257,11 +259,18 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
-        if (_tutorial.Think()) return;
+        if (_civilians.Think(manager)) return;
+        if (_tutorial.Think())
+        {
+            // The tutorial's shot is no excuse to hit a bystander.
+            _civilians.HoldFire(manager);
+            return;
+        }
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
         _actions.Think();
+        _civilians.HoldFire(manager);
     }
 
     /// <summary>

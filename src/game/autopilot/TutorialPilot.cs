@@ -45,6 +45,8 @@ internal sealed class TutorialPilot(World world, PilotHand hand, LevelPilot leve
                 return true;
             case TutorialScript.Kind.Fire:
                 Press(MouseButton.Left);
+                // Held back (a bystander on the line): turn a little and try again.
+                if (_frames > 60 && _frames % 20 == 10) device.MoveMouse(new Vector2(40f, 0f));
                 return true;
             case TutorialScript.Kind.Reload:
                 if (_frames % 20 == 1) hand.Tap(Key.R);

@@ -51,6 +51,8 @@ public sealed class mTextAnim : Component
     {
         TextAnimationComplete.Raise();
         if (!pauseTime) return;
+        // A skip within the first second would otherwise be followed by the hold it comes before.
+        CancelSchedule(nameof(DelayTask));
         Time.Scale = 1f;
         // The time scale is handed back, and with it the slow motion's say over it: a scene that hides the
         // story on skipping ends the text routine, which would otherwise have cleared the flag.
@@ -112,6 +114,7 @@ public sealed class mTextAnim : Component
         StopRoutine(_skipInput);
         if (pauseTime)
         {
+            CancelSchedule(nameof(DelayTask));
             mSlowMoBulletManager.isSomeOtherTimeScaleTask = false;
             Time.Scale = 1f;
         }

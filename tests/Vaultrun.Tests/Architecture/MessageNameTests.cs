@@ -19,7 +19,6 @@ public sealed partial class MessageNameTests
     {
         ["OnSeenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
         ["OnUnseenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>

@@ -123,6 +123,22 @@ public sealed class StoryTests
         Assert.Equal("", text.Text);
     }
 
+    [Fact]
+    public void ASkipBeforeTheHoldLeavesTheGameRunning()
+    {
+        var (host, teller, _, ends) = Teller(("A line.", 0.5f, true));
+        using var _ = host;
+        teller.pauseTime = true;
+        teller.StartStoryTelling();
+        host.StepSeconds(0.3f);
+        teller.SkipButtonPress();
+        teller.SceneObject.SetActive(false);
+        host.StepSeconds(2f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(mSlowMoBulletManager.isSomeOtherTimeScaleTask);
+        Assert.Single(ends);
+    }
+
     /// <summary>Calls back when its object is shown.</summary>
     private sealed class Probe : Component
     {
