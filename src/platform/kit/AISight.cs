@@ -7,7 +7,7 @@ namespace Vaultrun.Platform.Kit;
 /// What a character sees: the living actors inside its view cone and range (or very close), tested by
 /// rays from its eyes. It remembers where it last saw a hostile actor, and sends "OnSeenByFriend" and
 /// "OnUnseenByFriend" (with its own actor) to an aggressive character of its own side when it starts
-/// and stops seeing it.
+/// and stops seeing it; one that stops being aggressive in view counts as no longer seen.
 /// </summary>
 public sealed class AISight : Component
 {
@@ -25,6 +25,8 @@ public sealed class AISight : Component
 
     private static readonly RaycastHit[] s_hits = new RaycastHit[8];
     private List<Actor> _seen = new(), _next = new();
+    // The friends told they are seen, until they are told they are not.
+    private readonly List<Actor> _told = new();
     private Actor? _self;
     private float _nextLook;
 
@@ -120,6 +122,27 @@ public sealed class AISight : Component
         for (var i = 0; i < _seen.Count; i++)
             if (!_next.Contains(_seen[i])) Ended(_seen[i]);
         (_seen, _next) = (_next, _seen);
+        TellFriends();
+    }
+
+    private bool Watches(Actor a) => _self is not null && a.Side == _self.Side && a.IsAggressive;
+
+    private void TellFriends()
+    {
+        for (var i = 0; i < _seen.Count; i++)
+        {
+            var a = _seen[i];
+            if (!Watches(a) || _told.Contains(a)) continue;
+            _told.Add(a);
+            a.SceneObject.Send("OnSeenByFriend", _self);
+        }
+        for (var i = _told.Count - 1; i >= 0; i--)
+        {
+            var a = _told[i];
+            if (_seen.Contains(a) && Watches(a)) continue;
+            _told.RemoveAt(i);
+            if (!a.IsDestroyed) a.SceneObject.Send("OnUnseenByFriend", _self);
+        }
     }
 
     /// <summary>Tells the sight where a hostile actor is without seeing it (it was shot by it, a friend saw it).</summary>
@@ -130,22 +153,15 @@ public sealed class AISight : Component
         LastSeenTime = Time.Now;
     }
 
-    private void Began(Actor a)
-    {
-        if (_self is not null && a.Side == _self.Side && a.IsAggressive) a.SceneObject.Send("OnSeenByFriend", _self);
-        Seen?.Invoke(this, a);
-    }
+    private void Began(Actor a) => Seen?.Invoke(this, a);
 
-    private void Ended(Actor a)
-    {
-        if (_self is not null && a.Side == _self.Side && a.IsAggressive && !a.IsDestroyed) a.SceneObject.Send("OnUnseenByFriend", _self);
-        Lost?.Invoke(this, a);
-    }
+    private void Ended(Actor a) => Lost?.Invoke(this, a);
 
     private void Forget()
     {
         for (var i = 0; i < _seen.Count; i++) Ended(_seen[i]);
         _seen.Clear();
+        TellFriends();
         Hostile = null;
     }
 }

@@ -17,8 +17,6 @@ public sealed partial class MessageNameTests
     /// <summary>Messages whose receivers are still to be built, with the component that will receive each.</summary>
     private static readonly Dictionary<string, string> s_receiversToBuild = new()
     {
-        ["OnSeenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnUnseenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
         ["OnHit"] = "mNPC_Civilian, the campaign's civilian, struck by a shot",
         ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
@@ -34,9 +32,6 @@ public sealed partial class MessageNameTests
     private static readonly Dictionary<string, string> s_bindersToBuild = new()
     {
         [nameof(KitHooks.FireReleased)] = "TargetManager, whose firing flag ends when the fire input is let go",
-        [nameof(KitHooks.FighterStateEntered)] = "mAlertStateUIHandler, the alert indicator",
-        [nameof(KitHooks.FighterStateFrame)] = "mAlertStateUIHandler, the alert indicator",
-        [nameof(KitHooks.EnemyDeathAlertCheck)] = "mAlertStateUIHandler, the alert indicator",
     };
 
     /// <summary>Kit hooks the game may leave unbound.</summary>
