@@ -16,6 +16,9 @@ namespace Vaultrun.Game.SceneBuilders.Gameplay;
 /// </summary>
 internal static class StealthMission
 {
+    /// <summary>How far a guard of a stealth mission sees (metres).</summary>
+    public const float SightRange = 22f;
+
     public static bool HasStealth(StreetLayout layout) => layout.Setting("stealth") == "on";
 
     /// <summary>Makes the mission of <paramref name="area"/> a stealth mission; to be called while the scene is built.</summary>
@@ -27,6 +30,8 @@ internal static class StealthMission
         foreach (var enemy in area.Enemies)
         {
             if (enemy.GetComponent<FighterBrain>() is { } brain && enemy.ActiveSelf) guards.Add(brain);
+            // A dim place: nobody makes out a figure across the whole hall.
+            if (enemy.GetComponent<AISight>() is { } sight) sight.Range = SightRange;
             Uniformed(enemy);
         }
         player.AddComponent<StealthCover>(c => { c.stealthMode = stealthMode; c.guards = guards; });
