@@ -17,7 +17,7 @@ namespace Vaultrun.Bench;
 /// </summary>
 public static class FrameBench
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = BenchWindow.Width, Height = BenchWindow.Height;
 
     public static int Run(string[] args)
     {
@@ -30,10 +30,7 @@ public static class FrameBench
             return 2;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Vaultrun frame benchmark");
-        Raylib.SetTargetFPS(0);
+        var window = BenchWindow.Open("Vaultrun frame benchmark", args);
         try
         {
             var (world, renderer, timed) = StartGame();

@@ -7,6 +7,7 @@ using Vaultrun.Platform;
 using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Desktop;
 
@@ -27,13 +28,18 @@ public static class WindowHost
             return CommandLine.ExitBadArguments;
         }
         RunPlan? plan;
+        int antialiasing;
+        bool samples;
         // The check's connection is let go only once the window library has opened its own.
         using (display)
         {
             plan = RunPlan.Make(requested, Console.Error);
             if (plan is null) return CommandLine.ExitBadArguments;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            antialiasing = SettingsStore.Peek(plan.DataFolder, Antialiasing.SettingKey) ?? Antialiasing.Auto;
+            var lastSoftware = SettingsStore.Peek(plan.DataFolder, Antialiasing.SoftwareKey) is int seen ? seen != 0 : (bool?)null;
+            samples = Antialiasing.WantSamples(antialiasing, lastSoftware);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (samples ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(plan.Options.Width, plan.Options.Height, "Vaultrun");
         }
         var options = plan.Options;
@@ -52,12 +58,19 @@ public static class WindowHost
 
         var consoleLog = new ConsoleLog();
         Log.AddSink(consoleLog);
+        var glName = Gl.RendererName();
+        var software = Antialiasing.IsSoftware(glName);
+        var multisampled = samples && Antialiasing.DrawSamples(antialiasing, software);
+        if (samples && !multisampled) Gl.SetMultisample(false);
         var renderer = new RaylibRenderer();
         var audio = options.Mute ? null : RaylibAudio.TryOpen();
         if (options.Mute) Log.Info("audio: muted (--mute)");
         try
         {
             using var session = new GameSession(plan, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Log.Info($"renderer: {glName ?? "an unknown GL"}{(software ? " (software)" : "")}, {(multisampled ? "4x multisampling" : "no multisampling")}");
+            // Remembered so that the next window asks for samples only where they are drawn.
+            Settings.SetInt(Antialiasing.SoftwareKey, software ? 1 : 0);
             var mixer = AudioMixer.For(session.World);
             if (audio is not null) mixer.Device = audio;
             var aids = new DeveloperAids(renderer, consoleLog, session.DataFolder);

@@ -8,7 +8,8 @@ namespace Vaultrun.Game.Combat;
 
 /// <summary>
 /// The kit's hooks that the game binds, in one place: what the game does when the kit's characters die,
-/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook.)
+/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook;
+/// the fire release is the aim selection's, bound by <c>Guidance.GuidanceBindings</c>.)
 /// </summary>
 public static class KitBindings
 {

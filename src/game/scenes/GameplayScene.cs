@@ -114,6 +114,7 @@ public sealed class GameplayScene : SceneDefinition
         var active = areas[current]!;
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
+        MissionGuidance.Build(screens, hud, cam, areas, current, Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath));
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 

@@ -87,10 +87,25 @@ public sealed class SceneObject
         c.SceneObject = this;
         c.Phases = PhaseTable.For(c.GetType());
         _components.Add(c);
+        ComponentsVersion++;
         World.Attached(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Bumped when a component is added or removed, so what is worked out from the set can be kept.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>Whether any component of this object has a receiver for the message.</summary>
+    public bool Receives(string message)
+    {
+        for (var i = 0; i < _components.Count; i++)
+            if (!_components[i].Destroyed && MethodCache.Find(_components[i].GetType(), message) is not null) return true;
+        return false;
+    }
 
     public T? GetComponent<T>() where T : class
     {

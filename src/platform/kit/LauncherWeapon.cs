@@ -13,4 +13,6 @@ public sealed class LauncherWeapon
     public float Force = 18f;
     public float Fuse = 2.2f;
     public float Cooldown = 1.2f;
+    /// <summary>Where this weapon fires from, along its forward axis; none: the launcher's point.</summary>
+    public Transform? LaunchPoint;
 }

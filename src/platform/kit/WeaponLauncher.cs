@@ -13,7 +13,10 @@ public sealed class WeaponLauncher : Component
     private float[] _ready = [];
 
     /// <summary>Launches weapon <paramref name="index"/> if it is ready; a bad index is logged. Returns the projectile.</summary>
-    public Projectile? Launch(int index) => Launch(index, (LaunchPoint ?? Transform).Forward);
+    public Projectile? Launch(int index) =>
+        index >= 0 && index < Weapons.Count ? Launch(index, PointOf(Weapons[index]).Forward) : Launch(index, Transform.Forward);
+
+    private Transform PointOf(LauncherWeapon w) => w.LaunchPoint is { SceneObject.IsDestroyed: false } own ? own : LaunchPoint ?? Transform;
 
     public Projectile? Launch(int index, Vector3 direction)
     {
@@ -26,7 +29,7 @@ public sealed class WeaponLauncher : Component
         if (Time.Now < _ready[index]) return null;
         var w = Weapons[index];
         _ready[index] = Time.Now + w.Cooldown;
-        var from = (LaunchPoint ?? Transform).Position;
+        var from = PointOf(w).Position;
         if (direction.LengthSquared() < 1e-6f) direction = Transform.Forward;
         direction = Vector3.Normalize(direction);
         var o = new SceneObject(SceneObject.World, w.Name);

@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld
     {
         _pairsNow.Clear();
         _pairListNow.Clear();
+        // Statics added or taken away since the last query: the tree must not hand out stale ids.
+        if (_bvhDirty) RebuildBvh();
         for (var i = 0; i < _movers.Count; i++)
         {
             var ia = _movers[i];

@@ -17,21 +17,18 @@ public sealed partial class MessageNameTests
     /// <summary>Messages whose receivers are still to be built, with the component that will receive each.</summary>
     private static readonly Dictionary<string, string> s_receiversToBuild = new()
     {
-        ["OnHit"] = "mNPC_Civilian, the campaign's civilian, struck by a shot",
         ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>
     private static readonly Dictionary<string, string> s_noReceiverRequired = new()
     {
-        ["OnObjectHit"] = "a prop struck by a shot; a prop that reacts adds a receiver of its own",
         ["OnDead"] = "a character's death, for anything on its object that cares; the death lists and hooks do the work",
     };
 
     /// <summary>Kit hooks whose binders are still to be built, with the component that will bind each.</summary>
     private static readonly Dictionary<string, string> s_bindersToBuild = new()
     {
-        [nameof(KitHooks.FireReleased)] = "TargetManager, whose firing flag ends when the fire input is let go",
     };
 
     /// <summary>Kit hooks the game may leave unbound.</summary>

@@ -121,4 +121,18 @@ public sealed class TriggerTests
         Assert.Same(ball, seen.Other);
         Assert.True(Vector3.Dot(seen.Normal, -Vector3.UnitY) > 0.95f);
     }
+
+    [Fact]
+    public void AMovingTriggerOverAWallTakenAwayBetweenStepsLeavesItAndTheStepGoesOn()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box("wall", Vector3.Zero, new Vector3(2, 2, 2));
+        var sensor = s.Box("sensor", Vector3.Zero, new Vector3(1, 1, 1), trigger: true);
+        s.Body(sensor, kinematic: true);
+        var log = sensor.SceneObject.AddComponent<TriggerLog>();
+        s.Steps(2);
+        SceneObject.Destroy(wall.SceneObject);
+        s.Steps(2);
+        Assert.Equal(["Enter:wall", "Stay:wall", "Exit:wall"], log.Folded());
+    }
 }
