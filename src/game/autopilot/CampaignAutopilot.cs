@@ -27,6 +27,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -50,6 +51,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
     }
 
@@ -252,6 +254,7 @@ public sealed class CampaignAutopilot : IAutopilot
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
+        _actions.Think();
     }
 
     /// <summary>
