@@ -27,6 +27,7 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly CivilianCare _civilians;
     private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
@@ -51,6 +52,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _civilians = new CivilianCare(world, _hand);
         _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
     }
@@ -251,10 +253,12 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (_civilians.Think(manager)) return;
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
         _actions.Think();
+        _civilians.HoldFire(manager);
     }
 
     /// <summary>

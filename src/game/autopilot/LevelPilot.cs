@@ -370,7 +370,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
     }
 
     /// <summary>Moves the mouse to bring the view onto a point; returns the remaining angle in degrees.</summary>
-    private static float Turn(ThirdPersonCamera cam, ScriptedInputDevice device, Vector3 point, bool pitchToo = true)
+    internal static float Turn(ThirdPersonCamera cam, ScriptedInputDevice device, Vector3 point, bool pitchToo = true)
     {
         var view = cam.View!.Transform;
         var want = point - view.Position;

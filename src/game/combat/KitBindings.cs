@@ -117,21 +117,34 @@ public static class KitBindings
         mBulletEfficiency.instance?.BulletHitEnemy();
     }
 
-    /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>
+    /// <summary>
+    /// A shot that hit anything is cast again from where the gun aims from, along the shot's line, over
+    /// the gun's range, trigger volumes included: a civilian's alert zone on the line frightens it, its
+    /// body or head on the line is struck. Every civilian struck counts as a hit, whoever fired. The bullet
+    /// goes no further than the first solid thing on its line that is neither a civilian nor the shooter:
+    /// a wall, a car or the man it was fired at stops it, and whoever is behind is neither hit nor alerted.
+    /// </summary>
     private static void ShotPastCivilians(ShotInfo shot)
     {
         if (!shot.HasHit) return;
-        var count = PhysicsQueries.RaycastAll(shot.Origin, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
+        var shooter = shot.Gun.GetComponentInParent<Actor>();
+        var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
             var collider = s_civilianHits[i].Collider;
-            if (!collider.CompareTag("HumanCivilian")) continue;
+            if (!collider.CompareTag("HumanCivilian"))
+            {
+                if (collider.IsTrigger || (shooter is not null && collider.GetComponentInParent<Actor>() == shooter)) continue;
+                return;
+            }
             if (collider.IsTrigger)
             {
                 collider.SceneObject.Send("OnAlertState");
                 continue;
             }
-            collider.SceneObject.Send(collider.SceneObject.Name == "hitbox" ? "OnHeadShot" : "OnHit");
+            var head = collider.SceneObject.Name == "hitbox";
+            // The gun's own hit handling already told a head box it was the shot's hit: once is one headshot.
+            if (!head || !ReferenceEquals(collider, shot.Hit.Collider)) collider.SceneObject.Send(head ? "OnHeadShot" : "OnHit");
             CountHit();
         }
     }

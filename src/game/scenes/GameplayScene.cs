@@ -155,6 +155,7 @@ public sealed class GameplayScene : SceneDefinition
             // the mission itself, so a flagged enemy there would wait for a bullet forever.
             health.SlowMotionDeath = level.MissionType == LevelMissionType.Kill;
         }
+        MissionCivilians.Wire(area, manager, objectives.GetComponent<LevelObjective>(), TwoMembers(area, layout) ? partner : null);
         foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));

@@ -17,7 +17,6 @@ public sealed partial class MessageNameTests
     /// <summary>Messages whose receivers are still to be built, with the component that will receive each.</summary>
     private static readonly Dictionary<string, string> s_receiversToBuild = new()
     {
-        ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>
