@@ -362,7 +362,8 @@ public sealed class CampaignAutopilot : IAutopilot
         for (var i = 0; i < living.Count; i++)
         {
             var a = living[i];
-            if (a.Side != Side.Enemy || !a.IsAlive) continue;
+            // In stealth the player passes for one of them: not its own target.
+            if (a.Side != Side.Enemy || !a.IsAlive || a.SceneObject == player) continue;
             var d = Vector3.DistanceSquared(a.Position, player.Transform.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;
