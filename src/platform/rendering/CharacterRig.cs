@@ -48,7 +48,9 @@ public sealed class CharacterRig : Component
     private float _hitSide = 1f;
     private bool _deadLatched;
     private readonly List<RigPart> _parts = new();
+    private FigureJoints _joints;
     private Mesh? _skin;
+    private MeshRenderer? _skinRenderer;
     private float _scareSeconds;
 
     // Posing the joints is what the game reads (the gun's muzzle, what hangs on the head), so it runs
@@ -105,8 +107,8 @@ public sealed class CharacterRig : Component
         (_thighL, _shinL, footL) = Leg("L", -1f);
         (_thighR, _shinR, footR) = Leg("R", 1f);
         var figure = Figure ?? Figure.Plain(SkinColor, TopColor, BottomColor, ShoeColor, HeadwearColor, AccentColor);
-        FigureShapes.Dress(figure, new FigureJoints(_hips, _spine, _head, _armL, _armR, _foreL, _foreR, _handL, _handR, _thighL, _thighR, _shinL, _shinR, footL, footR),
-            (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
+        _joints = new FigureJoints(_hips, _spine, _head, _armL, _armR, _foreL, _foreR, _handL, _handR, _thighL, _thighR, _shinL, _shinR, footL, footR);
+        FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         // A rifle slung across the back, muzzle up over the left shoulder; a pistol on the right hip, muzzle down.
         _backMount = Joint("Mount.Back", _spine, new Vector3(0.02f, 0.27f, -0.2f));
         _backMount.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.55f, 0.83f, 0f)), -Vector3.UnitZ);
@@ -144,11 +146,22 @@ public sealed class CharacterRig : Component
 
     /// <summary>
     /// Puts all the parts into one mesh in the rig's space, so a character is one draw (and one shadow
-    /// draw) instead of one per limb; its vertices are re-posed every frame.
+    /// draw) instead of one per limb; its vertices are posed when it is drawn.
     /// </summary>
     private void BuildSkin()
     {
+        _skin = SkinMesh();
+        var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
+        o.Layer = SceneObject.Layer;
+        _skinRenderer = o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
+        SceneObject.AddComponent<ContactShadow>();
+    }
+
+    /// <summary>The body as one mesh of all its parts; also works out each joint's box around its own parts.</summary>
+    private Mesh SkinMesh()
+    {
         var b = new MeshBuilder();
+        _jointBounds.Clear();
         foreach (var part in _parts)
         {
             b.AddMesh(part.Mesh, part.Local, part.Color);
@@ -158,12 +171,24 @@ public sealed class CharacterRig : Component
             if (k < 0) _jointBounds.Add((part.Joint, local));
             else _jointBounds[k] = (part.Joint, _jointBounds[k].Local.Encapsulate(local));
         }
-        _skin = b.Build(SceneObject.Name + " body");
-        _skin.PrepareWith(SkinWhenStale);
-        var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
-        o.Layer = SceneObject.Layer;
-        o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
-        SceneObject.AddComponent<ContactShadow>();
+        var skin = b.Build(SceneObject.Name + " body");
+        skin.PrepareWith(SkinWhenStale);
+        return skin;
+    }
+
+    /// <summary>Puts other clothes on the same body and joints (a disguise, a uniform taken off).</summary>
+    public void Dress(Figure figure)
+    {
+        Built();
+        Figure = figure;
+        _parts.Clear();
+        FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
+        _skin = SkinMesh();
+        if (_skinRenderer is not null) _skinRenderer.Mesh = _skin;
+        // The new clothes are posed when next drawn, and their box follows the joints.
+        _skinnedVersion = -1;
+        _skinnedFrame = -FarSkinFrames;
+        _skin.InvalidateBounds(_boneBounds ??= BoneBounds);
     }
 
     private Func<Bounds>? _boneBounds;
