@@ -1,4 +1,5 @@
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Kit;
@@ -27,6 +28,44 @@ public static class KitBindings
         };
         hooks.ShotHandled = ShotPastCivilians;
         hooks.DeferDeath = DeferToSlowMotionBullet;
+        hooks.FighterStateEntered = AlertOnEnter;
+        hooks.FighterStateFrame = AlertEveryFrame;
+        hooks.EnemyDeathAlertCheck = _ => RecountAlert();
+    }
+
+    /// <summary>An enemy soldier that starts searching has seen something: the indicator says detected.</summary>
+    private static void AlertOnEnter(FighterBrain brain, FighterState state)
+    {
+        if (state == FighterState.Search && brain.CompareTag("Enemy")) mAlertStateUIHandler.instance?.DetectedState();
+    }
+
+    /// <summary>While an enemy soldier fights the indicator says detected; while one goes to look, curious.</summary>
+    private static void AlertEveryFrame(FighterBrain brain, FighterState state)
+    {
+        if (mAlertStateUIHandler.instance is not { } alert || !brain.CompareTag("Enemy")) return;
+        switch (state)
+        {
+            case FighterState.StandAndFight or FighterState.AvoidAndFight or FighterState.Circle or FighterState.Assault:
+                alert.DetectedState();
+                break;
+            case FighterState.Investigate:
+                alert.CuriousState();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A second after an enemy's death: one enemy or none left calms the indicator, more keep it at detected.
+    /// A fallen body left tagged "Enemy" (its uniform can be taken) is not counted.
+    /// </summary>
+    private static void RecountAlert()
+    {
+        if (mAlertStateUIHandler.instance is not { } alert) return;
+        var standing = 0;
+        foreach (var enemy in SceneObject.FindAllWithTag("Enemy"))
+            if (enemy.GetComponentInParent<CharacterHealth>() is not { IsDead: true }) standing++;
+        if (standing <= 1) alert.NoState();
+        else alert.DetectedState();
     }
 
     /// <summary>
@@ -66,6 +105,8 @@ public static class KitBindings
     private static void CountShot(Gun gun)
     {
         if (!gun.IsPlayerGun) return;
+        // A shot gives the player away, disguise or not, before anyone hears it.
+        gun.Owner.GetComponent<StealthCover>()?.Fired();
         if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletsFired++;
         mBulletEfficiency.instance?.BulletFired();
     }

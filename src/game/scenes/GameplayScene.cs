@@ -108,6 +108,7 @@ public sealed class GameplayScene : SceneDefinition
             scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
         if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
+        if (StealthMission.HasStealth(layouts[current]!)) StealthMission.Install(layouts[current]!, areas[current]!, player, cam, screens);
         MissionDevices.Build(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
@@ -119,6 +120,7 @@ public sealed class GameplayScene : SceneDefinition
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
+        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 

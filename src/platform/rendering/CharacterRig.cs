@@ -47,7 +47,9 @@ public sealed class CharacterRig : Component
     private float _hitSide = 1f;
     private bool _deadLatched;
     private readonly List<RigPart> _parts = new();
+    private FigureJoints _joints;
     private Mesh? _skin;
+    private MeshRenderer? _skinRenderer;
     private float _scareSeconds;
 
     // The joints are built on first need, so what a scene hangs on them right after adding the rig (while
@@ -88,8 +90,8 @@ public sealed class CharacterRig : Component
         (_thighL, _shinL, footL) = Leg("L", -1f);
         (_thighR, _shinR, footR) = Leg("R", 1f);
         var figure = Figure ?? Figure.Plain(SkinColor, TopColor, BottomColor, ShoeColor, HeadwearColor, AccentColor);
-        FigureShapes.Dress(figure, new FigureJoints(_hips, _spine, _head, _armL, _armR, _foreL, _foreR, _handL, _handR, _thighL, _thighR, _shinL, _shinR, footL, footR),
-            (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
+        _joints = new FigureJoints(_hips, _spine, _head, _armL, _armR, _foreL, _foreR, _handL, _handR, _thighL, _thighR, _shinL, _shinR, footL, footR);
+        FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         // A rifle slung across the back, muzzle up over the left shoulder; a pistol on the right hip, muzzle down.
         _backMount = Joint("Mount.Back", _spine, new Vector3(0.02f, 0.27f, -0.2f));
         _backMount.LocalRotation = Transform.LookRotation(Vector3.Normalize(new Vector3(-0.55f, 0.83f, 0f)), -Vector3.UnitZ);
@@ -131,13 +133,30 @@ public sealed class CharacterRig : Component
     /// </summary>
     private void BuildSkin()
     {
-        var b = new MeshBuilder();
-        foreach (var part in _parts) b.AddMesh(part.Mesh, part.Local, part.Color);
-        _skin = b.Build(SceneObject.Name + " body");
+        _skin = SkinMesh();
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
-        o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
+        _skinRenderer = o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
         SceneObject.AddComponent<ContactShadow>();
+    }
+
+    private Mesh SkinMesh()
+    {
+        var b = new MeshBuilder();
+        foreach (var part in _parts) b.AddMesh(part.Mesh, part.Local, part.Color);
+        return b.Build(SceneObject.Name + " body");
+    }
+
+    /// <summary>Puts other clothes on the same body and joints (a disguise, a uniform taken off).</summary>
+    public void Dress(Figure figure)
+    {
+        Built();
+        Figure = figure;
+        _parts.Clear();
+        FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
+        _skin = SkinMesh();
+        if (_skinRenderer is not null) _skinRenderer.Mesh = _skin;
+        Skin();
     }
 
     private void Skin()
