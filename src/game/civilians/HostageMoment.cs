@@ -19,7 +19,7 @@ public sealed class HostageMoment : Component
     public float DecideAfterShot = 1.5f;
 
     /// <summary>Seconds the captor waits for the player before he loses patience.</summary>
-    public float Patience = 30f;
+    public float Patience = 60f;
 
     /// <summary>The mission this scene belongs to; it plays only while that mission is the one played.</summary>
     public int Mission;
@@ -38,6 +38,7 @@ public sealed class HostageMoment : Component
     private Phase _phase;
     private float _startedAt, _shotAt = -1f, _firedAtStart;
     private readonly List<Component> _stilled = new();
+    private readonly List<Actor> _unarmed = new();
 
     public bool IsRunning => _phase == Phase.Running;
     public bool IsDecided => _phase == Phase.Decided;
@@ -71,13 +72,7 @@ public sealed class HostageMoment : Component
         foreach (var o in held)
             if (o != captor && !o.IsDestroyed) Still(o);
         Still(captor!);
-        // Nobody's sights are on him while he holds the villager: the player's shot is the only one.
-        if (captor!.GetComponent<Actor>() is { } actor)
-        {
-            actor.Side = Side.Civilian;
-            actor.IsAggressive = false;
-        }
-        if (captor.GetComponent<CharacterMotor>() is { } motor)
+        if (captor!.GetComponent<CharacterMotor>() is { } motor)
         {
             motor.Aim = true;
             motor.AimTarget = CaptiveHead;
@@ -89,7 +84,10 @@ public sealed class HostageMoment : Component
 
     private Vector3 CaptiveHead => captive is { IsDestroyed: false } ? captive.Transform.Position + new Vector3(0, 0.9f, 0) : captor!.Transform.Position;
 
-    /// <summary>Holds one of the place's people where they stand, unaware, until the scene is decided.</summary>
+    /// <summary>
+    /// Holds one of the place's people where they stand, unaware, until the scene is decided. Nobody's
+    /// sights are on an enemy held so, the gang's included: the player's shot is the only one.
+    /// </summary>
     private void Still(SceneObject o)
     {
         foreach (var c in o.Components)
@@ -98,6 +96,12 @@ public sealed class HostageMoment : Component
                 c.Enabled = false;
                 _stilled.Add(c);
             }
+        if (o.GetComponent<Actor>() is { Side: Side.Enemy } actor)
+        {
+            actor.Side = Side.Civilian;
+            actor.IsAggressive = false;
+            _unarmed.Add(actor);
+        }
     }
 
     private bool DueNow()
@@ -126,11 +130,12 @@ public sealed class HostageMoment : Component
         foreach (var b in _stilled)
             if (!b.IsDestroyed && b.SceneObject.GetComponent<CharacterHealth>() is not { IsDead: true }) b.Enabled = true;
         _stilled.Clear();
-        if (captor is { IsDestroyed: false } && captor.GetComponent<Actor>() is { } actor)
+        foreach (var actor in _unarmed)
         {
             actor.Side = Side.Enemy;
             actor.IsAggressive = true;
         }
+        _unarmed.Clear();
         if (captor?.GetComponent<CharacterMotor>() is { } motor) motor.Aim = false;
     }
 

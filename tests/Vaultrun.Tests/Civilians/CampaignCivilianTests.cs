@@ -308,6 +308,8 @@ public sealed class CampaignCivilianTests
         using var _ = f;
         Assert.True(moment.IsRunning);
         Assert.False(bystander.Enabled);
+        // Nobody takes aim at the place's people meanwhile, the gang included.
+        Assert.False(f.Player.Motor.GetComponent<Actor>()!.IsHostileTo(bystander.GetComponent<Actor>()!));
         Assert.True(f.Scared);
         f.Rifle.Damage = 500f;
         if (shotAt == "the captor") f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
@@ -322,6 +324,7 @@ public sealed class CampaignCivilianTests
         Assert.Equal(freed, f.Civilian.IsWalkingOff || f.Civilian.GetComponent<Animator>()!.GetBool("Walk"));
         // The place wakes whatever the outcome.
         Assert.True(bystander.Enabled);
+        Assert.True(f.Player.Motor.GetComponent<Actor>()!.IsHostileTo(bystander.GetComponent<Actor>()!));
     }
 
     [Fact]
