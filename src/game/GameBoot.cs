@@ -15,6 +15,7 @@ public static class GameBoot
         ServicesBoot.Install(world);
         UI.SaveFailureNotice.Install(world);
         Combat.KitBindings.Install(world);
+        Guidance.GuidanceBindings.Install(world);
         UI.PlayerSettings.ApplyAtStart();
         Campaign.CampaignUnlocks.HoldStored(world);
     }
