@@ -1,6 +1,7 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Navigation;
 
 namespace Vaultrun.Game.Civilians;
 
@@ -20,6 +21,12 @@ public sealed class HostageMoment : Component
 
     /// <summary>Seconds the captor waits for the player before he loses patience.</summary>
     public float Patience = 60f;
+
+    /// <summary>Seconds from the decision to the place waking: time for a freed captive to get away.</summary>
+    public float WakeAfter = 1.5f;
+
+    /// <summary>How fast a freed captive runs for its door.</summary>
+    public float RunSpeed = 3.2f;
 
     /// <summary>The mission this scene belongs to; it plays only while that mission is the one played.</summary>
     public int Mission;
@@ -121,11 +128,11 @@ public sealed class HostageMoment : Component
             villager.CheckFailCondition();
             villager.CheckWinCondition();
         }
-        Release();
+        Schedule(nameof(Release), WakeAfter);
         OnDecided.Raise();
     }
 
-    private void Release()
+    public void Release()
     {
         foreach (var b in _stilled)
             if (!b.IsDestroyed && b.SceneObject.GetComponent<CharacterHealth>() is not { IsDead: true }) b.Enabled = true;
@@ -155,6 +162,8 @@ public sealed class HostageMoment : Component
     public void Free()
     {
         if (captive is not { isDead: false, IsDestroyed: false } villager) return;
+        if (villager.GetComponent<NavAgent>() is { } agent) agent.Speed = RunSpeed;
+        villager.GetComponent<Animator>()?.SetFloat("Speed", RunSpeed);
         villager.GoAway();
     }
 }
