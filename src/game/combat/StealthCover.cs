@@ -20,10 +20,13 @@ public sealed class StealthCover : Component
     public float UniformDoubt = 2.5f;
 
     /// <summary>How long the indicator may say detected, while the player is still unnoticed and nobody fights, before it goes out.</summary>
-    public float FalseAlarmSeconds = 1.5f;
+    public float FalseAlarmSeconds = 1f;
 
     public SceneObject? stealthMode;
     public bool disguised;
+
+    /// <summary>Shown while the player passes in uniform (optional).</summary>
+    public SceneObject? uniformSign;
 
     /// <summary>The guards called when the player is detected.</summary>
     public List<FighterBrain> guards = new();
@@ -100,6 +103,7 @@ public sealed class StealthCover : Component
         }
         _inStealth = stealth;
         Apply();
+        if (uniformSign is not null && uniformSign.ActiveSelf != Quiet) uniformSign.SetActive(Quiet);
         if (_inStealth) ClearFalseAlarm();
     }
 
