@@ -29,6 +29,8 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly CoverPilot _cover;
     private readonly StealthPilot _stealth;
     private readonly Dictionary<int, string> _notes = new();
+    private readonly StoryPilot _story;
+    private readonly TutorialPilot _tutorial;
     private readonly CivilianCare _civilians;
     private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
@@ -58,6 +60,8 @@ public sealed class CampaignAutopilot : IAutopilot
         _civilians = new CivilianCare(world, _hand);
         _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
+        _story = new StoryPilot(world, _hand);
+        _tutorial = new TutorialPilot(world, _hand, _level);
     }
 
     /// <summary>Reads "campaign" (missions 0 to 5 in order) or "campaign:N" (mission N only).</summary>
@@ -171,6 +175,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (Shown("NotAvailable")) { Click("NotAvailableOk"); return; }
         if (Shown("LockedPanel")) { Click("LockedClose"); return; }
         if (menu.MM is { ActiveInHierarchy: true })
@@ -218,6 +223,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (manager.ObjectiveDLG is { ActiveInHierarchy: true })
         {
             // The first press of play on a fresh install starts mission 0 whatever was asked.
@@ -257,6 +263,12 @@ public sealed class CampaignAutopilot : IAutopilot
         }
         _dialogFrames = 0;
         if (_civilians.Think(manager)) return;
+        if (_tutorial.Think())
+        {
+            // The tutorial's shot is no excuse to hit a bystander.
+            _civilians.HoldFire(manager);
+            return;
+        }
         if (SwitchOnce(manager)) return;
         if (_stealth.Think()) return;
         _level.Think();

@@ -343,6 +343,18 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         else device.Release(key);
     }
 
+    /// <summary>Walks toward a spot and nothing else: no fight on the way (the tutorial's walk to cover).</summary>
+    public void WalkTo(Vector3 goal)
+    {
+        var player = SceneObject.FindWithTag("Player");
+        var cam = world.Objects.FindComponent<ThirdPersonCamera>();
+        if (player is null || cam?.View is null) return;
+        hand.Device.ReleaseMouse(MouseButton.Left);
+        hand.Device.ReleaseMouse(MouseButton.Right);
+        hand.Device.Release(Key.D);
+        Walk(player.Transform.Position, goal, cam, hand.Device);
+    }
+
     private void Walk(Vector3 from, Vector3 goal, ThirdPersonCamera cam, ScriptedInputDevice device)
     {
         var next = NextWaypoint(from, goal);

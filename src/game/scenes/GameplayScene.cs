@@ -120,6 +120,7 @@ public sealed class GameplayScene : SceneDefinition
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
+        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 
@@ -217,7 +218,13 @@ public sealed class GameplayScene : SceneDefinition
             if (CharachterSwithcer.currentPlayer?.GetComponent<ThirdPersonInput>() is { } hands) hands.Enabled = false;
         });
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
+        // A revive gets the player up again; it cannot bring back a civilian who was killed.
+        manager.onFail.Add(() =>
+        {
+            var civilian = manager.LastFailReason == FailReason.CivilianDeath;
+            screens.FailLine.Text = civilian ? "A civilian was killed. The job was to keep them out of it." : MissionScreens.FailLineText;
+            screens.RevivePanel.SetActive(!declined && !civilian);
+        });
     }
 
     private static void BrokenMission()
