@@ -3,6 +3,7 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Guidance;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Rendering;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.Guidance;
@@ -24,6 +25,9 @@ public sealed class MissionGuidanceTests
         Assert.Equal(2, goal.targets.Count);
         Assert.All(goal.targets, t => Assert.NotNull(t.GetComponent<mTargetListner>()));
         var first = goal.targets[0];
+        // He wears what his picture shows: Greco's red beret and beard.
+        var figure = first.GetComponent<CharacterRig>()!.Figure!;
+        Assert.Equal((Headgear.Beret, true), (figure.Headgear, figure.Beard));
         host.StepSeconds(3.2f);
         Assert.Same(first, goal.Goal);
         var hint1 = SceneObject.Find("Hint1panel")!;
