@@ -66,6 +66,17 @@ public sealed class MissionGuidanceTests
         Assert.True(SceneObject.Find("NavigatorPanel")!.ActiveSelf);
         Assert.EndsWith("m", SceneObject.Find("Distance")!.GetComponent<Label>()!.Text);
         Assert.NotNull(TargetManager.instance);
+
+        // A cut's camera holding the view turns the arrow as the player sees it, not as the follow camera would.
+        var cut = new SceneObject("Cut") { Tag = Camera.MainTag };
+        cut.AddComponent<Camera>(c => c.Depth = 9);
+        cut.Transform.Position = goal.Goal!.Transform.Position + new Vector3(-10f, 1f, 0f);
+        cut.Transform.Rotation = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        host.StepFrames(1);
+        var navigator = host.World.Objects.FindComponents<Navigator>().Single();
+        Assert.Same(cut, navigator.tpsCamera);
+        // The goal stands square to the cut camera's right.
+        Assert.Equal(-90f, navigator.ArrowAngle, 0);
     }
 
     [Fact]
