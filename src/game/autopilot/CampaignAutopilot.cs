@@ -27,6 +27,9 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly StoryPilot _story;
+    private readonly TutorialPilot _tutorial;
+    private readonly CivilianCare _civilians;
     private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
@@ -51,8 +54,11 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _civilians = new CivilianCare(world, _hand);
         _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
+        _story = new StoryPilot(world, _hand);
+        _tutorial = new TutorialPilot(world, _hand, _level);
     }
 
     /// <summary>Reads "campaign" (missions 0 to 5 in order) or "campaign:N" (mission N only).</summary>
@@ -166,6 +172,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (Shown("NotAvailable")) { Click("NotAvailableOk"); return; }
         if (Shown("LockedPanel")) { Click("LockedClose"); return; }
         if (menu.MM is { ActiveInHierarchy: true })
@@ -213,6 +220,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (manager.ObjectiveDLG is { ActiveInHierarchy: true })
         {
             // The first press of play on a fresh install starts mission 0 whatever was asked.
@@ -251,10 +259,18 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (_civilians.Think(manager)) return;
+        if (_tutorial.Think())
+        {
+            // The tutorial's shot is no excuse to hit a bystander.
+            _civilians.HoldFire(manager);
+            return;
+        }
         if (SwitchOnce(manager)) return;
         _level.Think();
         _cover.Think();
         _actions.Think();
+        _civilians.HoldFire(manager);
     }
 
     /// <summary>
@@ -346,7 +362,8 @@ public sealed class CampaignAutopilot : IAutopilot
         for (var i = 0; i < living.Count; i++)
         {
             var a = living[i];
-            if (a.Side != Side.Enemy || !a.IsAlive) continue;
+            // In stealth the player passes for one of them: not its own target.
+            if (a.Side != Side.Enemy || !a.IsAlive || a.SceneObject == player) continue;
             var d = Vector3.DistanceSquared(a.Position, player.Transform.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -112,6 +112,7 @@ public sealed class GameplayScene : SceneDefinition
             scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
         if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
+        if (StealthMission.HasStealth(layouts[current]!)) StealthMission.Install(layouts[current]!, areas[current]!, player, cam, screens);
         MissionDevices.Build(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
@@ -123,6 +124,7 @@ public sealed class GameplayScene : SceneDefinition
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
+        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 
@@ -158,6 +160,7 @@ public sealed class GameplayScene : SceneDefinition
             // the mission itself, so a flagged enemy there would wait for a bullet forever.
             health.SlowMotionDeath = level.MissionType == LevelMissionType.Kill;
         }
+        MissionCivilians.Wire(area, manager, objectives.GetComponent<LevelObjective>(), TwoMembers(area, layout) ? partner : null);
         foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
@@ -219,7 +222,13 @@ public sealed class GameplayScene : SceneDefinition
             if (CharachterSwithcer.currentPlayer?.GetComponent<ThirdPersonInput>() is { } hands) hands.Enabled = false;
         });
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
+        // A revive gets the player up again; it cannot bring back a civilian who was killed.
+        manager.onFail.Add(() =>
+        {
+            var civilian = manager.LastFailReason == FailReason.CivilianDeath;
+            screens.FailLine.Text = civilian ? "A civilian was killed. The job was to keep them out of it." : MissionScreens.FailLineText;
+            screens.RevivePanel.SetActive(!declined && !civilian);
+        });
     }
 
     private static void BrokenMission()

@@ -7,7 +7,7 @@ namespace Vaultrun.Platform.Kit;
 /// What a character sees: the living actors inside its view cone and range (or very close), tested by
 /// rays from its eyes. It remembers where it last saw a hostile actor, and sends "OnSeenByFriend" and
 /// "OnUnseenByFriend" (with its own actor) to an aggressive character of its own side when it starts
-/// and stops seeing it. A look gathers its candidates from the <see cref="ActorGrid"/> within its range,
+/// and stops seeing it (one that stops being aggressive in view counts as no longer seen). A look gathers its candidates from the <see cref="ActorGrid"/> within its range,
 /// keeps those in its cone, and casts one ray at each: at the eyes one look and at the chest the next.
 /// Only a candidate in sight at the last look whose ray is blocked gets a second, at the other point, so
 /// one seen only at the chest (or the eyes) stays in sight. Only the actors that
@@ -32,6 +32,8 @@ public sealed class AISight : Component
     private readonly List<Actor> _candidates = new();
     private List<Actor> _seen = new(), _next = new();
     private HashSet<Actor> _seenSet = new(), _nextSet = new();
+    // The friends told they are seen, until they are told they are not.
+    private readonly List<Actor> _told = new();
     private Actor? _self;
     private float _nextLook;
     private int _looks;
@@ -110,7 +112,7 @@ public sealed class AISight : Component
         if (Seen is not null || Lost is not null) return true;
         if (_self is null) return false;
         if (_self.IsHostileTo(a)) return true;
-        return a.Side == _self.Side && a.IsAggressive && a.HearsSightOfFriends;
+        return a.Side == _self.Side && ((a.IsAggressive && a.HearsSightOfFriends) || a.Suspect);
     }
 
     protected override void OnFrame()
@@ -159,6 +161,27 @@ public sealed class AISight : Component
             if (!_nextSet.Contains(_seen[i])) Ended(_seen[i]);
         (_seen, _next) = (_next, _seen);
         (_seenSet, _nextSet) = (_nextSet, _seenSet);
+        TellFriends();
+    }
+
+    private bool Watches(Actor a) => _self is not null && a.Side == _self.Side && a.IsAggressive;
+
+    private void TellFriends()
+    {
+        for (var i = 0; i < _seen.Count; i++)
+        {
+            var a = _seen[i];
+            if (!Watches(a) || _told.Contains(a)) continue;
+            _told.Add(a);
+            a.SceneObject.Send("OnSeenByFriend", _self);
+        }
+        for (var i = _told.Count - 1; i >= 0; i--)
+        {
+            var a = _told[i];
+            if (_seenSet.Contains(a) && Watches(a)) continue;
+            _told.RemoveAt(i);
+            if (!a.IsDestroyed) a.SceneObject.Send("OnUnseenByFriend", _self);
+        }
     }
 
     /// <summary>Tells the sight where a hostile actor is without seeing it (it was shot by it, a friend saw it).</summary>
@@ -169,23 +192,16 @@ public sealed class AISight : Component
         LastSeenTime = Time.Now;
     }
 
-    private void Began(Actor a)
-    {
-        if (_self is not null && a.Side == _self.Side && a.IsAggressive) a.SceneObject.Send("OnSeenByFriend", _self);
-        Seen?.Invoke(this, a);
-    }
+    private void Began(Actor a) => Seen?.Invoke(this, a);
 
-    private void Ended(Actor a)
-    {
-        if (_self is not null && a.Side == _self.Side && a.IsAggressive && !a.IsDestroyed) a.SceneObject.Send("OnUnseenByFriend", _self);
-        Lost?.Invoke(this, a);
-    }
+    private void Ended(Actor a) => Lost?.Invoke(this, a);
 
     private void Forget()
     {
         for (var i = 0; i < _seen.Count; i++) Ended(_seen[i]);
         _seen.Clear();
         _seenSet.Clear();
+        TellFriends();
         Hostile = null;
     }
 }

@@ -17,6 +17,18 @@ public sealed class Actor : Component
     /// <summary>Armed and hostile: civilians are not, soldiers and the player are.</summary>
     public bool IsAggressive = true;
 
+    /// <summary>
+    /// Soldiers of its own side that see it (or hear it shoot close by) go to look at it: an intruder
+    /// passing for one of them.
+    /// </summary>
+    public bool Suspect;
+
+    /// <summary>
+    /// Seconds a soldier must have this actor in sight before it opens fire on it (a familiar uniform):
+    /// 0 for at once. Each time the soldier loses sight of it the look starts again.
+    /// </summary>
+    public float Doubt;
+
     /// <summary>Height of the eyes above the feet, where sight rays start and end.</summary>
     public float EyeHeight = 1.6f;
 

@@ -40,5 +40,8 @@ public sealed class CampaignAutopilotTests
         Assert.Equal((1, 0), (stats.heistCompletes, stats.heistFails));
         Assert.Equal(result.Stars, stats.starEarnedPerLevel[0]);
         Assert.Contains("mission 0 completed", pilot.Describe());
+        // It freed the captive with the one kill the scene asks for, and no civilian fell to it.
+        Assert.Contains(host.Capture.Lines, l => l.Text.Contains("decided: 1 kills, the captive alive", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Capture.Lines, l => l.Text == "Death");
     }
 }
