@@ -196,6 +196,27 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Sets the local pose without telling the children; the caller marks the top of what it posed with
+    /// <see cref="PosedBelow"/> before anything reads a world value (a rig poses its joints this way, so
+    /// each joint's subtree is not walked once per joint above it).
+    /// </summary>
+    internal void SetLocalQuietly(Vector3 position, Quaternion rotation)
+    {
+        var unit = Quaternion.Normalize(rotation);
+        if (!IsFinite(position) || !float.IsFinite(unit.X) || !float.IsFinite(unit.Y) || !float.IsFinite(unit.Z) || !float.IsFinite(unit.W))
+        {
+            Refuse("pose", (position, rotation));
+            return;
+        }
+        _localPosition = position;
+        _localRotation = unit;
+        _dirty = true;
+    }
+
+    /// <summary>This transform and everything under it changed (after quiet sets below it).</summary>
+    internal void PosedBelow() => MarkDirty();
+
     private void MarkDirty()
     {
         Version++;
