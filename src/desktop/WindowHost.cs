@@ -37,7 +37,7 @@ public static class WindowHost
         RunPlan? plan;
         int antialiasing;
         bool samples;
-        Task<(GameSession Session, bool Booted)> building;
+        Task<GameSession> building;
         // The check's connection is let go only once the window library has opened its own.
         using (display)
         {
@@ -47,15 +47,11 @@ public static class WindowHost
             antialiasing = SettingsStore.Peek(plan.DataFolder, Antialiasing.SettingKey) ?? Antialiasing.Auto;
             var lastSoftware = SettingsStore.Peek(plan.DataFolder, Antialiasing.SoftwareKey) is int seen ? seen != 0 : (bool?)null;
             samples = Antialiasing.WantSamples(antialiasing, lastSoftware);
-            // The world and its first scene are built on a worker while the window opens: none of it
-            // needs the GL. The renderer joins the world once the window is there.
+            // The world, its stored state and its long-lived services are made on a worker while the window
+            // opens: none of it needs the GL. The renderer joins the world once the window is there.
             var input = new RaylibInput();
             var made = plan;
-            building = Task.Run(() =>
-            {
-                var session = new GameSession(made, null, input, made.Options.Width, made.Options.Height);
-                return (session, session.Boot(Console.Error));
-            });
+            building = Task.Run(() => new GameSession(made, null, input, made.Options.Width, made.Options.Height));
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (samples ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(plan.Options.Width, plan.Options.Height, "Vaultrun");
         }
@@ -63,7 +59,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("vaultrun: the window could not be opened (no usable OpenGL 3.3 display?)");
-            building.GetAwaiter().GetResult().Session.Dispose();
+            building.GetAwaiter().GetResult().Dispose();
             return CommandLine.ExitBadArguments;
         }
         // Escape belongs to the game (the back key), not to closing the window.
@@ -87,8 +83,7 @@ public static class WindowHost
             renderer = new RaylibRenderer();
             var rendererAt = StartupClock.Seconds;
             audio = options.Mute ? null : RaylibAudio.TryOpen();
-            var (built, booted) = building.GetAwaiter().GetResult();
-            using var session = built;
+            using var session = building.GetAwaiter().GetResult();
             World.Current = session.World;
             session.World.Renderer = renderer;
             session.World.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -108,7 +103,7 @@ public static class WindowHost
             ApplyDisplay(options.Fullscreen || (!options.Windowed && PlayerSettings.Fullscreen), PlayerSettings.VSync);
             PlayerSettings.DisplayChanged += ApplyDisplay;
 
-            if (!booted) return session.ExitCode;
+            if (!session.Boot(Console.Error)) return session.ExitCode;
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"start-up: the window was open at {windowAt:F3} s, the renderer ready at {rendererAt:F3} s, the first scene built at {StartupClock.Seconds:F3} s"));
             var firstFrame = true;
             var menuSeen = false;
