@@ -23,7 +23,8 @@ public static class BuildList
             .AddDeveloperScene(new KitRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
             .AddDeveloperScene(new PoseGalleryScene())
-            .AddDeveloperScene(new ArtGalleryScene());
+            .AddDeveloperScene(new ArtGalleryScene())
+            .AddDeveloperScene(new HazardYardScene());
         return catalog;
     }
 }
