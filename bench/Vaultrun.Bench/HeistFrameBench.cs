@@ -20,7 +20,7 @@ namespace Vaultrun.Bench;
 /// </summary>
 public static class HeistFrameBench
 {
-    private const int Width = 1280, Height = 720;
+    private const int Width = BenchWindow.Width, Height = BenchWindow.Height;
 
     public static int Run(string[] args)
     {
@@ -32,16 +32,14 @@ public static class HeistFrameBench
             Console.Error.WriteLine("heist frame benchmark: no display found: run it under xvfb-run");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Vaultrun heist frame benchmark");
-        Raylib.SetTargetFPS(0);
+        var window = BenchWindow.Open("Vaultrun heist frame benchmark", args);
         var data = Directory.CreateTempSubdirectory("vaultrun-heist-bench-").FullName;
         try
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
+            var counted = new CountingRenderer(renderer);
             var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
             StorageService.Install(world, data);
             RandomSource.Install(world, 7);
@@ -58,11 +56,12 @@ public static class HeistFrameBench
                 Console.Error.WriteLine("heist frame benchmark: the run never reached the drill phase");
                 return 1;
             }
-            world.Renderer = renderer;
+            world.Renderer = counted;
             for (var i = 0; i < 120; i++) world.Tick(1f / 60f);
 
             var times = new double[frames];
             long allocated = 0;
+            counted.Allocated = 0;
             var police = 0;
             for (var i = 0; i < frames; i++)
             {
@@ -74,8 +73,10 @@ public static class HeistFrameBench
                 police = Math.Max(police, CountPolice());
             }
             Array.Sort(times);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"heist drill phase (watch store): {frames} frames at {Width}x{Height}, up to {police} police alive, {world.Objects.Count} objects; median {times[frames / 2]:F2} ms per frame, 95th percentile {times[frames * 95 / 100]:F2} ms, {allocated / (double)frames:F0} managed bytes per frame"));
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(inv, $"heist drill phase (watch store): {frames} frames at {Width}x{Height}, {window}, up to {police} police alive, {world.Objects.Count} objects"));
+            Console.WriteLine(string.Create(inv, $"  frame                 median {times[frames / 2],7:F2} ms   95th percentile {times[frames * 95 / 100],7:F2} ms"));
+            Console.WriteLine(string.Create(inv, $"  managed allocation    {allocated / (double)frames:F1} bytes per frame (target 0), of which the renderer {counted.Allocated / (double)frames:F1}"));
             renderer.Dispose();
             world.DestroyAll();
         }
@@ -86,6 +87,19 @@ public static class HeistFrameBench
             catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>Counts what the renderer allocates, apart from the simulation.</summary>
+    private sealed class CountingRenderer(IRenderer inner) : IRenderer
+    {
+        public long Allocated;
+
+        public void Render(World world, Overlay overlay)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inner.Render(world, overlay);
+            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     private static int CountPolice()

@@ -7,6 +7,7 @@ using Vaultrun.Platform;
 using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Rendering;
+using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Desktop;
 
@@ -20,20 +21,32 @@ public static class WindowHost
 {
     public static int Run(RunOptions requested)
     {
+        _ = StartupClock.Seconds;
         var display = DisplayCheck.Open();
+        // The fonts rasterise and the first screen's pictures paint on worker threads while the window opens.
+        if (display is not null)
+        {
+            FontSet.StartLoading();
+            if (requested.Scene is null && requested.Replay is null) Game.GameBoot.PaintFirstScreenAhead();
+        }
         if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayLine);
             return CommandLine.ExitBadArguments;
         }
         RunPlan? plan;
+        int antialiasing;
+        bool samples;
         // The check's connection is let go only once the window library has opened its own.
         using (display)
         {
             plan = RunPlan.Make(requested, Console.Error);
             if (plan is null) return CommandLine.ExitBadArguments;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            antialiasing = SettingsStore.Peek(plan.DataFolder, Antialiasing.SettingKey) ?? Antialiasing.Auto;
+            var lastSoftware = SettingsStore.Peek(plan.DataFolder, Antialiasing.SoftwareKey) is int seen ? seen != 0 : (bool?)null;
+            samples = Antialiasing.WantSamples(antialiasing, lastSoftware);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (samples ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(plan.Options.Width, plan.Options.Height, "Vaultrun");
         }
         var options = plan.Options;
@@ -50,14 +63,23 @@ public static class WindowHost
         s_refresh = refresh is > 0 and < 1000 ? refresh : 60;
         Raylib.SetTargetFPS(s_refresh);
 
+        var windowAt = StartupClock.Seconds;
         var consoleLog = new ConsoleLog();
         Log.AddSink(consoleLog);
+        var glName = Gl.RendererName();
+        var software = Antialiasing.IsSoftware(glName);
+        var multisampled = samples && Antialiasing.DrawSamples(antialiasing, software);
+        if (samples && !multisampled) Gl.SetMultisample(false);
         var renderer = new RaylibRenderer();
+        var rendererAt = StartupClock.Seconds;
         var audio = options.Mute ? null : RaylibAudio.TryOpen();
         if (options.Mute) Log.Info("audio: muted (--mute)");
         try
         {
             using var session = new GameSession(plan, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Log.Info($"renderer: {glName ?? "an unknown GL"}{(software ? " (software)" : "")}, {(multisampled ? "4x multisampling" : "no multisampling")}");
+            // Remembered so that the next window asks for samples only where they are drawn.
+            Settings.SetInt(Antialiasing.SoftwareKey, software ? 1 : 0);
             var mixer = AudioMixer.For(session.World);
             if (audio is not null) mixer.Device = audio;
             var aids = new DeveloperAids(renderer, consoleLog, session.DataFolder);
@@ -70,6 +92,9 @@ public static class WindowHost
             PlayerSettings.DisplayChanged += ApplyDisplay;
 
             if (!session.Boot(Console.Error)) return session.ExitCode;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"start-up: the window was open at {windowAt:F3} s, the renderer ready at {rendererAt:F3} s, the first scene built at {StartupClock.Seconds:F3} s"));
+            var firstFrame = true;
+            var menuSeen = false;
             var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
             while (true)
             {
@@ -87,6 +112,16 @@ public static class WindowHost
                 lastFrame = now;
                 aids.RecordFrame(dt);
                 if (!session.Frame(dt)) break;
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    StartupClock.Mark("the first frame was drawn");
+                }
+                if (!menuSeen && session.World.SceneLoader.Active.Name == "mainMenu")
+                {
+                    menuSeen = true;
+                    StartupClock.Mark("the main menu was drawn");
+                }
             }
             // The renderer has said why in the log; the run did not end as asked.
             if (options.Screenshot is not null && renderer.LastScreenshot != options.Screenshot && session.World.FrameCount > 0) session.Fail();

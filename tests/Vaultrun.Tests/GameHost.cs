@@ -16,4 +16,12 @@ public static class GameHost
         if (!GameBoot.StartAt(host.World, scene)) throw new ArgumentException($"no scene '{scene}'");
         return host;
     }
+
+    /// <summary>Puts away the story a fresh start tells over the campaign's screens, as a player skipping it would.</summary>
+    public static void SkipStory(HeadlessHost host)
+    {
+        foreach (var skip in new[] { "StorySkip", "ConversationSkip" })
+            if (SceneObject.Find(skip) is { ActiveInHierarchy: true }) host.Click(skip);
+        host.StepFrames(1);
+    }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Vaultrun.Desktop.Rendering;
 
-/// <summary>The few GL calls the library does not wrap: turning a depth texture into a shadow sampler.</summary>
+/// <summary>The few GL calls the library does not wrap: a depth texture as a shadow sampler, multisampling on and off, the renderer's name.</summary>
 internal static class Gl
 {
     private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, Lequal = 0x0203;
@@ -12,6 +12,35 @@ internal static class Gl
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")] private static extern void ParamLinux(int target, int name, int value);
     [DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void FinishLinux();
     [DllImport("opengl32.dll", EntryPoint = "glFinish")] private static extern void FinishWindows();
+    [DllImport("libGL.so.1", EntryPoint = "glEnable")] private static extern void EnableLinux(int cap);
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")] private static extern void DisableLinux(int cap);
+    [DllImport("opengl32.dll", EntryPoint = "glEnable")] private static extern void EnableWindows(int cap);
+    [DllImport("opengl32.dll", EntryPoint = "glDisable")] private static extern void DisableWindows(int cap);
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")] private static extern nint GetStringLinux(int name);
+    [DllImport("opengl32.dll", EntryPoint = "glGetString")] private static extern nint GetStringWindows(int name);
+    private const int Multisample = 0x809D, Renderer = 0x1F01;
+
+    /// <summary>The GL's renderer string (which card or software rasteriser draws), or null when GL cannot be reached.</summary>
+    public static string? RendererName()
+    {
+        try
+        {
+            var p = OperatingSystem.IsLinux() ? GetStringLinux(Renderer) : OperatingSystem.IsWindows() ? GetStringWindows(Renderer) : 0;
+            return p == 0 ? null : Marshal.PtrToStringUTF8(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>Turns multisampled drawing on or off in a multisampled framebuffer.</summary>
+    public static void SetMultisample(bool on)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) { if (on) EnableLinux(Multisample); else DisableLinux(Multisample); }
+            else if (OperatingSystem.IsWindows()) { if (on) EnableWindows(Multisample); else DisableWindows(Multisample); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 
     /// <summary>Waits until the GL has done all it was asked (the benchmark charges each frame its own work).</summary>
     public static void Finish()

@@ -130,7 +130,16 @@ internal sealed unsafe class UIDrawer
                 var (u0, u1) = image.Type == ImageType.Filled ? ImageFill.Linear(image.FillMethod, image.FillOrigin, image.FillAmount) : (Vector2.Zero, Vector2.One);
                 var src = new Rectangle(u0.X * tex.Width, u0.Y * tex.Height, (u1.X - u0.X) * tex.Width, (u1.Y - u0.Y) * tex.Height);
                 var dst = new Rectangle(r.X + u0.X * r.Width, r.Y + u0.Y * r.Height, (u1.X - u0.X) * r.Width, (u1.Y - u0.Y) * r.Height);
-                if (dst.Width > 0 && dst.Height > 0) Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+                if (dst.Width <= 0 || dst.Height <= 0) { /* nothing of it shows */ }
+                else if (image.Type == ImageType.Simple && image.Transform.LocalRotation != Quaternion.Identity)
+                {
+                    // A picture turned about its z axis (a pointer, a dial) turns about its middle, counter-clockwise for a positive angle.
+                    var q = image.Transform.LocalRotation;
+                    var degrees = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+                    var half = new Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
+                    Raylib.DrawTexturePro(tex, src, new Rectangle(dst.X + half.X, dst.Y + half.Y, dst.Width, dst.Height), half, -degrees, tint);
+                }
+                else Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             }
         }
         else if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)

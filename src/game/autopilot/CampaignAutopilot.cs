@@ -27,6 +27,12 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly StealthPilot _stealth;
+    private readonly Dictionary<int, string> _notes = new();
+    private readonly StoryPilot _story;
+    private readonly TutorialPilot _tutorial;
+    private readonly CivilianCare _civilians;
+    private readonly ActionPilot _actions;
     private readonly List<MissionResult> _results = new();
     private int _next;
     private int _tries;
@@ -50,7 +56,12 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _stealth = new StealthPilot(world, _hand);
+        _civilians = new CivilianCare(world, _hand);
+        _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
+        _story = new StoryPilot(world, _hand);
+        _tutorial = new TutorialPilot(world, _hand, _level);
     }
 
     /// <summary>Reads "campaign" (missions 0 to 5 in order) or "campaign:N" (mission N only).</summary>
@@ -91,7 +102,7 @@ public sealed class CampaignAutopilot : IAutopilot
         var b = new StringBuilder("campaign:");
         foreach (var r in _results)
             b.Append(CultureInfo.InvariantCulture,
-                $" mission {r.Mission} completed {r.Stars} stars {r.Kills} kills {r.Headshots} headshots {r.Accuracy}% accuracy {r.Seconds:F0} s{(r.Revives > 0 ? $" {r.Revives} revives" : "")}{(r.Tries > 1 ? $" {r.Tries} tries" : "")};");
+                $" mission {r.Mission} completed {r.Stars} stars {r.Kills} kills {r.Headshots} headshots {r.Accuracy}% accuracy {r.Seconds:F0} s{(r.Revives > 0 ? $" {r.Revives} revives" : "")}{(r.Tries > 1 ? $" {r.Tries} tries" : "")}{(_notes.TryGetValue(r.Mission, out var note) ? $" ({note})" : "")};");
         if (!Succeeded && _next < _missions.Length) b.Append(CultureInfo.InvariantCulture, $" mission {Wanted} not completed;");
         var now = PlayerStatsManager.instance?.playerStats.offShoreAccount ?? 0;
         b.Append(CultureInfo.InvariantCulture, $" account ${(_accountBefore < 0 ? now : _accountBefore)} -> ${now}");
@@ -164,6 +175,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (Shown("NotAvailable")) { Click("NotAvailableOk"); return; }
         if (Shown("LockedPanel")) { Click("LockedClose"); return; }
         if (menu.MM is { ActiveInHierarchy: true })
@@ -211,6 +223,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _hand.Wait(10);
             return;
         }
+        if (_story.Think()) return;
         if (manager.ObjectiveDLG is { ActiveInHierarchy: true })
         {
             // The first press of play on a fresh install starts mission 0 whatever was asked.
@@ -249,9 +262,19 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         _dialogFrames = 0;
+        if (_civilians.Think(manager)) return;
+        if (_tutorial.Think())
+        {
+            // The tutorial's shot is no excuse to hit a bystander.
+            _civilians.HoldFire(manager);
+            return;
+        }
         if (SwitchOnce(manager)) return;
+        if (_stealth.Think()) return;
         _level.Think();
         _cover.Think();
+        _actions.Think();
+        _civilians.HoldFire(manager);
     }
 
     /// <summary>
@@ -304,6 +327,8 @@ public sealed class CampaignAutopilot : IAutopilot
                 TimerCounter.instance?.Elapsed ?? 0f,
                 _revives,
                 _tries + 1));
+            if (_stealth.Note.Length > 0) _notes[GameConstants.LEVELNO] = _stealth.Note;
+            _stealth.Reset();
             _revives = 0;
             _tries = 0;
             // Long enough for the stars to show.
@@ -343,7 +368,8 @@ public sealed class CampaignAutopilot : IAutopilot
         for (var i = 0; i < living.Count; i++)
         {
             var a = living[i];
-            if (a.Side != Side.Enemy || !a.IsAlive) continue;
+            // In stealth the player passes for one of them: not its own target.
+            if (a.Side != Side.Enemy || !a.IsAlive || a.SceneObject == player) continue;
             var d = Vector3.DistanceSquared(a.Position, player.Transform.Position);
             if (d >= bestDistance) continue;
             bestDistance = d;

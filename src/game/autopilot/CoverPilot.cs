@@ -93,7 +93,7 @@ internal sealed class CoverPilot(World world, PilotHand hand)
         for (var i = 0; i < living.Count; i++)
         {
             var a = living[i];
-            if (a.Side != Side.Enemy || !a.IsAlive) continue;
+            if (a.Side != Side.Enemy || !a.IsAlive || a.CompareTag("Player")) continue;
             var d = Vector3.Distance(a.Position, at);
             any = true;
             if (d < nearestDistance)

@@ -109,7 +109,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         }
         var living = Actor.Living;
         for (var i = 0; i < living.Count; i++)
-            if (living[i].Side == Side.Enemy && living[i].Health is { } h && !_police.Contains(h)) _police.Add(h);
+            if (living[i].Side == Side.Enemy && living[i].SceneObject != player && living[i].Health is { } h && !_police.Contains(h)) _police.Add(h);
         for (var i = _police.Count - 1; i >= 0; i--)
         {
             if (_police[i].IsDead) PoliceKilled++;
@@ -226,7 +226,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         for (var i = 0; i < living.Count; i++)
         {
             var actor = living[i];
-            if (actor.Side != Side.Enemy || !actor.IsAlive) continue;
+            if (actor.Side != Side.Enemy || !actor.IsAlive || actor.SceneObject == player) continue;
             var d = SpecialTargets.Weighted(actor, Vector3.Distance(actor.Position, player.Transform.Position));
             if (d >= bestDistance || !CanSee(eye, actor)) continue;
             best = actor;
@@ -346,6 +346,18 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         else device.Release(key);
     }
 
+    /// <summary>Walks toward a spot and nothing else: no fight on the way (the tutorial's walk to cover).</summary>
+    public void WalkTo(Vector3 goal)
+    {
+        var player = SceneObject.FindWithTag("Player");
+        var cam = world.Objects.FindComponent<ThirdPersonCamera>();
+        if (player is null || cam?.View is null) return;
+        hand.Device.ReleaseMouse(MouseButton.Left);
+        hand.Device.ReleaseMouse(MouseButton.Right);
+        hand.Device.Release(Key.D);
+        Walk(player.Transform.Position, goal, cam, hand.Device);
+    }
+
     private void Walk(Vector3 from, Vector3 goal, ThirdPersonCamera cam, ScriptedInputDevice device)
     {
         var next = NextWaypoint(from, goal);
@@ -381,7 +393,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
     }
 
     /// <summary>Moves the mouse to bring the view onto a point; returns the remaining angle in degrees.</summary>
-    private static float Turn(ThirdPersonCamera cam, ScriptedInputDevice device, Vector3 point, bool pitchToo = true)
+    internal static float Turn(ThirdPersonCamera cam, ScriptedInputDevice device, Vector3 point, bool pitchToo = true)
     {
         var view = cam.View!.Transform;
         var want = point - view.Position;

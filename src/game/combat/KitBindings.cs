@@ -1,4 +1,5 @@
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform.Kit;
@@ -7,7 +8,8 @@ namespace Vaultrun.Game.Combat;
 
 /// <summary>
 /// The kit's hooks that the game binds, in one place: what the game does when the kit's characters die,
-/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook.)
+/// shoot and get hit. (Messages sent by name, such as "OnHeadShot", reach their receivers without a hook;
+/// the fire release is the aim selection's, bound by <c>Guidance.GuidanceBindings</c>.)
 /// </summary>
 public static class KitBindings
 {
@@ -26,6 +28,44 @@ public static class KitBindings
         };
         hooks.ShotHandled = ShotPastCivilians;
         hooks.DeferDeath = DeferToSlowMotionBullet;
+        hooks.FighterStateEntered = AlertOnEnter;
+        hooks.FighterStateFrame = AlertEveryFrame;
+        hooks.EnemyDeathAlertCheck = _ => RecountAlert();
+    }
+
+    /// <summary>An enemy soldier that starts searching has seen something: the indicator says detected.</summary>
+    private static void AlertOnEnter(FighterBrain brain, FighterState state)
+    {
+        if (state == FighterState.Search && brain.CompareTag("Enemy")) mAlertStateUIHandler.instance?.DetectedState();
+    }
+
+    /// <summary>While an enemy soldier fights the indicator says detected; while one goes to look, curious.</summary>
+    private static void AlertEveryFrame(FighterBrain brain, FighterState state)
+    {
+        if (mAlertStateUIHandler.instance is not { } alert || !brain.CompareTag("Enemy")) return;
+        switch (state)
+        {
+            case FighterState.StandAndFight or FighterState.AvoidAndFight or FighterState.Circle or FighterState.Assault:
+                alert.DetectedState();
+                break;
+            case FighterState.Investigate:
+                alert.CuriousState();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A second after an enemy's death: one enemy or none left calms the indicator, more keep it at detected.
+    /// A fallen body left tagged "Enemy" (its uniform can be taken) is not counted.
+    /// </summary>
+    private static void RecountAlert()
+    {
+        if (mAlertStateUIHandler.instance is not { } alert) return;
+        var standing = 0;
+        foreach (var enemy in SceneObject.FindAllWithTag("Enemy"))
+            if (enemy.GetComponentInParent<CharacterHealth>() is not { IsDead: true }) standing++;
+        if (standing <= 1) alert.NoState();
+        else alert.DetectedState();
     }
 
     /// <summary>
@@ -65,6 +105,8 @@ public static class KitBindings
     private static void CountShot(Gun gun)
     {
         if (!gun.IsPlayerGun) return;
+        // A shot gives the player away, disguise or not, before anyone hears it.
+        gun.Owner.GetComponent<StealthCover>()?.Fired();
         if (PlayerStatsManager.instance is { } stats) stats.playerStats.bulletsFired++;
         mBulletEfficiency.instance?.BulletFired();
     }
@@ -75,21 +117,34 @@ public static class KitBindings
         mBulletEfficiency.instance?.BulletHitEnemy();
     }
 
-    /// <summary>A shot that passes near civilians alerts them; one that strikes them hits them.</summary>
+    /// <summary>
+    /// A shot that hit anything is cast again from where the gun aims from, along the shot's line, over
+    /// the gun's range, trigger volumes included: a civilian's alert zone on the line frightens it, its
+    /// body or head on the line is struck. Every civilian struck counts as a hit, whoever fired. The bullet
+    /// goes no further than the first solid thing on its line that is neither a civilian nor the shooter:
+    /// a wall, a car or the man it was fired at stops it, and whoever is behind is neither hit nor alerted.
+    /// </summary>
     private static void ShotPastCivilians(ShotInfo shot)
     {
         if (!shot.HasHit) return;
-        var count = PhysicsQueries.RaycastAll(shot.Origin, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
+        var shooter = shot.Gun.GetComponentInParent<Actor>();
+        var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
             var collider = s_civilianHits[i].Collider;
-            if (!collider.CompareTag("HumanCivilian")) continue;
+            if (!collider.CompareTag("HumanCivilian"))
+            {
+                if (collider.IsTrigger || (shooter is not null && collider.GetComponentInParent<Actor>() == shooter)) continue;
+                return;
+            }
             if (collider.IsTrigger)
             {
                 collider.SceneObject.Send("OnAlertState");
                 continue;
             }
-            collider.SceneObject.Send(collider.SceneObject.Name == "hitbox" ? "OnHeadShot" : "OnHit");
+            var head = collider.SceneObject.Name == "hitbox";
+            // The gun's own hit handling already told a head box it was the shot's hit: once is one headshot.
+            if (!head || !ReferenceEquals(collider, shot.Hit.Collider)) collider.SceneObject.Send(head ? "OnHeadShot" : "OnHit");
             CountHit();
         }
     }

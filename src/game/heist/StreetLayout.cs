@@ -9,7 +9,7 @@ namespace Vaultrun.Game.Heists;
 public sealed class StreetLayout
 {
     /// <summary>Every cell a layout may hold: the streets' own, then the campaign missions' markers and scenery.</summary>
-    public const string Legend = "#,.w=DfSXLkoCbpl123456789Ece" + "PQGRHJKMBqrstuvYI" + "xnmzdahg" + "Fy^";
+    public const string Legend = "#,.w=DfSXLkoCbpl123456789Ece" + "PQGRHJKMBqrstuvYIWV" + "xnmzdahg" + "Fy^" + "+OTA";
 
     private readonly char[] _cells;
 

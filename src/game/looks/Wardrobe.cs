@@ -137,6 +137,41 @@ public static class Wardrobe
         return f;
     }
 
+    /// <summary>Someone in another's uniform: their own face and build, the uniform's clothes, cap and vest.</summary>
+    public static Figure InUniform(Figure person, Figure uniform)
+    {
+        var f = person.Clone();
+        f.Top = uniform.Top;
+        f.Bottom = uniform.Bottom;
+        f.Shoes = uniform.Shoes;
+        f.LongTop = uniform.LongTop;
+        f.Headgear = uniform.Headgear;
+        f.HeadgearColor = uniform.HeadgearColor;
+        f.Vest = uniform.Vest;
+        f.VestColor = uniform.VestColor;
+        f.Accent = uniform.Accent;
+        f.Belt = uniform.Belt;
+        f.Pads = uniform.Pads;
+        f.Mask = false;
+        f.Bag = Bag.None;
+        return f;
+    }
+
+    /// <summary>Whoever wore a uniform, left in a white vest and grey shorts of trousers, bare-headed.</summary>
+    public static Figure Stripped(Figure wearer)
+    {
+        var f = wearer.Clone();
+        f.Top = new Color(0.86f, 0.86f, 0.82f);
+        f.Bottom = new Color(0.34f, 0.35f, 0.37f);
+        f.Headgear = Headgear.None;
+        f.Vest = Vest.None;
+        f.Accent = Color.Clear;
+        f.Belt = false;
+        f.Pads = false;
+        f.LongTop = false;
+        return f;
+    }
+
     /// <summary>A hired gun: black from head to foot, helmet, plate and a red stripe.</summary>
     public static Figure Merc(int seed)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Progression;
 using Vaultrun.Game.SceneBuilders.CampaignMenu;
@@ -171,6 +172,15 @@ public sealed class CampaignMenuScene : SceneDefinition
 
         selection.SetActive(false);
         objective.SetActive(false);
+        // The first time the campaign is opened, the gang tells how it came to this.
+        var (first, second) = MissionStory.Tellers();
+        var intro = StoryPanels.Teller("StoryIntro", StoryBook.Shipped.Find("intro"), first, second, pauseTime: true);
+        intro.SceneObject.SetActive(false);
+        new SceneObject("StoryIntroPlot").AddComponent<StoryIntroPlot>(p =>
+        {
+            p.storyTellerPlot = intro.SceneObject;
+            p.OnStart.Add(intro.StartStoryTelling);
+        });
         UIKit.CentreOffsets(world);
     }
 

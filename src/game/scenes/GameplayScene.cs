@@ -49,8 +49,12 @@ public sealed class GameplayScene : SceneDefinition
 
         MissionEffects.SoundBank();
         var areas = new MissionArea?[MissionCount];
+        var targets = Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath);
         for (var i = 0; i < MissionCount; i++)
-            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw));
+        {
+            var named = targets.For(i);
+            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw, MissionGuidance.DressFor(named, at)));
+        }
         areas[current]!.Environment.SetActive(true);
         new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>(e => e.EnvForLevel = areas.Select(a => a?.Environment).ToArray());
 
@@ -109,15 +113,19 @@ public sealed class GameplayScene : SceneDefinition
             scoring.AddComponent<ScopeOverlay>(s => { s.input = mate.GetComponent<ThirdPersonInput>(); s.overlay = screens.Scope; });
 
         if (CoverSwapMission.HasCovers(layouts[current]!)) CoverSwapMission.Install(layouts[current]!, areas[current]!, player, screens);
+        if (StealthMission.HasStealth(layouts[current]!)) StealthMission.Install(layouts[current]!, areas[current]!, player, cam, screens);
+        MissionDevices.Build(layouts[current]!, areas[current]!, player, screens);
         foreach (var area in areas)
             if (area is not null) WireMission(area, layouts[area.Index]!, player, partner, manager, objectives, screens);
         var active = areas[current]!;
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
+        MissionGuidance.Build(screens, hud, cam, areas, current, targets);
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
+        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 
@@ -155,6 +163,7 @@ public sealed class GameplayScene : SceneDefinition
             // the mission itself, so a flagged enemy there would wait for a bullet forever.
             health.SlowMotionDeath = level.MissionType == LevelMissionType.Kill;
         }
+        MissionCivilians.Wire(area, manager, objectives.GetComponent<LevelObjective>(), TwoMembers(area, layout) ? partner : null);
         foreach (var (checkpoint, task, releasesWave, defuse) in area.CheckPoints)
         {
             checkpoint.OnCheckPointSTART.Add(() => objectives.SetOtherObjective(task));
@@ -219,7 +228,13 @@ public sealed class GameplayScene : SceneDefinition
             if (CharachterSwithcer.currentPlayer?.GetComponent<ThirdPersonInput>() is { } hands) hands.Enabled = false;
         });
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
+        // A revive gets the player up again; it cannot bring back a civilian who was killed.
+        manager.onFail.Add(() =>
+        {
+            var civilian = manager.LastFailReason == FailReason.CivilianDeath;
+            screens.FailLine.Text = civilian ? "A civilian was killed. The job was to keep them out of it." : MissionScreens.FailLineText;
+            screens.RevivePanel.SetActive(!declined && !civilian);
+        });
     }
 
     private static void BrokenMission()

@@ -34,6 +34,30 @@ public static class Portraits
         return list;
     }
 
+    /// <summary>
+    /// A wanted man's picture, painted as the gang's are: the backdrop, the face and the jacket in his
+    /// colours, a beanie or a mask, and what else marks him out (a beard, a scar, dark glasses, a beret).
+    /// </summary>
+    public static Picture Wanted(string name, TargetFace face) =>
+        new("wanted-" + name, 256, 256, c =>
+        {
+            PaintPortrait(c, new Look(face.Skin, face.Hair, face.Jacket, face.Backdrop, face.Beanie, face.Mask), jailed: false);
+            if (face.Beard) Paint.Ellipse(c, 128, 150, 44, 26, Color.Lerp(face.Hair, Color.Black, 0.1f));
+            if (face.Beard) c.FillRect(112, 146, 32, 5, Color.Lerp(face.Skin, Color.Black, 0.45f));
+            if (face.Scar) c.Line(146, 96, 160, 136, 4, Theme.Hex("B23A32"));
+            if (face.Glasses)
+            {
+                c.FillRoundedRect(90, 106, 34, 20, 6, new Color(0.04f, 0.04f, 0.05f));
+                c.FillRoundedRect(132, 106, 34, 20, 6, new Color(0.04f, 0.04f, 0.05f));
+                c.FillRect(122, 112, 12, 4, new Color(0.04f, 0.04f, 0.05f));
+            }
+            if (face.Beret is { } beret)
+            {
+                Paint.Ellipse(c, 120, 70, 62, 24, beret);
+                c.FillCircle(160, 60, 8, Color.Lerp(beret, Color.White, 0.25f));
+            }
+        });
+
     private static void PaintPortrait(PixelCanvas c, Look look, bool jailed)
     {
         var back = jailed ? Theme.Hex("2C2F36") : look.Backdrop;

@@ -13,6 +13,7 @@ public static class SoundRecipes
         "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
         "mechStomp", "rocketLaunch",
         "musicMenu", "musicAction", "musicHeat",
+        "coverCrack", "doorOpen", "laptopBeep",
     ];
 
     /// <summary>Makes the samples of a named sound, or null for a name it does not know.</summary>
@@ -42,6 +43,9 @@ public static class SoundRecipes
         "explosion" => Explosion(name),
         "mechStomp" => MechStomp(name),
         "rocketLaunch" => RocketLaunch(name),
+        "coverCrack" => CoverCrack(name),
+        "doorOpen" => DoorOpen(name),
+        "laptopBeep" => LaptopBeep(name),
         "musicMenu" => MusicRecipes.Menu(name),
         "musicAction" => MusicRecipes.Action(name),
         // The same drive a tone down and faster: a second track for the missions to draw from.
@@ -339,6 +343,67 @@ public static class SoundRecipes
         Saturate(b, 1.6f);
         Normalize(b, 0.8f);
         FadeOut(b, 0.2f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>Concrete giving way: a dull crunch, then chips and grit pattering down.</summary>
+    private static AudioClip CoverCrack(string name)
+    {
+        var b = Buffer(1.1f);
+        var n = new Noise(95);
+        Thump(b, 0f, 140f, 60f, 0.04f, 0.09f, 1f);
+        NoiseBurst(b, ref n, 0f, 0.05f, 1f, low: 1800f, high: 150f);
+        NoiseBurst(b, ref n, 0.01f, 0.12f, 0.45f, low: 700f, attack: 0.01f);
+        for (var k = 0; k < 22; k++)
+        {
+            var t = 0.04f + MathF.Pow(n.Next() * 0.5f + 0.5f, 1.6f) * 0.8f;
+            NoiseBurst(b, ref n, t, 0.004f, 0.22f * (1.2f - t), high: 2000f);
+        }
+        Saturate(b, 1.6f);
+        Normalize(b, 0.9f);
+        FadeOut(b, 0.05f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>A steel door: the bolt drawn back, the hinges groaning as it swings, the leaf knocking the stop.</summary>
+    private static AudioClip DoorOpen(string name)
+    {
+        var b = Buffer(1.6f);
+        var n = new Noise(96);
+        Click(b, ref n, 0.02f, 1900f, 0.8f);
+        Click(b, ref n, 0.09f, 1300f, 0.6f, ring: 0.02f);
+        // The groan: a low, wavering squeal under a hiss of rust.
+        var phase = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var env = t < 0.2f || t > 1.25f ? 0f : MathF.Sin((t - 0.2f) / 1.05f * MathF.PI);
+            phase += (420f + 90f * MathF.Sin(t * 7.3f) + 60f * t) / SampleRate;
+            b[i] += (Sine(phase) * 0.6f + Sine(phase * 2.01f) * 0.25f) * env * 0.35f;
+        }
+        NoiseBurst(b, ref n, 0.2f, 0.5f, 0.12f, low: 3000f, high: 800f, attack: 0.2f);
+        Thump(b, 1.3f, 110f, 70f, 0.03f, 0.08f, 0.8f);
+        NoiseBurst(b, ref n, 1.3f, 0.03f, 0.4f, low: 2200f);
+        Normalize(b, 0.85f);
+        FadeOut(b, 0.05f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>A terminal's two rising tones: access granted.</summary>
+    private static AudioClip LaptopBeep(string name)
+    {
+        var b = Buffer(0.42f);
+        var phase = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = t < 0.14f ? 1320f : 1980f;
+            phase += f / SampleRate;
+            var env = t < 0.14f ? Pluck(t, 0.004f, 0.06f) : Pluck(t - 0.16f, 0.004f, 0.07f);
+            b[i] = (Sine(phase) > 0 ? 0.5f : -0.5f) * 0.3f * env + Sine(phase) * 0.5f * env;
+        }
+        Normalize(b, 0.7f);
+        FadeOut(b, 0.03f);
         return new AudioClip(name, b);
     }
 

@@ -39,6 +39,8 @@ public static class PlayerInput
     public static Vector2 PointerDelta => S.PointerDelta;
     public static float Scroll => S.Scroll;
     public static bool AnyKeyDown => S.AnyKeyDown();
+    /// <summary>A gamepad is plugged in (so prompts name its buttons too).</summary>
+    public static bool GamepadConnected => S.GamepadConnected;
 
     public static bool PointerLocked
     {

@@ -17,11 +17,25 @@ public sealed class Actor : Component
     /// <summary>Armed and hostile: civilians are not, soldiers and the player are.</summary>
     public bool IsAggressive = true;
 
+    /// <summary>
+    /// Soldiers of its own side that see it (or hear it shoot close by) go to look at it: an intruder
+    /// passing for one of them.
+    /// </summary>
+    public bool Suspect;
+
+    /// <summary>
+    /// Seconds a soldier must have this actor in sight before it opens fire on it (a familiar uniform):
+    /// 0 for at once. Each time the soldier loses sight of it the look starts again.
+    /// </summary>
+    public float Doubt;
+
     /// <summary>Height of the eyes above the feet, where sight rays start and end.</summary>
     public float EyeHeight = 1.6f;
 
     private CharacterHealth? _health;
     private CharacterMotor? _motor;
+    private int _hearsVersion = -1;
+    private bool _hears;
 
     /// <summary>The actors that are active and alive, in the order they registered.</summary>
     public static IReadOnlyList<Actor> Living => s_living;
@@ -36,6 +50,21 @@ public sealed class Actor : Component
 
     /// <summary>The middle of the body, where shooters aim.</summary>
     public Vector3 ChestPosition => Transform.Position + new Vector3(0, _motor is { IsCrouching: true } ? 0.8f : 1.25f, 0);
+
+    /// <summary>Whether something on this character listens for being seen by a friend ("OnSeenByFriend", "OnUnseenByFriend").</summary>
+    public bool HearsSightOfFriends
+    {
+        get
+        {
+            var o = SceneObject;
+            if (_hearsVersion != o.ComponentsVersion)
+            {
+                _hearsVersion = o.ComponentsVersion;
+                _hears = o.Receives("OnSeenByFriend") || o.Receives("OnUnseenByFriend");
+            }
+            return _hears;
+        }
+    }
 
     /// <summary>Whether this actor fights the other: different sides, and the other is armed or not a civilian.</summary>
     public bool IsHostileTo(Actor other)

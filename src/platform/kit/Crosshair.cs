@@ -20,6 +20,11 @@ public sealed class Crosshair : Component
     public Color HitCross = new(1f, 1f, 1f, 0.95f);
     public Color HeadCross = new(1f, 0.78f, 0.15f, 1f);
     public Color KillCross = new(1f, 0.16f, 0.1f, 1f);
+    /// <summary>
+    /// A colour the game holds the ticks at (an aim selection of its own), in place of the kit's test for a
+    /// hostile character under the aim; null for the kit's own. A hit still flashes over it.
+    /// </summary>
+    public Color? Tint;
     /// <summary>Reference pixels of gap per degree of spread.</summary>
     public float PixelsPerDegree = 9f;
 
@@ -93,7 +98,7 @@ public sealed class Crosshair : Component
         var gap = 6f + spread * PixelsPerDegree;
         _hitFlash = MathF.Max(0f, _hitFlash - Time.RealDelta);
         var onEnemy = Controller?.AimCollider?.SceneObject.GetComponentInParent<CharacterHealth>() is { IsEnemy: true, IsDead: false };
-        var color = _hitFlash > 0f ? HitMarker : onEnemy ? OnEnemy : Normal;
+        var color = _hitFlash > 0f ? HitMarker : Tint ?? (onEnemy ? OnEnemy : Normal);
         if (_hitFlash > 0f) gap += 4f;
         _bars[0].Position = new Vector2(-gap - 7, 0);
         _bars[1].Position = new Vector2(gap + 7, 0);

@@ -21,13 +21,27 @@ public sealed partial class FighterBrain
             if (hostile == quarry) _quarrySeenAt = now;
             if (!IsAlerted || _state == FighterState.Search)
             {
+                // Not sure of it yet: an unaware soldier walks over for a look, a searcher keeps searching.
+                if (Doubting(hostile))
+                {
+                    LookAt(hostile);
+                    return;
+                }
                 // A searcher expects the enemy and is quicker; a hunter storming round a corner is as surprised as anyone.
                 _reactUntil = now + (_state == FighterState.Search && quarry is null ? Tuning.ReactionTime * 0.5f : Tuning.ReactionTime);
                 Engage();
                 return;
             }
         }
-        else _sightSince = -1f;
+        else
+        {
+            _sightSince = -1f;
+            if (SuspectInView() is { } suspect)
+            {
+                LookAt(suspect);
+                return;
+            }
+        }
         // The radio: a hunter out of sight of its quarry is told where it is now and then.
         if (quarry is not null && hostile != quarry && now >= _nextIntel)
         {
@@ -425,7 +439,7 @@ public sealed partial class FighterBrain
         }
         m.AimTarget = visible ? AimPoint(target, m) : sight.LastSeenPosition + new Vector3(0, 1.2f, 0);
         if (_burstLeft == 0 && now >= _burstPauseUntil) _burstLeft = Rand.Range(Tuning.BurstMin, Tuning.BurstMax + 1);
-        var fire = visible && _burstLeft > 0 && now >= _burstPauseUntil && m.IsAiming && ClearOfFriends(m, m.AimTarget);
+        var fire = visible && _burstLeft > 0 && now >= _burstPauseUntil && m.IsAiming && !Doubting(target) && ClearOfFriends(m, m.AimTarget);
         // A gun that is not automatic fires once a pull: the trigger is let go between shots.
         if (fire && gun is { Automatic: false }) fire = !_triggerPulled && gun.CanFire;
         _triggerPulled = fire;

@@ -117,6 +117,9 @@ public sealed partial class FighterBrain : Component
             if (b._actor is null || b._actor == shooter || !b.IsActiveAndEnabled) continue;
             if (Vector3.DistanceSquared(b.Transform.Position, at) > b.Tuning.HearingRange * b.Tuning.HearingRange) continue;
             if (shooter is not null && b._actor.IsHostileTo(shooter)) b.Heard(shooter, at);
+            // One of their own shooting: only those close by take note, and go to look.
+            else if (shooter is { Suspect: true } && Vector3.DistanceSquared(b.Transform.Position, at) <= b.Tuning.SuspectHearingRange * b.Tuning.SuspectHearingRange)
+                b.Heard(shooter, at);
             else if (shooter is not null && shooter.GetComponent<FighterBrain>() is { } friend && friend.Target is { } t && friend._sight is { } fs)
                 b.Heard(t, fs.LastSeenPosition);
         }
@@ -136,6 +139,11 @@ public sealed partial class FighterBrain : Component
     public void OnShotBy(Gun gun)
     {
         var shooter = gun.Owner.GetComponent<Actor>();
+        if (shooter is { Suspect: true } && _actor is not null && !_actor.IsHostileTo(shooter))
+        {
+            Heard(shooter, shooter.Position);
+            return;
+        }
         if (shooter is null || _actor is null || !_actor.IsHostileTo(shooter)) return;
         _sight?.Remember(shooter, shooter.Position);
         if (!IsAlerted || _state == FighterState.Search)
@@ -192,4 +200,25 @@ public sealed partial class FighterBrain : Component
     }
 
     private float Elapsed => Time.Now - _stateSince;
+
+    /// <summary>Whether the soldier is still taking its long look at a target it does not yet fire on.</summary>
+    private bool Doubting(Actor target) => target.Doubt > 0f && (_sightSince < 0f || Time.Now - _sightSince < target.Doubt);
+
+    /// <summary>An unaware soldier walks over to look at someone it is not sure of.</summary>
+    private void LookAt(Actor who)
+    {
+        if (_state is not (FighterState.Idle or FighterState.Patrol or FighterState.Investigate)) return;
+        _investigate = who.Position;
+        Enter(FighterState.Investigate);
+        Go(who.Position, Tuning.WalkSpeed);
+    }
+
+    /// <summary>A suspect of its own side in view, or null.</summary>
+    private Actor? SuspectInView()
+    {
+        var visible = _sight!.Visible;
+        for (var i = 0; i < visible.Count; i++)
+            if (visible[i] is { Suspect: true } a && a.IsAlive && _actor is not null && a.Side == _actor.Side) return a;
+        return null;
+    }
 }

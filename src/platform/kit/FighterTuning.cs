@@ -53,6 +53,9 @@ public sealed class FighterTuning
     /// <summary>The range it likes to fight at, the farthest it engages at, and how far it hears a shot.</summary>
     public float PreferredRange = 12f, EngageRange = 40f, HearingRange = 35f;
 
+    /// <summary>How near a shot of a suspect of its own side must be for the soldier to hear it (metres).</summary>
+    public float SuspectHearingRange = 10f;
+
     /// <summary>A cover nearer the threat than this is too close to fight from.</summary>
     public float CoverRangeMin = 4f;
 

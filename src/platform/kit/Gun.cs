@@ -232,14 +232,17 @@ public class Gun : Component
         return true;
     }
 
+    /// <summary>Where the gun aims from: its custom ray origin while one is in use, else its aim origin.</summary>
+    public Vector3 AimFrom => UseCustomRayOrigin && CustomRayOrigin is not null ? CustomRayOrigin.Position : (AimOrigin ?? Transform).Position;
+
     /// <summary>
     /// Where the shot's ray starts: the muzzle, when nothing stands between the character's aim point and
     /// it (a muzzle poking through a wall does not shoot from the far side); else the aim point.
     /// </summary>
     private Vector3 RayOrigin()
     {
-        if (UseCustomRayOrigin && CustomRayOrigin is not null) return CustomRayOrigin.Position;
-        var from = (AimOrigin ?? Transform).Position;
+        var from = AimFrom;
+        if (UseCustomRayOrigin && CustomRayOrigin is not null) return from;
         if (Muzzle is null) return from;
         var muzzle = Muzzle.Position;
         var d = muzzle - from;
@@ -302,7 +305,9 @@ public class Gun : Component
         else if (obj.Name == "hitbox") obj.Send("OnHeadShot");
 
         var health = obj.GetComponentInParent<CharacterHealth>();
-        var living = health is { IsNonLiving: false };
+        // Someone without health of the kit's (a bystander) bleeds too, and takes no bullet hole.
+        var person = health is null && obj.GetComponentInParent<CharacterRig>() is not null;
+        var living = health is { IsNonLiving: false } || person;
         if (health is not null && !health.IsDead)
         {
             health.Damage(headshot ? Damage * HeadshotMultiplier : Damage, Owner.Transform.Position);
@@ -310,7 +315,7 @@ public class Gun : Component
             obj.GetComponentInParent<FighterBrain>()?.OnShotBy(this);
         }
         if (hit.Rigidbody is { IsKinematic: false } body) body.AddForceAtPosition(direction * ImpactForce, hit.Point, ForceMode.Impulse);
-        KitEffects.For(SceneObject.World).Impact(hit.Point, hit.Normal, living, Decals && health is null && hit.Rigidbody is null);
+        KitEffects.For(SceneObject.World).Impact(hit.Point, hit.Normal, living, Decals && health is null && !person && hit.Rigidbody is null);
         return health;
     }
 

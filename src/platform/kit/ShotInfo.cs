@@ -18,7 +18,7 @@ public readonly struct ShotInfo
 
     public Gun Gun { get; }
 
-    /// <summary>Where the ray started: the gun's aim origin, or its custom ray origin when one is in use.</summary>
+    /// <summary>Where the ray started: the muzzle when nothing stands between it and the aim origin, else the aim origin (see <see cref="Gun.AimFrom"/>).</summary>
     public Vector3 Origin { get; }
 
     /// <summary>The direction after spread and recoil.</summary>

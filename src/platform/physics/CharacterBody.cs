@@ -86,6 +86,8 @@ public sealed class CharacterBody : Collider
             Transform.Position += motion;
             return CollisionFlags.None;
         }
+        // Put somewhere since the last step (spawned, carried, teleported): the sweep starts from there.
+        sim.CharacterMoved(this);
         var capsule = sim.Proxy(Proxies[0]);
         var start = capsule.Center;
         var flags = CollisionFlags.None;

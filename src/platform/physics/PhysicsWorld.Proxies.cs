@@ -13,6 +13,16 @@ public sealed partial class PhysicsWorld
     private readonly StaticBvh _bvh = new();
     private bool _bvhDirty;
 
+    // The moving proxies' own tree, over boxes grown by a margin: refitted once per physics step, rebuilt
+    // when movers come or go (and now and then, as the shape of a refitted tree wears). A mover that
+    // leaves its grown box between steps (a character walking itself) or is new is tested on its own.
+    private const float MoverMargin = 0.5f;
+    private const int MoverRebuildSteps = 50;
+    private readonly StaticBvh _moverTree = new();
+    private readonly List<int> _escaped = new();
+    private bool _moverTreeStale = true;
+    private int _stepsSinceMoverBuild;
+
     internal ref ShapeProxy Proxy(int id) => ref _proxies[id];
 
     private int AllocateProxy()
@@ -26,6 +36,45 @@ public sealed partial class PhysicsWorld
     {
         _proxies[id] = default;
         _freeProxies.Push(id);
+    }
+
+    /// <summary>A mover's proxy was just posed: if it left its grown box in the tree, queries test it on its own until the next refit.</summary>
+    private void MoverPosed(int id)
+    {
+        ref var p = ref _proxies[id];
+        if (p.Escaped) return;
+        if (p.InTree && p.Min.X >= p.FatMin.X && p.Min.Y >= p.FatMin.Y && p.Min.Z >= p.FatMin.Z
+            && p.Max.X <= p.FatMax.X && p.Max.Y <= p.FatMax.Y && p.Max.Z <= p.FatMax.Z) return;
+        p.Escaped = true;
+        _escaped.Add(id);
+    }
+
+    private void MoverGone(int id)
+    {
+        if (_proxies[id].Escaped) _escaped.Remove(id);
+        _moverTreeStale = true;
+    }
+
+    /// <summary>Fits the movers' tree to where the movers are now (after a step has placed them).</summary>
+    private void RefreshMoverTree()
+    {
+        for (var i = 0; i < _escaped.Count; i++) _proxies[_escaped[i]].Escaped = false;
+        _escaped.Clear();
+        var grow = new System.Numerics.Vector3(MoverMargin);
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            ref var p = ref _proxies[_movers[i]];
+            p.FatMin = p.Min - grow;
+            p.FatMax = p.Max + grow;
+            p.InTree = true;
+        }
+        if (_moverTreeStale || ++_stepsSinceMoverBuild >= MoverRebuildSteps)
+        {
+            _moverTree.Build(_movers, _proxies, fat: true);
+            _moverTreeStale = false;
+            _stepsSinceMoverBuild = 0;
+        }
+        else _moverTree.Refit(_proxies);
     }
 
     private void RebuildBvh()

@@ -77,12 +77,23 @@ public sealed partial class PhysicsWorld
         return v.Found;
     }
 
+    /// <summary>Ray casts, sphere casts and overlap tests answered so far (diagnostics, tests).</summary>
+    public long QueryCount { get; private set; }
+
     private void Run<T>(ref T v, QueryTriggers triggers) where T : struct, IBvhVisitor, allows ref struct
     {
+        QueryCount++;
         _bvh.Walk(ref v);
         if (triggers == QueryTriggers.Collide)
             for (var i = 0; i < _staticTriggers.Count; i++) v.Visit(_staticTriggers[i]);
-        for (var i = 0; i < _movers.Count; i++) v.Visit(_movers[i]);
+        VisitMovers(ref v);
+    }
+
+    /// <summary>The moving proxies a query may touch: the movers' tree, then those that left it since the last step.</summary>
+    private void VisitMovers<T>(ref T v) where T : struct, IBvhVisitor, allows ref struct
+    {
+        _moverTree.Walk(ref v, _proxies);
+        for (var i = 0; i < _escaped.Count; i++) v.Visit(_escaped[i]);
     }
 
     private static bool PrepareCast(Vector3 origin, ref Vector3 direction, ref float maxDistance, float radius, string what)
@@ -150,7 +161,7 @@ public sealed partial class PhysicsWorld
         var v = new BoxCollect(this, min, max, layerMask, exclude, into);
         _bvh.Walk(ref v);
         if (staticOnly) return;
-        for (var i = 0; i < _movers.Count; i++) v.Visit(_movers[i]);
+        VisitMovers(ref v);
     }
 
     private struct RayClosest(PhysicsWorld w, Vector3 o, Vector3 d, float max, int mask, QueryTriggers triggers) : IBvhVisitor

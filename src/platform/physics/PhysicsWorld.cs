@@ -238,7 +238,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             p.IsStatic = link is null;
             p.InUse = true;
             c.Proxies[i] = id;
-            if (link is not null) _movers.Add(id);
+            if (link is not null)
+            {
+                _movers.Add(id);
+                MoverPosed(id);
+                _moverTreeStale = true;
+            }
             else if (c.IsTrigger) _staticTriggers.Add(id);
             else
             {
@@ -266,7 +271,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         foreach (var id in c.Proxies)
         {
             ref var p = ref _proxies[id];
-            if (!p.IsStatic) _movers.Remove(id);
+            if (!p.IsStatic)
+            {
+                _movers.Remove(id);
+                MoverGone(id);
+            }
             else if (p.IsTrigger) _staticTriggers.Remove(id);
             else
             {
@@ -327,6 +336,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         Jitter.Step(dt, multiThread: false);
         for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
         SyncMovers();
+        RefreshMoverTree();
         DispatchPending();
         UpdateTriggers();
         UpdateContacts();
@@ -345,7 +355,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
-    /// <summary>Brings the proxies of moving colliders up to date (queries run between steps).</summary>
+    /// <summary>Brings the proxies of moving colliders up to date, once per step: queries between steps see them where the step left them.</summary>
     private void SyncMovers()
     {
         for (var i = 0; i < _movers.Count; i++)
@@ -368,21 +378,28 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
                 p.Set(local, c.Transform);
                 StaticChanged(before.Encapsulate(p.Bounds));
             }
-            else p.Set(local, c.Transform);
+            else
+            {
+                p.Set(local, c.Transform);
+                if (!p.IsStatic) MoverPosed(c.Proxies[i]);
+            }
         }
     }
 
-    /// <summary>Makes queries see the latest transforms of moving colliders and any new registrations.</summary>
+    /// <summary>
+    /// Makes queries see the latest transforms of moving colliders and any new registrations. Without it,
+    /// a query sees moving colliders where the last step left them (a character that walked itself, where it walked).
+    /// </summary>
     public void SyncTransforms()
     {
         Flush();
         SyncAll();
     }
 
+    /// <summary>What every query does first: registrations applied, the static tree current. Moving colliders are not re-posed here.</summary>
     internal void EnsureReady()
     {
         Flush();
-        SyncMovers();
         if (_bvhDirty) RebuildBvh();
     }
 

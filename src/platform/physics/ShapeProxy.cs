@@ -23,6 +23,12 @@ internal struct ShapeProxy
     /// <summary>Capsule: half the length of the inner segment, along <see cref="AxisY"/>.</summary>
     public float HalfSegment;
     public Vector3 Min, Max;
+    /// <summary>A moving proxy's box in the movers' tree, a margin larger than it was at the last refit.</summary>
+    public Vector3 FatMin, FatMax;
+    /// <summary>A moving proxy that is a leaf of the movers' tree.</summary>
+    public bool InTree;
+    /// <summary>A moving proxy that left its box in the tree (or is new) since the last refit: queries test it on its own.</summary>
+    public bool Escaped;
 
     public readonly Vector3 SegmentA => Center - AxisY * HalfSegment;
     public readonly Vector3 SegmentB => Center + AxisY * HalfSegment;

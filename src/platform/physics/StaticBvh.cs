@@ -15,8 +15,9 @@ internal interface IBvhVisitor
 }
 
 /// <summary>
-/// A bounding-volume tree over the static proxies, rebuilt when the static set changes (level loads,
-/// a static collider moved or removed). Walks are nearest-first and allocate nothing.
+/// A bounding-volume tree over proxies. The static one is rebuilt when the static set changes (level
+/// loads, a static collider moved or removed); the movers' one is built over boxes grown by a margin
+/// and refitted every physics step. Walks are nearest-first and allocate nothing.
 /// </summary>
 internal sealed class StaticBvh
 {
@@ -36,10 +37,14 @@ internal sealed class StaticBvh
     private float[] _keys = [];
     private int _itemCount;
 
+    private bool _fat;
+
     public int Count => _itemCount;
 
-    public void Build(List<int> ids, ShapeProxy[] proxies)
+    /// <summary>Builds over the proxies' own boxes, or (<paramref name="fat"/>) over their grown boxes.</summary>
+    public void Build(List<int> ids, ShapeProxy[] proxies, bool fat = false)
     {
+        _fat = fat;
         _itemCount = ids.Count;
         if (_items.Length < _itemCount)
         {
@@ -65,9 +70,11 @@ internal sealed class StaticBvh
         for (var i = start; i < start + count; i++)
         {
             ref readonly var p = ref proxies[_items[i]];
-            min = Vector3.Min(min, p.Min);
-            max = Vector3.Max(max, p.Max);
-            var c = (p.Min + p.Max) * 0.5f;
+            var pmin = _fat ? p.FatMin : p.Min;
+            var pmax = _fat ? p.FatMax : p.Max;
+            min = Vector3.Min(min, pmin);
+            max = Vector3.Max(max, pmax);
+            var c = (pmin + pmax) * 0.5f;
             cmin = Vector3.Min(cmin, c);
             cmax = Vector3.Max(cmax, c);
         }
@@ -92,7 +99,40 @@ internal sealed class StaticBvh
         return index;
     }
 
-    public void Walk<T>(ref T visitor) where T : struct, IBvhVisitor, allows ref struct
+    /// <summary>Recomputes every box from its items as they are now, keeping the tree's shape.</summary>
+    public void Refit(ShapeProxy[] proxies)
+    {
+        if (_nodeCount > 0) RefitNode(0, proxies);
+    }
+
+    private void RefitNode(int index, ShapeProxy[] proxies)
+    {
+        ref var node = ref _nodes[index];
+        if (node.Count > 0)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = node.Start; i < node.Start + node.Count; i++)
+            {
+                ref readonly var p = ref proxies[_items[i]];
+                min = Vector3.Min(min, _fat ? p.FatMin : p.Min);
+                max = Vector3.Max(max, _fat ? p.FatMax : p.Max);
+            }
+            node.Min = min;
+            node.Max = max;
+            return;
+        }
+        RefitNode(node.Start, proxies);
+        RefitNode(node.Right, proxies);
+        node.Min = Vector3.Min(_nodes[node.Start].Min, _nodes[node.Right].Min);
+        node.Max = Vector3.Max(_nodes[node.Start].Max, _nodes[node.Right].Max);
+    }
+
+    /// <summary>
+    /// Visits the reached leaves, nearest first. With <paramref name="movers"/>, a leaf is visited only while
+    /// it is still in the tree as built (not freed, not escaped since).
+    /// </summary>
+    public void Walk<T>(ref T visitor, ShapeProxy[]? movers = null) where T : struct, IBvhVisitor, allows ref struct
     {
         if (_nodeCount == 0) return;
         var rootKey = visitor.Enter(_nodes[0].Min, _nodes[0].Max);
@@ -110,7 +150,11 @@ internal sealed class StaticBvh
             ref readonly var node = ref _nodes[ni];
             if (node.Count > 0)
             {
-                for (var i = node.Start; i < node.Start + node.Count; i++) visitor.Visit(_items[i]);
+                for (var i = node.Start; i < node.Start + node.Count; i++)
+                {
+                    var id = _items[i];
+                    if (movers is null || (movers[id].InTree && !movers[id].Escaped)) visitor.Visit(id);
+                }
                 continue;
             }
             var l = node.Start;

@@ -49,6 +49,9 @@ public sealed class Figure
     /// <summary>Pads on the knees and elbows (armoured roles).</summary>
     public bool Pads;
 
+    /// <summary>A copy to change (the same person in other clothes).</summary>
+    public Figure Clone() => (Figure)MemberwiseClone();
+
     /// <summary>The plain figure the rig's own colours describe.</summary>
     public static Figure Plain(Color skin, Color top, Color bottom, Color shoes, Color headwear, Color accent) => new()
     {

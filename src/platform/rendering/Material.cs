@@ -42,6 +42,9 @@ public sealed class Material
     /// <summary>Blended by the colour's alpha and drawn after the opaque surfaces.</summary>
     public bool Transparent;
 
+    /// <summary>A material of its own with the same look, for one renderer to change without touching the others that share this one.</summary>
+    public Material Clone() => (Material)MemberwiseClone();
+
     /// <summary>Materials that share look and texture can be drawn in one batch.</summary>
     internal bool SameBatchAs(Material other) =>
         ReferenceEquals(this, other) || (Texture == other.Texture && Tiling == other.Tiling && Emission == other.Emission && Glow == other.Glow && Rim == other.Rim && Unlit == other.Unlit && Transparent == other.Transparent);

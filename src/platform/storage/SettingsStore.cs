@@ -75,6 +75,24 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// One stored value, read before the store is opened (the window asks for its settings before the
+    /// world exists): null when the file or the key is missing or unreadable. Nothing is logged or moved;
+    /// the store itself says what is wrong with the file when it opens.
+    /// </summary>
+    public static int? Peek(string folder, string key)
+    {
+        try
+        {
+            var path = Path.Combine(folder, FileName);
+            if (!File.Exists(path)) return null;
+            using var doc = JsonDocument.Parse(AtomicFile.ReadBounded(path), new JsonDocumentOptions { AllowTrailingCommas = true });
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(key, out var v)
+                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException) { return null; }
+    }
+
     private void Read()
     {
         var lastGood = Path.Combine(Path.GetDirectoryName(FilePath)!, LastGoodName);

@@ -80,12 +80,14 @@ public sealed class TextLayout
             int cp = ch;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[++i]);
             if (ch == '\r') continue;
+            // A tab is a wide space: an indent about as wide as a list number ("1. ").
+            var spaces = ch == '\t' ? 3 : 1;
             if (ch == '\t') cp = ' ';
             if (Count == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
             _glyphs[Count++] = new PlacedGlyph
             {
                 Codepoint = cp, Size = size, Color = color, Bold = boldDepth > 0, Link = link,
-                Advance = cp == '\n' ? 0 : m.Advance(cp, size, boldDepth > 0),
+                Advance = cp == '\n' ? 0 : spaces * m.Advance(cp, size, boldDepth > 0),
             };
         }
 

@@ -17,9 +17,6 @@ public sealed partial class MessageNameTests
     /// <summary>Messages whose receivers are still to be built, with the component that will receive each.</summary>
     private static readonly Dictionary<string, string> s_receiversToBuild = new()
     {
-        ["OnSeenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnUnseenByFriend"] = "mPlayerDetectionScripts, the player's detection meter",
-        ["OnAlertState"] = "mNPC_Civilian, the campaign's civilian, alarmed by a shot passing near",
     };
 
     /// <summary>Messages sent where nothing in the game listens, and nothing has to.</summary>
@@ -31,10 +28,6 @@ public sealed partial class MessageNameTests
     /// <summary>Kit hooks whose binders are still to be built, with the component that will bind each.</summary>
     private static readonly Dictionary<string, string> s_bindersToBuild = new()
     {
-        [nameof(KitHooks.FireReleased)] = "TargetManager, whose firing flag ends when the fire input is let go",
-        [nameof(KitHooks.FighterStateEntered)] = "mAlertStateUIHandler, the alert indicator",
-        [nameof(KitHooks.FighterStateFrame)] = "mAlertStateUIHandler, the alert indicator",
-        [nameof(KitHooks.EnemyDeathAlertCheck)] = "mAlertStateUIHandler, the alert indicator",
     };
 
     /// <summary>Kit hooks the game may leave unbound.</summary>

@@ -18,6 +18,7 @@ public sealed class CoverMissionTests
         GameConstants.LEVELNO = mission;
         Assert.True(GameBoot.StartAt(host.World, "gameplay"));
         host.StepFrames(3);
+        GameHost.SkipStory(host);
         var manager = GameManager.instance!;
         manager.StartGame();
         return (host, manager, Level.Current!, SceneObject.FindWithTag("Player")!);

@@ -232,7 +232,7 @@ public sealed class ScoringTests
         var text = banner.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
         host.StepSeconds(1.5f);
         Assert.True(banner.ActiveInHierarchy);
-        Assert.Equal("Kill the guards before you go for the bomb.", text.Text);
+        Assert.Equal("Take the guards down one by one. Stay unseen.", text.Text);
         host.StepSeconds(5f);
         Assert.False(banner.ActiveSelf);
 

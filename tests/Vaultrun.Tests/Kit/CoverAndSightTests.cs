@@ -162,6 +162,40 @@ public sealed class CoverAndSightTests
         p.Root.Transform.Position = new Vector3(0, 0, -8); // behind it
         y.Frames(20);
         Assert.Equal((1, 1), (probe.Seen, probe.Unseen));
+
+        // In view but no longer aggressive (a quiet figure in their uniform): no longer seen, and seen again once it is.
+        p.Root.Transform.Position = new Vector3(0, 0, 8);
+        y.Frames(20);
+        p.Root.GetComponent<Actor>()!.IsAggressive = false;
+        y.Frames(20);
+        Assert.Equal((2, 2), (probe.Seen, probe.Unseen));
+        p.Root.GetComponent<Actor>()!.IsAggressive = true;
+        y.Frames(20);
+        Assert.Equal((3, 2), (probe.Seen, probe.Unseen));
+    }
+
+    [Fact]
+    public void ASoldierGoesToLookAtASuspectOfItsOwnSideItSeesOrHearsShootCloseBy()
+    {
+        using var y = new KitYard();
+        var seer = KitCharacters.Soldier(y.World, new Vector3(0, 0, 12), 180f);
+        var listener = KitCharacters.Soldier(y.World, new Vector3(-6, 0, -3), 180f); // facing away
+        var deaf = KitCharacters.Soldier(y.World, new Vector3(20, 0, -20), 180f);
+        var p = y.Player(Vector3.Zero);
+        var actor = p.Root.GetComponent<Actor>()!;
+        actor.Side = Side.Enemy;
+        y.Frames(20);
+        Assert.Equal(FighterState.Idle, seer.GetComponent<FighterBrain>()!.State);
+
+        actor.Suspect = true;
+        y.Frames(30);
+        Assert.Equal(FighterState.Investigate, seer.GetComponent<FighterBrain>()!.State);
+        Assert.Equal(FighterState.Idle, listener.GetComponent<FighterBrain>()!.State);
+        p.Motor.Weapons.Guns[1]!.Fire(new Vector3(0, 3, 10), 0f);
+        y.Frames(5);
+        Assert.Equal((FighterState.Investigate, FighterState.Idle), (listener.GetComponent<FighterBrain>()!.State, deaf.GetComponent<FighterBrain>()!.State));
+        // Nobody fights one of their own.
+        Assert.False(seer.GetComponent<FighterBrain>()!.IsAlerted);
     }
 }
 

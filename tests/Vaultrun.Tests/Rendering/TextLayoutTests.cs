@@ -35,6 +35,15 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void ATabIndentsAContinuedLineLikeAListNumber()
+    {
+        // Briefings continue a numbered point on the next line after a tab.
+        var t = Lay("1. one\n\ttwo");
+        var first = t.Glyphs.ToArray().First(g => g.Codepoint == 't');
+        Assert.Equal(3 * 6.4f, first.Position.X, 2);
+    }
+
+    [Fact]
     public void MarkupColoursBoldAndUnknownTags()
     {
         var t = Lay("a<color=red>b</color><color=#00FF00>c</color><b>d</b><wat>e");

@@ -68,6 +68,7 @@ public sealed class OutreachTests
     {
         using var host = GameHost.StartAt(scene);
         host.StepFrames(3);
+        GameHost.SkipStory(host);
         if (scene == "gameplay") Game.Campaign.GameManager.instance!.RateUSDLG!.SetActive(true);
         host.StepFrames(1);
         SystemDevice.UrlOpener = new NoOpener();

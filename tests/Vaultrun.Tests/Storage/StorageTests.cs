@@ -30,6 +30,22 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(7, again.GetInt("TUTDone", 7));
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("{\"Antialiasing\": 4, \"VSync\": 0}", 4)]
+    [InlineData("{\"VSync\": 0}", null)]
+    [InlineData("{\"Antialiasing\": \"4\"}", null)]
+    [InlineData("{\"Antialiasing\": 4,", null)]
+    [InlineData("[4]", null)]
+    public void APeekReadsOneValueAndLeavesADamagedFileWhereItIs(string? file, int? expected)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        if (file is not null) File.WriteAllText(path, file);
+        Assert.Equal(expected, SettingsStore.Peek(_dir, "Antialiasing"));
+        Assert.Equal(file is not null, File.Exists(path));
+        Assert.Empty(Directory.GetFiles(_dir, "*.unreadable*"));
+    }
+
     [Fact]
     public void ADamagedSettingsFileIsLoggedKeptAsideAndReplacedByDefaults()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Civilians;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
 
@@ -27,6 +28,10 @@ internal sealed class MissionArea
     /// <summary>The card that introduces the machine the first time it is hit: its heading and its line; empty for none.</summary>
     public string NewEnemyTitle = "", NewEnemyText = "";
     public SceneObject? Bomb;
+    /// <summary>The mission's bystanders; whether their deaths count as kills (else they fail the mission); the captive's scene.</summary>
+    public List<mNPC_Civilian> Civilians = new();
+    public bool CiviliansCount;
+    public HostageMoment? Hostage;
 
     /// <summary>The layout file of a mission, next to the game's binaries.</summary>
     public static string PathOf(int index) =>
@@ -101,6 +106,7 @@ internal sealed class MissionArea
         }
 
         foreach (var (x, z) in layout.CellsOf('B')) area.Bomb = MissionProps.Bomb(missionObject, At(layout, x, z));
+        MissionCivilians.Place(world, layout, area, missionObject, start.Position);
 
         area.Level = missionObject.AddComponent<Level>(l =>
         {
@@ -136,7 +142,7 @@ internal sealed class MissionArea
         }
     }
 
-    private static Vector3 At(StreetLayout layout, int x, int z) =>
+    public static Vector3 At(StreetLayout layout, int x, int z) =>
         StreetLayout.CentreOf(x, z) with { Y = layout.GroundAt(x, z) == '.' ? 0.05f : 0.2f };
 
     private static Transform Marker(StreetLayout layout, char c, SceneObject parent, string name)

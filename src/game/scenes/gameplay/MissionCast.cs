@@ -67,13 +67,15 @@ internal static class MissionCast
     };
 
     /// <summary>An enemy of a mission: a soldier of the kit, scored on headshots and counted when it dies.</summary>
-    public static SceneObject Enemy(World world, string kind, EnemyRole role, Vector3 at, float yaw)
+    public static SceneObject Enemy(World world, string kind, EnemyRole role, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
-        if (role == EnemyRole.Rusher) return Rusher(world, kind, at, yaw);
-        if (role == EnemyRole.Bomber) return Bomber(world, kind, at, yaw);
-        if (role == EnemyRole.Exploder) return Exploder(world, kind, at, yaw);
+        if (role == EnemyRole.Rusher) return Rusher(world, kind, at, yaw, dress);
+        if (role == EnemyRole.Bomber) return Bomber(world, kind, at, yaw, dress);
+        if (role == EnemyRole.Exploder) return Exploder(world, kind, at, yaw, dress);
         var machine = role == EnemyRole.Machine;
         var look = machine ? s_machine : Look(kind, Seed(at));
+        // A man the mission names is dressed as his picture shows him (the machine is no man).
+        if (!machine && look.Figure is { } figure) dress?.Invoke(figure);
         var root = KitCharacters.Soldier(world, at, yaw, look);
         root.AddComponent<mHeadshotManager>();
         if (machine)
@@ -100,9 +102,10 @@ internal static class MissionCast
     /// reach. It is the plain enemy of the kit, so its death is the simple enemy's: it stops thinking and
     /// striking, falls and is cleared away. It is counted, scored on headshots and fought like any other enemy.
     /// </summary>
-    public static SceneObject Rusher(World world, string kind, Vector3 at, float yaw)
+    public static SceneObject Rusher(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
         var look = Look(kind, Seed(at) + 7);
+        if (look.Figure is { } figure) dress?.Invoke(figure);
         var root = new SceneObject(world, "Rusher") { Tag = "Enemy" };
         root.Transform.Position = at;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -139,9 +142,10 @@ internal static class MissionCast
     /// the player and goes off in reach (<see cref="SucideBomber"/>); a single shot drops it first. It has a
     /// health only so the kit's guns hit and count it: the bomber's own death is the one that counts.
     /// </summary>
-    public static SceneObject Bomber(World world, string kind, Vector3 at, float yaw)
+    public static SceneObject Bomber(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
         var look = Look(kind, Seed(at) + 11);
+        if (look.Figure is { } figure) dress?.Invoke(figure);
         var root = new SceneObject(world, "Bomber") { Tag = "Enemy" };
         root.Transform.Position = at;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
@@ -190,9 +194,9 @@ internal static class MissionCast
     /// The exploding enemy: a rusher with a canister of fuel on its back. Where it falls the canister goes
     /// up (<see cref="BlastZombie"/>), so it is to be dropped well away.
     /// </summary>
-    public static SceneObject Exploder(World world, string kind, Vector3 at, float yaw)
+    public static SceneObject Exploder(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
-        var root = Rusher(world, kind, at, yaw);
+        var root = Rusher(world, kind, at, yaw, dress);
         root.Name = "Exploder";
         root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         var spine = root.GetComponent<CharacterRig>()!.Spine;

@@ -1,0 +1,19 @@
+namespace Vaultrun.Game.Guidance;
+
+/// <summary>One step of the tutorial: the object it shows, its message, its waits and what it raises.</summary>
+public sealed class TutElement
+{
+    /// <summary>Hidden when the tutorial starts, shown when the step starts.</summary>
+    public SceneObject? UIElement;
+    public string MSGText = "";
+    /// <summary>Seconds of game time before the step starts.</summary>
+    public float waitAtStart;
+    /// <summary>Seconds of game time between showing the step's object and its message.</summary>
+    public float waitForMSG;
+    /// <summary>The game stands still while the message is up (until the step's action is done).</summary>
+    public bool Pause;
+    /// <summary>The next step may start only once this is true; a walk-in trigger can set it.</summary>
+    public bool AutoContinue;
+    public EventList OnStart = new();
+    public EventList OnComplete = new();
+}
