@@ -191,11 +191,11 @@ public static class StoryPanels
     /// The short controls help: a modal card listing the heist's controls as they are bound, which holds the
     /// game while it is up and goes with OK (or the continue key).
     /// </summary>
-    public static SceneObject ControlsHelp(IReadOnlyList<(string What, string Template)> rows)
+    public static (SceneObject Help, Label Heading) ControlsHelp(IReadOnlyList<(string What, string Template)> rows)
     {
         var root = UIKit.Modal("ControlsHelp", StorySortOrder);
-        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 200 + rows.Count * 62), raised: true).SceneObject;
-        UIKit.Text(card, "Title", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(900, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 70), bold: true);
+        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 260 + rows.Count * 62), raised: true).SceneObject;
+        var heading = UIKit.Text(card, "Title", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(900, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 70), bold: true);
         UIKit.Rule(card, new Vector2(0.5f, 0f), 200, new Vector2(0, 112));
         for (var i = 0; i < rows.Count; i++)
         {
@@ -207,6 +207,7 @@ public static class StoryPanels
         var ok = UIKit.PrimaryButton(card, "HelpOk", "GOT IT", new Vector2(0.5f, 1f), new Vector2(320, 90), () => root.SetActive(false), new Vector2(0, -70), Icons.Check);
         ok.FocusOnOpen = true;
         root.AddComponent<HoldWhileShown>();
-        return root;
+        root.SetActive(false);
+        return (root, heading);
     }
 }
