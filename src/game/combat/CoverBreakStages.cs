@@ -19,8 +19,9 @@ public sealed class CoverBreakStages : Component
     /// <summary>What the fighters take for cover, lowered to what still stands after each stage.</summary>
     public BoxCollider? coverCollider;
     public float[] coverHeights = [];
-    /// <summary>The push that throws a loose layer off, away from where the shots came.</summary>
+    /// <summary>The push that throws a loose layer off, and where to: away from where the shots come.</summary>
     public float push = 3f;
+    public Vector3 fallTowards = -Vector3.UnitZ;
     public AudioSource? crackSound;
 
     public int Stage { get; private set; }
@@ -65,10 +66,11 @@ public sealed class CoverBreakStages : Component
 
     private void Shove(Rigidbody?[] layer)
     {
-        // Shots come from the gang's side; the slab tips off the other.
-        var away = Transform.Forward;
+        // Shots come from the gang's side; the slab tips off the other, one end first, so it lands askew.
+        var away = fallTowards;
+        var along = Transform.Right * (Rand.Value < 0.5f ? -0.35f : 0.35f);
         foreach (var body in layer)
-            if (body is { IsDestroyed: false, IsKinematic: false })
-                body.AddForceAtPosition(away * push, body.Transform.Position + new Vector3(0, 0.15f, 0), ForceMode.Impulse);
+            if (body is { IsDestroyed: false, IsKinematic: false } && body.GetComponent<BoxCollider>() is { } box)
+                body.AddForceAtPosition(away * push * body.Mass / 10f, body.Transform.Position + along * box.Size.X + new Vector3(0, box.Size.Y * 0.4f, 0), ForceMode.Impulse);
     }
 }

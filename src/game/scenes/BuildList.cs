@@ -21,6 +21,7 @@ public static class BuildList
             .Add(new ComboSelectionScene())
             .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene())
+            .AddDeveloperScene(new CoverRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
             .AddDeveloperScene(new PoseGalleryScene())
             .AddDeveloperScene(new ArtGalleryScene());

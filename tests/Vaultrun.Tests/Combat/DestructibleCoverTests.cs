@@ -110,3 +110,57 @@ public sealed class DestructibleCoverTests
         return o.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
     }
 }
+
+[Collection("World")]
+public sealed class BarricadeTests
+{
+    [Fact]
+    public void TheGunsShotsBreakABarricadeInTwoStagesThenToPieces()
+    {
+        using var y = new Kit.KitYard();
+        var hud = new SceneObject(y.World, "Hud");
+        // The gang south of it, shooting north: the courses fall off the north side.
+        var barricade = Vaultrun.Game.SceneBuilders.Gameplay.MissionDevices.BarricadeAt(null, new Vector3(0, 0, 5), 3, alongX: true, -Vector3.UnitZ, hud, "Barricade");
+        var shooter = y.Player(new Vector3(0, 0, 12), 180f);
+        y.Frames(3);
+        var rifle = shooter.Motor.Weapons.Guns[1]!;
+        var cover = barricade.GetComponent<Destructible>()!;
+        var stages = barricade.GetComponent<CoverBreakStages>()!;
+        var top = barricade.Transform.Find("Course2")!.SceneObject;
+        var middle = barricade.Transform.Find("Course1")!.SceneObject;
+        var face = barricade.GetComponentInChildren<MeshRenderer>()!;
+        var shelter = barricade.Transform.Find("Shelter")!.SceneObject.GetComponent<BoxCollider>()!;
+
+        void Shoot(float height, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                Assert.True(rifle.Fire(new Vector3(0.3f, height, 5f), 0f));
+                y.Seconds(0.25f);
+            }
+        }
+
+        // The top course is struck like the rest: the damage goes to the barricade.
+        Shoot(1.0f, 1);
+        Assert.Equal((85f, 0), (cover.Health, stages.Stage));
+        Assert.Equal("85", SceneObject.Find("BarricadeHealthText")!.GetComponent<Label>()!.Text);
+        Shoot(1.0f, 1);
+        Assert.Equal(1, stages.Stage);
+        Assert.Same(Vaultrun.Game.SceneBuilders.Gameplay.DevicePictures.CrackedBlocks, face.Material.Texture);
+        y.Seconds(2f);
+        Assert.True(top.Transform.Parent is null && top.Transform.Position.Y < 0.6f && top.Transform.Position.Z < 5f,
+            $"the top course fell off the far side: {top.Transform.Position}");
+        Assert.Equal(0.76f, shelter.Size.Y, 3);
+
+        Shoot(0.6f, 2);
+        Assert.Equal((40f, 2), (cover.Health, stages.Stage));
+        y.Seconds(2f);
+        Assert.True(middle.Transform.Parent is null && middle.Transform.Position.Y < 0.45f, $"the middle course fell: {middle.Transform.Position}");
+
+        Shoot(0.25f, 3);
+        y.Frames(2);
+        Assert.True(cover.IsBroken && barricade.IsDestroyed);
+        Assert.True(y.Host.LogContains("Barricade is down"));
+        Assert.False(SceneObject.Find("BarricadeHealthText") is { ActiveInHierarchy: true }, "a broken barricade's health is not left on screen");
+    }
+}

@@ -365,7 +365,7 @@ internal static class StreetBuilder
     }
 
     /// <summary>The sun (or the moon) with shadows, and the air of the look: at night a dark sky and fog down the street.</summary>
-    private static void Sky(LayoutLook look)
+    internal static void Sky(LayoutLook look)
     {
         var sun = new SceneObject(look.Name is "night" or "mist" or "small hours" ? "Moon" : "Sun");
         sun.Transform.Rotation = Transform.FromEuler(look.SunAngles);

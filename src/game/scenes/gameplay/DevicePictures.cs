@@ -3,7 +3,7 @@ namespace Vaultrun.Game.SceneBuilders.Gameplay;
 /// <summary>The surfaces of the missions' devices, painted in code: breeze blocks whole and cracked, a laptop's screens.</summary>
 internal static class DevicePictures
 {
-    private static readonly Color Mortar = new(0.36f, 0.35f, 0.33f);
+    private static readonly Color Mortar = new(0.27f, 0.26f, 0.25f);
 
     public static readonly Picture Blocks = new("barricade-blocks", 128, 64, c => PaintBlocks(c, cracked: false));
 
@@ -26,20 +26,21 @@ internal static class DevicePictures
         for (var i = 0; i < 500; i++) c.Blend(r.Next(128), r.Next(64), new Color(0.2f, 0.2f, 0.2f, 0.25f));
         if (!cracked) return;
         // Cracks running from a few struck points, chips knocked off the edges, dust.
-        var dark = new Color(0.12f, 0.11f, 0.1f);
-        for (var k = 0; k < 5; k++)
+        var dark = new Color(0.08f, 0.07f, 0.07f);
+        for (var k = 0; k < 9; k++)
         {
             float x = r.Next(8, 120), y = r.Next(6, 58);
             for (var s = 0; s < 7; s++)
             {
                 var nx = x + r.Next(-12, 13);
                 var ny = y + r.Next(-9, 10);
-                c.Line(x, y, nx, ny, s < 2 ? 2f : 1f, dark);
+                c.Line(x, y, nx, ny, s < 3 ? 3f : 1.5f, dark);
                 x = Math.Clamp(nx, 0, 127);
                 y = Math.Clamp(ny, 0, 63);
             }
         }
-        for (var k = 0; k < 9; k++) c.FillCircle(r.Next(128), r.Next(64), 2 + r.Next(3), new Color(0.45f, 0.43f, 0.4f));
+        // Chips knocked out of the faces show the grey core.
+        for (var k = 0; k < 14; k++) c.FillCircle(r.Next(128), r.Next(64), 2 + r.Next(4), new Color(0.38f, 0.36f, 0.34f));
         for (var i = 0; i < 900; i++) c.Blend(r.Next(128), r.Next(64), new Color(0.08f, 0.07f, 0.06f, 0.3f));
     }
 

@@ -23,7 +23,8 @@ internal static class MissionDevices
     public static void Build(StreetLayout layout, MissionArea area, SceneObject player, MissionScreens screens)
     {
         var n = 0;
-        foreach (var r in layout.RectanglesOf(Barricade)) BuildBarricade(area, r, screens, n++);
+        foreach (var r in layout.RectanglesOf(Barricade))
+            BarricadeAt(area.Environment, new Vector3(r.X + r.W / 2f, 0.15f, r.Z + r.D / 2f), Math.Max(r.W, r.D), r.W >= r.D, area.PlayerSpawn.Forward, screens.Hud, "Barricade" + n++);
         var doors = layout.RectanglesOf(Door);
         if (doors.Count == 0) return;
         var laptops = layout.CellsOf(Laptop);
@@ -37,15 +38,19 @@ internal static class MissionDevices
 
     // ---- barricades ----
 
-    private static void BuildBarricade(MissionArea area, (int X, int Z, int W, int D) r, MissionScreens screens, int index)
+    /// <summary>
+    /// A barricade of breeze blocks <paramref name="length"/> metres long, along x or z, standing on
+    /// <paramref name="ground"/>; its loose courses fall towards <paramref name="away"/> (the side away from
+    /// those who shoot at it), and its health display goes on <paramref name="hud"/>.
+    /// </summary>
+    public static SceneObject BarricadeAt(SceneObject? parent, Vector3 ground, int length, bool alongX, Vector3 away, SceneObject hud, string name)
     {
-        var alongX = r.W >= r.D;
-        var length = alongX ? r.W : r.D;
-        var root = new SceneObject("Barricade" + index, area.Environment) { Tag = "Distruct" };
-        root.Transform.Position = new Vector3(r.X + r.W / 2f, 0.15f, r.Z + r.D / 2f);
-        // Facing away from the gang's side (south), which is where its loose courses fall.
-        root.Transform.Rotation = Transform.FromEuler(new Vector3(0, alongX ? 180f : 90f, 0));
-        var material = new Material(Color.White) { Texture = DevicePictures.Blocks };
+        var root = new SceneObject(name, parent) { Tag = "Distruct" };
+        root.Transform.Position = ground;
+        // Turned so the blocks' picture lies the right way up on the faces seen from the south and the east.
+        root.Transform.Rotation = Transform.FromEuler(new Vector3(0, alongX ? 0f : 90f, 0));
+        // The picture is two blocks long and one course high.
+        var material = new Material(Color.White) { Texture = DevicePictures.Blocks, Tiling = new Vector2(length / 0.8f, 1f) };
         var size = new Vector3(length, s_courses[0], BarricadeDepth);
         root.AddComponent<BoxCollider>(b => { b.Size = size; b.Center = new Vector3(0, size.Y / 2f, 0); });
         var baseLook = StreetProps.Visual(root, "Course0", new Vector3(0, size.Y / 2f, 0), size, material, isStatic: false);
@@ -91,20 +96,24 @@ internal static class MissionDevices
             s.coverCollider = shelterCollider;
             s.coverHeights = [s_courses[1] - 0.04f, s_courses[0] - 0.04f];
             s.crackSound = crack;
+            s.fallTowards = away;
         });
-        var name = root.Name;
-        root.AddComponent<DistructHealth>().OnDestroyEvent.Add(() =>
-        {
-            if (cover.IsBroken) Log.Info($"{name} is down");
-        });
-
         // Its health, shown under the crosshair while it is being shot at.
-        var badge = UIFactory.Picture(screens.Hud, name + "Health", DevicePictures.CoverBadge, new Vector2(0.5f, 0.5f), new Vector2(46, 46), new Vector2(-34, 118));
+        var badge = UIFactory.Picture(hud, name + "Health", DevicePictures.CoverBadge, new Vector2(0.5f, 0.5f), new Vector2(46, 46), new Vector2(-34, 118));
         badge.RaycastTarget = false;
         badge.Color = badge.Color.WithAlpha(0f);
-        var value = UIKit.Text(screens.Hud, name + "HealthText", "100", new Vector2(0.5f, 0.5f), new Vector2(80, 40), 26f, Theme.Text, TextAlign.Left, new Vector2(34, 118), bold: true);
+        var value = UIKit.Text(hud, name + "HealthText", "100", new Vector2(0.5f, 0.5f), new Vector2(80, 40), 26f, Theme.Text, TextAlign.Left, new Vector2(34, 118), bold: true);
         value.Color = value.Color.WithAlpha(0f);
         root.AddComponent<mCoverHealth>(h => { h.healthImage = badge; h.healthText = value; h.destructableCoverObj = root; });
+        // Gone to pieces, it has no health left to show: its display goes with it.
+        root.AddComponent<DistructHealth>().OnDestroyEvent.Add(() =>
+        {
+            if (!cover.IsBroken) return;
+            Log.Info($"{name} is down");
+            if (!badge.IsDestroyed) badge.SceneObject.SetActive(false);
+            if (!value.IsDestroyed) value.SceneObject.SetActive(false);
+        });
+        return root;
     }
 
     // ---- the door and its laptop ----
