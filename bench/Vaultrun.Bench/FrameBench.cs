@@ -12,8 +12,10 @@ namespace Vaultrun.Bench;
 
 /// <summary>
 /// The frame benchmark: a heist-sized street drawn by the game's renderer for 600 frames at 1280x720,
-/// then the same primitives drawn by a bare loop of the library's own calls and default shader, in the
-/// same window. Prints both medians, their ratio and the managed bytes allocated per steady frame.
+/// taking turns with two bare loops in the same window: one with the game's own lit shader and shadow
+/// pass (<see cref="LitBareLoop"/>: the gap to it is the renderer's overhead), and one of the library's
+/// own calls and default shader (the gap to it is the shading too). Prints the medians, both ratios with
+/// their targets and the managed bytes allocated per steady frame.
 /// </summary>
 public static class FrameBench
 {
@@ -35,10 +37,12 @@ public static class FrameBench
         {
             var (world, renderer, timed) = StartGame();
             var bare = new BareLoop(world);
-            // The two loops take turns frame by frame, so both see the same machine at the same moments.
+            var lit = new LitBareLoop(world, Width, Height);
+            // The three loops take turns frame by frame, so all see the same machine at the same moments.
             var game = new double[frames];
             var render = new double[frames];
             var bareTimes = new double[frames];
+            var litTimes = new double[frames];
             long allocated = 0;
             double gameCpu = 0, bareCpu = 0;
             for (var i = 0; i < frames; i++)
@@ -54,13 +58,15 @@ public static class FrameBench
                 var c1 = ThreadClock.Milliseconds();
                 bareTimes[i] = bare.Frame();
                 var c2 = ThreadClock.Milliseconds();
+                litTimes[i] = lit.Frame();
                 gameCpu += c1 - c0; bareCpu += c2 - c1;
             }
             var scene = Describe(world, renderer);
+            lit.Dispose();
             bare.Dispose();
             renderer.Dispose();
             world.DestroyAll();
-            Report(frames, scene, game, render, bareTimes, allocated / (double)frames, gameCpu / frames, bareCpu / frames);
+            Report(frames, window, scene, game, render, bareTimes, litTimes, allocated / (double)frames, gameCpu / frames, bareCpu / frames);
         }
         finally
         {
@@ -151,14 +157,7 @@ public static class FrameBench
             foreach (var (at, size, color) in _particles) Raylib.DrawBillboard(_camera, _dot, at, size, color);
             Raylib.EndBlendMode();
             Raylib.EndMode3D();
-            Raylib.DrawRectangleRounded(new Rectangle(20, 20, 280, 73), 0.3f, 0, new Raylib_cs.Color(15, 18, 25, 216));
-            Raylib.DrawRectangleRounded(new Rectangle(36, 73, 246, 9), 1f, 0, new Raylib_cs.Color(90, 217, 115, 255));
-            Raylib.DrawRectangleRounded(new Rectangle(1060, 620, 200, 80), 0.3f, 0, new Raylib_cs.Color(15, 18, 25, 216));
-            Raylib.DrawRectangleRounded(new Rectangle(540, 20, 200, 53), 0.3f, 0, new Raylib_cs.Color(15, 18, 25, 216));
-            Raylib.DrawCircleSector(new Vector2(1220, 60), 40, 0, 223, 0, new Raylib_cs.Color(255, 184, 51, 255));
-            Raylib.DrawText("$ 48,200", 36, 30, 30, Raylib_cs.Color.White);
-            Raylib.DrawText("24 / 120", 1090, 645, 32, Raylib_cs.Color.White);
-            Raylib.DrawText("DRILL 01:42", 560, 35, 24, Raylib_cs.Color.White);
+            BareHud.Draw();
             Raylib.EndDrawing();
             Gl.Finish();
             return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -204,19 +203,22 @@ public static class FrameBench
         return s[(int)(s.Length * 0.9)];
     }
 
-    private static void Report(int frames, string scene, double[] game, double[] render, double[] bare, double bytes, double gameCpu, double bareCpu)
+    private static void Report(int frames, string window, string scene, double[] game, double[] render, double[] bare, double[] lit, double bytes, double gameCpu, double bareCpu)
     {
         var inv = CultureInfo.InvariantCulture;
         var g = Median(game);
         var b = Median(bare);
-        Console.WriteLine(string.Create(inv, $"frame benchmark: {Width}x{Height}, {frames} frames each (taking turns), multisampled, under {(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "display " + d : "a window")}"));
+        var l = Median(lit);
+        Console.WriteLine(string.Create(inv, $"frame benchmark: {Width}x{Height}, {frames} frames each (taking turns), {window}, under {(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "display " + d : "a window")}"));
         Console.WriteLine("  scene: " + scene);
         Console.WriteLine(string.Create(inv, $"  game frame (whole tick)  median {g,7:F2} ms   p90 {P90(game),7:F2} ms"));
         Console.WriteLine(string.Create(inv, $"  game renderer alone      median {Median(render),7:F2} ms   p90 {P90(render),7:F2} ms"));
-        Console.WriteLine(string.Create(inv, $"  bare library loop        median {b,7:F2} ms   p90 {P90(bare),7:F2} ms"));
-        Console.WriteLine(string.Create(inv, $"  ratio game / bare        {g / b:F2}   (target at most 1.50)"));
+        Console.WriteLine(string.Create(inv, $"  bare loop, lit           median {l,7:F2} ms   p90 {P90(lit),7:F2} ms   (the game's shaders and shadow pass, every mesh, no culling)"));
+        Console.WriteLine(string.Create(inv, $"  bare loop, unlit         median {b,7:F2} ms   p90 {P90(bare),7:F2} ms   (the library's default shader)"));
+        Console.WriteLine(string.Create(inv, $"  ratio game / lit bare    {g / l:F2}   (target at most 1.10)"));
+        Console.WriteLine(string.Create(inv, $"  ratio game / unlit bare  {g / b:F2}   (target at most 1.20)"));
         Console.WriteLine(string.Create(inv, $"  managed allocation       {bytes:F1} bytes per frame in steady state (target 0)"));
         if (gameCpu > 0)
-            Console.WriteLine(string.Create(inv, $"  main thread's own time   game {gameCpu:F2} ms, bare {bareCpu:F2} ms a frame (the rest is the GL's rasterising threads)"));
+            Console.WriteLine(string.Create(inv, $"  main thread's own time   game {gameCpu:F2} ms, unlit bare {bareCpu:F2} ms a frame (the rest is the GL's rasterising threads)"));
     }
 }

@@ -13,7 +13,10 @@ namespace Vaultrun.Bench;
 /// <summary>
 /// How much faster than real time the game runs with no window: each heist and each campaign mission
 /// played through by the built-in player at fixed 1/60 s steps, game time over wall time for every
-/// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run.
+/// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run. First a
+/// minute of the watch store is played untimed, so the figures are of compiled code rather than of the
+/// just-in-time compiler (<c>--cold</c> leaves that out). Beside the wall clock's figure each phase has
+/// the same over the main thread's processor time, steadier on a shared machine.
 /// </summary>
 public static class HeadlessBench
 {
@@ -22,15 +25,20 @@ public static class HeadlessBench
     public static int Run(string[] args)
     {
         var runs = new List<string>();
+        var cold = false;
         for (var i = 0; i < args.Length; i++)
+        {
             if (args[i] is "--only" && i + 1 < args.Length) runs.Add(args[++i]);
+            if (args[i] is "--cold") cold = true;
+        }
         if (runs.Count == 0) runs.AddRange(["heist:WatchStore", "heist:JewelleryStore", "heist:Bank", "campaign:0", "campaign:1", "campaign:2", "campaign:3", "campaign:4", "campaign:5"]);
         Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+        if (!cold) One("heist:WatchStore", frames: 3600, quiet: true);
         var worst = double.MaxValue;
         var failed = 0;
         foreach (var what in runs)
         {
-            var (slowest, ok) = One(what);
+            var (slowest, ok) = One(what, int.MaxValue, quiet: false);
             worst = Math.Min(worst, slowest);
             if (!ok) failed++;
         }
@@ -42,11 +50,11 @@ public static class HeadlessBench
     private sealed class Phase(string name)
     {
         public readonly string Name = name;
-        public double Game, Wall;
+        public double Game, Wall, Cpu;
         public long Frames;
     }
 
-    private static (double Slowest, bool Ok) One(string what)
+    private static (double Slowest, bool Ok) One(string what, int frames, bool quiet)
     {
         var data = Directory.CreateTempSubdirectory("vaultrun-headless-bench-").FullName;
         try
@@ -62,7 +70,8 @@ public static class HeadlessBench
             GameBoot.StartFromTheTop(world);
             var phases = new List<Phase>();
             Phase? current = null;
-            while (!pilot.Finished && world.Clock.Now < pilot.TimeLimitSeconds)
+            var loads = 0.0;
+            while (!pilot.Finished && world.Clock.Now < pilot.TimeLimitSeconds && world.FrameCount < frames)
             {
                 var name = PhaseName(world);
                 if (current?.Name != name)
@@ -71,11 +80,26 @@ public static class HeadlessBench
                     if (current is null) phases.Add(current = new Phase(name));
                 }
                 var before = world.Clock.Now;
+                var scene = world.SceneLoader.Active.Name;
+                var cpu = ThreadClock.Milliseconds();
                 var t = Stopwatch.GetTimestamp();
                 world.Tick(1f / 60f);
-                current.Wall += Stopwatch.GetElapsedTime(t).TotalSeconds;
-                current.Game += world.Clock.Now - before;
-                current.Frames++;
+                var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
+                cpu = (ThreadClock.Milliseconds() - cpu) / 1000.0;
+                // The frame that builds a scene is the load's cost, not the play's: it is timed apart.
+                if (world.SceneLoader.Active.Name != scene) loads += wall;
+                else
+                {
+                    current.Wall += wall;
+                    current.Cpu += cpu;
+                    current.Game += world.Clock.Now - before;
+                    current.Frames++;
+                }
+            }
+            if (quiet)
+            {
+                world.DestroyAll();
+                return (0, true);
             }
             var slowest = double.MaxValue;
             var line = new System.Text.StringBuilder();
@@ -86,9 +110,11 @@ public static class HeadlessBench
                 if (p.Frames < 120 || p.Wall <= 0) continue;
                 var ratio = p.Game / p.Wall;
                 if (p.Name.StartsWith("play", StringComparison.Ordinal)) slowest = Math.Min(slowest, ratio);
-                line.Append(CultureInfo.InvariantCulture, $"; {p.Name} {ratio:F0}x ({p.Game:F0} s)");
+                // The thread's own processor time too: on a busy machine it says what the wall clock hides.
+                var onCpu = p.Cpu > 0 ? string.Create(CultureInfo.InvariantCulture, $", {p.Game / p.Cpu:F0}x of its processor time") : "";
+                line.Append(CultureInfo.InvariantCulture, $"; {p.Name} {ratio:F0}x ({p.Game:F0} s{onCpu})");
             }
-            line.Append(CultureInfo.InvariantCulture, $"; slowest phase of play {slowest:F0}x (target {Target:F0}x)");
+            line.Append(CultureInfo.InvariantCulture, $"; scene loads {loads * 1000:F0} ms; slowest phase of play {slowest:F0}x (target {Target:F0}x)");
             Console.WriteLine(line.ToString());
             world.DestroyAll();
             return (slowest, pilot.Succeeded);

@@ -21,7 +21,14 @@ public static class WindowHost
 {
     public static int Run(RunOptions requested)
     {
+        _ = StartupClock.Seconds;
         var display = DisplayCheck.Open();
+        // The fonts rasterise and the first screen's pictures paint on worker threads while the window opens.
+        if (display is not null)
+        {
+            FontSet.StartLoading();
+            if (requested.Scene is null && requested.Replay is null) Game.GameBoot.PaintFirstScreenAhead();
+        }
         if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayLine);
@@ -56,6 +63,7 @@ public static class WindowHost
         s_refresh = refresh is > 0 and < 1000 ? refresh : 60;
         Raylib.SetTargetFPS(s_refresh);
 
+        var windowAt = StartupClock.Seconds;
         var consoleLog = new ConsoleLog();
         Log.AddSink(consoleLog);
         var glName = Gl.RendererName();
@@ -63,6 +71,7 @@ public static class WindowHost
         var multisampled = samples && Antialiasing.DrawSamples(antialiasing, software);
         if (samples && !multisampled) Gl.SetMultisample(false);
         var renderer = new RaylibRenderer();
+        var rendererAt = StartupClock.Seconds;
         var audio = options.Mute ? null : RaylibAudio.TryOpen();
         if (options.Mute) Log.Info("audio: muted (--mute)");
         try
@@ -83,6 +92,9 @@ public static class WindowHost
             PlayerSettings.DisplayChanged += ApplyDisplay;
 
             if (!session.Boot(Console.Error)) return session.ExitCode;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"start-up: the window was open at {windowAt:F3} s, the renderer ready at {rendererAt:F3} s, the first scene built at {StartupClock.Seconds:F3} s"));
+            var firstFrame = true;
+            var menuSeen = false;
             var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
             while (true)
             {
@@ -100,6 +112,16 @@ public static class WindowHost
                 lastFrame = now;
                 aids.RecordFrame(dt);
                 if (!session.Frame(dt)) break;
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    StartupClock.Mark("the first frame was drawn");
+                }
+                if (!menuSeen && session.World.SceneLoader.Active.Name == "mainMenu")
+                {
+                    menuSeen = true;
+                    StartupClock.Mark("the main menu was drawn");
+                }
             }
             // The renderer has said why in the log; the run did not end as asked.
             if (options.Screenshot is not null && renderer.LastScreenshot != options.Screenshot && session.World.FrameCount > 0) session.Fail();

@@ -20,6 +20,17 @@ public static class GameBoot
         Campaign.CampaignUnlocks.HoldStored(world);
     }
 
+    /// <summary>
+    /// Paints the pictures of the first screen (the title card's backdrop and glow) on worker threads,
+    /// while the window opens, so the first frame does not wait for them.
+    /// </summary>
+    public static void PaintFirstScreenAhead()
+    {
+        UI.Backdrops.Skyline.PaintAhead();
+        UI.Backdrops.Vignette.PaintAhead();
+        UI.Icons.Glow.PaintAhead();
+    }
+
     /// <summary>Starts the game at scene 0, as a player's run does.</summary>
     public static void StartFromTheTop(World world) => world.SceneLoader.Load(0);
 

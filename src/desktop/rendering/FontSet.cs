@@ -34,9 +34,49 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string Description { get; }
 
+    /// <summary>One atlas rasterised off the main thread: the glyphs, their places and the picture, not yet a texture.</summary>
+    private sealed class Raster
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+        public int Size;
+    }
+
+    private const int Padding = 4;
+    private static string? s_path, s_boldPath;
+    private static Task<Raster?>[]? s_regularPending, s_boldPending;
+
+    /// <summary>
+    /// Starts rasterising the atlases on worker threads, before the window opens: only the upload to the
+    /// GL waits for the window. The constructor takes what was started (or starts it itself).
+    /// </summary>
+    public static void StartLoading()
+    {
+        if (s_regularPending is not null) return;
+        s_path = s_regular.FirstOrDefault(File.Exists);
+        if (s_path is null)
+        {
+            s_regularPending = s_boldPending = [];
+            return;
+        }
+        var bold = Path.Combine(Path.GetDirectoryName(s_path)!, "DejaVuSans-Bold.ttf");
+        s_boldPath = File.Exists(bold) ? bold : s_path;
+        var codepoints = Codepoints();
+        var regularPath = s_path;
+        var boldPath = s_boldPath;
+        s_regularPending = s_sizes.Select(size => Task.Run(() => Rasterise(regularPath, size, codepoints))).ToArray();
+        s_boldPending = s_sizes.Select(size => Task.Run(() => Rasterise(boldPath, size, codepoints))).ToArray();
+    }
+
     public FontSet()
     {
-        var path = s_regular.FirstOrDefault(File.Exists);
+        StartLoading();
+        var regular = s_regularPending!;
+        var boldPending = s_boldPending!;
+        var path = s_path;
+        s_regularPending = s_boldPending = null;
         if (path is null)
         {
             Log.Info("fonts: DejaVu Sans not found; using the built-in font");
@@ -46,11 +86,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             Description = "built-in";
             return;
         }
-        var boldPath = Path.Combine(Path.GetDirectoryName(path)!, "DejaVuSans-Bold.ttf");
-        if (!File.Exists(boldPath)) boldPath = path;
-        var codepoints = Codepoints();
-        _regular = s_sizes.Select(s => Load(path, s, codepoints)).ToArray();
-        _bold = s_sizes.Select(s => Load(boldPath, s, codepoints)).ToArray();
+        _regular = regular.Select(t => Upload(t.Result)).ToArray();
+        _bold = boldPending.Select(t => Upload(t.Result)).ToArray();
         _owned = true;
         Description = Path.GetFileName(path);
     }
@@ -65,11 +102,38 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static Face Load(string path, int size, int[] codepoints)
+    /// <summary>The glyphs of one size and their atlas picture, all on the processor (safe off the main thread).</summary>
+    private static Raster? Rasterise(string path, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // The smaller copies for trilinear filtering are made here too: on a software GL the GL's own
+            // mipmapping is the slowest step of the start.
+            Raylib.ImageMipmaps(&atlas);
+            return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Size = size };
+        }
+    }
+
+    /// <summary>A rasterised atlas made a font on the GL (the main thread), or the library's own font when it could not be made.</summary>
+    private static Face Upload(Raster? r)
+    {
+        var font = Raylib.GetFontDefault();
+        if (r is not null && r.Atlas.Data is not null)
+        {
+            var texture = Raylib.LoadTextureFromImage(r.Atlas);
+            Raylib.UnloadImage(r.Atlas);
+            font = new Font { BaseSize = r.Size, GlyphCount = r.Count, GlyphPadding = Padding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs };
+            if (texture.Id == 0) font = Raylib.GetFontDefault();
+        }
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return Make(font);
     }

@@ -12,6 +12,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public Mesh Get(PMesh mesh)
     {
+        // A posed body skins itself here, only when it is drawn.
+        mesh.Prepare();
         if (mesh.GpuSlot is GpuMesh g)
         {
             if (g.Version == mesh.Version) return g.Mesh;

@@ -28,9 +28,14 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (byte* p = bytes)
         {
             var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
+            // The smaller copies are made on the processor: a software GL's own mipmapping costs a
+            // tenth of a second or more the first time, and it is on the start's path.
+            var copy = Raylib.ImageCopy(image);
+            Raylib.ImageMipmaps(&copy);
+            tex = Raylib.LoadTextureFromImage(copy);
+            Raylib.UnloadImage(copy);
         }
-        Raylib.GenTextureMipmaps(ref tex);
+        if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         var slot = new Slot { Texture = tex, Picture = picture };

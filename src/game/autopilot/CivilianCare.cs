@@ -6,8 +6,8 @@ namespace Vaultrun.Game.Autopilot;
 
 /// <summary>
 /// How the campaign's built-in player treats bystanders: in the captive's scene it takes the one clean shot
-/// at the captor, and at any time it keeps its finger off the trigger while a civilian stands anywhere on the
-/// gun's line (a bullet's second cast runs the gun's whole range), the cone of its spread included.
+/// at the captor, and at any time it keeps its finger off the trigger while a civilian stands on the gun's
+/// line up to what its sights are on, the cone of its spread included.
 /// </summary>
 internal sealed class CivilianCare(World world, PilotHand hand)
 {
@@ -26,7 +26,9 @@ internal sealed class CivilianCare(World world, PilotHand hand)
         var player = SceneObject.FindWithTag("Player");
         var motor = player?.GetComponent<CharacterMotor>();
         var cam = world.Objects.FindComponent<ThirdPersonCamera>();
-        if (motor is null || cam?.View is null || Time.Scale == 0f) return true;
+        // Held still (a dialog, a step of the tutorial): whoever handles that has the hands.
+        if (Time.Scale == 0f) return false;
+        if (motor is null || cam?.View is null) return true;
         device.Release(Key.W);
         device.Release(Key.A);
         device.Release(Key.S);
@@ -61,6 +63,8 @@ internal sealed class CivilianCare(World world, PilotHand hand)
         var line = motor.AimTarget - from;
         if (line.LengthSquared() < 1e-4f) return false;
         var dir = Vector3.Normalize(line);
+        // The bullet stops at what the sights are on (or the first wall before it): nobody beyond is in danger.
+        var reach = MathF.Min(gun.Range, line.Length() + 1.5f);
         var cone = MathF.Tan((gun.AimSpread + gun.Bloom + gun.RecoilPerShot + ExtraSpreadDegrees) * MathF.PI / 180f);
         foreach (var c in _civilians)
         {
@@ -71,7 +75,7 @@ internal sealed class CivilianCare(World world, PilotHand hand)
             {
                 var p = foot + new Vector3(0, h, 0) - from;
                 var t = Vector3.Dot(p, dir);
-                if (t < 0f || t > gun.Range) continue;
+                if (t < 0f || t > reach) continue;
                 var miss = (p - dir * t).Length();
                 if (miss < BodyMargin + t * cone) return true;
             }

@@ -1,6 +1,7 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Navigation;
 
 namespace Vaultrun.Game.Civilians;
 
@@ -19,7 +20,13 @@ public sealed class HostageMoment : Component
     public float DecideAfterShot = 1.5f;
 
     /// <summary>Seconds the captor waits for the player before he loses patience.</summary>
-    public float Patience = 30f;
+    public float Patience = 60f;
+
+    /// <summary>Seconds from the decision to the place waking: time for a freed captive to get away.</summary>
+    public float WakeAfter = 1.5f;
+
+    /// <summary>How fast a freed captive runs for its door.</summary>
+    public float RunSpeed = 3.2f;
 
     /// <summary>The mission this scene belongs to; it plays only while that mission is the one played.</summary>
     public int Mission;
@@ -30,6 +37,12 @@ public sealed class HostageMoment : Component
     /// <summary>The mission's other people, who stand unaware until the scene is decided.</summary>
     public List<SceneObject> held = new();
 
+    /// <summary>
+    /// While this holds (a tutorial teaching the controls), shots do not decide the scene and the captor's
+    /// patience does not run: only a fall decides it. The place stays still meanwhile.
+    /// </summary>
+    public Func<bool>? holdWhile;
+
     public EventList OnStarted = new();
     public EventList OnDecided = new();
 
@@ -38,6 +51,7 @@ public sealed class HostageMoment : Component
     private Phase _phase;
     private float _startedAt, _shotAt = -1f, _firedAtStart;
     private readonly List<Component> _stilled = new();
+    private readonly List<Actor> _unarmed = new();
 
     public bool IsRunning => _phase == Phase.Running;
     public bool IsDecided => _phase == Phase.Decided;
@@ -71,13 +85,7 @@ public sealed class HostageMoment : Component
         foreach (var o in held)
             if (o != captor && !o.IsDestroyed) Still(o);
         Still(captor!);
-        // Nobody's sights are on him while he holds the villager: the player's shot is the only one.
-        if (captor!.GetComponent<Actor>() is { } actor)
-        {
-            actor.Side = Side.Civilian;
-            actor.IsAggressive = false;
-        }
-        if (captor.GetComponent<CharacterMotor>() is { } motor)
+        if (captor!.GetComponent<CharacterMotor>() is { } motor)
         {
             motor.Aim = true;
             motor.AimTarget = CaptiveHead;
@@ -89,7 +97,10 @@ public sealed class HostageMoment : Component
 
     private Vector3 CaptiveHead => captive is { IsDestroyed: false } ? captive.Transform.Position + new Vector3(0, 0.9f, 0) : captor!.Transform.Position;
 
-    /// <summary>Holds one of the place's people where they stand, unaware, until the scene is decided.</summary>
+    /// <summary>
+    /// Holds one of the place's people where they stand, unaware, until the scene is decided. Nobody's
+    /// sights are on an enemy held so, the gang's included: the player's shot is the only one.
+    /// </summary>
     private void Still(SceneObject o)
     {
         foreach (var c in o.Components)
@@ -98,11 +109,23 @@ public sealed class HostageMoment : Component
                 c.Enabled = false;
                 _stilled.Add(c);
             }
+        if (o.GetComponent<Actor>() is { Side: Side.Enemy } actor)
+        {
+            actor.Side = Side.Civilian;
+            actor.IsAggressive = false;
+            _unarmed.Add(actor);
+        }
     }
 
     private bool DueNow()
     {
         if (captive is null or { isDead: true } || captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
+        if (holdWhile?.Invoke() == true)
+        {
+            _startedAt = Time.Now;
+            _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
+            return false;
+        }
         if (_shotAt < 0f && (mBulletEfficiency.instance?.bulletFired ?? 0f) > _firedAtStart) _shotAt = Time.Now;
         if (_shotAt >= 0f) return Time.Now - _shotAt >= DecideAfterShot;
         return Time.Now - _startedAt >= Patience;
@@ -117,20 +140,21 @@ public sealed class HostageMoment : Component
             villager.CheckFailCondition();
             villager.CheckWinCondition();
         }
-        Release();
+        Schedule(nameof(Release), WakeAfter);
         OnDecided.Raise();
     }
 
-    private void Release()
+    public void Release()
     {
         foreach (var b in _stilled)
             if (!b.IsDestroyed && b.SceneObject.GetComponent<CharacterHealth>() is not { IsDead: true }) b.Enabled = true;
         _stilled.Clear();
-        if (captor is { IsDestroyed: false } && captor.GetComponent<Actor>() is { } actor)
+        foreach (var actor in _unarmed)
         {
             actor.Side = Side.Enemy;
             actor.IsAggressive = true;
         }
+        _unarmed.Clear();
         if (captor?.GetComponent<CharacterMotor>() is { } motor) motor.Aim = false;
     }
 
@@ -150,6 +174,8 @@ public sealed class HostageMoment : Component
     public void Free()
     {
         if (captive is not { isDead: false, IsDestroyed: false } villager) return;
+        if (villager.GetComponent<NavAgent>() is { } agent) agent.Speed = RunSpeed;
+        villager.GetComponent<Animator>()?.SetFloat("Speed", RunSpeed);
         villager.GoAway();
     }
 }

@@ -48,8 +48,12 @@ public sealed class GameplayScene : SceneDefinition
         partner.SetActive(false);
 
         var areas = new MissionArea?[MissionCount];
+        var targets = Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath);
         for (var i = 0; i < MissionCount; i++)
-            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw));
+        {
+            var named = targets.For(i);
+            if (layouts[i] is { } layout) areas[i] = MissionArea.Build(world, i, layout, (kind, role, at, yaw) => MissionCast.Enemy(world, kind, role, at, yaw, MissionGuidance.DressFor(named, at)));
+        }
         areas[current]!.Environment.SetActive(true);
         new SceneObject("EnvironmentManager").AddComponent<EnvironmentManager>(e => e.EnvForLevel = areas.Select(a => a?.Environment).ToArray());
 
@@ -115,12 +119,12 @@ public sealed class GameplayScene : SceneDefinition
         var active = areas[current]!;
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
-        MissionGuidance.Build(screens, hud, cam, areas, current, Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath));
+        MissionGuidance.Build(screens, hud, cam, areas, current, targets);
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
-        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
+        MissionStory.Install(current, active.Title, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 
@@ -218,7 +222,13 @@ public sealed class GameplayScene : SceneDefinition
             if (CharachterSwithcer.currentPlayer?.GetComponent<ThirdPersonInput>() is { } hands) hands.Enabled = false;
         });
         manager.onFail.Add(objectives.LevelFailedUpdateScore);
-        manager.onFail.Add(() => screens.RevivePanel.SetActive(!declined));
+        // A revive gets the player up again; it cannot bring back a civilian who was killed.
+        manager.onFail.Add(() =>
+        {
+            var civilian = manager.LastFailReason == FailReason.CivilianDeath;
+            screens.FailLine.Text = civilian ? "A civilian was killed. The job was to keep them out of it." : MissionScreens.FailLineText;
+            screens.RevivePanel.SetActive(!declined && !civilian);
+        });
     }
 
     private static void BrokenMission()

@@ -6,7 +6,8 @@ namespace Vaultrun.Platform;
 /// </summary>
 public sealed class Picture(string name, int width, int height, Action<PixelCanvas> paint)
 {
-    private Color[]? _pixels;
+    private volatile Color[]? _pixels;
+    private readonly object _painting = new();
 
     public string Name { get; } = name;
     public int Width { get; } = Math.Max(1, width);
@@ -17,15 +18,23 @@ public sealed class Picture(string name, int width, int height, Action<PixelCanv
     {
         get
         {
-            if (_pixels is null)
+            if (_pixels is { } done) return done;
+            // Painted once, by whichever thread asks first (see PaintAhead).
+            lock (_painting)
             {
-                var canvas = new PixelCanvas(Width, Height);
-                paint(canvas);
-                _pixels = canvas.Pixels;
+                if (_pixels is null)
+                {
+                    var canvas = new PixelCanvas(Width, Height);
+                    paint(canvas);
+                    _pixels = canvas.Pixels;
+                }
+                return _pixels;
             }
-            return _pixels;
         }
     }
+
+    /// <summary>Starts painting on a worker thread, so a picture the first screen needs is ready when it is drawn.</summary>
+    public void PaintAhead() => Task.Run(() => _ = Pixels);
 
     /// <summary>The renderer's texture made from the pixels.</summary>
     internal object? RendererSlot;

@@ -27,7 +27,21 @@ public sealed class SceneObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = SceneRegistry.Untagged;
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            var old = _tag;
+            _tag = value;
+            if (old != value) World.Objects.Retagged(this, old);
+        }
+    }
+
+    /// <summary>Where the object stands in the world's list (creation order), so lookups by index keep that order.</summary>
+    internal long Order;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public SceneObject? Parent => Transform.Parent?.SceneObject;
@@ -88,12 +102,15 @@ public sealed class SceneObject
         c.Phases = PhaseTable.For(c.GetType());
         _components.Add(c);
         ComponentsVersion++;
+        World.Objects.Indexed(c);
         World.Attached(c);
     }
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        World.Objects.Unindexed(c);
     }
 
     /// <summary>Bumped when a component is added or removed, so what is worked out from the set can be kept.</summary>

@@ -3,10 +3,17 @@ namespace Vaultrun.Platform;
 /// <summary>
 /// Every scene object of a world, in the order they were made, and the lookups over them: by name, by
 /// tag and by component type. Destroyed objects leave at once; inactive ones are skipped unless asked for.
+/// Tagged objects and the components of each sealed type are also kept in lists of their own, so
+/// finding one walks those few rather than the whole world (the first in the world's order still wins).
 /// </summary>
 public sealed class SceneRegistry : IReadOnlyList<SceneObject>
 {
+    public const string Untagged = "Untagged";
+
     private readonly List<SceneObject> _objects = new();
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    private long _nextOrder;
 
     public int Count => _objects.Count;
     public SceneObject this[int index] => _objects[index];
@@ -16,9 +23,50 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
     IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => _objects.GetEnumerator();
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _objects.GetEnumerator();
 
-    internal void Add(SceneObject obj) => _objects.Add(obj);
-    internal void Remove(SceneObject obj) => _objects.Remove(obj);
-    internal void Clear() => _objects.Clear();
+    internal void Add(SceneObject obj)
+    {
+        obj.Order = _nextOrder++;
+        _objects.Add(obj);
+        if (obj.Tag != Untagged) TagList(obj.Tag).Add(obj);
+    }
+
+    internal void Remove(SceneObject obj)
+    {
+        _objects.Remove(obj);
+        if (obj.Tag != Untagged && _byTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+    }
+
+    internal void Clear()
+    {
+        _objects.Clear();
+        _byType.Clear();
+        _byTag.Clear();
+    }
+
+    internal void Retagged(SceneObject obj, string old)
+    {
+        if (old != Untagged && _byTag.TryGetValue(old, out var was)) was.Remove(obj);
+        if (obj.Tag != Untagged && !obj.IsDestroyed) TagList(obj.Tag).Add(obj);
+    }
+
+    private List<SceneObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<SceneObject>();
+        return list;
+    }
+
+    internal void Indexed(Component c)
+    {
+        var type = c.GetType();
+        if (!type.IsSealed) return;
+        if (!_byType.TryGetValue(type, out var list)) _byType[type] = list = new List<Component>();
+        list.Add(c);
+    }
+
+    internal void Unindexed(Component c)
+    {
+        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+    }
 
     /// <summary>A copy to walk while objects are destroyed.</summary>
     internal SceneObject[] Snapshot() => _objects.ToArray();
@@ -32,6 +80,17 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
 
     public SceneObject? FindWithTag(string tag)
     {
+        if (tag != Untagged)
+        {
+            if (!_byTag.TryGetValue(tag, out var tagged)) return null;
+            SceneObject? first = null;
+            for (var i = 0; i < tagged.Count; i++)
+            {
+                var t = tagged[i];
+                if (!t.IsDestroyed && t.ActiveInHierarchy && (first is null || t.Order < first.Order)) first = t;
+            }
+            return first;
+        }
         foreach (var o in _objects)
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
@@ -47,6 +106,19 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
+        if (typeof(T).IsSealed)
+        {
+            if (!_byType.TryGetValue(typeof(T), out var all)) return null;
+            Component? first = null;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                var o = c.SceneObject;
+                if (c.Destroyed || o.IsDestroyed || (!includeInactive && (!o.ActiveInHierarchy || !c.Enabled))) continue;
+                if (first is null || o.Order < first.SceneObject.Order) first = c;
+            }
+            return first as T;
+        }
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;

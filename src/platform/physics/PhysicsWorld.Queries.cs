@@ -77,8 +77,12 @@ public sealed partial class PhysicsWorld
         return v.Found;
     }
 
+    /// <summary>Ray casts, sphere casts and overlap tests answered so far (diagnostics, tests).</summary>
+    public long QueryCount { get; private set; }
+
     private void Run<T>(ref T v, QueryTriggers triggers) where T : struct, IBvhVisitor, allows ref struct
     {
+        QueryCount++;
         _bvh.Walk(ref v);
         if (triggers == QueryTriggers.Collide)
             for (var i = 0; i < _staticTriggers.Count; i++) v.Visit(_staticTriggers[i]);

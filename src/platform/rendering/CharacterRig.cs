@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vaultrun.Platform.Animation;
 using C = Vaultrun.Platform.Rendering.RigChannel;
 
@@ -51,6 +52,22 @@ public sealed class CharacterRig : Component
     private Mesh? _skin;
     private MeshRenderer? _skinRenderer;
     private float _scareSeconds;
+
+    // Posing the joints is what the game reads (the gun's muzzle, what hangs on the head), so it runs
+    // every frame the state changed; skinning the body's vertices runs only when the renderer draws it.
+    private RigState _posedState;
+    private int _posedHitSide, _posedWeaponType;
+    private bool _posed;
+    private int _poseVersion, _skinnedVersion = -1;
+    private long _skinnedFrame = -FarSkinFrames;
+    private readonly List<(Transform Joint, Bounds Local)> _jointBounds = new();
+
+    /// <summary>Beyond this distance from the main camera a body is re-skinned only every <see cref="FarSkinFrames"/> frames.</summary>
+    public const float FarSkinDistance = 25f;
+    public const int FarSkinFrames = 3;
+
+    /// <summary>How many times this rig's vertices have been posed (diagnostics and tests).</summary>
+    public int SkinCount { get; private set; }
 
     // The joints are built on first need, so what a scene hangs on them right after adding the rig (while
     // the scene's components are not yet created) hangs on the joint and not on the character's root.
@@ -129,7 +146,7 @@ public sealed class CharacterRig : Component
 
     /// <summary>
     /// Puts all the parts into one mesh in the rig's space, so a character is one draw (and one shadow
-    /// draw) instead of one per limb; its vertices are re-posed every frame.
+    /// draw) instead of one per limb; its vertices are posed when it is drawn.
     /// </summary>
     private void BuildSkin()
     {
@@ -140,11 +157,23 @@ public sealed class CharacterRig : Component
         SceneObject.AddComponent<ContactShadow>();
     }
 
+    /// <summary>The body as one mesh of all its parts; also works out each joint's box around its own parts.</summary>
     private Mesh SkinMesh()
     {
         var b = new MeshBuilder();
-        foreach (var part in _parts) b.AddMesh(part.Mesh, part.Local, part.Color);
-        return b.Build(SceneObject.Name + " body");
+        _jointBounds.Clear();
+        foreach (var part in _parts)
+        {
+            b.AddMesh(part.Mesh, part.Local, part.Color);
+            // Each joint's box around its parts in its own space: the body's box follows from the joints alone.
+            var local = part.Mesh.Bounds.Transformed(part.Local);
+            var k = _jointBounds.FindIndex(j => j.Joint == part.Joint);
+            if (k < 0) _jointBounds.Add((part.Joint, local));
+            else _jointBounds[k] = (part.Joint, _jointBounds[k].Local.Encapsulate(local));
+        }
+        var skin = b.Build(SceneObject.Name + " body");
+        skin.PrepareWith(SkinWhenStale);
+        return skin;
     }
 
     /// <summary>Puts other clothes on the same body and joints (a disguise, a uniform taken off).</summary>
@@ -156,12 +185,48 @@ public sealed class CharacterRig : Component
         FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         _skin = SkinMesh();
         if (_skinRenderer is not null) _skinRenderer.Mesh = _skin;
+        // The new clothes are posed when next drawn, and their box follows the joints.
+        _skinnedVersion = -1;
+        _skinnedFrame = -FarSkinFrames;
+        _skin.InvalidateBounds(_boneBounds ??= BoneBounds);
+    }
+
+    private Func<Bounds>? _boneBounds;
+
+    /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
+    private Bounds BoneBounds()
+    {
+        Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
+        var b = Bounds.Empty;
+        for (var i = 0; i < _jointBounds.Count; i++)
+        {
+            var (joint, local) = _jointBounds[i];
+            b = b.Encapsulate(local.Transformed(joint.LocalToWorld * toRig));
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Skins the vertices to the latest pose, when the renderer is about to draw them. Far from the
+    /// camera a body that was skinned a moment ago keeps that pose for a few frames.
+    /// </summary>
+    private void SkinWhenStale()
+    {
+        if (_skinnedVersion == _poseVersion || _skin is null) return;
+        var world = SceneObject.World;
+        var frame = world.FrameCount;
+        if (frame - _skinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
+            && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > FarSkinDistance * FarSkinDistance)
+            return;
+        _skinnedFrame = frame;
+        _skinnedVersion = _poseVersion;
         Skin();
     }
 
     private void Skin()
     {
         if (_skin is null) return;
+        SkinCount++;
         Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
         var positions = _skin.Positions;
         var normals = _skin.Normals;
@@ -178,20 +243,34 @@ public sealed class CharacterRig : Component
                 normals[v] = Vector3.Normalize(Vector3.TransformNormal(src.Normals[i], nm));
             }
         }
-        _skin.MarkChanged();
+        _skin.MarkVerticesChanged();
     }
 
     protected override void OnLateFrame()
     {
         var dt = Time.Delta;
         ReadAnimator(dt);
+        // Nothing changed (a body at rest, a paused game): the joints keep last frame's pose.
+        if (_posed && _hitSide == _posedHitSide && _weaponType == _posedWeaponType && SameState(_state, _posedState)) return;
+        _posed = true;
+        _posedState = _state;
+        _posedHitSide = (int)_hitSide;
+        _posedWeaponType = _weaponType;
         var pose = RigPose.Evaluate(_state);
         Apply(pose);
         HoldGun(pose);
-        Skin();
+        _poseVersion++;
+        // Worked out only if something asks (the renderer, culling): a headless run never does.
+        _skin?.InvalidateBounds(_boneBounds ??= BoneBounds);
     }
 
-    /// <summary>The character's whole body as one mesh in its own space (re-posed every frame).</summary>
+    private static bool SameState(in RigState a, in RigState b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<RigState>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<RigState>(in b)));
+
+    /// <summary>
+    /// The character's whole body as one mesh in its own space. Its box follows the pose every frame; its
+    /// vertices are posed when it is drawn (or read through <see cref="Mesh.Prepare"/>).
+    /// </summary>
     public Mesh? Body => _skin;
 
     private void ReadAnimator(float dt)
@@ -199,7 +278,8 @@ public sealed class CharacterRig : Component
         var a = _animator;
         var speedScale = a?.Speed ?? 1f;
         dt *= speedScale;
-        _state.Time += dt;
+        // A body that has fallen no longer breathes, so its pose settles and is kept.
+        if (_state.Dead < 1f) _state.Time += dt;
         if (a is null) return;
 
         var speed = MathF.Abs(a.GetFloat("Speed"));

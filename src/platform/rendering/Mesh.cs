@@ -37,7 +37,26 @@ public sealed class Mesh
     /// <summary>Per-vertex colours packed as R | G &lt;&lt; 8 | B &lt;&lt; 16 | A &lt;&lt; 24, or null for white.</summary>
     public uint[]? Colors { get; }
 
-    public Bounds Bounds { get; private set; }
+    private Bounds _bounds;
+    private Func<Bounds>? _boundsOf;
+    private bool _boundsStale;
+
+    /// <summary>The box around the vertices (for a posed body, around where its pose puts them).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsStale)
+            {
+                _boundsStale = false;
+                _bounds = _boundsOf!();
+            }
+            return _bounds;
+        }
+    }
+
+    /// <summary>Bumped whenever <see cref="Bounds"/> may have changed, so boxes worked out from it know to follow.</summary>
+    public int BoundsVersion { get; private set; }
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
@@ -47,17 +66,52 @@ public sealed class Mesh
     /// <summary>The renderer's handle for the uploaded copy.</summary>
     internal object? GpuSlot;
 
+    /// <summary>The vertices changed: the box is worked out again from every vertex, and the renderer re-uploads.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>The vertices changed within the box the mesh already has (a posed body's, from its bones).</summary>
+    public void MarkVerticesChanged() => Version++;
+
+    /// <summary>Sets the box without touching the vertices.</summary>
+    public void SetBounds(in Bounds bounds)
+    {
+        _boundsStale = false;
+        if (_bounds == bounds) return;
+        _bounds = bounds;
+        BoundsVersion++;
+    }
+
+    /// <summary>
+    /// The box will have to be worked out again, by <paramref name="boundsOf"/>, when it is next read: a
+    /// mesh posed only when drawn says where it will be without anyone paying for it until it is asked.
+    /// </summary>
+    public void InvalidateBounds(Func<Bounds> boundsOf)
+    {
+        _boundsOf = boundsOf;
+        _boundsStale = true;
+        BoundsVersion++;
+    }
+
+    private Action? _prepare;
+
+    /// <summary>
+    /// Called before the vertices are read (the renderer, before it draws or uploads the mesh): a mesh
+    /// posed on demand brings them up to date here, so what is never drawn is never posed.
+    /// </summary>
+    public void Prepare() => _prepare?.Invoke();
+
+    /// <summary>What <see cref="Prepare"/> runs; null for a mesh whose vertices are always current.</summary>
+    public void PrepareWith(Action? prepare) => _prepare = prepare;
+
     private void RecalculateBounds()
     {
         var b = Bounds.Empty;
         foreach (var p in Positions) b = b.Encapsulate(p);
-        Bounds = b;
+        SetBounds(b);
     }
 
     public static uint Pack(Color c) =>

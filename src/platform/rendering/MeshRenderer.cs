@@ -18,13 +18,13 @@ public sealed class MeshRenderer : Component
     internal int RegistryIndex = -1;
     internal StaticCell? Cell;
 
-    /// <summary>The world-space box around the mesh, recomputed when the transform changes.</summary>
+    /// <summary>The world-space box around the mesh, recomputed when the transform or the mesh's box changes.</summary>
     public Bounds WorldBounds
     {
         get
         {
             if (Mesh is null) return Bounds.Empty;
-            var v = Transform.Version + AncestorVersions();
+            var v = Transform.Version + AncestorVersions() + Mesh.BoundsVersion * 7919;
             if (v != _boundsVersion || _boundsMesh != Mesh)
             {
                 _worldBounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);

@@ -31,7 +31,12 @@ public sealed class MissionCiviliansTests
         });
         var moment = host.World.Objects.FindComponent<HostageMoment>();
         Assert.Equal(captive, moment is not null);
-        if (moment is not null) Assert.True(Vector3.Distance(moment.captor!.Transform.Position, moment.captive!.Transform.Position) < 2f);
+        if (moment is not null)
+        {
+            Assert.True(Vector3.Distance(moment.captor!.Transform.Position, moment.captive!.Transform.Position) < 2f);
+            // Any gun's headshot takes the captor down.
+            Assert.True(moment.captor.GetComponent<Vaultrun.Platform.Kit.CharacterHealth>()!.Health <= 9f * 2.5f);
+        }
 
         var manager = GameManager.instance!;
         manager.StartGame();
@@ -40,5 +45,8 @@ public sealed class MissionCiviliansTests
         host.StepSeconds(manager.WaitBeforeLF + 0.5f);
         Assert.True(manager.LevelFailDLG!.ActiveSelf);
         Assert.Equal(FailReason.CivilianDeath, manager.LastFailReason);
+        // No video brings a civilian back: the revive is not offered, and the dialog says what happened.
+        Assert.False(manager.RevivePanel!.ActiveSelf);
+        Assert.Contains("civilian was killed", SceneObject.Find("Line")!.GetComponent<Vaultrun.Platform.UI.Label>()!.Text, StringComparison.Ordinal);
     }
 }

@@ -117,4 +117,81 @@ public sealed class CharacterRigTests
         host.StepSeconds(0.5f);
         Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void HeadlessFramesPoseTheJointsAndTheBoxButNeverTheVertices()
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        var standing = rig.Body!.Bounds.Max.Y;
+        animator.SetBool("Crouch", true);
+        host.StepSeconds(1f);
+        Assert.True(rig.Body.Bounds.Max.Y < standing - 0.2f, $"the box follows the bones: {standing:F2} -> {rig.Body.Bounds.Max.Y:F2}");
+        Assert.Equal(0, rig.SkinCount);
+    }
+
+    [Fact]
+    public void ABodyIsSkinnedOncePerPoseWhenReadAndASettledOneKeepsItsPose()
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        rig.Body!.Prepare();
+        rig.Body.Prepare();
+        Assert.Equal(1, rig.SkinCount);
+        host.StepFrames(1);
+        rig.Body.Prepare();
+        Assert.Equal(2, rig.SkinCount); // breathing moved it
+
+        animator.SetBool("Death", true);
+        host.StepSeconds(2f);
+        rig.Body.Prepare();
+        var skins = rig.SkinCount;
+        var head = rig.Head.Version;
+        host.StepSeconds(0.5f);
+        rig.Body.Prepare();
+        Assert.Equal((skins, head), (rig.SkinCount, rig.Head.Version));
+    }
+
+    public static TheoryData<string?, int> Held => new() { { null, 0 }, { "Crouch", 0 }, { "Aim", 2 }, { "Cover", 1 }, { "Death", 2 } };
+
+    [Theory, MemberData(nameof(Held))]
+    public void TheBoxFromTheBonesHoldsEveryVertexSnugly(string? parameter, int weapon)
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        animator.SetInt("WeaponType", weapon);
+        if (parameter is not null) animator.SetBool(parameter, true);
+        host.StepSeconds(1.2f);
+        var box = rig.Body!.Bounds;
+        rig.Body.Prepare();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in rig.Body.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.True(AllAtLeast(min, box.Min) && AllAtLeast(box.Max, max), $"vertices {min}..{max} inside the box {box.Min}..{box.Max}");
+        Assert.True((min - box.Min).Length() < 0.3f && (box.Max - max).Length() < 0.3f, $"snug: vertices {min}..{max}, box {box.Min}..{box.Max}");
+    }
+
+    private static bool AllAtLeast(Vector3 a, Vector3 b) => a.X >= b.X - 1e-3f && a.Y >= b.Y - 1e-3f && a.Z >= b.Z - 1e-3f;
+
+    [Theory]
+    [InlineData(5f, 30)]
+    [InlineData(60f, 10)]
+    public void AFarBodyIsReskinnedOnlyEveryFewFrames(float cameraDistance, int skins)
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        var cam = new SceneObject(host.World, "Main Camera") { Tag = Camera.MainTag };
+        cam.Transform.Position = new Vector3(0, 1.6f, -cameraDistance);
+        cam.AddComponent<Camera>();
+        animator.SetFloat("Speed", 3f);
+        host.StepFrames(1);
+        rig.Body!.Prepare();
+        var before = rig.SkinCount;
+        for (var i = 0; i < 30; i++)
+        {
+            host.StepFrames(1);
+            rig.Body.Prepare();
+        }
+        Assert.Equal(skins, rig.SkinCount - before);
+    }
 }

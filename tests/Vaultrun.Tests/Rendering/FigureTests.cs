@@ -56,6 +56,8 @@ public sealed class FigureTests
 
     private static (Vector3 Min, Vector3 Max) Extent(Mesh mesh)
     {
+        // A posed body skins its vertices when they are read, as the renderer does before drawing.
+        mesh.Prepare();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }

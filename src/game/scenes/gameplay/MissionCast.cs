@@ -66,11 +66,13 @@ internal static class MissionCast
     };
 
     /// <summary>An enemy of a mission: a soldier of the kit, scored on headshots and counted when it dies.</summary>
-    public static SceneObject Enemy(World world, string kind, EnemyRole role, Vector3 at, float yaw)
+    public static SceneObject Enemy(World world, string kind, EnemyRole role, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
-        if (role == EnemyRole.Rusher) return Rusher(world, kind, at, yaw);
+        if (role == EnemyRole.Rusher) return Rusher(world, kind, at, yaw, dress);
         var machine = role == EnemyRole.Machine;
         var look = machine ? s_machine : Look(kind, Seed(at));
+        // A man the mission names is dressed as his picture shows him (the machine is no man).
+        if (!machine && look.Figure is { } figure) dress?.Invoke(figure);
         var root = KitCharacters.Soldier(world, at, yaw, look);
         root.AddComponent<mHeadshotManager>();
         if (machine)
@@ -95,9 +97,10 @@ internal static class MissionCast
     /// reach. It is the plain enemy of the kit, so its death is the simple enemy's: it stops thinking and
     /// striking, falls and is cleared away. It is counted, scored on headshots and fought like any other enemy.
     /// </summary>
-    public static SceneObject Rusher(World world, string kind, Vector3 at, float yaw)
+    public static SceneObject Rusher(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
         var look = Look(kind, Seed(at) + 7);
+        if (look.Figure is { } figure) dress?.Invoke(figure);
         var root = new SceneObject(world, "Rusher") { Tag = "Enemy" };
         root.Transform.Position = at;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);

@@ -1,6 +1,8 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Civilians;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
+using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
 
@@ -13,6 +15,7 @@ namespace Vaultrun.Game.SceneBuilders.Gameplay;
 internal static class MissionCivilians
 {
     public const char Standing = 'c', Walker = 'W', Captive = 'V', WalkOff = 'e';
+    public const float CaptorHealth = 20f;
 
     public static void Place(World world, StreetLayout layout, MissionArea area, SceneObject mission, Vector3 gang)
     {
@@ -78,6 +81,8 @@ internal static class MissionCivilians
             Log.Error($"mission {area.Index}: the captive has no enemy on guard to hold it; it stands as a bystander");
             return null;
         }
+        // One shot to the head takes him down, whatever gun the player brings; a shot to the body does not.
+        if (captor.GetComponent<CharacterHealth>() is { } health) health.Health = health.MaxHealth = CaptorHealth;
         // The captor stands over the captive, facing it.
         var look = captive.Transform.Position - captor.Transform.Position;
         captor.Transform.Rotation = Transform.FromEuler(new Vector3(0, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI, 0));
@@ -88,6 +93,8 @@ internal static class MissionCivilians
             h.captor = captor;
             h.held = new List<SceneObject>(area.Enemies);
         });
+        // A first play teaches the controls here: its practice shots do not decide the scene.
+        moment.holdWhile = static () => TUTManager.instance is { IsDestroyed: false } && !Settings.Has(TUTManager.DoneKey);
         captive.OnFail.Add(moment.Execute);
         captive.OnComplete.Add(moment.Free);
         return moment;
@@ -106,7 +113,7 @@ internal static class MissionCivilians
         // The other gang member holds fire too: the shot is the player's.
         if (partner is not null) moment.held.Add(partner);
         if (banner is null) return;
-        moment.OnStarted.Add(() => banner.ShowObective("A VILLAGER HELD AT GUNPOINT: ONE CLEAN SHOT"));
+        moment.OnStarted.Add(() => banner.ShowObective("A VILLAGER HELD AT GUNPOINT: ONE CLEAN SHOT TO HIS CAPTOR'S HEAD"));
         captive.OnComplete.Add(() => banner.ShowObective("THE VILLAGER IS FREE. THE VILLAGE HEARD THAT"));
     }
 }

@@ -48,6 +48,9 @@ internal sealed class MissionScreens
 
     public SceneObject FailDialog = null!;
     public LevelFailFields Fail = new();
+    /// <summary>The fail dialog's line under its title, and what it says unless the failure has a story of its own.</summary>
+    public Label FailLine = null!;
+    public const string FailLineText = "The crew will not leave you behind. Go again.";
     public Button FailRestart = null!, FailHome = null!;
     public SceneObject RevivePanel = null!;
     public Button WatchVideo = null!, NoRevive = null!;
@@ -256,7 +259,7 @@ internal sealed class MissionScreens
         var (modal, card) = Dialog("LevelFailDLG", new Vector2(1200, 800));
         FailDialog = modal;
         UIKit.Text(card, "Title", "MISSION FAILED", new Vector2(0.5f, 0f), new Vector2(1000, 100), Theme.TitleSize - 14f, Theme.Danger, offset: new Vector2(0, 80), bold: true);
-        UIKit.Text(card, "Line", "The crew will not leave you behind. Go again.", new Vector2(0.5f, 0f), new Vector2(1000, 44), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 150));
+        FailLine = UIKit.Text(card, "Line", FailLineText, new Vector2(0.5f, 0f), new Vector2(1000, 44), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 150));
         FillRows(card, Fail, 220, mainTick: false);
         FailHome = UIKit.SecondaryButton(card, "FailHome", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(380, 100), null, new Vector2(-210, -80), Icons.House);
         FailRestart = UIKit.PrimaryButton(card, "FailRestart", "TRY AGAIN", new Vector2(0.5f, 1f), new Vector2(380, 100), null, new Vector2(210, -80), Icons.Back);

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Vaultrun.Desktop.Rendering;
+using Vaultrun.Game;
+using Vaultrun.Platform;
+using Vaultrun.Platform.Storage;
+
+namespace Vaultrun.Bench;
+
+/// <summary>
+/// A street's load: each heist street loaded in a process of its own straight after the main menu
+/// (cold: its builders, meshes and pictures are new to the process), then loaded once more after going
+/// back to the menu (warm). Each load is timed as its build and its first drawn frame, the frame that
+/// uploads what the street needs, and the sum of the two is held against the target.
+/// </summary>
+public static class LoadBench
+{
+    private static readonly string[] s_streets = ["street_01_WatchStore_final", "street_02_JewelleryStore_final", "street_03_bank_final"];
+
+    public static int Run(string[] args)
+    {
+        var runs = 3;
+        for (var i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r) && r > 0) runs = r;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("load benchmark: no display found: run it under xvfb-run");
+            return 2;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"load benchmark: each street in {runs} processes of its own, cold then warm, drawn at {BenchWindow.Width}x{BenchWindow.Height}");
+        var ok = true;
+        foreach (var street in s_streets)
+        {
+            var results = new List<double[]>();
+            for (var i = 0; i < runs; i++)
+                if (Child(street) is { } figures) results.Add(figures);
+            if (results.Count == 0)
+            {
+                Console.WriteLine($"  {street}: no run finished");
+                ok = false;
+                continue;
+            }
+            double M(int k) => Median(results.Select(r => r[k]).ToList());
+            Console.WriteLine(string.Create(inv, $"  {street,-32} cold {M(0) + M(1),6:F1} ms (build {M(0),6:F1} + first frame {M(1),6:F1}, {M(4) / 1e6:F1} MB allocated)   warm {M(2) + M(3),6:F1} ms (build {M(2),6:F1} + first frame {M(3),6:F1})   (target: cold under 100 ms)"));
+        }
+        return ok ? 0 : 1;
+    }
+
+    private static double[]? Child(string street)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(LoadBench).Assembly.Location);
+        info.ArgumentList.Add("load-one");
+        info.ArgumentList.Add(street);
+        using var p = Process.Start(info);
+        if (p is null) return null;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("load-one ", StringComparison.Ordinal));
+        return line?.Split(' ').Skip(1).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    /// <summary>"load-one STREET": prints "load-one" and the cold build, cold first frame, warm build and warm first frame in ms, and the cold load's bytes.</summary>
+    public static int RunOne(string[] args)
+    {
+        if (args.Length < 1) return 2;
+        var street = args[0];
+        BenchWindow.Open("Vaultrun load benchmark", ["--msaa", "off"]);
+        var data = Directory.CreateTempSubdirectory("vaultrun-load-bench-").FullName;
+        try
+        {
+            Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+            StaticState.ResetAll();
+            using var renderer = new RaylibRenderer();
+            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), Renderer = renderer, ScreenWidth = BenchWindow.Width, ScreenHeight = BenchWindow.Height });
+            StorageService.Install(world, data);
+            RandomSource.Install(world, 7);
+            World.Current = world;
+            GameBoot.Install(world);
+            GameBoot.StartAt(world, "mainMenu");
+            for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
+            var (coldBuild, coldFrame, bytes) = Time(world, street);
+            world.SceneLoader.Load("mainMenu");
+            for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
+            var (warmBuild, warmFrame, _) = Time(world, street);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load-one {coldBuild:F2} {coldFrame:F2} {warmBuild:F2} {warmFrame:F2} {bytes}"));
+            world.DestroyAll();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private static (double Build, double Frame, long Bytes) Time(World world, string street)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        world.SceneLoader.Load(street);
+        var build = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        t = Stopwatch.GetTimestamp();
+        world.Tick(1f / 60f);
+        Gl.Finish();
+        var frame = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        return (build, frame, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}

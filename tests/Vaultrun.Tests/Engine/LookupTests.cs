@@ -1,0 +1,41 @@
+using Vaultrun.Platform;
+
+namespace Vaultrun.Tests.Engine;
+
+public sealed class LookupTests
+{
+    /// <summary>The lookups keep lists by tag and by type: what they find must still be the first in the world's order.</summary>
+    [Fact]
+    public void FindingByTagOrTypeGivesTheFirstLiveOneInTheWorldsOrder()
+    {
+        using var host = new HeadlessHost(new SceneCatalog());
+        var w = host.World;
+        var early = new SceneObject(w, "early");
+        var late = new SceneObject(w, "late") { Tag = "Player" };
+        late.AddComponent<Probe>();
+        // A component added afterwards to an object made earlier comes first, as it stands first in the world.
+        early.AddComponent<Probe>();
+        early.Tag = "Player";
+        host.StepFrames(1);
+        Assert.Same(early, w.Objects.FindWithTag("Player"));
+        Assert.Same(early, w.Objects.FindComponent<Probe>()!.SceneObject);
+
+        early.SetActive(false);
+        Assert.Same(late, w.Objects.FindWithTag("Player"));
+        Assert.Same(late, w.Objects.FindComponent<Probe>()!.SceneObject);
+        Assert.Same(early, w.Objects.FindComponent<Probe>(includeInactive: true)!.SceneObject);
+
+        early.SetActive(true);
+        early.Tag = "Enemy";
+        late.GetComponent<Probe>()!.Enabled = false;
+        Assert.Same(late, w.Objects.FindWithTag("Player"));
+        Assert.Same(early, w.Objects.FindWithTag("Enemy"));
+        Assert.Same(early, w.Objects.FindComponent<Probe>()!.SceneObject);
+
+        w.Destroy(early, 0f);
+        host.StepFrames(1);
+        Assert.Null(w.Objects.FindWithTag("Enemy"));
+        Assert.Null(w.Objects.FindComponent<Probe>());
+        Assert.Same(late, w.Objects.FindComponent<Probe>(includeInactive: true)!.SceneObject);
+    }
+}
