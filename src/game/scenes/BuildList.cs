@@ -22,6 +22,7 @@ public static class BuildList
             .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene())
             .AddDeveloperScene(new CoverRangeScene())
+            .AddDeveloperScene(new DoorRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
             .AddDeveloperScene(new PoseGalleryScene())
             .AddDeveloperScene(new ArtGalleryScene())

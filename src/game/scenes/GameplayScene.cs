@@ -125,7 +125,7 @@ public sealed class GameplayScene : SceneDefinition
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);
-        MissionStory.Install(current, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
+        MissionStory.Install(current, active.Title, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
 
