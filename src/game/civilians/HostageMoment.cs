@@ -1,6 +1,7 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Navigation;
 
 namespace Vaultrun.Game.Civilians;
 
@@ -21,6 +22,12 @@ public sealed class HostageMoment : Component
     /// <summary>Seconds the captor waits for the player before he loses patience.</summary>
     public float Patience = 60f;
 
+    /// <summary>Seconds from the decision to the place waking: time for a freed captive to get away.</summary>
+    public float WakeAfter = 1.5f;
+
+    /// <summary>How fast a freed captive runs for its door.</summary>
+    public float RunSpeed = 3.2f;
+
     /// <summary>The mission this scene belongs to; it plays only while that mission is the one played.</summary>
     public int Mission;
 
@@ -29,6 +36,12 @@ public sealed class HostageMoment : Component
 
     /// <summary>The mission's other people, who stand unaware until the scene is decided.</summary>
     public List<SceneObject> held = new();
+
+    /// <summary>
+    /// While this holds (a tutorial teaching the controls), shots do not decide the scene and the captor's
+    /// patience does not run: only a fall decides it. The place stays still meanwhile.
+    /// </summary>
+    public Func<bool>? holdWhile;
 
     public EventList OnStarted = new();
     public EventList OnDecided = new();
@@ -107,6 +120,12 @@ public sealed class HostageMoment : Component
     private bool DueNow()
     {
         if (captive is null or { isDead: true } || captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
+        if (holdWhile?.Invoke() == true)
+        {
+            _startedAt = Time.Now;
+            _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
+            return false;
+        }
         if (_shotAt < 0f && (mBulletEfficiency.instance?.bulletFired ?? 0f) > _firedAtStart) _shotAt = Time.Now;
         if (_shotAt >= 0f) return Time.Now - _shotAt >= DecideAfterShot;
         return Time.Now - _startedAt >= Patience;
@@ -121,11 +140,11 @@ public sealed class HostageMoment : Component
             villager.CheckFailCondition();
             villager.CheckWinCondition();
         }
-        Release();
+        Schedule(nameof(Release), WakeAfter);
         OnDecided.Raise();
     }
 
-    private void Release()
+    public void Release()
     {
         foreach (var b in _stilled)
             if (!b.IsDestroyed && b.SceneObject.GetComponent<CharacterHealth>() is not { IsDead: true }) b.Enabled = true;
@@ -155,6 +174,8 @@ public sealed class HostageMoment : Component
     public void Free()
     {
         if (captive is not { isDead: false, IsDestroyed: false } villager) return;
+        if (villager.GetComponent<NavAgent>() is { } agent) agent.Speed = RunSpeed;
+        villager.GetComponent<Animator>()?.SetFloat("Speed", RunSpeed);
         villager.GoAway();
     }
 }

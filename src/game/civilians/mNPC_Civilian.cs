@@ -42,6 +42,8 @@ public sealed class mNPC_Civilian : Component
         if (_agent.RemainingDistance > _agent.StoppingDistance + 0.2f) return;
         _walking = false;
         _animator?.SetBool("Walk", false);
+        // Whoever hurried it along (a scene that sent it running) is done with its pace too.
+        if (_animator is not null && _animator.Has("Speed", AnimatorParameterKind.Float)) _animator.SetFloat("Speed", 0f);
     }
 
     public void GoAway()

@@ -7,7 +7,7 @@ namespace Vaultrun.Game.Guidance;
 /// Keeps a mission's <see cref="Navigator"/> on the mission's current goal: the next assigned target while
 /// one is standing, else the checkpoint to reach or to work at, else the nearest enemy still fighting. The
 /// arrow's panel shows only while there is a goal, and the up and down hints when the goal is more than
-/// 10 m above or below.
+/// 10 m above or below. The arrow is turned for the camera in view.
 /// </summary>
 public sealed class NavigatorGoal : Component
 {
@@ -34,6 +34,8 @@ public sealed class NavigatorGoal : Component
     protected override void OnFrame()
     {
         if (navigator is null) return;
+        // The arrow turns as the view the player sees: a cut's camera while it holds, the follow camera after.
+        if (Camera.Main is { } view) navigator.tpsCamera = view.SceneObject;
         if (Time.Now >= _next || !Standing(Goal) && !IsPlace(Goal))
         {
             _next = Time.Now + Period;

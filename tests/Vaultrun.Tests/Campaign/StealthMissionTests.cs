@@ -31,9 +31,11 @@ public sealed class StealthMissionTests
         Assert.True(cover.guards.Count(g => g.State == FighterState.Patrol) == 2, string.Join(", ", cover.guards.Select(g => $"{g.Transform.Position} {g.State} {g.PatrolPoints.Length}")));
         Assert.False(alert.detectedState!.ActiveSelf || alert.curiousState!.ActiveSelf);
 
-        // A guard out of everyone's sight goes down: the recount lights the indicator a moment, and the player is still unnoticed.
+        // A guard out of everyone's sight who suspects nothing goes down to one light hit, counted once: the
+        // recount lights the indicator a moment, and the player is still unnoticed.
         var lone = cover.guards.OrderBy(g => Vector3.Distance(g.Transform.Position, new Vector3(9.5f, 0, 30.5f))).First();
-        lone.GetComponent<CharacterHealth>()!.Damage(1000f);
+        lone.GetComponent<CharacterHealth>()!.Damage(10f);
+        Assert.True(lone.GetComponent<CharacterHealth>()!.IsDead);
         host.StepSeconds(1.1f);
         Assert.True(alert.detectedState!.ActiveSelf);
         host.StepSeconds(2f);

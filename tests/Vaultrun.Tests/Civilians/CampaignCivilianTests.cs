@@ -314,15 +314,23 @@ public sealed class CampaignCivilianTests
         f.Rifle.Damage = 500f;
         if (shotAt == "the captor") f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
         if (shotAt == "the wall") f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
-        f.Yard.Seconds(shotAt == "nothing" ? moment.Patience + 0.5f : moment.DecideAfterShot + 0.3f);
-
-        Assert.True(moment.IsDecided);
+        var waited = 0f;
+        while (!moment.IsDecided && waited < 70f)
+        {
+            f.Yard.Seconds(0.1f);
+            waited += 0.1f;
+        }
+        // At the captor's fall at once, else a moment after the shot, else when the captor's patience runs out.
+        var expected = shotAt switch { "the captor" => 0f, "the wall" => moment.DecideAfterShot, _ => moment.Patience };
+        Assert.InRange(waited, expected - 0.3f, expected + 0.3f);
         Assert.Equal(freed, !f.Civilian.isDead);
         Assert.Equal(freed ? 1 : 0, f.Wins);
         Assert.Equal(freed ? 0 : 1, f.Fails);
         Assert.Equal(freed ? 0 : 1, f.Deaths);
         Assert.Equal(freed, f.Civilian.IsWalkingOff || f.Civilian.GetComponent<Animator>()!.GetBool("Walk"));
-        // The place wakes whatever the outcome.
+        // The place wakes whatever the outcome, a moment later.
+        Assert.False(bystander.Enabled);
+        f.Yard.Seconds(moment.WakeAfter);
         Assert.True(bystander.Enabled);
         Assert.True(f.Player.Motor.GetComponent<Actor>()!.IsHostileTo(bystander.GetComponent<Actor>()!));
     }
@@ -348,5 +356,28 @@ public sealed class CampaignCivilianTests
         moment.StartDistance = 24f;
         f.Yard.Frames(2);
         Assert.True(moment.IsRunning);
+    }
+
+    [Fact]
+    public void WhileTheSceneIsHeldAMissDecidesNothingAndTheCaptorWaitsThenTheNextShotDecides()
+    {
+        var (f, moment, captor, _) = Hostage();
+        using var _ = f;
+        var teaching = true;
+        moment.holdWhile = () => teaching;
+        f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
+        f.Yard.Seconds(moment.Patience + 1f);
+        Assert.True(moment.IsRunning);
+        Assert.False(f.Civilian.isDead);
+
+        teaching = false;
+        f.Yard.Seconds(moment.Patience - 1f);
+        Assert.True(moment.IsRunning);
+        f.Rifle.Damage = 500f;
+        f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
+        f.Yard.Frames(2);
+        Assert.True(moment.IsDecided);
+        Assert.Equal(1, f.Wins);
+        Assert.False(f.Civilian.isDead);
     }
 }

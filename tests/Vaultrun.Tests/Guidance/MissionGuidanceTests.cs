@@ -3,6 +3,7 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Guidance;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Rendering;
 using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.Guidance;
@@ -24,6 +25,9 @@ public sealed class MissionGuidanceTests
         Assert.Equal(2, goal.targets.Count);
         Assert.All(goal.targets, t => Assert.NotNull(t.GetComponent<mTargetListner>()));
         var first = goal.targets[0];
+        // He wears what his picture shows: Greco's red beret and beard.
+        var figure = first.GetComponent<CharacterRig>()!.Figure!;
+        Assert.Equal((Headgear.Beret, true), (figure.Headgear, figure.Beard));
         host.StepSeconds(3.2f);
         Assert.Same(first, goal.Goal);
         var hint1 = SceneObject.Find("Hint1panel")!;
@@ -62,6 +66,17 @@ public sealed class MissionGuidanceTests
         Assert.True(SceneObject.Find("NavigatorPanel")!.ActiveSelf);
         Assert.EndsWith("m", SceneObject.Find("Distance")!.GetComponent<Label>()!.Text);
         Assert.NotNull(TargetManager.instance);
+
+        // A cut's camera holding the view turns the arrow as the player sees it, not as the follow camera would.
+        var cut = new SceneObject("Cut") { Tag = Camera.MainTag };
+        cut.AddComponent<Camera>(c => c.Depth = 9);
+        cut.Transform.Position = goal.Goal!.Transform.Position + new Vector3(-10f, 1f, 0f);
+        cut.Transform.Rotation = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        host.StepFrames(1);
+        var navigator = host.World.Objects.FindComponents<Navigator>().Single();
+        Assert.Same(cut, navigator.tpsCamera);
+        // The goal stands square to the cut camera's right.
+        Assert.Equal(-90f, navigator.ArrowAngle, 0);
     }
 
     [Fact]

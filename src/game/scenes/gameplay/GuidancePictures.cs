@@ -7,12 +7,15 @@ internal static class GuidancePictures
 {
     private static readonly Color W = Color.White;
 
-    /// <summary>An arrow head pointing up, with a dark edge so it reads over a bright sky.</summary>
+    /// <summary>
+    /// An arrow pointing up, head and shaft, with a dark edge so it reads over a bright sky. The shaft
+    /// matters: a head alone, turned, reads as a pointer aimed the other way.
+    /// </summary>
     public static readonly Picture Arrow = new("nav-arrow", 96, 96, c =>
     {
         var edge = new Color(0f, 0f, 0f, 0.7f);
-        Paint.Polygon(c, edge, new Vector2(48, 2), new Vector2(90, 88), new Vector2(48, 68), new Vector2(6, 88));
-        Paint.Polygon(c, W, new Vector2(48, 10), new Vector2(82, 80), new Vector2(48, 62), new Vector2(14, 80));
+        Paint.Polygon(c, edge, new Vector2(48, 0), new Vector2(92, 48), new Vector2(66, 48), new Vector2(66, 96), new Vector2(30, 96), new Vector2(30, 48), new Vector2(4, 48));
+        Paint.Polygon(c, W, new Vector2(48, 7), new Vector2(83, 44), new Vector2(61, 44), new Vector2(61, 91), new Vector2(35, 91), new Vector2(35, 44), new Vector2(13, 44));
     });
 
     /// <summary>On target: a solid chevron pointing down at the crosshair.</summary>

@@ -72,6 +72,28 @@ internal static class MissionGuidance
         return new Parts(aim, navigator, goal, hints, indicator, targets);
     }
 
+    /// <summary>How the man standing at a point is dressed: as his picture, when he is one the mission names (on his own cell); else as he is.</summary>
+    public static Action<Figure>? DressFor(IReadOnlyList<AssignedTarget> named, Vector3 at)
+    {
+        foreach (var t in named)
+        {
+            var cell = StreetLayout.CentreOf(t.X, t.Z);
+            if (new Vector2(at.X - cell.X, at.Z - cell.Z).Length() > 0.75f) continue;
+            var face = t.Face;
+            return f =>
+            {
+                f.Skin = face.Skin;
+                f.HairColor = face.Hair;
+                f.Top = face.Jacket;
+                f.Beard = face.Beard;
+                f.Glasses = face.Glasses;
+                f.Mask = face.Mask;
+                (f.Headgear, f.HeadgearColor) = face.Beret is { } beret ? (Headgear.Beret, beret) : face.Beanie ? (Headgear.Beanie, face.Hair) : (Headgear.None, f.HeadgearColor);
+            };
+        }
+        return null;
+    }
+
     /// <summary>The mission's targets that stand where the book says, each with the enemy that is him.</summary>
     private static List<(AssignedTarget Target, SceneObject Enemy)> Targets(MissionArea area, IReadOnlyList<AssignedTarget> named)
     {
