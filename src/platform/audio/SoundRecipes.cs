@@ -11,6 +11,7 @@ public static class SoundRecipes
         "rifleShot", "pistolShot", "shotgunShot", "rifleReload", "pistolReload", "dryFire",
         "bulletImpact", "bulletImpactMetal", "drillLoop", "siren", "alarm", "scream", "screamMale",
         "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
+        "mechStomp", "rocketLaunch",
         "musicMenu", "musicAction", "musicHeat",
         "coverCrack", "doorOpen", "laptopBeep", "guardAlert",
     ];
@@ -40,6 +41,8 @@ public static class SoundRecipes
         "uiHover" => UiClick(name, 3200f, 0.04f, 0.45f),
         "cashRegister" => CashRegister(name),
         "explosion" => Explosion(name),
+        "mechStomp" => MechStomp(name),
+        "rocketLaunch" => RocketLaunch(name),
         "coverCrack" => CoverCrack(name),
         "doorOpen" => DoorOpen(name),
         "laptopBeep" => LaptopBeep(name),
@@ -309,6 +312,37 @@ public static class SoundRecipes
         }
         Saturate(b, 2f);
         Normalize(b, 0.95f);
+        FadeOut(b, 0.2f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>A foot of steel coming down: a deep thud, the clank of the plate and a short hiss of the joint.</summary>
+    private static AudioClip MechStomp(string name)
+    {
+        var b = Buffer(0.9f);
+        var n = new Noise(57);
+        Thump(b, 0f, 62f, 34f, 0.06f, 0.2f, 1.2f);
+        NoiseBurst(b, ref n, 0f, 0.05f, 0.5f, low: 900f, attack: 0.002f);
+        Bell(b, 0.012f, 410f, [1f, 2.76f, 5.4f], [1f, 0.5f, 0.25f], 0.09f, 0.28f);
+        Click(b, ref n, 0.01f, 1500f, 0.5f, 0.03f);
+        NoiseBurst(b, ref n, 0.16f, 0.09f, 0.06f, high: 3000f, attack: 0.03f);
+        Saturate(b, 1.5f);
+        Normalize(b, 0.85f);
+        FadeOut(b, 0.1f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>A rocket leaving its tube: a pop, then the roar of the motor falling away.</summary>
+    private static AudioClip RocketLaunch(string name)
+    {
+        var b = Buffer(1.3f);
+        var n = new Noise(63);
+        Thump(b, 0f, 140f, 60f, 0.03f, 0.08f, 0.8f);
+        NoiseBurst(b, ref n, 0f, 0.03f, 0.8f, high: 1200f);
+        NoiseBurst(b, ref n, 0.01f, 0.45f, 0.55f, low: 2600f, high: 300f, attack: 0.02f);
+        NoiseBurst(b, ref n, 0.05f, 0.7f, 0.2f, low: 700f, attack: 0.05f);
+        Saturate(b, 1.6f);
+        Normalize(b, 0.8f);
         FadeOut(b, 0.2f);
         return new AudioClip(name, b);
     }
