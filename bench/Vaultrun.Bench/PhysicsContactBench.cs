@@ -33,8 +33,14 @@ public static class PhysicsContactBench
             bodies.Add(o.AddComponent<Rigidbody>());
         }
         level.Sim.SyncTransforms();
-        // Settle: the crates land on each other and the ground.
+        // Settle: the crates land on each other and the ground; then a few awake steps untimed, so the
+        // lists that grow to the pile's size have grown.
         for (var i = 0; i < 150; i++) level.Sim.Step(0.02f);
+        for (var i = 0; i < 200; i++)
+        {
+            foreach (var b in bodies) b.WakeUp();
+            level.Sim.Step(0.02f);
+        }
 
         var times = new double[steps];
         long allocated = 0;
@@ -50,11 +56,16 @@ public static class PhysicsContactBench
         }
         foreach (ref var cd in level.Sim.Jitter.RawData.Contacts)
             if ((cd.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll) != 0) contacts++;
-        var fallen = 0;
-        foreach (var b in bodies) if (b.Transform.Position.Y < 0.2f) fallen++;
+        // The pile stays a pile: how far the most tipped crate leans.
+        var tilt = 0f;
+        foreach (var b in bodies)
+        {
+            var up = Vector3.Transform(Vector3.UnitY, b.Transform.Rotation);
+            tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI);
+        }
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics step, 50 crates resting on each other (awake, {contacts} touching pairs, {fallen} below the ground): median {times[steps / 2]:F3} ms, 99th percentile {times[steps * 99 / 100]:F3} ms, {allocated / (double)steps:F1} bytes per step; target: below {TargetMs} ms and 0 bytes"));
+            $"physics step, 50 crates resting on each other (awake, {contacts} touching pairs, the most tipped leaning {tilt:F1} degrees): median {times[steps / 2]:F3} ms, 99th percentile {times[steps * 99 / 100]:F3} ms, {allocated / (double)steps:F1} bytes per step; target: below {TargetMs} ms and 0 bytes"));
         return 0;
     }
 }

@@ -27,6 +27,8 @@ public sealed class CampaignAutopilot : IAutopilot
     private readonly PilotHand _hand = new();
     private readonly LevelPilot _level;
     private readonly CoverPilot _cover;
+    private readonly StealthPilot _stealth;
+    private readonly Dictionary<int, string> _notes = new();
     private readonly StoryPilot _story;
     private readonly TutorialPilot _tutorial;
     private readonly CivilianCare _civilians;
@@ -54,6 +56,7 @@ public sealed class CampaignAutopilot : IAutopilot
         _world = world;
         _missions = missions;
         _cover = new CoverPilot(world, _hand);
+        _stealth = new StealthPilot(world, _hand);
         _civilians = new CivilianCare(world, _hand);
         _actions = new ActionPilot(world, _hand);
         _level = new LevelPilot(world, _hand, MissionObjective);
@@ -99,7 +102,7 @@ public sealed class CampaignAutopilot : IAutopilot
         var b = new StringBuilder("campaign:");
         foreach (var r in _results)
             b.Append(CultureInfo.InvariantCulture,
-                $" mission {r.Mission} completed {r.Stars} stars {r.Kills} kills {r.Headshots} headshots {r.Accuracy}% accuracy {r.Seconds:F0} s{(r.Revives > 0 ? $" {r.Revives} revives" : "")}{(r.Tries > 1 ? $" {r.Tries} tries" : "")};");
+                $" mission {r.Mission} completed {r.Stars} stars {r.Kills} kills {r.Headshots} headshots {r.Accuracy}% accuracy {r.Seconds:F0} s{(r.Revives > 0 ? $" {r.Revives} revives" : "")}{(r.Tries > 1 ? $" {r.Tries} tries" : "")}{(_notes.TryGetValue(r.Mission, out var note) ? $" ({note})" : "")};");
         if (!Succeeded && _next < _missions.Length) b.Append(CultureInfo.InvariantCulture, $" mission {Wanted} not completed;");
         var now = PlayerStatsManager.instance?.playerStats.offShoreAccount ?? 0;
         b.Append(CultureInfo.InvariantCulture, $" account ${(_accountBefore < 0 ? now : _accountBefore)} -> ${now}");
@@ -267,6 +270,7 @@ public sealed class CampaignAutopilot : IAutopilot
             return;
         }
         if (SwitchOnce(manager)) return;
+        if (_stealth.Think()) return;
         _level.Think();
         _cover.Think();
         _actions.Think();
@@ -323,6 +327,8 @@ public sealed class CampaignAutopilot : IAutopilot
                 TimerCounter.instance?.Elapsed ?? 0f,
                 _revives,
                 _tries + 1));
+            if (_stealth.Note.Length > 0) _notes[GameConstants.LEVELNO] = _stealth.Note;
+            _stealth.Reset();
             _revives = 0;
             _tries = 0;
             // Long enough for the stars to show.

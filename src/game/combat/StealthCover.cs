@@ -9,6 +9,7 @@ namespace Vaultrun.Game.Combat;
 /// When the stealth object goes off (the player was detected) the player is an enemy again and every
 /// guard of the place is sent after it. In a guard's uniform and not firing, the player is a quiet
 /// figure: nobody's meter fills, and a soldier that sees it takes a long look before it opens fire.
+/// While unnoticed, a guard that suspects nothing goes down to the player's first hit.
 /// </summary>
 public sealed class StealthCover : Component
 {
@@ -19,10 +20,13 @@ public sealed class StealthCover : Component
     public float UniformDoubt = 2.5f;
 
     /// <summary>How long the indicator may say detected, while the player is still unnoticed and nobody fights, before it goes out.</summary>
-    public float FalseAlarmSeconds = 1.5f;
+    public float FalseAlarmSeconds = 1f;
 
     public SceneObject? stealthMode;
     public bool disguised;
+
+    /// <summary>Shown while the player passes in uniform (optional).</summary>
+    public SceneObject? uniformSign;
 
     /// <summary>The guards called when the player is detected.</summary>
     public List<FighterBrain> guards = new();
@@ -60,6 +64,22 @@ public sealed class StealthCover : Component
     {
         _inStealth = stealthMode is { ActiveSelf: true };
         Apply();
+        foreach (var guard in guards)
+            if (guard.GetComponent<CharacterHealth>() is { } health) health.Damaged += TakenDown;
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var guard in guards)
+            if (guard.GetComponent<CharacterHealth>() is { } health) health.Damaged -= TakenDown;
+    }
+
+    /// <summary>A guard that had no idea the player was there goes down to the first hit: a take-down.</summary>
+    private void TakenDown(CharacterHealth health, float amount)
+    {
+        if (!_inStealth || health.IsDead || health.GetComponent<FighterBrain>() is not { State: FighterState.Idle or FighterState.Patrol }) return;
+        // The hit in hand finishes it: the health's own death follows this very hit, once.
+        health.Health = MathF.Min(health.Health, 0f);
     }
 
     /// <summary>The player's gun fired (before its shot is heard).</summary>
@@ -83,6 +103,7 @@ public sealed class StealthCover : Component
         }
         _inStealth = stealth;
         Apply();
+        if (uniformSign is not null && uniformSign.ActiveSelf != Quiet) uniformSign.SetActive(Quiet);
         if (_inStealth) ClearFalseAlarm();
     }
 

@@ -49,6 +49,7 @@ public sealed class mSwapTexture : Component
         foreach (var o in guardSuit) o?.SetActive(true);
         foreach (var o in hitmanSuit) o?.SetActive(false);
         foreach (var o in NoSuit) o?.SetActive(false);
+        Log.Info("disguise: the player wears a guard's uniform");
         EnemyClothesChanged();
     }
 

@@ -28,27 +28,33 @@ public sealed partial class PhysicsWorld
     /// <summary>Trigger pairs currently overlapping (diagnostics and tests).</summary>
     public int TriggerPairCount => _pairListBefore.Count;
 
+    // Where in the list of movers the moving triggers stand, so a solid mover is paired with those alone.
+    private readonly List<int> _moverTriggerSlots = new();
+
     private void UpdateTriggers()
     {
         _pairsNow.Clear();
         _pairListNow.Clear();
         // Statics added or taken away since the last query: the tree must not hand out stale ids.
         if (_bvhDirty) RebuildBvh();
+        _moverTriggerSlots.Clear();
+        for (var i = 0; i < _movers.Count; i++)
+            if (_proxies[_movers[i]].IsTrigger) _moverTriggerSlots.Add(i);
+        var firstLater = 0;
         for (var i = 0; i < _movers.Count; i++)
         {
             var ia = _movers[i];
             ref readonly var a = ref _proxies[ia];
             for (var k = 0; k < _staticTriggers.Count; k++) TryPair(ia, _staticTriggers[k]);
+            while (firstLater < _moverTriggerSlots.Count && _moverTriggerSlots[firstLater] <= i) firstLater++;
             if (a.IsTrigger)
             {
                 var v = new TriggerVisit(this, ia);
                 _bvh.Walk(ref v);
+                for (var j = i + 1; j < _movers.Count; j++) TryPair(ia, _movers[j]);
             }
-            for (var j = i + 1; j < _movers.Count; j++)
-            {
-                var ib = _movers[j];
-                if (a.IsTrigger || _proxies[ib].IsTrigger) TryPair(ia, ib);
-            }
+            // A solid mover meets only the moving triggers after it in the list, in the same order as ever.
+            else for (var k = firstLater; k < _moverTriggerSlots.Count; k++) TryPair(ia, _movers[_moverTriggerSlots[k]]);
         }
         for (var i = 0; i < _pairListNow.Count; i++)
         {

@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         // Contacts are solved in an order of their own rather than by hash, which differs per process:
         // one seed must give one run.
         Jitter.SolveMode = Jitter2.SolveMode.Deterministic;
+        // The extra contact points the library can add on flat faces cost a third of a step with crates
+        // resting on each other, and a pile stands as still without them.
+        Jitter.EnableAuxiliaryContactPoints = false;
     }
 
     /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>

@@ -44,4 +44,17 @@ public sealed class CampaignAutopilotTests
         Assert.Contains(host.Capture.Lines, l => l.Text.Contains("decided: 1 kills, the captive alive", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Capture.Lines, l => l.Text == "Death");
     }
+
+    [Fact]
+    public void InTheBasementTheBuiltInPlayerStaysUnnoticedUntilItsFirstKillAndPutsOnAUniform()
+    {
+        using var host = GameHost.Create(seed: 7);
+        var pilot = new CampaignAutopilot(host.World, [4]);
+        host.World.InputDevice = pilot;
+        GameBoot.StartFromTheTop(host.World);
+        Assert.True(host.StepUntil(() => pilot.Finished, 900f), "the run did not end within 15 minutes of game time");
+        Assert.True(pilot.Succeeded, pilot.Describe());
+        Assert.Matches("mission 4 completed .*detected with [1-7] guards down", pilot.Describe());
+        Assert.Contains("took a guard's uniform", pilot.Describe());
+    }
 }

@@ -28,12 +28,16 @@ public sealed class StealthMissionTests
         Assert.Equal(Side.Enemy, player.GetComponent<Actor>()!.Side);
         Assert.Equal(7, cover.guards.Count);
         Assert.All(cover.guards, g => Assert.False(g.IsAlerted));
+        // Each guard says so the first time it is on to something: its raise-on-alert list is armed.
+        Assert.All(cover.guards, g => Assert.True(g.RaiseOnAlert));
         Assert.True(cover.guards.Count(g => g.State == FighterState.Patrol) == 2, string.Join(", ", cover.guards.Select(g => $"{g.Transform.Position} {g.State} {g.PatrolPoints.Length}")));
         Assert.False(alert.detectedState!.ActiveSelf || alert.curiousState!.ActiveSelf);
 
-        // A guard out of everyone's sight goes down: the recount lights the indicator a moment, and the player is still unnoticed.
+        // A guard out of everyone's sight who suspects nothing goes down to one light hit, counted once: the
+        // recount lights the indicator a moment, and the player is still unnoticed.
         var lone = cover.guards.OrderBy(g => Vector3.Distance(g.Transform.Position, new Vector3(9.5f, 0, 30.5f))).First();
-        lone.GetComponent<CharacterHealth>()!.Damage(1000f);
+        lone.GetComponent<CharacterHealth>()!.Damage(10f);
+        Assert.True(lone.GetComponent<CharacterHealth>()!.IsDead);
         host.StepSeconds(1.1f);
         Assert.True(alert.detectedState!.ActiveSelf);
         host.StepSeconds(2f);
@@ -46,6 +50,8 @@ public sealed class StealthMissionTests
         Assert.False(cover.InStealth);
         Assert.Equal((Side.Player, 1), (player.GetComponent<Actor>()!.Side, cover.GuardsDownAtDetection));
         Assert.All(cover.guards.Where(g => g != lone), g => Assert.True(g.IsAlerted, $"{g.Name} at {g.Transform.Position} is {g.State}"));
+        host.StepFrames(2);
+        Assert.All(cover.guards.Where(g => g != lone), g => Assert.False(g.RaiseOnAlert));
         Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -4,6 +4,7 @@ using Vaultrun.Game.Combat;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Looks;
 using Vaultrun.Game.UI;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
@@ -24,17 +25,24 @@ internal static class StealthMission
     /// <summary>Makes the mission of <paramref name="area"/> a stealth mission; to be called while the scene is built.</summary>
     public static void Install(StreetLayout layout, MissionArea area, SceneObject player, ThirdPersonCamera cam, MissionScreens screens)
     {
-        var (stealthMode, meter) = Indicator(screens.Hud);
+        var (stealthMode, meter, uniformSign) = Indicator(screens.Hud);
         player.AddComponent<mPlayerDetectionScripts>(m => { m.detectionOfPlayer = meter; m.stealthMode = stealthMode; });
         var guards = new List<FighterBrain>();
         foreach (var enemy in area.Enemies)
         {
-            if (enemy.GetComponent<FighterBrain>() is { } brain && enemy.ActiveSelf) guards.Add(brain);
+            if (enemy.GetComponent<FighterBrain>() is { } brain)
+            {
+                if (enemy.ActiveSelf) guards.Add(brain);
+                // The first time a guard goes to look (or to fight) it says so, once.
+                brain.RaiseOnAlert = true;
+                var voice = enemy.GetComponent<AudioSource>();
+                brain.OnAlert.Add(() => voice?.PlayOneShot(AudioClip.Get("guardAlert")));
+            }
             // A dim place: nobody makes out a figure across the whole hall.
             if (enemy.GetComponent<AISight>() is { } sight) sight.Range = SightRange;
             Uniformed(enemy);
         }
-        player.AddComponent<StealthCover>(c => { c.stealthMode = stealthMode; c.guards = guards; });
+        player.AddComponent<StealthCover>(c => { c.stealthMode = stealthMode; c.guards = guards; c.uniformSign = uniformSign; });
         Rounds(layout, area);
         // The bomb's alarm brings the last of them in fighting: no more hiding once it is being worked on.
         foreach (var (checkpoint, _, _, defuse) in area.CheckPoints)
@@ -161,44 +169,70 @@ internal static class StealthMission
     /// A round badge under the task banner: a shut eye while nobody looks, the meter filling round it while
     /// someone does, an amber open eye when curious, a red one when detected.
     /// </summary>
-    private static (SceneObject StealthMode, Image Meter) Indicator(SceneObject hud)
+    private static (SceneObject StealthMode, Image Meter, SceneObject UniformSign) Indicator(SceneObject hud)
     {
         const float size = 120f;
-        var root = UIFactory.Group(hud, "AlertIndicator", new Vector2(0.5f, 0f), new Vector2(260, size + 56), new Vector2(0, 330));
+        var root = UIFactory.Group(hud, "AlertIndicator", new Vector2(0.5f, 0f), new Vector2(260, size + 56), new Vector2(0, 320));
         var centre = new Vector2(0, size / 2f);
         var top = new Vector2(0.5f, 0f);
         UIFactory.Picture(root, "Base", Icons.Disc, top, new Vector2(size - 14, size - 14), centre, new Color(0.05f, 0.07f, 0.12f, 0.78f));
         UIFactory.Picture(root, "Shut", s_shutEye, top, new Vector2(size * 0.56f, size * 0.56f), centre, new Color(Theme.Muted.R, Theme.Muted.G, Theme.Muted.B, 0.85f));
 
-        var stealth = UIFactory.Group(root, "StealthMode", new Vector2(0.5f, 0.5f), new Vector2(260, size + 56));
-        stealth.GetComponent<UIRect>()!.Stretch();
+        // What goes with stealth: the meter's track and the word under the badge.
+        var stealth = Layer(root, "StealthMode");
         UIFactory.Picture(stealth, "Track", Icons.RingPicture, top, new Vector2(size, size), centre, new Color(1, 1, 1, 0.12f));
-        var meter = UIFactory.Picture(stealth, "Meter", Icons.RingPicture, top, new Vector2(size, size), centre, Theme.Accent);
+        Caption(stealth, "HIDDEN", Theme.Muted);
+
+        var curious = State(root, "Curious", Theme.Accent, "?", "CURIOUS", size, ring: false);
+        var detected = State(root, "Detected", Theme.Danger, "!", "DETECTED", size, ring: true);
+
+        // The meter goes over everything, so it shows filling while the badge says curious.
+        var meter = UIFactory.Picture(root, "Meter", Icons.RingPicture, top, new Vector2(size, size), centre, Theme.Accent);
         meter.Type = ImageType.Filled;
         meter.FillMethod = FillMethod.Radial360;
         meter.FillOrigin = 2;
         meter.FillClockwise = true;
         meter.FillAmount = 0f;
-        UIKit.Text(stealth, "Caption", "HIDDEN", new Vector2(0.5f, 1f), new Vector2(260, 40), 22f, Theme.Muted, offset: new Vector2(0, -18), bold: true);
-
-        var curious = State(root, "Curious", Theme.Accent, "?", "CURIOUS", size);
-        var detected = State(root, "Detected", Theme.Danger, "!", "DETECTED", size);
+        // Amber while someone glances, red as the look runs out.
+        root.AddComponent<FillTint>(t => { t.image = meter; t.empty = Theme.Accent; t.full = Theme.Danger; });
         root.AddComponent<mAlertStateUIHandler>(h => { h.curiousState = curious; h.detectedState = detected; });
-        return (stealth, meter);
+
+        // Under the badge while the player passes in a guard's uniform (and has not just fired).
+        var sign = UIFactory.Panel(root, "InUniform", new Vector2(0.5f, 1f), new Vector2(220, 40), new Color(Theme.Success.R * 0.3f, Theme.Success.G * 0.3f, Theme.Success.B * 0.3f, 0.95f), new Vector2(0, 26), 20f);
+        sign.RaycastTarget = false;
+        sign.BorderWidth = 2f;
+        sign.BorderColor = Theme.Success;
+        UIKit.Text(sign.SceneObject, "Text", "IN UNIFORM", new Vector2(0.5f, 0.5f), new Vector2(220, 40), 22f, Theme.Success, bold: true);
+        sign.SceneObject.SetActive(false);
+        return (stealth, meter, sign.SceneObject);
     }
 
-    private static SceneObject State(SceneObject root, string name, Color color, string mark, string word, float size)
+    private static SceneObject Layer(SceneObject root, string name)
     {
-        var o = UIFactory.Group(root, name, new Vector2(0.5f, 0.5f), new Vector2(260, size + 56));
+        var o = UIFactory.Group(root, name, new Vector2(0.5f, 0.5f), Vector2.Zero);
         o.GetComponent<UIRect>()!.Stretch();
+        return o;
+    }
+
+    /// <summary>The word under the badge, on a pill of its own so the one shown last covers the one under it.</summary>
+    private static void Caption(SceneObject parent, string word, Color color)
+    {
+        var pill = UIFactory.Panel(parent, "Pill", new Vector2(0.5f, 1f), new Vector2(190, 38), Theme.Night, new Vector2(0, -19), 19f);
+        pill.RaycastTarget = false;
+        UIKit.Text(parent, "Caption", word, new Vector2(0.5f, 1f), new Vector2(260, 40), 24f, color, offset: new Vector2(0, -19), bold: true);
+    }
+
+    private static SceneObject State(SceneObject root, string name, Color color, string mark, string word, float size, bool ring)
+    {
+        var o = Layer(root, name);
         var top = new Vector2(0.5f, 0f);
         var centre = new Vector2(0, size / 2f);
         UIFactory.Picture(o, "Glow", Icons.Glow, top, new Vector2(size * 1.5f, size * 1.5f), centre, new Color(color.R, color.G, color.B, 0.45f));
         UIFactory.Picture(o, "Disc", Icons.Disc, top, new Vector2(size - 14, size - 14), centre, new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f, 0.92f));
-        UIFactory.Picture(o, "Ring", Icons.RingPicture, top, new Vector2(size, size), centre, color);
+        if (ring) UIFactory.Picture(o, "Ring", Icons.RingPicture, top, new Vector2(size, size), centre, color);
         UIFactory.Picture(o, "Eye", s_openEye, top, new Vector2(size * 0.62f, size * 0.62f), centre + new Vector2(0, 6), color);
         UIKit.Text(o, "Mark", mark, top, new Vector2(60, 60), 44f, Color.White, offset: new Vector2(size * 0.42f, 14), bold: true);
-        UIKit.Text(o, "Caption", word, new Vector2(0.5f, 1f), new Vector2(260, 40), 24f, color, offset: new Vector2(0, -18), bold: true);
+        Caption(o, word, color);
         o.SetActive(false);
         return o;
     }
