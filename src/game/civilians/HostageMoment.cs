@@ -37,6 +37,12 @@ public sealed class HostageMoment : Component
     /// <summary>The mission's other people, who stand unaware until the scene is decided.</summary>
     public List<SceneObject> held = new();
 
+    /// <summary>
+    /// While this holds (a tutorial teaching the controls), shots do not decide the scene and the captor's
+    /// patience does not run: only a fall decides it. The place stays still meanwhile.
+    /// </summary>
+    public Func<bool>? holdWhile;
+
     public EventList OnStarted = new();
     public EventList OnDecided = new();
 
@@ -114,6 +120,12 @@ public sealed class HostageMoment : Component
     private bool DueNow()
     {
         if (captive is null or { isDead: true } || captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
+        if (holdWhile?.Invoke() == true)
+        {
+            _startedAt = Time.Now;
+            _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
+            return false;
+        }
         if (_shotAt < 0f && (mBulletEfficiency.instance?.bulletFired ?? 0f) > _firedAtStart) _shotAt = Time.Now;
         if (_shotAt >= 0f) return Time.Now - _shotAt >= DecideAfterShot;
         return Time.Now - _startedAt >= Patience;

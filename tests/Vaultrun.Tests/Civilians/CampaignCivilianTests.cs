@@ -357,4 +357,27 @@ public sealed class CampaignCivilianTests
         f.Yard.Frames(2);
         Assert.True(moment.IsRunning);
     }
+
+    [Fact]
+    public void WhileTheSceneIsHeldAMissDecidesNothingAndTheCaptorWaitsThenTheNextShotDecides()
+    {
+        var (f, moment, captor, _) = Hostage();
+        using var _ = f;
+        var teaching = true;
+        moment.holdWhile = () => teaching;
+        f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
+        f.Yard.Seconds(moment.Patience + 1f);
+        Assert.True(moment.IsRunning);
+        Assert.False(f.Civilian.isDead);
+
+        teaching = false;
+        f.Yard.Seconds(moment.Patience - 1f);
+        Assert.True(moment.IsRunning);
+        f.Rifle.Damage = 500f;
+        f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
+        f.Yard.Frames(2);
+        Assert.True(moment.IsDecided);
+        Assert.Equal(1, f.Wins);
+        Assert.False(f.Civilian.isDead);
+    }
 }

@@ -1,5 +1,6 @@
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Civilians;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform.Kit;
 
@@ -92,6 +93,8 @@ internal static class MissionCivilians
             h.captor = captor;
             h.held = new List<SceneObject>(area.Enemies);
         });
+        // A first play teaches the controls here: its practice shots do not decide the scene.
+        moment.holdWhile = static () => TUTManager.instance is { IsDestroyed: false } && !Settings.Has(TUTManager.DoneKey);
         captive.OnFail.Add(moment.Execute);
         captive.OnComplete.Add(moment.Free);
         return moment;
