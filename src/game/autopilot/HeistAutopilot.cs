@@ -116,6 +116,14 @@ public sealed class HeistAutopilot : IAutopilot
                 ChooseJob();
                 break;
             case "street_01_WatchStore_final" or "street_02_JewelleryStore_final" or "street_03_bank_final":
+                // The controls help of a first heist: read, then put away.
+                if (SceneObject.Find("ControlsHelp") is { ActiveInHierarchy: true })
+                {
+                    _hand.Device.ReleaseAll();
+                    _hand.Wait(60);
+                    ClickNamed("HelpOk");
+                    break;
+                }
                 _level.Think();
                 break;
             case "missionComplete" when SceneObject.Find("Later")?.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true }:

@@ -4,7 +4,7 @@ namespace Vaultrun.Game.Guidance;
 
 /// <summary>
 /// Writes a prompt's controls as they are bound now: {aim}, {fire}, {reload}, {cover}, {switch}, {ct}
-/// become the action's keys ("RIGHT MOUSE", "SPACE OR ENTER"), {move} the four movement keys and {look}
+/// ({sprint}, {crouch}, {gun}: the gun picker) become the action's keys ("RIGHT MOUSE", "SPACE OR ENTER"), {move} the four movement keys and {look}
 /// the mouse; with a gamepad plugged in each also names its pad control or stick.
 /// </summary>
 public static class ControlNames
@@ -22,6 +22,9 @@ public static class ControlNames
         b.Replace("{cover}", Of(InputAction.Cover, pad));
         b.Replace("{switch}", Of(InputAction.SwitchMember, pad));
         b.Replace("{ct}", Of(InputAction.Continue, pad));
+        b.Replace("{sprint}", Of(InputAction.Sprint, pad));
+        b.Replace("{crouch}", Of(InputAction.Crouch, pad));
+        b.Replace("{gun}", pad ? "TAB OR BACK" : "TAB");
         return b.ToString();
     }
 

@@ -25,13 +25,18 @@ public static class StoryPanels
     /// message panel and the two portraits. Next hurries the line, Skip ends the story; either way the
     /// story's end hides the whole modal, which ends its routines.
     /// </summary>
-    public static mTextAnim Teller(string name, StoryBook.Scene? scene, Speaker first, Speaker second, bool pauseTime)
+    public static mTextAnim Teller(string name, StoryBook.Scene? scene, Speaker first, Speaker second, bool pauseTime, string title = "")
     {
         var root = UIKit.Modal(name, StorySortOrder);
         var backdrop = UIFactory.Fill(root, "CutSceneBg");
         backdrop.AddComponent<Image>(i => { i.Picture = Backdrops.Skyline; i.RaycastTarget = false; });
         UIFactory.Fill(backdrop, "Shade").AddComponent<Image>(i => { i.Color = new Color(0.01f, 0.02f, 0.05f, 0.55f); i.RaycastTarget = false; });
         UIFactory.Fill(backdrop, "Vignette").AddComponent<Image>(i => { i.Picture = Backdrops.Vignette; i.RaycastTarget = false; });
+        if (title.Length > 0)
+        {
+            UIKit.Text(backdrop, "Title", title, new Vector2(0.5f, 0f), new Vector2(1400, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 110), bold: true);
+            UIKit.Rule(backdrop, new Vector2(0.5f, 0f), 220, new Vector2(0, 160));
+        }
         backdrop.SetActive(false);
 
         var p1 = Portrait(root, "Player1Image", first, left: true);
@@ -40,7 +45,6 @@ public static class StoryPanels
         var panel = UIKit.Panel(root, "MessagePanel", new Vector2(0.5f, 1f), new Vector2(1560, 250), new Vector2(0, -215), raised: true);
         var text = UIFactory.Label(panel.SceneObject, "Line", "", new Vector2(0.5f, 0f), new Vector2(1440, 150), Theme.BodySize, Theme.Text, TextAlign.Left, new Vector2(0, 95));
         text.Wrap = true;
-        UIKit.Rule(panel.SceneObject, new Vector2(0f, 0f), 140, new Vector2(110, 14));
         var hint = UIKit.Text(panel.SceneObject, "ContinueHint", "", new Vector2(0f, 1f), new Vector2(760, 34), 22f, Theme.Muted, TextAlign.Left, new Vector2(420, -40), bold: true);
         var skip = UIKit.SecondaryButton(panel.SceneObject, "StorySkip", "SKIP", new Vector2(1f, 1f), new Vector2(200, 70), null, new Vector2(-370, -52));
         var next = UIKit.PrimaryButton(panel.SceneObject, "StoryNext", "NEXT", new Vector2(1f, 1f), new Vector2(200, 70), null, new Vector2(-140, -52), Icons.Play);
@@ -93,7 +97,11 @@ public static class StoryPanels
     public static ConversationScript Conversation(string name, StoryBook.Scene? scene, Speaker first, Speaker second)
     {
         var root = UIKit.Modal(name, StorySortOrder);
-        UIFactory.Fill(root, "Backdrop").AddComponent<Image>(i => { i.Picture = Backdrops.Vignette; i.RaycastTarget = false; });
+        // The talk is its own scene: the city behind it, not the briefing that waits under it.
+        var backdrop = UIFactory.Fill(root, "Backdrop");
+        backdrop.AddComponent<Image>(i => { i.Picture = Backdrops.Skyline; i.RaycastTarget = false; });
+        UIFactory.Fill(backdrop, "Shade").AddComponent<Image>(i => { i.Color = new Color(0.01f, 0.02f, 0.05f, 0.6f); i.RaycastTarget = false; });
+        UIFactory.Fill(backdrop, "Vignette").AddComponent<Image>(i => { i.Picture = Backdrops.Vignette; i.RaycastTarget = false; });
         var ui = UIFactory.Group(root, "ConversationUI", new Vector2(0.5f, 0.5f), new Vector2(1800, 900));
         UIKit.Text(ui, "Heading", "BEFORE THE JOB", new Vector2(0.5f, 0f), new Vector2(900, 60), Theme.HeadingSize - 10f, Theme.Accent, offset: new Vector2(0, 40), bold: true);
         var face1 = Face(ui, "Player_1_Image", first, left: true);
@@ -140,9 +148,8 @@ public static class StoryPanels
         var y = left ? -150f : 90f;
         var bubble = UIFactory.Panel(ui, name, new Vector2(0.5f, 0.5f), new Vector2(920, 200), Theme.Text, new Vector2(x, y), 30f);
         bubble.RaycastTarget = false;
-        // The tail points at the speaker.
-        UIFactory.Panel(bubble.SceneObject, "Tail", new Vector2(left ? 0f : 1f, 0.5f), new Vector2(44, 44), Theme.Text, new Vector2(left ? -8 : 8, 0), 6f)
-            .SceneObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        // An amber edge on the speaker's side.
+        UIFactory.Panel(bubble.SceneObject, "Edge", new Vector2(left ? 0f : 1f, 0.5f), new Vector2(12, 150), Theme.Accent, new Vector2(left ? 14 : -14, 0), 6f).RaycastTarget = false;
         var text = UIFactory.Label(bubble.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(840, 170), Theme.BodySize - 2f, Theme.Night, TextAlign.Left);
         text.Wrap = true;
         text.ShrinkToFit = true;
@@ -157,7 +164,7 @@ public static class StoryPanels
     public static (SceneObject Canvas, SceneObject Message, Label Text) TutorialMessage()
     {
         var canvas = UIFactory.Canvas("TutorialCanvas", TutorialSortOrder);
-        var msg = UIKit.Panel(canvas, "TutorialMSG", new Vector2(0.5f, 1f), new Vector2(1000, 150), new Vector2(0, -300), raised: true);
+        var msg = UIKit.Panel(canvas, "TutorialMSG", new Vector2(0.5f, 1f), new Vector2(1000, 150), new Vector2(0, -255), raised: true);
         msg.RaycastTarget = false;
         UIKit.Text(msg.SceneObject, "Kicker", "TRAINING", new Vector2(0f, 0f), new Vector2(200, 30), 20f, Theme.Accent, TextAlign.Left, new Vector2(130, 26), bold: true);
         var text = UIFactory.Label(msg.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(920, 100), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(0, 12));
@@ -170,7 +177,7 @@ public static class StoryPanels
     /// <summary>A step's key card over the message: the control to use, big, pulsing while the step waits.</summary>
     public static SceneObject KeyCard(SceneObject canvas, string name, string template, TutorialScript.Kind action)
     {
-        var card = UIFactory.Panel(canvas, name, new Vector2(0.5f, 1f), new Vector2(560, 64), Theme.Accent, new Vector2(0, -410), 32f);
+        var card = UIFactory.Panel(canvas, name, new Vector2(0.5f, 1f), new Vector2(560, 64), Theme.Accent, new Vector2(0, -368), 32f);
         card.RaycastTarget = false;
         var label = UIKit.Text(card.SceneObject, "Keys", "", new Vector2(0.5f, 0.5f), new Vector2(520, 50), 26f, Theme.OnAccent, bold: true);
         card.SceneObject.AddComponent<ContinueHint>(h => { h.label = label; h.template = template; });
@@ -191,11 +198,11 @@ public static class StoryPanels
     /// The short controls help: a modal card listing the heist's controls as they are bound, which holds the
     /// game while it is up and goes with OK (or the continue key).
     /// </summary>
-    public static SceneObject ControlsHelp(IReadOnlyList<(string What, string Template)> rows)
+    public static (SceneObject Help, Label Heading) ControlsHelp(IReadOnlyList<(string What, string Template)> rows)
     {
         var root = UIKit.Modal("ControlsHelp", StorySortOrder);
-        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 200 + rows.Count * 62), raised: true).SceneObject;
-        UIKit.Text(card, "Title", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(900, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 70), bold: true);
+        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 260 + rows.Count * 62), raised: true).SceneObject;
+        var heading = UIKit.Text(card, "Title", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(900, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 70), bold: true);
         UIKit.Rule(card, new Vector2(0.5f, 0f), 200, new Vector2(0, 112));
         for (var i = 0; i < rows.Count; i++)
         {
@@ -207,6 +214,7 @@ public static class StoryPanels
         var ok = UIKit.PrimaryButton(card, "HelpOk", "GOT IT", new Vector2(0.5f, 1f), new Vector2(320, 90), () => root.SetActive(false), new Vector2(0, -70), Icons.Check);
         ok.FocusOnOpen = true;
         root.AddComponent<HoldWhileShown>();
-        return root;
+        root.SetActive(false);
+        return (root, heading);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Game.Core;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
 using Vaultrun.Game.UI;
@@ -101,6 +102,7 @@ public abstract class HeistStreetScene : SceneDefinition
         // The safe opens: the drills fall silent.
         countdown.TimerExpired!.Add(site.DrillPoint.GetComponent<Point>()!.DisableDrill);
         Prompts(site, hud);
+        ControlsHelp(spawner);
 
         StreetCamera(site);
         UIKit.CentreOffsets(world);
@@ -133,6 +135,22 @@ public abstract class HeistStreetScene : SceneDefinition
     }
 
     /// <summary>Says what each point does once the crew is in reach of it, and what the loot held once it is taken.</summary>
+    /// <summary>
+    /// For a player who comes to a heist before the campaign's tutorial: the controls as they are bound, once
+    /// as the street opens and once more when the first police unit arrives.
+    /// </summary>
+    private static void ControlsHelp(EnemySpawner spawner)
+    {
+        var (help, heading) = StoryPanels.ControlsHelp(
+        [
+            ("MOVE", "{move}"), ("LOOK", "{look}"), ("RUN", "{sprint}"), ("AIM", "{aim}"), ("FIRE", "{fire}"),
+            ("RELOAD", "{reload}"), ("TAKE COVER", "{cover}"), ("CHOOSE GUN", "{gun}"),
+        ]);
+        var manager = new SceneObject("TutorialManager").AddComponent<TutorialManager>(t => t.controlsTutorial = help);
+        var occasions = manager.SceneObject.AddComponent<HeistControlsHelp>(h => { h.manager = manager; h.heading = heading; });
+        spawner.Spawned += _ => occasions.ShowCombat();
+    }
+
     private static void Prompts(StreetSite site, HeistHud hud)
     {
         var prompt = new SceneObject("PointPrompt").AddComponent<PointPrompt>(p =>

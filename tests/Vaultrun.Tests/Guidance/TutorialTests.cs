@@ -278,6 +278,8 @@ public sealed class TutorialTests
         Assert.Equal(1f, Time.Scale);
         host.Input.ReleaseAll();
         Assert.True(host.StepUntil(() => tut.UIElements.IndexOf(tut.CurrentElement!) == 3 && tut.MSG!.ActiveSelf, 5f));
+        // The shot is not held: the press fires it.
+        Assert.Equal(1f, Time.Scale);
         host.Input.HoldMouse(MouseButton.Left);
         host.StepFrames(2);
         host.Input.ReleaseAll();
@@ -290,5 +292,44 @@ public sealed class TutorialTests
         host.World.SceneLoader.Load("gameplay");
         host.StepFrames(3);
         Assert.Null(SceneObject.Find("TUTManager"));
+    }
+}
+
+[Collection("World")]
+public sealed class HeistControlsHelpTests
+{
+    [Fact]
+    public void AHeistBeforeTheTutorialShowsTheControlsOnceAtTheStartAndOnceWhenThePoliceComeAndHoldsTheStreetMeanwhile()
+    {
+        using var run = Vaultrun.Tests.HeistLevel.StreetRun.Start(Vaultrun.Game.Heists.StoreCategory.WatchStore, Vaultrun.Game.Heists.Difficulty.Easy, seenControlsHelp: false);
+        var help = SceneObject.Find("ControlsHelp") ?? run.World.Objects.FindComponent<TutorialManager>()!.controlsTutorial!;
+        Assert.False(help.ActiveSelf);
+        run.Host.StepSeconds(2f);
+        Assert.True(help.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Contains(run.World.Objects.FindComponents<Label>(), l => l.IsActiveAndEnabled && l.Text.Contains("W A S D", StringComparison.Ordinal));
+        run.Host.Click("HelpOk");
+        Assert.False(help.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+
+        // The police's first arrival brings it back once, under its own heading.
+        var occasions = run.World.Objects.FindComponent<HeistControlsHelp>()!;
+        occasions.ShowCombat();
+        Assert.True(help.ActiveSelf);
+        Assert.Equal("THE POLICE ARE HERE", occasions.heading!.Text);
+        run.Host.Click("HelpOk");
+        occasions.ShowCombat();
+        Assert.False(help.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterTheTutorialAHeistShowsNoControlsHelp()
+    {
+        using var run = Vaultrun.Tests.HeistLevel.StreetRun.Start(Vaultrun.Game.Heists.StoreCategory.WatchStore, Vaultrun.Game.Heists.Difficulty.Easy, seenControlsHelp: false);
+        Settings.SetInt("TUTDone", 1);
+        run.Host.StepSeconds(2f);
+        run.World.Objects.FindComponent<HeistControlsHelp>()!.ShowCombat();
+        Assert.False(run.World.Objects.FindComponent<TutorialManager>()!.controlsTutorial!.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
     }
 }

@@ -30,10 +30,16 @@ internal sealed class StreetRun : IDisposable
     public CharacterHealth PlayerHealth => Player.GetComponent<CharacterHealth>()!;
     public StreetBounds Bounds => World.Objects.FindComponent<StreetBounds>()!;
 
-    public static StreetRun Start(StoreCategory store, Difficulty difficulty, int seed = 1, int cashOut = 2000)
+    public static StreetRun Start(StoreCategory store, Difficulty difficulty, int seed = 1, int cashOut = 2000, bool seenControlsHelp = true)
     {
         var host = GameHost.Create(seed: seed);
         GameBoot.StartAt(host.World, "consent");
+        // A player who has had the controls help already, so the street runs on uninterrupted.
+        if (seenControlsHelp)
+        {
+            Vaultrun.Platform.Storage.Settings.SetInt("IntroCutScene", 1);
+            Vaultrun.Platform.Storage.Settings.SetInt("CombatCutScene", 1);
+        }
         var heist = new Heist { storeCategory = store, difficulty = difficulty, cashOut = cashOut, bonusFactor = 1.2f };
         HeistManager.instance!.currentHeist = heist;
         host.LoadScene(Scene(store));

@@ -16,7 +16,7 @@ internal static class MissionStory
     public static (StoryPanels.Speaker First, StoryPanels.Speaker Second) Tellers() =>
         (new StoryPanels.Speaker(Portraits.Avatars[0], MissionCast.GangNames[0]), new StoryPanels.Speaker(Portraits.Avatars[1], MissionCast.GangNames[1]));
 
-    public static void Install(int mission, GameManager manager, MissionScreens screens, Level level, string partnerName, bool twoMembers)
+    public static void Install(int mission, string title, GameManager manager, MissionScreens screens, Level level, string partnerName, bool twoMembers)
     {
         var book = StoryBook.Shipped;
         var (first, second) = Tellers();
@@ -36,7 +36,8 @@ internal static class MissionStory
         else if (book.Find("before " + mission.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } scene)
         {
             // Told while the briefing holds the game, so it leaves the time scale alone.
-            var teller = StoryPanels.Teller("StoryTeller", scene, first, second, pauseTime: false);
+            var heading = "MISSION " + (mission + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u2022  " + title;
+            var teller = StoryPanels.Teller("StoryTeller", scene, first, second, pauseTime: false, heading);
             teller.TextAnimationComplete.Add(HoldForBriefing);
             teller.SceneObject.SetActive(true);
             manager.onStart.Add(teller.StartStory);
@@ -45,7 +46,7 @@ internal static class MissionStory
         if (mission == GameConstants.MAX_MISSIONS && book.Find("after " + mission.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } ending)
         {
             // The last kill freezes under the ending; the complete dialog follows it.
-            var teller = StoryPanels.Teller("StoryEnding", ending, first, second, pauseTime: true);
+            var teller = StoryPanels.Teller("StoryEnding", ending, first, second, pauseTime: true, "THE LAST JOB IS DONE");
             level.LevelCompleteCallBack.Add(() =>
             {
                 teller.SceneObject.SetActive(true);
