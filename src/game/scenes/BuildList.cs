@@ -25,7 +25,8 @@ public static class BuildList
             .AddDeveloperScene(new DoorRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
             .AddDeveloperScene(new PoseGalleryScene())
-            .AddDeveloperScene(new ArtGalleryScene());
+            .AddDeveloperScene(new ArtGalleryScene())
+            .AddDeveloperScene(new HazardYardScene());
         return catalog;
     }
 }
