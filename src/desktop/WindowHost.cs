@@ -37,6 +37,7 @@ public static class WindowHost
         RunPlan? plan;
         int antialiasing;
         bool samples;
+        Task<GameSession> building;
         // The check's connection is let go only once the window library has opened its own.
         using (display)
         {
@@ -46,6 +47,11 @@ public static class WindowHost
             antialiasing = SettingsStore.Peek(plan.DataFolder, Antialiasing.SettingKey) ?? Antialiasing.Auto;
             var lastSoftware = SettingsStore.Peek(plan.DataFolder, Antialiasing.SoftwareKey) is int seen ? seen != 0 : (bool?)null;
             samples = Antialiasing.WantSamples(antialiasing, lastSoftware);
+            // The world, its stored state and its long-lived services are made on a worker while the window
+            // opens: none of it needs the GL. The renderer joins the world once the window is there.
+            var input = new RaylibInput();
+            var made = plan;
+            building = Task.Run(() => new GameSession(made, null, input, made.Options.Width, made.Options.Height));
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (samples ? ConfigFlags.Msaa4xHint : 0));
             Raylib.InitWindow(plan.Options.Width, plan.Options.Height, "Vaultrun");
         }
@@ -53,7 +59,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("vaultrun: the window could not be opened (no usable OpenGL 3.3 display?)");
-            plan.Dispose();
+            building.GetAwaiter().GetResult().Dispose();
             return CommandLine.ExitBadArguments;
         }
         // Escape belongs to the game (the back key), not to closing the window.
@@ -70,13 +76,19 @@ public static class WindowHost
         var software = Antialiasing.IsSoftware(glName);
         var multisampled = samples && Antialiasing.DrawSamples(antialiasing, software);
         if (samples && !multisampled) Gl.SetMultisample(false);
-        var renderer = new RaylibRenderer();
-        var rendererAt = StartupClock.Seconds;
-        var audio = options.Mute ? null : RaylibAudio.TryOpen();
-        if (options.Mute) Log.Info("audio: muted (--mute)");
+        RaylibRenderer? renderer = null;
+        RaylibAudio? audio = null;
         try
         {
-            using var session = new GameSession(plan, renderer, new RaylibInput(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer = new RaylibRenderer();
+            var rendererAt = StartupClock.Seconds;
+            audio = options.Mute ? null : RaylibAudio.TryOpen();
+            using var session = building.GetAwaiter().GetResult();
+            World.Current = session.World;
+            session.World.Renderer = renderer;
+            session.World.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            session.World.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+            if (options.Mute) Log.Info("audio: muted (--mute)");
             Log.Info($"renderer: {glName ?? "an unknown GL"}{(software ? " (software)" : "")}, {(multisampled ? "4x multisampling" : "no multisampling")}");
             // Remembered so that the next window asks for samples only where they are drawn.
             Settings.SetInt(Antialiasing.SoftwareKey, software ? 1 : 0);
@@ -131,7 +143,7 @@ public static class WindowHost
         finally
         {
             PlayerSettings.DisplayChanged -= ApplyDisplay;
-            renderer.Dispose();
+            renderer?.Dispose();
             audio?.Dispose();
             Log.RemoveSink(consoleLog);
             Raylib.CloseWindow();

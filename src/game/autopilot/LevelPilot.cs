@@ -227,7 +227,7 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         {
             var actor = living[i];
             if (actor.Side != Side.Enemy || !actor.IsAlive || actor.SceneObject == player) continue;
-            var d = Vector3.Distance(actor.Position, player.Transform.Position);
+            var d = SpecialTargets.Weighted(actor, Vector3.Distance(actor.Position, player.Transform.Position));
             if (d >= bestDistance || !CanSee(eye, actor)) continue;
             best = actor;
             bestDistance = d;
@@ -261,8 +261,10 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         var head = target.EyePosition + new Vector3(0, 0.05f, 0);
         var chest = target.ChestPosition;
         var aimAt = close ? head : chest;
+        var special = SpecialTargets.AimPoint(target, from);
+        if (special is { } point) aimAt = point;
         var clear = ClearShot(from, aimAt, target);
-        if (!clear && ClearShot(from, close ? chest : head, target))
+        if (!clear && special is null && ClearShot(from, close ? chest : head, target))
         {
             aimAt = close ? chest : head;
             clear = true;
@@ -272,7 +274,8 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
             device.Release(Key.W);
             device.Release(Key.S);
             // At the doorway the wall is the cover: stand firm; in the open, keep moving.
-            if (holding && clear) { device.Release(Key.A); device.Release(Key.D); }
+            if (SpecialTargets.BomberNear(motor.Transform.Position) is { } bomber) BackAway(motor.Transform.Position, bomber, cam, device);
+            else if (holding && clear) { device.Release(Key.A); device.Release(Key.D); }
             else Strafe(device);
         }
         device.HoldMouse(MouseButton.Right);
@@ -371,6 +374,14 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
         if (Time.NowPrecise - _stuckSince > 1.5) device.Hold(Key.D);
         else device.Release(Key.D);
         if (Time.NowPrecise - _stuckSince > 2.5) _stuckSince = Time.NowPrecise;
+    }
+
+    /// <summary>Steps away from a point (a bomber) with the keys for it, whichever way the view faces.</summary>
+    private static void BackAway(Vector3 at, Vector3 from, ThirdPersonCamera cam, ScriptedInputDevice device)
+    {
+        var away = (at - from) with { Y = 0 };
+        if (away.LengthSquared() < 1e-4f) away = -cam.View!.Transform.Forward;
+        Drive(at, at + Vector3.Normalize(away) * 3f, cam, device);
     }
 
     /// <summary>Side-steps left and right in a rhythm.</summary>

@@ -32,6 +32,7 @@ public sealed class CoverBreakStages : Component
         if (Stage == 0 && cover.Health <= firstAt)
         {
             Stage = 1;
+            Log.Info($"'{Name}' gives way: its top layer falls");
             Loosen(firstLayer);
             stages?.FirstHit();
             Shove(firstLayer);
@@ -39,6 +40,7 @@ public sealed class CoverBreakStages : Component
         if (Stage == 1 && cover.Health <= secondAt)
         {
             Stage = 2;
+            Log.Info($"'{Name}' gives way: its second layer falls");
             Loosen(secondLayer);
             stages?.SecondHit();
             Shove(secondLayer);

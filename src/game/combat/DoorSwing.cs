@@ -6,7 +6,7 @@ namespace Vaultrun.Game.Combat;
 public sealed class DoorSwing : Component
 {
     public Transform? hinge;
-    public float openAngle = -105f;
+    public float openAngle = 105f;
     public float delay = 0.45f;
     public float seconds = 1.2f;
     public AudioSource? sound;

@@ -25,6 +25,8 @@ public sealed class SucideBomber : Component
     private SceneObject? player;
     private AudioSource? blastSound, deathSound;
     private bool isDead, attackStarted;
+    private Vector3 _planned = new(float.NaN);
+    private float _plannedAt = float.NegativeInfinity;
 
     public bool IsDead => isDead;
 
@@ -57,7 +59,14 @@ public sealed class SucideBomber : Component
         if (player is null or { IsDestroyed: true } || !player.CompareTag("Player")) player = SceneObject.FindWithTag("Player");
         if (player is null) return;
         var target = player.Transform.Position;
-        if (agent is { Enabled: true }) agent.SetDestination(target);
+        // Planned again only when the player has moved: a path a frame per bomber is a cost for nothing.
+        var since = Time.Now - _plannedAt;
+        if (agent is { Enabled: true } && (since >= 1f || since >= 0.1f && !(Vector3.DistanceSquared(target, _planned) <= 0.09f)))
+        {
+            _planned = target;
+            _plannedAt = Time.Now;
+            agent.SetDestination(target);
+        }
         if (Vector3.Distance(Transform.Position, target) <= stoppingDistance + 0.8f)
         {
             var flat = (target - Transform.Position) with { Y = 0 };

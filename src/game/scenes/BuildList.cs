@@ -22,9 +22,11 @@ public static class BuildList
             .AddDeveloperScene(new RenderTestScene())
             .AddDeveloperScene(new KitRangeScene())
             .AddDeveloperScene(new CoverRangeScene())
+            .AddDeveloperScene(new DoorRangeScene())
             .AddDeveloperScene(new PhysicsYardScene())
             .AddDeveloperScene(new PoseGalleryScene())
-            .AddDeveloperScene(new ArtGalleryScene());
+            .AddDeveloperScene(new ArtGalleryScene())
+            .AddDeveloperScene(new HazardYardScene());
         return catalog;
     }
 }

@@ -47,6 +47,7 @@ public sealed class GameplayScene : SceneDefinition
         var partner = MissionSquad.Spawn(world, crew[partnerMember], cam);
         partner.SetActive(false);
 
+        MissionEffects.SoundBank();
         var areas = new MissionArea?[MissionCount];
         var targets = Guidance.TargetBook.Load(Guidance.TargetBook.DefaultPath);
         for (var i = 0; i < MissionCount; i++)
@@ -155,7 +156,9 @@ public sealed class GameplayScene : SceneDefinition
         foreach (var enemy in area.Enemies)
         {
             var health = enemy.GetComponent<CharacterHealth>()!;
-            health.OnEnemyDeath.Add(objectives.killed);
+            // A bomber's own death is the one that counts; its health never runs out.
+            if (enemy.GetComponent<SucideBomber>() is { } bomber) bomber.OnDeath.Add(objectives.killed);
+            else health.OnEnemyDeath.Add(objectives.killed);
             // The last kill of a kill mission is the slow-motion bullet's. Other missions never count a kill on
             // the mission itself, so a flagged enemy there would wait for a bullet forever.
             health.SlowMotionDeath = level.MissionType == LevelMissionType.Kill;
@@ -171,16 +174,19 @@ public sealed class GameplayScene : SceneDefinition
         }
         if (area.Machine?.GetComponent<CharacterHealth>() is { } machine && area.NewEnemyTitle.Length > 0)
         {
-            // The first hit on the machine stops the fight for a look at what it is.
+            // The first hit on the machine or one of its weapon sides (its plate turns other shots until the sides are off) stops the fight
+            // for a look at what it is.
             var shown = false;
-            machine.Damaged += (_, _) =>
+            void Show()
             {
                 if (shown || GameConstants.isGameOver || GameConstants.LEVELNO != area.Index) return;
                 shown = true;
                 screens.NewEnemyTitle.Text = area.NewEnemyTitle;
                 screens.NewEnemyText.Text = area.NewEnemyText;
                 screens.NewEnemyCard.SetActive(true);
-            };
+            }
+            machine.Damaged += (_, _) => Show();
+            foreach (var side in machine.GetComponentsInChildren<Destructible>(includeInactive: true)) side.Damaged += (_, _) => Show();
         }
     }
 

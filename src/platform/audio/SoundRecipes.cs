@@ -11,8 +11,9 @@ public static class SoundRecipes
         "rifleShot", "pistolShot", "shotgunShot", "rifleReload", "pistolReload", "dryFire",
         "bulletImpact", "bulletImpactMetal", "drillLoop", "siren", "alarm", "scream", "screamMale",
         "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
+        "mechStomp", "rocketLaunch",
         "musicMenu", "musicAction", "musicHeat",
-        "coverCrack", "doorOpen", "laptopBeep",
+        "coverCrack", "doorOpen", "laptopBeep", "guardAlert",
     ];
 
     /// <summary>Makes the samples of a named sound, or null for a name it does not know.</summary>
@@ -40,9 +41,12 @@ public static class SoundRecipes
         "uiHover" => UiClick(name, 3200f, 0.04f, 0.45f),
         "cashRegister" => CashRegister(name),
         "explosion" => Explosion(name),
+        "mechStomp" => MechStomp(name),
+        "rocketLaunch" => RocketLaunch(name),
         "coverCrack" => CoverCrack(name),
         "doorOpen" => DoorOpen(name),
         "laptopBeep" => LaptopBeep(name),
+        "guardAlert" => GuardAlert(name),
         "musicMenu" => MusicRecipes.Menu(name),
         "musicAction" => MusicRecipes.Action(name),
         // The same drive a tone down and faster: a second track for the missions to draw from.
@@ -312,6 +316,37 @@ public static class SoundRecipes
         return new AudioClip(name, b);
     }
 
+    /// <summary>A foot of steel coming down: a deep thud, the clank of the plate and a short hiss of the joint.</summary>
+    private static AudioClip MechStomp(string name)
+    {
+        var b = Buffer(0.9f);
+        var n = new Noise(57);
+        Thump(b, 0f, 62f, 34f, 0.06f, 0.2f, 1.2f);
+        NoiseBurst(b, ref n, 0f, 0.05f, 0.5f, low: 900f, attack: 0.002f);
+        Bell(b, 0.012f, 410f, [1f, 2.76f, 5.4f], [1f, 0.5f, 0.25f], 0.09f, 0.28f);
+        Click(b, ref n, 0.01f, 1500f, 0.5f, 0.03f);
+        NoiseBurst(b, ref n, 0.16f, 0.09f, 0.06f, high: 3000f, attack: 0.03f);
+        Saturate(b, 1.5f);
+        Normalize(b, 0.85f);
+        FadeOut(b, 0.1f);
+        return new AudioClip(name, b);
+    }
+
+    /// <summary>A rocket leaving its tube: a pop, then the roar of the motor falling away.</summary>
+    private static AudioClip RocketLaunch(string name)
+    {
+        var b = Buffer(1.3f);
+        var n = new Noise(63);
+        Thump(b, 0f, 140f, 60f, 0.03f, 0.08f, 0.8f);
+        NoiseBurst(b, ref n, 0f, 0.03f, 0.8f, high: 1200f);
+        NoiseBurst(b, ref n, 0.01f, 0.45f, 0.55f, low: 2600f, high: 300f, attack: 0.02f);
+        NoiseBurst(b, ref n, 0.05f, 0.7f, 0.2f, low: 700f, attack: 0.05f);
+        Saturate(b, 1.6f);
+        Normalize(b, 0.8f);
+        FadeOut(b, 0.2f);
+        return new AudioClip(name, b);
+    }
+
     /// <summary>Concrete giving way: a dull crunch, then chips and grit pattering down.</summary>
     private static AudioClip CoverCrack(string name)
     {
@@ -356,6 +391,25 @@ public static class SoundRecipes
     }
 
     /// <summary>A terminal's two rising tones: access granted.</summary>
+    /// <summary>A guard's "huh?": a short hoarse tone that bends up, the sound of someone who noticed something.</summary>
+    private static AudioClip GuardAlert(string name)
+    {
+        var b = Buffer(0.34f);
+        var phase = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = 190f + 140f * MathF.Min(1f, t / 0.26f) * MathF.Min(1f, t / 0.26f);
+            phase += f / SampleRate;
+            var env = Pluck(t, 0.02f, 0.16f);
+            var voice = Sine(phase) * 0.6f + Sine(phase * 2f) * 0.25f + Sine(phase * 3f) * 0.12f;
+            b[i] = voice * env;
+        }
+        Normalize(b, 0.6f);
+        FadeOut(b, 0.04f);
+        return new AudioClip(name, b);
+    }
+
     private static AudioClip LaptopBeep(string name)
     {
         var b = Buffer(0.42f);

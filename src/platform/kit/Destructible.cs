@@ -23,6 +23,9 @@ public sealed class Destructible : Component
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Each impact it takes, with the damage, before it may break.</summary>
+    public event Action<Destructible, float>? Damaged;
+
     /// <summary>
     /// Takes damage at a point; when it breaks, the pieces get an extra push of <paramref name="force"/>
     /// from that point, reaching <paramref name="radius"/> metres beyond the nearest piece.
@@ -36,6 +39,7 @@ public sealed class Destructible : Component
             return;
         }
         Health -= damage;
+        Damaged?.Invoke(this, damage);
         if (Health <= 0f) Break(point, force, radius);
     }
 

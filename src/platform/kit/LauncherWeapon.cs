@@ -15,4 +15,6 @@ public sealed class LauncherWeapon
     public float Cooldown = 1.2f;
     /// <summary>Where this weapon fires from, along its forward axis; none: the launcher's point.</summary>
     public Transform? LaunchPoint;
+    /// <summary>The sound of a launch, by name; empty for none.</summary>
+    public string LaunchSound = "";
 }

@@ -1,3 +1,4 @@
+using Vaultrun.Platform.Audio;
 using System.Numerics;
 using Vaultrun.Platform.Physics;
 using Vaultrun.Platform.Rendering;
@@ -32,6 +33,7 @@ public sealed class WeaponLauncher : Component
         var from = PointOf(w).Position;
         if (direction.LengthSquared() < 1e-6f) direction = Transform.Forward;
         direction = Vector3.Normalize(direction);
+        if (w.LaunchSound.Length > 0) GetComponent<AudioSource>()?.PlayOneShot(AudioClip.Get(w.LaunchSound));
         var o = new SceneObject(SceneObject.World, w.Name);
         o.Transform.Position = from + direction * 0.6f;
         o.Transform.Rotation = Transform.LookRotation(direction, Vector3.UnitY);

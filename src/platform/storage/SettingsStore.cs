@@ -82,15 +82,28 @@ public sealed class SettingsStore
     /// </summary>
     public static int? Peek(string folder, string key)
     {
+        byte[] bytes;
         try
         {
             var path = Path.Combine(folder, FileName);
             if (!File.Exists(path)) return null;
-            using var doc = JsonDocument.Parse(AtomicFile.ReadBounded(path), new JsonDocumentOptions { AllowTrailingCommas = true });
-            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(key, out var v)
-                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
+            bytes = AtomicFile.ReadBounded(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+        // A plain scan, not the JSON reader: this runs before the window opens, on the start's path, and the
+        // file is the store's own flat object of integers. Anything unexpected reads as missing.
+        var text = System.Text.Encoding.UTF8.GetString(bytes).AsSpan().Trim();
+        if (text.Length < 2 || text[0] != '{' || text[^1] != '}') return null;
+        var quoted = "\"" + key + "\"";
+        var at = text.IndexOf(quoted, StringComparison.Ordinal);
+        if (at < 0) return null;
+        var rest = text[(at + quoted.Length)..].TrimStart();
+        if (rest.Length == 0 || rest[0] != ':') return null;
+        rest = rest[1..].TrimStart();
+        var end = 0;
+        while (end < rest.Length && (char.IsAsciiDigit(rest[end]) || (end == 0 && rest[end] == '-'))) end++;
+        if (end < rest.Length && rest[end] is not (',' or '}' or ' ' or '\r' or '\n' or '\t')) return null;
+        return int.TryParse(rest[..end], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     private void Read()

@@ -59,6 +59,12 @@ public sealed class MissionLayoutTests
                 SceneObject.Find("NewEnemyOk")!.GetComponent<Button>()!.OnClick.Raise();
                 introduced++;
             }
+            else if (level.SceneObject.GetComponentInChildren<MechShooting>() is { IsDisarmed: false, SceneObject.ActiveInHierarchy: true } mech)
+            {
+                // The mech's plate turns every shot until both its weapon sides are shot off.
+                foreach (var side in new[] { mech.leftSide, mech.rightSide }) side?.GetComponent<Destructible>()?.Break();
+                idle = 0f;
+            }
             else if (level.SceneObject.GetComponentsInChildren<CharacterHealth>().FirstOrDefault(h => h.IsEnemy && !h.IsDead && h.SceneObject.ActiveInHierarchy) is { } enemy)
             {
                 enemy.Damage(1e6f);
@@ -88,7 +94,8 @@ public sealed class MissionLayoutTests
         // Only the player and one rusher of the farm's last wave are left in the fight.
         level.secondaryPlayer!.SceneObject.SetActive(false);
         foreach (var soldier in level.SceneObject.GetComponentsInChildren<FighterBrain>()) soldier.SceneObject.SetActive(false);
-        var rusher = level.GetComponent<mSpawnManager>()!.enemiesToOn.First(e => e.GetComponent<SimpleEnemyAI>() is not null);
+        // A plain one: the farm's exploders carry a canister that goes up where they fall.
+        var rusher = level.GetComponent<mSpawnManager>()!.enemiesToOn.First(e => e.GetComponent<SimpleEnemyAI>() is not null && e.GetComponentInChildren<BlastZombie>(includeInactive: true) is null);
         rusher.Transform.Position = level.Player!.Position + new Vector3(0f, 0f, 9f);
         rusher.SetActive(true);
         var player = level.Player.SceneObject.GetComponent<CharacterHealth>()!;

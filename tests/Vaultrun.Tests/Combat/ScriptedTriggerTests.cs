@@ -1,3 +1,4 @@
+using Vaultrun.Platform.Input;
 using Vaultrun.Game.Combat;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Animation;
@@ -238,5 +239,47 @@ public sealed class ScriptedTriggerTests
         laptop.DestroyThis(spent);
         host.StepFrames(1);
         Assert.True(spent.IsDestroyed);
+    }
+}
+
+[Collection("World")]
+public sealed class MissionDoorTests
+{
+    [Fact]
+    public void TheLaptopsButtonOpensTheDoorAndTheLegsGoOnFromBeyondIt()
+    {
+        using var y = new Kit.KitYard();
+        var hud = new SceneObject(y.World, "Hud");
+        var mission = new SceneObject(y.World, "Mission");
+        var before = SceneObject.Create("LineBefore", new Vector3(0, 0, 8), mission);
+        var after = SceneObject.Create("LineAfter", new Vector3(0, 0, -6), mission);
+        var player = y.Player(new Vector3(0, 0, 8), 180f);
+        player.Root.AddComponent<Vaultrun.Platform.Navigation.NavAgent>(a => { a.Speed = 3.4f; a.StoppingDistance = 0.1f; a.Enabled = false; });
+        var legs = mission.AddComponent<mCheckpointAutoMove>(m => { m.checkpointList = [before.Transform, after.Transform]; m._controller = player.Controller; });
+        // The wall's cells run along x at z -1..1, the laptop's cell is beside the doorstep.
+        Vaultrun.Game.SceneBuilders.Gameplay.MissionDevices.DoorAt(new SceneObject(y.World, "Scenery"), mission, (-3, -1, 6, 2), (1, 1), -Vector3.UnitZ, player.Root, hud, null);
+        Assert.Equal(["LineBefore", "Doorstep", "LineAfter"], legs.checkpointList.Select(t => t.SceneObject.Name));
+        Vaultrun.Platform.Navigation.NavigationSystem.For(y.World).Bake();
+        legs.MoveNextCheckpoint(); // the gang is at the line before the door
+        y.Seconds(1.5f);
+        var button = hud.GetComponent<ActionButtonKey>()!.actionButton!.SceneObject;
+        Assert.False(button.ActiveSelf);
+        legs.MoveNextCheckpoint();
+        Assert.True(y.Host.StepUntil(() => !legs.IsMoving, 6f), "the leg to the door ends");
+        y.Seconds(0.6f);
+        Assert.True(button.ActiveSelf, $"within reach of the laptop at {player.Root.Transform.Position}");
+        y.Host.PressKey(Key.E);
+        Assert.False(button.ActiveSelf);
+        Assert.True(SceneObject.Find("ScreenOpen") is { ActiveInHierarchy: true } && SceneObject.Find("ScreenLocked") is null);
+
+        y.Seconds(3.3f);
+        Assert.True(player.Root.Transform.Position.Z > 1f, "still on the near side before 3.5 s");
+        Assert.True(SceneObject.Find("Hinge")!.Transform.LocalRotation != Quaternion.Identity, "the door has swung");
+        y.Seconds(0.4f);
+        Assert.True(player.Root.Transform.Position.Z < -1f, $"through the door: {player.Root.Transform.Position}");
+        Assert.True(legs.IsMoving && legs.CurrentCheckpoint == 2, "the legs go on to the line beyond");
+        // Out of reach now and done: the button stays away.
+        y.Seconds(1f);
+        Assert.False(button.ActiveSelf);
     }
 }

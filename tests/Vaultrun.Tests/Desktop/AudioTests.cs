@@ -44,7 +44,7 @@ public sealed class AudioTests
     {
         // Bangs spend their energy at once; loops keep it up all the way round.
         { "rifleShot", "bang" }, { "pistolShot", "bang" }, { "shotgunShot", "bang" }, { "bulletImpact", "bang" },
-        { "explosion", "bang" }, { "uiClick", "bang" }, { "footstep", "bang" }, { "dryFire", "bang" },
+        { "explosion", "bang" }, { "uiClick", "bang" }, { "footstep", "bang" }, { "dryFire", "bang" }, { "mechStomp", "bang" }, { "rocketLaunch", "bang" },
         { "coverCrack", "bang" },
         { "drillLoop", "steady" }, { "siren", "steady" }, { "alarm", "steady" }, { "musicMenu", "steady" }, { "musicAction", "steady" }, { "musicHeat", "steady" },
     };

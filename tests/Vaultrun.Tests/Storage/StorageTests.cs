@@ -36,6 +36,9 @@ public sealed class StorageTests : IDisposable
     [InlineData("{\"VSync\": 0}", null)]
     [InlineData("{\"Antialiasing\": \"4\"}", null)]
     [InlineData("{\"Antialiasing\": 4,", null)]
+    [InlineData("{\n  \"Antialiasing\": -1\n}", -1)]
+    [InlineData("{\"XAntialiasing\": 0, \"Antialiasing\": 0}", 0)]
+    [InlineData("{\"Antialiasing\": 4.5}", null)]
     [InlineData("[4]", null)]
     public void APeekReadsOneValueAndLeavesADamagedFileWhereItIs(string? file, int? expected)
     {

@@ -48,6 +48,7 @@ internal sealed class MissionArea
         StreetBuilder.Build(layout);
         Adopt(world, first, environment);
         environment.SetActive(false);
+        MissionProps.BurstingCars(layout, environment);
 
         var missionObject = new SceneObject("Mission" + index) { Tag = "Level" };
         missionObject.SetActive(false);
@@ -88,13 +89,17 @@ internal sealed class MissionArea
         var enemies = new List<SceneObject>();
         var waveSizes = new List<int>();
         var rushingWaves = layout.Setting("rushers");
+        var bombingWaves = layout.Setting("bombers");
+        var exploding = Exploders(layout);
         PlaceEnemies(layout, 'G', area, enemy, missionObject, start.Position, EnemyRole.Soldier, activeAtStart: true);
         PlaceEnemies(layout, 'R', area, enemy, missionObject, start.Position, EnemyRole.Rusher, activeAtStart: true);
         PlaceEnemies(layout, 'M', area, enemy, missionObject, start.Position, EnemyRole.Machine, activeAtStart: true);
         foreach (var letter in WaveLetters)
         {
-            var role = rushingWaves.Contains(letter, StringComparison.Ordinal) ? EnemyRole.Rusher : EnemyRole.Soldier;
-            var wave = PlaceEnemies(layout, letter, area, enemy, missionObject, start.Position, role, activeAtStart: false);
+            var role = bombingWaves.Contains(letter, StringComparison.Ordinal) ? EnemyRole.Bomber
+                : rushingWaves.Contains(letter, StringComparison.Ordinal) ? EnemyRole.Rusher : EnemyRole.Soldier;
+            var exploders = exploding.GetValueOrDefault(letter);
+            var wave = PlaceEnemies(layout, letter, area, enemy, missionObject, start.Position, i => i < exploders ? EnemyRole.Exploder : role, activeAtStart: false);
             if (wave.Count == 0) continue;
             enemies.AddRange(wave);
             waveSizes.Add(wave.Count);
@@ -152,11 +157,37 @@ internal sealed class MissionArea
     }
 
     private static List<SceneObject> PlaceEnemies(StreetLayout layout, char c, MissionArea area, Func<string, EnemyRole, Vector3, float, SceneObject> enemy,
-        SceneObject parent, Vector3 gang, EnemyRole role, bool activeAtStart)
+        SceneObject parent, Vector3 gang, EnemyRole role, bool activeAtStart) =>
+        PlaceEnemies(layout, c, area, enemy, parent, gang, _ => role, activeAtStart);
+
+    private static List<SceneObject> PlaceEnemies(StreetLayout layout, char c, MissionArea area, Func<string, EnemyRole, Vector3, float, SceneObject> enemy,
+        SceneObject parent, Vector3 gang, Func<int, EnemyRole> roleOf, bool activeAtStart)
     {
         var list = new List<SceneObject>();
-        foreach (var (x, z) in layout.CellsOf(c)) list.Add(Add(area, enemy, parent, layout, x, z, gang, role, activeAtStart));
+        foreach (var (x, z) in layout.CellsOf(c)) list.Add(Add(area, enemy, parent, layout, x, z, gang, roleOf(list.Count), activeAtStart));
         return list;
+    }
+
+    /// <summary>
+    /// The <c>exploders</c> setting: for each wave letter, how many of its men (the first in reading order)
+    /// carry a canister; a letter alone means all of them: <c>J 2, K</c>.
+    /// </summary>
+    private static Dictionary<char, int> Exploders(StreetLayout layout)
+    {
+        var counts = new Dictionary<char, int>();
+        foreach (var entry in layout.Setting("exploders").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var words = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var n = int.MaxValue;
+            if (words[0].Length != 1 || !WaveLetters.Contains(words[0][0], StringComparison.Ordinal) || words.Length > 2
+                || words.Length == 2 && (!int.TryParse(words[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out n) || n < 0))
+            {
+                Log.Error($"mission layout {layout.Setting("name")}: exploders: '{entry}' is not a wave letter ({WaveLetters}) with an optional count");
+                continue;
+            }
+            counts[words[0][0]] = n;
+        }
+        return counts;
     }
 
     private static SceneObject Add(MissionArea area, Func<string, EnemyRole, Vector3, float, SceneObject> enemy, SceneObject parent, StreetLayout layout,

@@ -1,4 +1,5 @@
 using Vaultrun.Game.Campaign;
+using Vaultrun.Game.Combat;
 using Vaultrun.Game.Heists.Street;
 using Vaultrun.Game.Looks;
 using Vaultrun.Platform.Animation;
@@ -9,7 +10,7 @@ using Vaultrun.Platform.Navigation;
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
 
 /// <summary>Who an enemy cell of a mission's layout makes.</summary>
-internal enum EnemyRole { Soldier, Machine, Rusher }
+internal enum EnemyRole { Soldier, Machine, Rusher, Bomber, Exploder }
 
 /// <summary>
 /// The people of the missions: who holds each place (tougher from mission to mission), the heavy machine,
@@ -53,15 +54,15 @@ internal static class MissionCast
     };
 
     /// <summary>
-    /// The machine the last mission ends on. Until it is built as a machine it is a soldier in heavy plate:
-    /// a lot of health, a fast heavy gun, and the flag for the slow-motion last kill.
+    /// The machine the last mission ends on: the soldier inside the mech's frame (<see cref="MechBody"/>),
+    /// with the health its core holds once it is open, a fast heavy gun, and the flag for the slow-motion last kill.
     /// </summary>
     private static readonly CharacterLook s_machine = new()
     {
-        Name = "Mechronic", Health = 800f, Figure = Wardrobe.Heavy(),
+        Name = "Mechronic", Health = 420f, Figure = Wardrobe.Heavy(),
         Top = new Color(0.32f, 0.34f, 0.38f), Bottom = new Color(0.22f, 0.23f, 0.26f), Headwear = new Color(0.15f, 0.16f, 0.18f),
         Skin = new Color(0.4f, 0.42f, 0.46f), Accent = new Color(1f, 0.15f, 0.1f), Pistol = false, Rifle = true,
-        RifleDamage = 7f, RifleFireRate = 8f, RifleClip = 60,
+        RifleDamage = 5f, RifleFireRate = 6f, RifleClip = 60,
         Accuracy = 0.32f, ReactionTime = 0.7f, Aggression = 0.35f, SlowMotionDeath = true,
     };
 
@@ -69,6 +70,8 @@ internal static class MissionCast
     public static SceneObject Enemy(World world, string kind, EnemyRole role, Vector3 at, float yaw, Action<Figure>? dress = null)
     {
         if (role == EnemyRole.Rusher) return Rusher(world, kind, at, yaw, dress);
+        if (role == EnemyRole.Bomber) return Bomber(world, kind, at, yaw, dress);
+        if (role == EnemyRole.Exploder) return Exploder(world, kind, at, yaw, dress);
         var machine = role == EnemyRole.Machine;
         var look = machine ? s_machine : Look(kind, Seed(at));
         // A man the mission names is dressed as his picture shows him (the machine is no man).
@@ -77,7 +80,7 @@ internal static class MissionCast
         root.AddComponent<mHeadshotManager>();
         if (machine)
         {
-            // It stands its ground and takes its time between bursts.
+            // It stands its ground in the open, walking round its enemy, and takes its time between bursts.
             var brain = root.GetComponent<FighterBrain>()!;
             brain.Tuning.PreferredRange = 18f;
             brain.Tuning.RetreatHealth = 0f;
@@ -85,6 +88,8 @@ internal static class MissionCast
             brain.Tuning.BurstMax = 14;
             brain.Tuning.WalkSpeed = 1.4f;
             brain.Tuning.RunSpeed = 2.8f;
+            brain.Tuning.CoverTravelMax = 0f;
+            MechBody.Build(world, root);
         }
         return root;
     }
@@ -124,6 +129,122 @@ internal static class MissionCast
         health.Damaged += (_, _) => { if (!health.IsDead) death.GetHitReaction(); };
         root.AddComponent<mHeadshotManager>();
         return root;
+    }
+
+    private static readonly Material s_charge = new(new Color(0.72f, 0.16f, 0.1f));
+    private static readonly Material s_wire = new(new Color(0.9f, 0.75f, 0.15f));
+    private static readonly Material s_tape = new(new Color(0.12f, 0.12f, 0.13f));
+    private static readonly Material s_fuse = new(new Color(1f, 0.2f, 0.1f), new Color(3f, 0.4f, 0.2f));
+    private static readonly Material s_canister = new(new Color(0.75f, 0.55f, 0.08f));
+
+    /// <summary>
+    /// A suicide bomber: sticks of explosive strapped round the chest, a blinking fuse, no gun. It runs at
+    /// the player and goes off in reach (<see cref="SucideBomber"/>); a single shot drops it first. It has a
+    /// health only so the kit's guns hit and count it: the bomber's own death is the one that counts.
+    /// </summary>
+    public static SceneObject Bomber(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
+    {
+        var look = Look(kind, Seed(at) + 11);
+        if (look.Figure is { } figure) dress?.Invoke(figure);
+        var root = new SceneObject(world, "Bomber") { Tag = "Enemy" };
+        root.Transform.Position = at;
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        // A body carried by its agent, not a piece of the level: the walkable grid is not baked round it.
+        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        root.AddComponent<NavAgent>(n => { n.Radius = 0.4f; n.AngularSpeed = 720f; n.Acceleration = 14f; });
+        root.AddComponent<Animator>();
+        var rig = root.AddComponent<CharacterRig>(r => r.Figure = look.Figure);
+        var health = root.AddComponent<CharacterHealth>(h => { h.Health = float.MaxValue; h.MaxHealth = float.MaxValue; h.IsEnemy = true; });
+        root.AddComponent<Actor>(a => { a.Side = Side.Enemy; a.IsAggressive = true; });
+        root.AddComponent<mHeadshotManager>();
+        Vest(world, rig.Spine);
+        var blast = new SceneObject(world, "Blast", root);
+        blast.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var blaster = new SceneObject(world, "Blaster", blast);
+        blaster.AddComponent<SphereCollider>(c => { c.Radius = 1.5f; c.IsTrigger = true; });
+        var effect = MissionEffects.Blast(blast, Vector3.Zero, 1.6f, name: "Fireball");
+        blast.AddComponent<BlastZombie>(b => { b.blaster = blaster; b.blastEffect = effect; b.radius = BomberBlastRadius; b.colliders = [root]; });
+        blast.SetActive(false);
+        var hurt = new SceneObject(world, "Hit", rig.Spine.SceneObject);
+        hurt.Transform.LocalPosition = new Vector3(0, 0.3f, 0.1f);
+        hurt.AddComponent<Particles>(p => { p.Use(ParticlePreset.Blood); p.Rate = 0f; p.BurstOnActivate = 30; p.Capacity = 48; });
+        hurt.SetActive(false);
+        var bomber = root.AddComponent<SucideBomber>(b => { b.blastGO = blast; b.headShotEffect = hurt; b.animalRunningSpeed = BomberSpeed; });
+        // Any hit of a gun drops it; the gun reaches it through its health.
+        health.Damaged += (_, _) => root.Send("OnHit");
+        bomber.OnDeath.Add(() =>
+        {
+            health.AcceptsDamage = false;
+            health.IsEnemy = false;
+            root.Tag = "Untagged";
+            root.Send("OnDead");
+        });
+        root.AddComponent<BomberPose>();
+        return root;
+    }
+
+    /// <summary>The reach of a bomber's blast, and how fast it runs.</summary>
+    public const float BomberBlastRadius = 3f, BomberSpeed = 3.2f;
+
+    /// <summary>The reach of the blast of an exploder's canister.</summary>
+    public const float ExploderBlastRadius = 3.2f;
+
+    /// <summary>
+    /// The exploding enemy: a rusher with a canister of fuel on its back. Where it falls the canister goes
+    /// up (<see cref="BlastZombie"/>), so it is to be dropped well away.
+    /// </summary>
+    public static SceneObject Exploder(World world, string kind, Vector3 at, float yaw, Action<Figure>? dress = null)
+    {
+        var root = Rusher(world, kind, at, yaw, dress);
+        root.Name = "Exploder";
+        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        var spine = root.GetComponent<CharacterRig>()!.Spine;
+        var can = new SceneObject(world, "Canister", spine.SceneObject);
+        can.Transform.LocalPosition = new Vector3(0, 0.28f, -0.22f);
+        can.Transform.LocalScale = new Vector3(0.26f, 0.44f, 0.26f);
+        can.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.Material = s_canister; });
+        Part(world, spine, "Hazard band", new Vector3(0, 0.28f, -0.22f), new Vector3(0.27f, 0.06f, 0.27f), s_tape, Mesh.Cylinder);
+        Part(world, spine, "Valve", new Vector3(0, 0.53f, -0.22f), new Vector3(0.06f, 0.06f, 0.06f), s_fuse, Mesh.Sphere);
+        var blast = new SceneObject(world, "Blast", root);
+        blast.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var blaster = new SceneObject(world, "Blaster", blast);
+        blaster.AddComponent<SphereCollider>(c => { c.Radius = 1.2f; c.IsTrigger = true; });
+        var effect = MissionEffects.Blast(blast, Vector3.Zero, 1.8f, burns: true, name: "Fireball");
+        blast.AddComponent<BlastZombie>(b => { b.blaster = blaster; b.blastEffect = effect; b.radius = ExploderBlastRadius; });
+        blast.SetActive(false);
+        root.GetComponent<CharacterHealth>()!.OnEnemyDeath.Add(() =>
+        {
+            // Left where it went off while the body is cleared away.
+            blast.Transform.SetParent(null);
+            blast.SetActive(true);
+            Component.Destroy(blast, 6f);
+        });
+        return root;
+    }
+
+    // Sticks of explosive round the chest, taped, wired, with a fuse that blinks.
+    private static void Vest(World world, Transform spine)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = (i - 2.5f) * 0.42f;
+            var at = new Vector3(MathF.Sin(angle) * 0.2f, 0.2f, MathF.Cos(angle) * 0.14f + 0.02f);
+            Part(world, spine, "Charge", at, new Vector3(0.07f, 0.26f, 0.07f), s_charge, Mesh.Cylinder);
+        }
+        Part(world, spine, "Tape", new Vector3(0, 0.26f, 0.05f), new Vector3(0.46f, 0.05f, 0.32f), s_tape);
+        Part(world, spine, "Wire", new Vector3(0.06f, 0.36f, 0.17f), new Vector3(0.02f, 0.16f, 0.02f), s_wire);
+        var fuse = Part(world, spine, "Fuse", new Vector3(-0.05f, 0.33f, 0.18f), new Vector3(0.05f), s_fuse, Mesh.Sphere);
+        spine.SceneObject.AddComponent<Blinker>(b => { b.A = fuse; b.Period = 0.3f; });
+    }
+
+    private static SceneObject Part(World world, Transform parent, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null)
+    {
+        var o = new SceneObject(world, name, parent.SceneObject);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = size;
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh ?? Mesh.Cube; r.Material = material; });
+        return o;
     }
 
     private static readonly Material s_steel = new(new Color(0.74f, 0.76f, 0.8f));

@@ -17,6 +17,7 @@ internal static class MissionDevices
     public const char Barricade = '+', Door = 'O', Laptop = 'T', Alarm = 'A';
 
     private const float BarricadeDepth = 0.5f;
+    private const float StopToLaptop = mLaptopSwitcher.Reach - 1.1f;
     private static readonly float[] s_courses = [0.42f, 0.8f, 1.18f];
 
     /// <summary>Builds the current mission's devices; the others' are never seen, so they are left out.</summary>
@@ -33,7 +34,8 @@ internal static class MissionDevices
             Log.Error($"mission layout {layout.Setting("name")}: the door '{Door}' has no laptop '{Laptop}' to open it");
             return;
         }
-        BuildDoor(layout, area, doors[0], laptops[0], player, screens);
+        var zones = layout.RectanglesOf(Alarm);
+        DoorAt(area.Environment, area.Level.SceneObject, doors[0], laptops[0], area.PlayerSpawn.Forward, player, screens.Hud, zones.Count > 0 ? zones[0] : null);
     }
 
     // ---- barricades ----
@@ -118,11 +120,19 @@ internal static class MissionDevices
 
     // ---- the door and its laptop ----
 
-    private static void BuildDoor(StreetLayout layout, MissionArea area, (int X, int Z, int W, int D) r, (int X, int Z) laptopCell, SceneObject player, MissionScreens screens)
+    /// <summary>
+    /// The wall of cells <paramref name="r"/> with its locked door, and the laptop on <paramref name="laptopCell"/>
+    /// that opens it. The wall runs along x and is crossed from the south, the gang heading
+    /// <paramref name="forward"/> (its legs stop at the door on the way to a line beyond it). The
+    /// scenery goes under <paramref name="scenery"/>, the door's workings under <paramref name="mission"/>,
+    /// the action button on <paramref name="hud"/>. With an <paramref name="alarmZone"/>, the alarm beyond.
+    /// </summary>
+    public static TransportPlayer DoorAt(SceneObject scenery, SceneObject mission, (int X, int Z, int W, int D) r, (int X, int Z) laptopCell, Vector3 forward,
+        SceneObject player, SceneObject hud, (int X, int Z, int W, int D)? alarmZone)
     {
         var centre = new Vector3(r.X + r.W / 2f, 0f, r.Z + r.D / 2f);
         var south = new Vector3(0, 0, r.D / 2f + 1.1f);
-        var wall = new SceneObject("DoorWall", area.Environment);
+        var wall = new SceneObject("DoorWall", scenery);
         wall.Transform.Position = centre;
         const float height = 3.4f, thick = 0.35f, doorWidth = 1.3f, doorHeight = 2.3f;
         wall.AddComponent<BoxCollider>(b => { b.Size = new Vector3(r.W, height, r.D); b.Center = new Vector3(0, height / 2f, 0); });
@@ -156,19 +166,24 @@ internal static class MissionDevices
         var green = Lamp(wall, new Vector3(0, doorHeight + 0.3f, faceZ + thick / 2f + 0.06f), new Color(0.2f, 1f, 0.35f));
         green.SetActive(false);
 
-        var doorstep = SceneObject.Create("Doorstep", centre + south + new Vector3(0, 0.05f, 0), area.Level.SceneObject);
-        var landing = SceneObject.Create("DoorLanding", centre - south + new Vector3(0, 0.15f, 0), area.Level.SceneObject);
+        // The gang's leg ends up to a metre short of its stop, so the stop keeps close enough to the laptop
+        // for the player to be in its reach wherever the leg ends.
+        var front = centre + south;
+        var laptopAt = StreetLayout.CentreOf(laptopCell.X, laptopCell.Z) with { Y = 0f };
+        if (Vector3.Distance(front, laptopAt) > StopToLaptop) front = laptopAt + Vector3.Normalize(front - laptopAt) * StopToLaptop;
+        var doorstep = SceneObject.Create("Doorstep", front + new Vector3(0, 0.05f, 0), mission);
+        var landing = SceneObject.Create("DoorLanding", centre - south + new Vector3(0, 0.15f, 0), mission);
         landing.Transform.Rotation = Transform.FromEuler(new Vector3(0, 180, 0));
-        var door = area.Level.SceneObject.AddComponent<TransportPlayer>(t => { t.positions = landing.Transform; t.player = player; });
+        var door = mission.AddComponent<TransportPlayer>(t => { t.positions = landing.Transform; t.player = player; });
 
-        var (laptop, locked, unlocked) = BuildLaptop(area, laptopCell, doorstep.Transform.Position);
-        var button = UIKit.PrimaryButton(screens.Hud, "ActionButton", "OPEN THE DOOR", new Vector2(0.5f, 1f), new Vector2(360, 84), null, new Vector2(0, -230), Icons.Lock);
-        var bindings = InputBindings.For(screens.Hud.World);
+        var (laptop, locked, unlocked) = BuildLaptop(scenery, laptopCell, doorstep.Transform.Position);
+        var button = UIKit.PrimaryButton(hud, "ActionButton", "OPEN THE DOOR", new Vector2(0.5f, 1f), new Vector2(360, 84), null, new Vector2(0, -150), Icons.Lock);
+        var bindings = InputBindings.For(hud.World);
         UIKit.Text(button.SceneObject, "Key", bindings.Get(InputAction.Interact).Label + "  \u2022  " + bindings.PadOf(InputAction.Interact).ToString().ToUpperInvariant(),
             new Vector2(0.5f, 1f), new Vector2(360, 30), 18f, Theme.Muted, offset: new Vector2(0, 24), bold: true);
         button.SceneObject.SetActive(false);
         var switcher = laptop.AddComponent<mLaptopSwitcher>(l => l.ActionButton = button.SceneObject);
-        screens.Hud.AddComponent<ActionButtonKey>(k => k.actionButton = button);
+        hud.AddComponent<ActionButtonKey>(k => k.actionButton = button);
         var beep = laptop.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("laptopBeep"); a.SpatialBlend = 1f; });
         button.OnClick.Add(() =>
         {
@@ -184,17 +199,17 @@ internal static class MissionDevices
         });
 
         // The legs stop at the door on the way to the line beyond it, and go on once the player is through.
-        if (area.Level.SceneObject.GetComponent<mCheckpointAutoMove>() is { } legs && legs.checkpointList.Length > 0)
+        if (mission.GetComponent<mCheckpointAutoMove>() is { } legs && legs.checkpointList.Length > 0)
         {
-            var north = -area.PlayerSpawn.Forward;
             var list = legs.checkpointList.ToList();
-            var at = list.FindIndex(t => Vector3.Dot(t.Position - centre, north) < 0f);
+            var at = list.FindIndex(t => Vector3.Dot(t.Position - centre, forward) > 0f);
             list.Insert(at < 0 ? list.Count : at, doorstep.Transform);
             legs.checkpointList = list.ToArray();
             door.onTransported.Add(legs.MoveNextCheckpoint);
         }
 
-        BuildAlarm(layout, area, landing.Transform.Position);
+        if (alarmZone is { } zone) BuildAlarm(scenery, mission, zone, landing.Transform.Position);
+        return door;
     }
 
     private static SceneObject Lamp(SceneObject parent, Vector3 local, Color colour)
@@ -206,9 +221,9 @@ internal static class MissionDevices
     }
 
     /// <summary>A laptop open on a crate, its screen lit, turned to where the player will stand.</summary>
-    private static (SceneObject Laptop, SceneObject Locked, SceneObject Unlocked) BuildLaptop(MissionArea area, (int X, int Z) cell, Vector3 lookAt)
+    private static (SceneObject Laptop, SceneObject Locked, SceneObject Unlocked) BuildLaptop(SceneObject scenery, (int X, int Z) cell, Vector3 lookAt)
     {
-        var stand = new SceneObject("LaptopStand", area.Environment);
+        var stand = new SceneObject("LaptopStand", scenery);
         var ground = StreetLayout.CentreOf(cell.X, cell.Z) with { Y = 0.05f };
         stand.Transform.Position = ground;
         var towards = lookAt - ground;
@@ -249,23 +264,20 @@ internal static class MissionDevices
     /// The zone `A` sets off the place's alarm when the player runs into it; it is armed only once someone
     /// lands beyond the door, so nothing on the near side can ring it.
     /// </summary>
-    private static void BuildAlarm(StreetLayout layout, MissionArea area, Vector3 landing)
+    private static void BuildAlarm(SceneObject scenery, SceneObject mission, (int X, int Z, int W, int D) z, Vector3 landing)
     {
-        var zones = layout.RectanglesOf(Alarm);
-        if (zones.Count == 0) return;
-        var z = zones[0];
-        var alarm = new SceneObject("AlarmZone", area.Level.SceneObject);
+        var alarm = new SceneObject("AlarmZone", mission);
         alarm.Transform.Position = new Vector3(z.X + z.W / 2f, 0, z.Z + z.D / 2f);
         var box = alarm.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(z.W, 3f, z.D); b.Center = new Vector3(0, 1.5f, 0); b.Enabled = false; });
         var trigger = alarm.AddComponent<ActionDone_OnTrigger>();
 
-        var edge = SceneObject.Create("DoorLandingEdge", landing, area.Level.SceneObject);
+        var edge = SceneObject.Create("DoorLandingEdge", landing, mission);
         edge.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(1.6f, 3f, 1.6f); b.Center = new Vector3(0, 1.5f, 0); });
         edge.AddComponent<EdgeClimbTriggerActivate>(e => e.triggerToActivate = box);
 
         // The bell and the lamps hang on the face of the far building, where the gang is heading.
         var far = new Vector3(alarm.Transform.Position.X, 3.2f, MathF.Max(1f, z.Z - 20f));
-        var siren = new SceneObject("PlantAlarm", area.Environment);
+        var siren = new SceneObject("PlantAlarm", scenery);
         siren.Transform.Position = far;
         var bell = siren.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("alarm"); a.Loop = true; a.Volume = 0.55f; a.SpatialBlend = 1f; });
         var lamps = new List<SceneObject>();
