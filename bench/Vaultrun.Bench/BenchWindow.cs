@@ -11,9 +11,6 @@ public static class BenchWindow
 {
     public const int Width = 1280, Height = 720;
 
-    /// <summary>Whether the window's GL is a software one (the renderer lays a depth pass there, as the game's window does).</summary>
-    public static bool Software { get; private set; }
-
     /// <summary>Opens the window; returns how it is multisampled, for the report.</summary>
     public static string Open(string title, string[] args)
     {
@@ -29,7 +26,7 @@ public static class BenchWindow
         Raylib.SetConfigFlags(samples ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, title);
         var gl = Gl.RendererName();
-        var software = Software = Antialiasing.IsSoftware(gl);
+        var software = Antialiasing.IsSoftware(gl);
         if (samples && !Antialiasing.DrawSamples(setting, software)) Gl.SetMultisample(false);
         Raylib.SetTargetFPS(0);
         var on = samples && Antialiasing.DrawSamples(setting, software);

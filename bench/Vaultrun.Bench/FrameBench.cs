@@ -90,7 +90,7 @@ public static class FrameBench
     private static (World World, RaylibRenderer Renderer, TimedRenderer Timed) StartGame()
     {
         Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        var renderer = new RaylibRenderer { DepthPrepass = BenchWindow.Software };
+        var renderer = new RaylibRenderer();
         var timed = new TimedRenderer(renderer);
         var data = Path.Combine(Path.GetTempPath(), "vaultrun-bench-" + Environment.ProcessId);
         var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("street", BenchStreet.Build)), Renderer = timed, ScreenWidth = Width, ScreenHeight = Height });

@@ -42,7 +42,7 @@ public static class HeistFrameBench
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
             StaticState.ResetAll();
-            var renderer = new RaylibRenderer { DepthPrepass = BenchWindow.Software };
+            var renderer = new RaylibRenderer();
             var counted = new CountingRenderer(renderer);
             var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
             StorageService.Install(world, data);

@@ -75,7 +75,7 @@ public static class LoadBench
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
             StaticState.ResetAll();
-            using var renderer = new RaylibRenderer { DepthPrepass = BenchWindow.Software };
+            using var renderer = new RaylibRenderer();
             var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), Renderer = renderer, ScreenWidth = BenchWindow.Width, ScreenHeight = BenchWindow.Height });
             StorageService.Install(world, data);
             RandomSource.Install(world, 7);

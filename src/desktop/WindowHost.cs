@@ -80,7 +80,7 @@ public static class WindowHost
         RaylibAudio? audio = null;
         try
         {
-            renderer = new RaylibRenderer { DepthPrepass = software };
+            renderer = new RaylibRenderer();
             var rendererAt = StartupClock.Seconds;
             audio = options.Mute ? null : RaylibAudio.TryOpen();
             using var session = building.GetAwaiter().GetResult();

@@ -34,8 +34,6 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         out vec3 fragAmbient;
         out vec3 fragSun;
-        // The depth pass computes the same position: both must land on exactly the same depth.
-        invariant gl_Position;
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         out vec2 fragUV;
@@ -176,7 +174,6 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 

@@ -27,13 +27,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public FontSet Fonts { get; }
-
-    /// <summary>Lays down the depth of the opaque surfaces before shading them, so each pixel is shaded once (worth it on a software GL).</summary>
-    public bool DepthPrepass
-    {
-        get => _scene.DepthPrepass;
-        set => _scene.DepthPrepass = value;
-    }
     public RenderStats Stats => _scene.Stats;
     public int UploadedMeshes => _meshes.Count;
 

@@ -51,9 +51,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public Vector3 CameraPosition, CameraRight, CameraUp, CameraForward;
     public Frustum Frustum;
 
-    /// <summary>Lay down the opaque surfaces' depth before shading them (on for a software GL).</summary>
-    public bool DepthPrepass;
-
     /// <summary>The fog of the view being drawn, for what is added over it (halos).</summary>
     public float FogDensity;
 
@@ -136,7 +133,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // Our view keeps X to the right of forward, a mirror of the library's: the visible side of a triangle is its GL back.
         Rlgl.SetCullFace(0);
         SetFrameUniforms(reg, settings, sun, shadows);
-        if (DepthPrepass) DepthOnly();
         foreach (var item in _opaque) DrawItem(item);
         DrawSky(cam, settings, sun);
 
@@ -276,24 +272,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>
-    /// The opaque surfaces' depth alone, before they are shaded: each pixel then runs the lit shader once,
-    /// for the surface that shows, instead of once for every surface drawn over it. A software GL shades
-    /// pixel by pixel on the processor, and there the depth pass costs far less than the shading it saves.
-    /// </summary>
-    private void DepthOnly()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        foreach (var item in _opaque)
-        {
-            if (item.Batch is { } b) DrawRaw(_meshes.Get(b.Mesh), _depth, Matrix4x4.Identity);
-            else DrawRaw(_meshes.Get(item.Renderer!.Mesh!), _depth, Rl.M(item.Renderer.Transform.LocalToWorld));
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void DrawRaw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)
