@@ -14,6 +14,7 @@ internal sealed class CivilianCare(World world, PilotHand hand)
     private const float BodyMargin = 0.45f, ExtraSpreadDegrees = 0.6f;
 
     private GameManager? _for;
+    private bool _looked;
     private mNPC_Civilian[] _civilians = [];
     private HostageMoment? _moment;
 
@@ -41,16 +42,17 @@ internal sealed class CivilianCare(World world, PilotHand hand)
     }
 
     /// <summary>After the level pilot has chosen: lets go of the trigger when a civilian would be on the shot's line.</summary>
-    public void HoldFire(GameManager manager)
+    public void HoldFire(GameManager? manager)
     {
         Refresh(manager);
         var motor = SceneObject.FindWithTag("Player")?.GetComponent<CharacterMotor>();
         if (motor is not null && CivilianOnTheLine(motor)) hand.Device.ReleaseMouse(MouseButton.Left);
     }
 
-    private void Refresh(GameManager manager)
+    private void Refresh(GameManager? manager)
     {
-        if (ReferenceEquals(_for, manager)) return;
+        if (_looked && ReferenceEquals(_for, manager)) return;
+        _looked = true;
         _for = manager;
         _civilians = world.Objects.FindComponents<mNPC_Civilian>();
         _moment = world.Objects.FindComponent<HostageMoment>();

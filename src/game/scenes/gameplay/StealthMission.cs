@@ -4,6 +4,7 @@ using Vaultrun.Game.Combat;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Looks;
 using Vaultrun.Game.UI;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
@@ -29,7 +30,14 @@ internal static class StealthMission
         var guards = new List<FighterBrain>();
         foreach (var enemy in area.Enemies)
         {
-            if (enemy.GetComponent<FighterBrain>() is { } brain && enemy.ActiveSelf) guards.Add(brain);
+            if (enemy.GetComponent<FighterBrain>() is { } brain)
+            {
+                if (enemy.ActiveSelf) guards.Add(brain);
+                // The first time a guard goes to look (or to fight) it says so, once.
+                brain.RaiseOnAlert = true;
+                var voice = enemy.GetComponent<AudioSource>();
+                brain.OnAlert.Add(() => voice?.PlayOneShot(AudioClip.Get("guardAlert")));
+            }
             // A dim place: nobody makes out a figure across the whole hall.
             if (enemy.GetComponent<AISight>() is { } sight) sight.Range = SightRange;
             Uniformed(enemy);
