@@ -1,3 +1,4 @@
+using Vaultrun.Game.Combat;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.Guidance;
@@ -66,12 +67,17 @@ public sealed class TargetManager : Component
     {
         if (Camera.Main is not { } cam) return;
         var from = cam.Transform.Position;
-        var n = PhysicsQueries.RaycastAll(from, cam.Transform.Forward, s_hits, Reach);
+        var forward = cam.Transform.Forward;
+        var n = PhysicsQueries.RaycastAll(from, forward, s_hits, Reach);
+        // The camera looks over the shoulder of the member in control (after a switch, the one that was the
+        // partner): its own body, and whatever stands between it and the camera, is not what it aims at.
+        var self = CharachterSwithcer.currentPlayer;
         for (var i = 0; i < n; i++)
         {
             var collider = s_hits[i].Collider;
-            // The camera looks over the shoulder of the member in control: its own body is not what it aims at.
-            if (collider.Transform.Root.SceneObject.CompareTag("Player")) continue;
+            var root = collider.Transform.Root.SceneObject;
+            if (root == self || root.CompareTag("Player")) continue;
+            if (self is not null && Vector3.Dot(s_hits[i].Point - self.Transform.Position, forward) < 0.3f) continue;
             if (!collider.CompareTag("Enemy") && !collider.CompareTag("headshot"))
             {
                 ClearSelection();

@@ -13,7 +13,7 @@ public static class SoundRecipes
         "footstep", "footstep2", "footstep3", "heartbeat", "hitMarker", "uiClick", "uiHover", "cashRegister", "explosion",
         "mechStomp", "rocketLaunch",
         "musicMenu", "musicAction", "musicHeat",
-        "coverCrack", "doorOpen", "laptopBeep",
+        "coverCrack", "doorOpen", "laptopBeep", "guardAlert",
     ];
 
     /// <summary>Makes the samples of a named sound, or null for a name it does not know.</summary>
@@ -46,6 +46,7 @@ public static class SoundRecipes
         "coverCrack" => CoverCrack(name),
         "doorOpen" => DoorOpen(name),
         "laptopBeep" => LaptopBeep(name),
+        "guardAlert" => GuardAlert(name),
         "musicMenu" => MusicRecipes.Menu(name),
         "musicAction" => MusicRecipes.Action(name),
         // The same drive a tone down and faster: a second track for the missions to draw from.
@@ -390,6 +391,25 @@ public static class SoundRecipes
     }
 
     /// <summary>A terminal's two rising tones: access granted.</summary>
+    /// <summary>A guard's "huh?": a short hoarse tone that bends up, the sound of someone who noticed something.</summary>
+    private static AudioClip GuardAlert(string name)
+    {
+        var b = Buffer(0.34f);
+        var phase = 0f;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var f = 190f + 140f * MathF.Min(1f, t / 0.26f) * MathF.Min(1f, t / 0.26f);
+            phase += f / SampleRate;
+            var env = Pluck(t, 0.02f, 0.16f);
+            var voice = Sine(phase) * 0.6f + Sine(phase * 2f) * 0.25f + Sine(phase * 3f) * 0.12f;
+            b[i] = voice * env;
+        }
+        Normalize(b, 0.6f);
+        FadeOut(b, 0.04f);
+        return new AudioClip(name, b);
+    }
+
     private static AudioClip LaptopBeep(string name)
     {
         var b = Buffer(0.42f);

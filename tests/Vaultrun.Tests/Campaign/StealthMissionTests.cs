@@ -28,6 +28,8 @@ public sealed class StealthMissionTests
         Assert.Equal(Side.Enemy, player.GetComponent<Actor>()!.Side);
         Assert.Equal(7, cover.guards.Count);
         Assert.All(cover.guards, g => Assert.False(g.IsAlerted));
+        // Each guard says so the first time it is on to something: its raise-on-alert list is armed.
+        Assert.All(cover.guards, g => Assert.True(g.RaiseOnAlert));
         Assert.True(cover.guards.Count(g => g.State == FighterState.Patrol) == 2, string.Join(", ", cover.guards.Select(g => $"{g.Transform.Position} {g.State} {g.PatrolPoints.Length}")));
         Assert.False(alert.detectedState!.ActiveSelf || alert.curiousState!.ActiveSelf);
 
@@ -48,6 +50,8 @@ public sealed class StealthMissionTests
         Assert.False(cover.InStealth);
         Assert.Equal((Side.Player, 1), (player.GetComponent<Actor>()!.Side, cover.GuardsDownAtDetection));
         Assert.All(cover.guards.Where(g => g != lone), g => Assert.True(g.IsAlerted, $"{g.Name} at {g.Transform.Position} is {g.State}"));
+        host.StepFrames(2);
+        Assert.All(cover.guards.Where(g => g != lone), g => Assert.False(g.RaiseOnAlert));
         Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
     }
 }

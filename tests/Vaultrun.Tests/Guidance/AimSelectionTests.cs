@@ -89,6 +89,31 @@ public sealed class AimSelectionTests
     }
 
     [Fact]
+    public void TheMemberInControlDoesNotStandInTheWayOfHisOwnAimButATeammateFurtherOnDoes()
+    {
+        var r = Build();
+        using var _ = r.Host;
+        var e = Enemy(r.Host.World, new Vector3(0, 0, 10));
+        // After a switch the one in control is the former partner, tagged as a companion, right in front of the camera.
+        SceneObject Mate(string name, float z)
+        {
+            var o = new SceneObject(r.Host.World, name) { Tag = "CompanionAI" };
+            o.Transform.Position = new Vector3(0, 0, z);
+            o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; c.Center = new Vector3(0, 0.9f, 0); });
+            new SceneObject(r.Host.World, "head", o) { Tag = "headshot" }.AddComponent<SphereCollider>(c => c.Radius = 0.2f).Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+            o.AddComponent<CharacterHealth>();
+            return o;
+        }
+        Vaultrun.Game.Combat.CharachterSwithcer.currentPlayer = Mate("in control", 2f);
+        LookAt(r, new Vector3(0, 1, 10));
+        Assert.Same(e.Root, r.Aim.selectedObject);
+
+        Mate("in the way", 6f);
+        LookAt(r, new Vector3(0, 1.02f, 10));
+        Assert.Null(r.Aim.selectedObject);
+    }
+
+    [Fact]
     public void AimingAtADeadEnemyNeitherSelectsHimNorClearsTheSelection()
     {
         var r = Build();

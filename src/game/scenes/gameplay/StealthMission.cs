@@ -4,6 +4,7 @@ using Vaultrun.Game.Combat;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Looks;
 using Vaultrun.Game.UI;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.Gameplay;
@@ -29,7 +30,15 @@ internal static class StealthMission
         var guards = new List<FighterBrain>();
         foreach (var enemy in area.Enemies)
         {
-            if (enemy.GetComponent<FighterBrain>() is { } brain && enemy.ActiveSelf) guards.Add(brain);
+            if (enemy.GetComponent<FighterBrain>() is { } brain)
+            {
+                if (enemy.ActiveSelf) guards.Add(brain);
+                // The first time a guard goes to look (or to fight) it says so, once.
+                brain.RaiseOnAlert = true;
+                var voice = enemy.GetComponent<AudioSource>();
+                brain.OnAlert.Add(() => voice?.PlayOneShot(AudioClip.Get("guardAlert")));
+                WaryMark(enemy, brain);
+            }
             // A dim place: nobody makes out a figure across the whole hall.
             if (enemy.GetComponent<AISight>() is { } sight) sight.Range = SightRange;
             Uniformed(enemy);
@@ -64,6 +73,18 @@ internal static class StealthMission
         var uniform = Outfit(enemy, "Uniform", figure, active: true);
         var stripped = Outfit(enemy, "Stripped", Wardrobe.Stripped(figure), active: false);
         enemy.AddComponent<mSwapEnemyDress>(d => { d.NPCSuit = [uniform]; d.NoSuit = [stripped]; });
+    }
+
+    private static readonly Material s_wary = new(Theme.Accent, Theme.Accent) { Unlit = true };
+
+    /// <summary>The amber mark over a guard's head while it goes to look.</summary>
+    private static void WaryMark(SceneObject enemy, FighterBrain brain)
+    {
+        var mark = new SceneObject("WaryMark", enemy);
+        mark.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        mark.Transform.LocalScale = new Vector3(0.24f, 0.24f, 0.06f);
+        mark.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = s_wary; r.CastShadows = false; });
+        enemy.AddComponent<WaryMark>(w => { w.brain = brain; w.mark = mark; });
     }
 
     private static SceneObject Outfit(SceneObject wearer, string name, Figure clothes, bool active, bool uniform = false)
