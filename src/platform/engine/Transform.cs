@@ -21,8 +21,24 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped on every change; renderers and physics compare it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    // The world's count of pose changes when this transform's own pose last changed.
+    private long _stamp;
+
+    /// <summary>
+    /// Changes whenever this transform or one above it changes (the latest such change of its world);
+    /// renderers and physics compare it to skip unchanged objects. A change costs the same however many
+    /// transforms hang below.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            var v = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p._stamp > v) v = p._stamp;
+            return v;
+        }
+    }
 
     public Transform Root
     {
@@ -196,12 +212,50 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Sets the local pose without telling the children; the caller marks the top of what it posed with
+    /// <see cref="PosedBelow"/> before anything reads a world value (a rig poses its joints this way, so
+    /// each joint's subtree is not walked once per joint above it).
+    /// </summary>
+    internal void SetLocalQuietly(Vector3 position, Quaternion rotation)
+    {
+        var unit = Quaternion.Normalize(rotation);
+        if (!IsFinite(position) || !float.IsFinite(unit.X) || !float.IsFinite(unit.Y) || !float.IsFinite(unit.Z) || !float.IsFinite(unit.W))
+        {
+            Refuse("pose", (position, rotation));
+            return;
+        }
+        _localPosition = position;
+        _localRotation = unit;
+        _dirty = true;
+    }
+
+    /// <summary>This transform and everything under it changed (after quiet sets below it).</summary>
+    internal void PosedBelow()
+    {
+        _stamp = ++SceneObject.World.TransformChanges;
+        DirtyAll();
+    }
+
+    // The quiet sets left dirty joints above clean ones: every transform below is marked, once.
+    private void DirtyAll()
+    {
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].DirtyAll();
+    }
+
     private void MarkDirty()
     {
-        Version++;
-        if (_dirty && _children.Count == 0) return;
+        _stamp = ++SceneObject.World.TransformChanges;
+        DirtyBelow();
+    }
+
+    // A dirty transform's children are all dirty already (a clean one's parent is clean): stop there.
+    private void DirtyBelow()
+    {
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (var i = 0; i < _children.Count; i++) _children[i].DirtyBelow();
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -56,6 +56,9 @@ public sealed class World
     public int ScreenHeight { get; set; }
     public long FrameCount { get; private set; }
 
+    /// <summary>How many times a transform of this world changed its pose (the source of <see cref="Transform.Version"/>).</summary>
+    internal long TransformChanges;
+
     /// <summary>Set by <c>SystemDevice.Quit</c>; the host ends the run after this frame.</summary>
     public bool QuitRequested { get; set; }
 

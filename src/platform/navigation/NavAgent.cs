@@ -16,6 +16,7 @@ public sealed class NavAgent : Component
     private int _corner;
     private Vector3 _destination;
     private Vector3 _velocity;
+    private readonly List<int> _near = new();
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed = 3.5f;
@@ -161,8 +162,11 @@ public sealed class NavAgent : Component
     {
         var push = Vector3.Zero;
         var agents = _nav!.Agents;
-        for (var i = 0; i < agents.Count; i++)
+        // Only the agents near enough to count, taken in the list's order: the same sum as over them all.
+        _nav.AgentsNear(pos, Radius + 0.6f, _near);
+        for (var n = 0; n < _near.Count; n++)
         {
+            var i = _near[n];
             var other = agents[i];
             if (other == this) continue;
             var away = Flat(pos - other.Transform.Position);
@@ -192,20 +196,38 @@ public sealed class NavAgent : Component
     private Vector3 Separate(Vector3 next)
     {
         var agents = _nav!.Agents;
+        // The neighbours within reach of anywhere the pushes may take the step; should the pushes take it
+        // farther than that, it is worked out again over every agent. Either way in the list's order.
+        const float Slack = 1f;
+        var start = next;
+        _nav.AgentsNear(start, Radius + Slack, _near);
         for (var pass = 0; pass < 2; pass++)
-            for (var i = 0; i < agents.Count; i++)
+            for (var n = 0; n < _near.Count; n++)
             {
-                var other = agents[i];
-                if (other == this) continue;
-                var away = Flat(next - other.Transform.Position);
-                var reach = Radius + other.Radius;
-                var d2 = away.LengthSquared();
-                if (d2 >= reach * reach) continue;
-                var d = MathF.Sqrt(d2);
-                var dir = d > 1e-4f ? away / d : Apart(agents, i);
-                next += dir * (reach - d);
+                next = PushOff(agents, _near[n], next);
+                if (Vector3.DistanceSquared(Flat(next), Flat(start)) > Slack * Slack) return SeparateFromAll(agents, start);
             }
         return next;
+    }
+
+    private Vector3 SeparateFromAll(IReadOnlyList<NavAgent> agents, Vector3 next)
+    {
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < agents.Count; i++) next = PushOff(agents, i, next);
+        return next;
+    }
+
+    private Vector3 PushOff(IReadOnlyList<NavAgent> agents, int i, Vector3 next)
+    {
+        var other = agents[i];
+        if (other == this) return next;
+        var away = Flat(next - other.Transform.Position);
+        var reach = Radius + other.Radius;
+        var d2 = away.LengthSquared();
+        if (d2 >= reach * reach) return next;
+        var d = MathF.Sqrt(d2);
+        var dir = d > 1e-4f ? away / d : Apart(agents, i);
+        return next + dir * (reach - d);
     }
 
     /// <summary>The farthest of the move, or of its parts along X or Z, that stays on walkable ground.</summary>

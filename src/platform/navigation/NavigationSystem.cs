@@ -18,8 +18,11 @@ public sealed class NavigationSystem
     private bool _rebakeAll = true;
     private int _bakedVersion = -1;
 
+    private readonly World _world;
+
     private NavigationSystem(World world)
     {
+        _world = world;
         _sim = PhysicsWorld.For(world);
         _sim.StaticGeometryChanged += b =>
         {
@@ -32,6 +35,16 @@ public sealed class NavigationSystem
     public static NavigationSystem For(World world) => world.Service(static w => new NavigationSystem(w));
 
     internal IReadOnlyList<NavAgent> Agents => _agents;
+
+    private readonly AgentGrid _agentGrid = new();
+    private int _agentsVersion;
+
+    /// <summary>
+    /// The places in <see cref="Agents"/>, in the list's order, of every agent that may be within the
+    /// widest agent's radius plus <paramref name="beyondWidest"/> of a point on the ground.
+    /// </summary>
+    internal void AgentsNear(Vector3 at, float beyondWidest, List<int> into) => _agentGrid.Near(_agents, _agentsVersion, _world.FrameCount, at, beyondWidest, into);
+
 
     /// <summary>The grid, baked or brought up to date first if the static geometry changed.</summary>
     public NavGrid? Grid
@@ -107,10 +120,17 @@ public sealed class NavigationSystem
 
     internal void Register(NavAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        if (!_agents.Contains(agent))
+        {
+            _agents.Add(agent);
+            _agentsVersion++;
+        }
     }
 
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        if (_agents.Remove(agent)) _agentsVersion++;
+    }
 
     /// <summary>A grid's ground height under a point (or the point's own height off the grid).</summary>
     internal float GroundAt(Vector3 p)

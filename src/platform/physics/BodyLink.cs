@@ -36,7 +36,7 @@ internal sealed class BodyLink
     public readonly List<Collider> Colliders = new();
     public readonly List<ColliderShape> Shapes = new();
     public Vector3 CenterOfMass;
-    public int WrittenVersion = -1;
+    public long WrittenVersion = -1;
     /// <summary>The velocity going into the last step: what a new contact reports, before the solver stops it.</summary>
     public Vector3 VelocityBefore;
     public bool ShapesDirty;

@@ -102,7 +102,7 @@ public abstract class Collider : Component
     internal int[] Proxies = [];
     internal BodyLink? Link;
     internal BodyLink? StaticLink;
-    internal int SyncedVersion = -1;
+    internal long SyncedVersion = -1;
     internal bool QueuedForRebuild;
 
     internal abstract int PartCount { get; }

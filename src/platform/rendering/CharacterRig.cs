@@ -342,24 +342,25 @@ public sealed class CharacterRig : Component
     private void Apply(in RigPose p)
     {
         var fall = Math.Clamp(p[C.BodyFall] / 90f, 0f, 1f);
-        _body.LocalRotation = RigPose.Swing(p[C.BodyFall]);
-        _body.LocalPosition = new Vector3(0, 0.12f * fall, 0);
-        _hips.LocalPosition = new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0);
-        _hips.LocalRotation = RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]);
-        _spine.LocalRotation = RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]);
+        // Each joint is set quietly and the body tells everything under it once, at the end: a joint's
+        // subtree is walked once a frame instead of once per joint above it.
+        _body.SetLocalQuietly(new Vector3(0, 0.12f * fall, 0), RigPose.Swing(p[C.BodyFall]));
+        _hips.SetLocalQuietly(new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0), RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]));
+        _spine.SetLocalQuietly(_spine.LocalPosition, RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]));
         // The head turns the rest of the way toward where the character aims or looks.
         var look = Math.Clamp(_state.AimYaw - p[C.SpineYaw], -55f, 55f) * (1f - fall);
-        _head.LocalRotation = RigPose.Swing(-p[C.HeadPitch], 0, look);
-        _armL.LocalRotation = RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]);
-        _armR.LocalRotation = RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]);
-        _foreL.LocalRotation = RigPose.Swing(p[C.ElbowL]);
-        _foreR.LocalRotation = RigPose.Swing(p[C.ElbowR]);
-        _handL.LocalRotation = Quaternion.Identity;
-        _handR.LocalRotation = Quaternion.Identity;
-        _thighL.LocalRotation = RigPose.Swing(p[C.ThighL], -3f);
-        _thighR.LocalRotation = RigPose.Swing(p[C.ThighR], 3f);
-        _shinL.LocalRotation = RigPose.Swing(-p[C.KneeL]);
-        _shinR.LocalRotation = RigPose.Swing(-p[C.KneeR]);
+        _head.SetLocalQuietly(_head.LocalPosition, RigPose.Swing(-p[C.HeadPitch], 0, look));
+        _armL.SetLocalQuietly(_armL.LocalPosition, RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]));
+        _armR.SetLocalQuietly(_armR.LocalPosition, RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]));
+        _foreL.SetLocalQuietly(_foreL.LocalPosition, RigPose.Swing(p[C.ElbowL]));
+        _foreR.SetLocalQuietly(_foreR.LocalPosition, RigPose.Swing(p[C.ElbowR]));
+        _handL.SetLocalQuietly(_handL.LocalPosition, Quaternion.Identity);
+        _handR.SetLocalQuietly(_handR.LocalPosition, Quaternion.Identity);
+        _thighL.SetLocalQuietly(_thighL.LocalPosition, RigPose.Swing(p[C.ThighL], -3f));
+        _thighR.SetLocalQuietly(_thighR.LocalPosition, RigPose.Swing(p[C.ThighR], 3f));
+        _shinL.SetLocalQuietly(_shinL.LocalPosition, RigPose.Swing(-p[C.KneeL]));
+        _shinR.SetLocalQuietly(_shinR.LocalPosition, RigPose.Swing(-p[C.KneeR]));
+        _body.PosedBelow();
     }
 
     /// <summary>

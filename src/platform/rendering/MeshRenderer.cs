@@ -11,7 +11,7 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
     public bool IsStatic;
 
-    private int _boundsVersion = -1;
+    private long _boundsVersion = -1;
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
 
@@ -24,7 +24,8 @@ public sealed class MeshRenderer : Component
         get
         {
             if (Mesh is null) return Bounds.Empty;
-            var v = Transform.Version + AncestorVersions() + Mesh.BoundsVersion * 7919;
+            // The transform's version covers its parents'; the mesh's box version tells a new pose of a body.
+            var v = Transform.Version * 65536 + Mesh.BoundsVersion;
             if (v != _boundsVersion || _boundsMesh != Mesh)
             {
                 _worldBounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
@@ -35,12 +36,6 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    private int AncestorVersions()
-    {
-        var sum = 0;
-        for (var t = Transform.Parent; t is not null; t = t.Parent) sum += t.Version * 31;
-        return sum;
-    }
 
     protected override void OnActivate() => RenderRegistry.For(SceneObject.World).Add(this);
 

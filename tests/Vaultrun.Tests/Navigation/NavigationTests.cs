@@ -118,4 +118,25 @@ public sealed class NavigationTests
         Assert.Equal(Vector3.Zero, walker.Velocity);
         Assert.False(walker.HasPath);
     }
+
+    /// <summary>Neighbours are looked up near each agent; a wide one must still be felt from as far as it reaches.</summary>
+    [Fact]
+    public void AnAgentWalkingPastAWideOneNeverStepsInsideIt()
+    {
+        using var s = new PhysicsScene();
+        s.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+        var wide = Agent(s, "wide", Vector3.Zero);
+        wide.Radius = 3f;
+        var walker = Agent(s, "walker", new Vector3(-9, 0, 0.5f));
+        s.Host.StepFrames(1);
+        walker.SetDestination(new Vector3(9, 0, 0.5f));
+        var closest = float.MaxValue;
+        for (var f = 0; f < 600; f++)
+        {
+            s.Host.StepFrames(1);
+            closest = MathF.Min(closest, Vector3.Distance(wide.Transform.Position with { Y = 0 }, walker.Transform.Position with { Y = 0 }));
+        }
+        Assert.True(closest >= wide.Radius + walker.Radius - 0.02f, $"the walker came within {closest:F2} m of the wide agent's centre");
+        Assert.True(walker.Transform.Position.X > 3f, $"the walker got stuck at {walker.Transform.Position}");
+    }
 }
