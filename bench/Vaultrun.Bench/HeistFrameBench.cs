@@ -25,8 +25,12 @@ public static class HeistFrameBench
     public static int Run(string[] args)
     {
         var frames = 600;
+        int? mission = null;
         for (var i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
+            if (args[i] == "--campaign" && int.TryParse(args[i + 1], out var m) && m >= 0) mission = m;
+        }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("heist frame benchmark: no display found: run it under xvfb-run");
@@ -45,16 +49,41 @@ public static class HeistFrameBench
             RandomSource.Install(world, 7);
             World.Current = world;
             GameBoot.Install(world);
-            world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);
-            GameBoot.StartFromTheTop(world);
-            // Played forward undrawn until the safe drills with the police in the street.
             var ticks = 0;
-            while (ticks++ < 60 * 600 && !(HeistManager.instance?.currentHeist?.heistPhase == HeistPhase.Robbing && CountPolice() >= 3 && Time.Now > 0))
-                world.Tick(1f / 60f);
-            if (HeistManager.instance?.currentHeist?.heistPhase != HeistPhase.Robbing)
+            string phase;
+            if (mission is int n)
             {
-                Console.Error.WriteLine("heist frame benchmark: the run never reached the drill phase");
-                return 1;
+                // A campaign mission played undrawn until its fight is on: in the mission for a while, enemies about.
+                world.InputDevice = (IInputDevice)Autopilots.Create(world, "campaign:" + n)!;
+                GameBoot.StartFromTheTop(world);
+                var since = -1f;
+                while (ticks++ < 60 * 600)
+                {
+                    world.Tick(1f / 60f);
+                    if (world.SceneLoader.Active.Name != "gameplay") continue;
+                    if (since < 0) since = Time.Now;
+                    if (Time.Now - since > 12f && CountPolice() >= 2) break;
+                }
+                if (world.SceneLoader.Active.Name != "gameplay" || CountPolice() < 2)
+                {
+                    Console.Error.WriteLine($"heist frame benchmark: mission {n} never came to a fight");
+                    return 1;
+                }
+                phase = $"campaign mission {n}, fighting";
+            }
+            else
+            {
+                world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);
+                GameBoot.StartFromTheTop(world);
+                // Played forward undrawn until the safe drills with the police in the street.
+                while (ticks++ < 60 * 600 && !(HeistManager.instance?.currentHeist?.heistPhase == HeistPhase.Robbing && CountPolice() >= 3 && Time.Now > 0))
+                    world.Tick(1f / 60f);
+                if (HeistManager.instance?.currentHeist?.heistPhase != HeistPhase.Robbing)
+                {
+                    Console.Error.WriteLine("heist frame benchmark: the run never reached the drill phase");
+                    return 1;
+                }
+                phase = "heist drill phase (watch store)";
             }
             world.Renderer = counted;
             for (var i = 0; i < 120; i++) world.Tick(1f / 60f);
@@ -74,7 +103,7 @@ public static class HeistFrameBench
             }
             Array.Sort(times);
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv, $"heist drill phase (watch store): {frames} frames at {Width}x{Height}, {window}, up to {police} police alive, {world.Objects.Count} objects"));
+            Console.WriteLine(string.Create(inv, $"{phase}: {frames} frames at {Width}x{Height}, {window}, up to {police} enemies alive, {world.Objects.Count} objects"));
             Console.WriteLine(string.Create(inv, $"  frame                 median {times[frames / 2],7:F2} ms   95th percentile {times[frames * 95 / 100],7:F2} ms"));
             Console.WriteLine(string.Create(inv, $"  managed allocation    {allocated / (double)frames:F1} bytes per frame (target 0), of which the renderer {counted.Allocated / (double)frames:F1}"));
             renderer.Dispose();

@@ -58,7 +58,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         _camera = new Camera3D(t.Position, t.Position + t.Forward, Vector3.UnitY, _cam.FieldOfView, CameraProjection.Perspective);
         _view = _cam.ViewMatrix;
         _projection = _cam.ProjectionMatrix(width / (float)height);
-        _shadow = new ShadowMap(2048);
+        _shadow = new ShadowMap(ShadowMap.DefaultSize);
         _shader = new LitShader(_shadow.HardwareCompare);
         _sky = new SkyShader();
         _depth = Raylib.LoadMaterialDefault();
@@ -80,7 +80,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         Raylib.BeginDrawing();
         if (shadows)
         {
-            _shadow.Fit(sunDir, camPos + forward * s.ShadowDistance * 0.42f, s.ShadowDistance * 0.6f);
+            _shadow.FitToView(sunDir, camPos, forward, s.ShadowDistance);
             Raylib.BeginTextureMode(_shadow.Target);
             Raylib.ClearBackground(Raylib_cs.Color.White);
             Rlgl.SetMatrixProjection(Matrix4x4.Identity);

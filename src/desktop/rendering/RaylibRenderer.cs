@@ -18,7 +18,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly SceneDrawer _scene;
     private readonly UIDrawer _ui;
 
-    public RaylibRenderer(int shadowMapSize = 2048)
+    public RaylibRenderer(int shadowMapSize = ShadowMap.DefaultSize)
     {
         Fonts = new FontSet();
         _effects = new EffectsDrawer();

@@ -110,8 +110,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             _shadowFresh = true;
             _framesSinceShadow = 0;
-            var focus = CameraPosition + CameraForward * settings.ShadowDistance * 0.42f;
-            _shadow.Fit(sun!.Transform.Forward, focus, settings.ShadowDistance * 0.6f);
+            _shadow.FitToView(sun!.Transform.Forward, CameraPosition, CameraForward, settings.ShadowDistance);
             Collect(reg, Frustum.FromViewProjection(_shadow.ViewProjection), _casters, null, shadowPass: true);
             ShadowPass();
         }

@@ -32,6 +32,20 @@ internal sealed class ShadowMap : IDisposable
 
     public uint DepthTexture => Target.Depth.Id;
 
+    /// <summary>
+    /// The map's size. On a software GL the shading's shadow lookups cost by the map's size (its memory
+    /// is read for every lit pixel): 1024 texels across a box fitted to the view keep the shadows as
+    /// sharp as 2048 across the old, looser box, for less.
+    /// </summary>
+    public const int DefaultSize = 1024;
+
+    /// <summary>
+    /// Fits the sun's view to what the camera sees of the shadows: from just behind the camera to where
+    /// they reach (<paramref name="distance"/>), a box centred a third of the way along the view.
+    /// </summary>
+    public void FitToView(Vector3 sunDir, Vector3 cameraPosition, Vector3 cameraForward, float distance) =>
+        Fit(sunDir, cameraPosition + cameraForward * distance * 0.34f, distance * 0.45f);
+
     /// <summary>Fits the sun's orthographic view over the part of the world near the camera, snapped to texels so shadows do not crawl.</summary>
     public void Fit(Vector3 sunDir, Vector3 focus, float radius)
     {

@@ -269,7 +269,7 @@ public sealed class CampaignAutopilot : IAutopilot
             _civilians.HoldFire(manager);
             return;
         }
-        if (SwitchOnce(manager)) return;
+        if (!TutorialPilot.Running && SwitchOnce(manager)) return;
         if (_stealth.Think()) return;
         _level.Think();
         _cover.Think();

@@ -14,13 +14,18 @@ internal sealed class TutorialPilot(World world, PilotHand hand, LevelPilot leve
     private TutElement? _step;
     private int _frames;
     private Vector3? _cover;
+    // Cover was taken for the tutorial: the pilot, who fights in the open, leaves it again.
+    private bool _inCoverForTheTutorial;
+
+    /// <summary>The tutorial runs (the pilot leaves the gang switch to its step).</summary>
+    public static bool Running => TUTManager.instance is { TUTActive: true };
 
     /// <summary>Acts on the tutorial's current step; false when no step waits for an action.</summary>
     public bool Think()
     {
         if (TUTManager.instance is not { TUTActive: true, waiting: true, CurrentElement: { } step } || step.UIElement is not { ActiveInHierarchy: true } card
             || card.GetComponent<TutorialControl>() is not { } control)
-            return false;
+            return LeaveCover();
         var device = hand.Device;
         if (!ReferenceEquals(step, _step))
         {
@@ -52,6 +57,7 @@ internal sealed class TutorialPilot(World world, PilotHand hand, LevelPilot leve
                 if (_frames % 20 == 1) hand.Tap(Key.R);
                 return true;
             case TutorialScript.Kind.Cover:
+                _inCoverForTheTutorial = true;
                 return TakeCover();
             case TutorialScript.Kind.Switch:
                 if (world.Objects.FindComponent<CharachterSwithcer>() is not { } switcher || !SquadSwitchKey.CanSwitch(switcher)) return false;
@@ -61,6 +67,21 @@ internal sealed class TutorialPilot(World world, PilotHand hand, LevelPilot leve
             default:
                 return false;
         }
+    }
+
+    /// <summary>Out of the cover the tutorial had it take, whoever holds it now (a member handed back may still be in it).</summary>
+    private bool LeaveCover()
+    {
+        if (!_inCoverForTheTutorial) return false;
+        if (CharachterSwithcer.currentPlayer?.GetComponent<CharacterMotor>() is not { Cover.IsHeld: true })
+        {
+            if (!Running) _inCoverForTheTutorial = false;
+            return false;
+        }
+        hand.Device.ReleaseAll();
+        hand.Tap(Key.Space);
+        hand.Wait(20);
+        return true;
     }
 
     private void Press(MouseButton button)

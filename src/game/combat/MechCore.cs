@@ -4,7 +4,8 @@ namespace Vaultrun.Game.Combat;
 
 /// <summary>
 /// The mech's core, shown once both weapon sides are off: the chest plate bursts away and from then on the
-/// mech can be hurt. Its glow throbs until the mech dies, when the core goes up in a last blast.
+/// mech can be hurt. Stripped of its launchers it comes on harder: it closes in at a run with its gun
+/// firing faster. Its glow throbs until the mech dies, when the core goes up in a last blast.
 /// </summary>
 public sealed class MechCore : Component
 {
@@ -26,6 +27,17 @@ public sealed class MechCore : Component
         if (chestPlate is { IsDestroyed: false }) chestPlate.Break();
         openBlast?.SetActive(true);
         mech.OnEnemyDeath.Add(CoreBlows);
+        if (mech.GetComponent<FighterBrain>() is { } brain)
+        {
+            brain.Tuning.Aggression = 0.9f;
+            brain.Tuning.PreferredRange = 9f;
+            brain.Tuning.WalkSpeed = 2.2f;
+            brain.Tuning.RunSpeed = 3.8f;
+            brain.Tuning.BurstPauseMin *= 0.5f;
+            brain.Tuning.BurstPauseMax *= 0.5f;
+        }
+        foreach (var gun in mech.GetComponent<CharacterMotor>()?.Weapons.Guns ?? [])
+            if (gun is not null) gun.FireRate *= 1.4f;
         Log.Info($"mech '{mech.Name}': the core is open");
     }
 

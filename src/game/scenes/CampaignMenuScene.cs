@@ -174,6 +174,7 @@ public sealed class CampaignMenuScene : SceneDefinition
 
         selection.SetActive(false);
         objective.SetActive(false);
+        MissionStory.Forget();
         // The first time the campaign is opened, the gang tells how it came to this.
         var (first, second) = MissionStory.Tellers();
         var intro = StoryPanels.Teller("StoryIntro", StoryBook.Shipped.Find("intro"), first, second, pauseTime: true, title: "HOW IT CAME TO THIS");

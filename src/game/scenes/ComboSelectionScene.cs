@@ -33,7 +33,7 @@ public sealed class ComboSelectionScene : SceneDefinition
         ("SWAP COVER RIGHT", InputAction.SwapRight, "", ""),
         ("INTERACT", InputAction.Interact, "", ""),
         ("SWITCH GANG MEMBER", InputAction.SwitchMember, "", ""),
-        ("GO ON (MENUS)", InputAction.Continue, "", ""),
+        ("GO ON, NEXT LINE", InputAction.Continue, "", ""),
         ("CHOOSE GUN", null, "TAB", "BACK"),
         ("PAUSE / BACK", InputAction.Back, "", ""),
     ];

@@ -64,10 +64,14 @@ public static class UIKit
     public static Label Title(SceneObject parent, string text, Vector2 anchor, Vector2 offset = default, float size = Theme.TitleSize) =>
         Text(parent, "Title", text, anchor, new Vector2(1600, size * 1.3f), size, Theme.Text, TextAlign.Center, offset, bold: true);
 
-    /// <summary>The main action of a screen: amber, dark text.</summary>
+    /// <summary>The main action of a screen: amber, dark text, and what Enter or the pad's confirm presses when it opens.</summary>
     public static Button PrimaryButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Action? onClick = null,
-        Vector2 offset = default, Picture? icon = null) =>
-        Styled(parent, name, text, anchor, size, onClick, offset, icon, Theme.Accent, Theme.AccentHover, Theme.AccentPressed, Theme.OnAccent);
+        Vector2 offset = default, Picture? icon = null)
+    {
+        var button = Styled(parent, name, text, anchor, size, onClick, offset, icon, Theme.Accent, Theme.AccentHover, Theme.AccentPressed, Theme.OnAccent);
+        button.FocusOnOpen = true;
+        return button;
+    }
 
     public static Button SecondaryButton(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Action? onClick = null,
         Vector2 offset = default, Picture? icon = null) =>

@@ -38,6 +38,8 @@ public sealed class MissionHazardTests
         var right = shooting.rightSide!.GetComponent<Destructible>()!;
         var core = shooting.coreSide!;
         var full = health.Health;
+        var rifle = mech.GetComponent<CharacterMotor>()!.Weapons.Guns[1]!;
+        var rate = rifle.FireRate;
 
         health.Damage(100f);
         Shoot(left, (int)MathF.Ceiling(MechBody.PodHealth / Gun.DistructDamage) - 1);
@@ -60,6 +62,9 @@ public sealed class MissionHazardTests
         Assert.True(mech.GetComponentsInChildren<Destructible>().Length == 0, "the chest plate came off with the sides");
         health.Damage(100f);
         Assert.Equal(full - 100f, health.Health);
+        // Stripped of its launchers it comes on harder.
+        Assert.True(rifle.FireRate > rate);
+        Assert.True(mech.GetComponent<FighterBrain>()!.Tuning.Aggression > 0.8f);
     }
 
     [Fact]

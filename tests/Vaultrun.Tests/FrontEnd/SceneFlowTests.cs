@@ -2,6 +2,7 @@ using Vaultrun.Game.Core;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Ads;
 using Vaultrun.Platform.Input;
+using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.FrontEnd;
 
@@ -109,6 +110,25 @@ public sealed class SceneFlowTests
         Assert.NotNull(host.World.SceneLoader.BackgroundLoad);
         Assert.True(host.StepUntil(() => host.ActiveScene.Name == "safeHouse", 3f));
         Assert.Equal(1f, Time.Scale);
+    }
+
+    /// <summary>Enter on a screen or dialog that has just opened presses its main action, never the way back.</summary>
+    [Theory]
+    [InlineData("campaignMenu", "Play")]
+    [InlineData("gameplay", "StartMission")]
+    public void AScreenOpensWithItsMainActionFocused(string scene, string main)
+    {
+        Vaultrun.Game.Campaign.GameConstants.LEVELNO = 1;
+        using var host = GameHost.StartAt(scene);
+        host.StepFrames(3);
+        // A player on the keyboard reads any story first, line by line, with Enter.
+        for (var i = 0; i < 200 && (SceneObject.Find("StoryNext") ?? SceneObject.Find("ConversationNext")) is { ActiveInHierarchy: true }; i++)
+        {
+            host.PressKey(Key.Enter);
+            host.StepSeconds(0.5f);
+        }
+        var focused = host.World.Objects.FindComponents<Button>().Where(b => b.IsFocused).Select(b => b.SceneObject.Name);
+        Assert.Equal([main], focused);
     }
 
     [Fact]

@@ -283,4 +283,27 @@ public sealed class StoryTests
         Assert.All(steps.Where(s => s.Pause), s => Assert.Equal(0f, s.MessageWait));
         Assert.DoesNotContain(steps, s => s.Pause && s.Action is TutorialScript.Kind.Look or TutorialScript.Kind.Move);
     }
+
+    [Fact]
+    public void AMissionsSceneIsToldWhenItIsStartedFromTheMenuNotOnARestart()
+    {
+        using var host = GameHost.Create();
+        Vaultrun.Game.Campaign.GameConstants.LEVELNO = 2;
+        Assert.True(Vaultrun.Game.GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        var teller = host.World.Objects.FindComponent<mTextAnim>()!;
+        Assert.True(teller.SceneObject.ActiveSelf);
+        Assert.Contains("MISSION 3", teller.GetComponentsInChildren<Label>(true).Select(l => l.Text).FirstOrDefault(t => t.StartsWith("MISSION", StringComparison.Ordinal)) ?? "");
+        host.StepSeconds(1f);
+        Assert.Equal(0f, Time.Scale);
+
+        host.World.SceneLoader.Load("gameplay");
+        host.StepFrames(3);
+        Assert.Null(host.World.Objects.FindComponent<mTextAnim>());
+        host.World.SceneLoader.Load("campaignMenu");
+        host.StepFrames(3);
+        host.World.SceneLoader.Load("gameplay");
+        host.StepFrames(3);
+        Assert.NotNull(host.World.Objects.FindComponent<mTextAnim>());
+    }
 }

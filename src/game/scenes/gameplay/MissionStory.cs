@@ -12,6 +12,14 @@ namespace Vaultrun.Game.SceneBuilders.Gameplay;
 /// </summary>
 internal static class MissionStory
 {
+    /// <summary>The mission whose scene was told last: a restart or a replay of it goes straight to the briefing.</summary>
+    private static int s_toldFor = -1;
+
+    static MissionStory() => StaticState.Register(static () => s_toldFor = -1);
+
+    /// <summary>The campaign menu was opened: the next mission started from it is told again.</summary>
+    public static void Forget() => s_toldFor = -1;
+
     /// <summary>The two the story is told by: Reaper on the left, Shadow on the right, as the hub shows them.</summary>
     public static (StoryPanels.Speaker First, StoryPanels.Speaker Second) Tellers() =>
         (new StoryPanels.Speaker(Portraits.Avatars[0], MissionCast.GangNames[0]), new StoryPanels.Speaker(Portraits.Avatars[1], MissionCast.GangNames[1]));
@@ -26,14 +34,16 @@ internal static class MissionStory
             if (screens.ObjectiveDialog.ActiveSelf) Time.Scale = 0f;
         }
 
-        if (mission == 0)
+        var retold = s_toldFor == mission;
+        s_toldFor = mission;
+        if (mission == 0 && !retold)
         {
             var talk = StoryPanels.Conversation("Conversation", book.Find("before 0"), first, second);
             talk.OnCompleteEvent.Add(HoldForBriefing);
             talk.SceneObject.SetActive(true);
-            if (!Settings.Has(TUTManager.DoneKey)) Tutorial(screens, partnerName, twoMembers);
         }
-        else if (book.Find("before " + mission.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } scene)
+        if (mission == 0 && !Settings.Has(TUTManager.DoneKey)) Tutorial(screens, partnerName, twoMembers);
+        if (mission > 0 && !retold && book.Find("before " + mission.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } scene)
         {
             // Told while the briefing holds the game, so it leaves the time scale alone.
             var heading = "MISSION " + (mission + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u2022  " + title;
