@@ -201,7 +201,7 @@ public static class StoryPanels
     public static (SceneObject Help, Label Heading) ControlsHelp(IReadOnlyList<(string What, string Template)> rows)
     {
         var root = UIKit.Modal("ControlsHelp", StorySortOrder);
-        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 260 + rows.Count * 62), raised: true).SceneObject;
+        var card = UIKit.Panel(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(1080, 300 + rows.Count * 62), raised: true).SceneObject;
         var heading = UIKit.Text(card, "Title", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(900, 80), Theme.HeadingSize, Theme.Text, offset: new Vector2(0, 70), bold: true);
         UIKit.Rule(card, new Vector2(0.5f, 0f), 200, new Vector2(0, 112));
         for (var i = 0; i < rows.Count; i++)
