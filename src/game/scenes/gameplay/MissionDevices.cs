@@ -80,7 +80,16 @@ internal static class MissionDevices
         });
         StreetProps.GroundShadow(root, new Vector3(length, 0, BarricadeDepth));
 
-        var cover = root.AddComponent<Destructible>(d => { d.Health = 100f; d.PiecesX = Math.Clamp(length * 2, 2, 8); d.PiecesY = 1; d.PiecesZ = 1; d.PieceMass = 10f; });
+        var cover = root.AddComponent<Destructible>(d =>
+        {
+            d.Health = 100f;
+            d.PiecesX = Math.Clamp(length * 2, 2, 8);
+            d.PiecesY = 1;
+            d.PiecesZ = 1;
+            d.PieceMass = 10f;
+            // Broken blocks: the cracked picture at a piece's own size, not stretched along the whole barricade.
+            d.PieceMaterial = new Material(Color.White) { Texture = DevicePictures.CrackedBlocks, Tiling = new Vector2(0.6f, 1f) };
+        });
         var crack = root.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("coverCrack"); a.SpatialBlend = 1f; });
         var stages = root.AddComponent<mCoverDestructionTransition>(t =>
         {
