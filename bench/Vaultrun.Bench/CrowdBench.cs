@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vaultrun.Game;
+using Vaultrun.Game.Autopilot;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
+using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Navigation;
 using Vaultrun.Platform.Storage;
@@ -43,10 +46,25 @@ public static class CrowdBench
             RandomSource.Install(world, 7);
             World.Current = world;
             GameBoot.Install(world);
-            GameBoot.StartAt(world, "consent");
-            HeistManager.instance!.currentHeist = new Heist { storeCategory = StoreCategory.Bank, difficulty = Difficulty.Medium, cashOut = 2000, bonusFactor = 1.2f };
-            world.SceneLoader.Load("street_03_bank_final");
-            for (var i = 0; i < 2; i++) world.Tick(1f / 60f);
+            // The controls help a street shows the first time would hold the game with nobody to close it.
+            Settings.SetInt(TutorialManager.IntroKey, 1);
+            Settings.SetInt(TutorialManager.CombatKey, 1);
+            // The built-in player takes a bank job and gets past whatever the street opens with (a hint that
+            // holds the game); then it lets go of the controls and the player stands.
+            world.InputDevice = new HeistAutopilot(world, StoreCategory.Bank);
+            GameBoot.StartFromTheTop(world);
+            var running = 0;
+            for (var i = 0; i < 60 * 300 && running < 60; i++)
+            {
+                world.Tick(1f / 60f);
+                running = world.SceneLoader.Active.Name == "street_03_bank_final" && world.Clock.Scale > 0f && HesitGameSetter.instance?.Player is not null ? running + 1 : 0;
+            }
+            if (running < 60)
+            {
+                Console.Error.WriteLine("crowd benchmark: the bank's street never got going");
+                return;
+            }
+            world.InputDevice = new ScriptedInputDevice();
             var player = HesitGameSetter.instance!.Player!;
             player.GetComponent<CharacterHealth>()!.AcceptsDamage = false;
             var nav = NavigationSystem.For(world);
@@ -59,6 +77,7 @@ public static class CrowdBench
             const int steps = 600;
             var times = new double[steps];
             long allocated = 0;
+            var started = world.Clock.Now;
             for (var i = 0; i < steps; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -67,12 +86,14 @@ public static class CrowdBench
                 times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+            // A crowd that stood still (the game paused) says nothing: the figures name it.
+            var covered = world.Clock.Now - started;
             var alive = 0;
             foreach (var a in Actor.Living) if (a.Side == Side.Enemy) alive++;
             var mean = times.Average();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"crowd {police} police ({alive} standing): median {times[steps / 2]:F2} ms, 99th percentile {times[steps * 99 / 100]:F2} ms, max {times[^1]:F2} ms, mean {mean:F2} ms per step, {allocated / (double)steps:F0} bytes per step"));
+                $"crowd {police} police ({alive} standing, {covered:F1} s of game time): median {times[steps / 2]:F2} ms, 99th percentile {times[steps * 99 / 100]:F2} ms, max {times[^1]:F2} ms, mean {mean:F2} ms per step, {allocated / (double)steps:F0} bytes per step"));
             world.DestroyAll();
         }
         finally
