@@ -169,6 +169,27 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
     public void CollectLive<T>(List<T> into) where T : class
     {
         into.Clear();
+        if (typeof(T).IsSealed)
+        {
+            if (!_byType.TryGetValue(typeof(T), out var all)) return;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                var o = c.SceneObject;
+                if (o.IsDestroyed || !o.ActiveInHierarchy || !c.Live) continue;
+                // Into the world's order (the list is nearly in it already); one object's own stay in their order.
+                var t = (T)(object)c;
+                var k = into.Count;
+                into.Add(t);
+                while (k > 0 && ((Component)(object)into[k - 1]).SceneObject.Order > o.Order)
+                {
+                    into[k] = into[k - 1];
+                    k--;
+                }
+                into[k] = t;
+            }
+            return;
+        }
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;

@@ -19,6 +19,9 @@ public sealed class LookupTests
         host.StepFrames(1);
         Assert.Same(early, w.Objects.FindWithTag("Player"));
         Assert.Same(early, w.Objects.FindComponent<Probe>()!.SceneObject);
+        var live = new List<Probe>();
+        w.Objects.CollectLive(live);
+        Assert.Equal(new[] { early, late }, live.Select(p => p.SceneObject));
 
         early.SetActive(false);
         Assert.Same(late, w.Objects.FindWithTag("Player"));
