@@ -13,8 +13,8 @@ namespace Vaultrun.Bench;
 /// <summary>
 /// How much faster than real time the game runs with no window: each heist and each campaign mission
 /// played through by the built-in player at fixed 1/60 s steps, game time over wall time for every
-/// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run. First a
-/// minute of the watch store is played untimed, so the figures are of compiled code rather than of the
+/// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run. First the
+/// watch-store heist is played through untimed, so the figures are of compiled code rather than of the
 /// just-in-time compiler (<c>--cold</c> leaves that out). Beside the wall clock's figure each phase has
 /// the same over the main thread's processor time, steadier on a shared machine.
 /// </summary>
@@ -33,7 +33,8 @@ public static class HeadlessBench
         }
         if (runs.Count == 0) runs.AddRange(["heist:WatchStore", "heist:JewelleryStore", "heist:Bank", "campaign:0", "campaign:1", "campaign:2", "campaign:3", "campaign:4", "campaign:5"]);
         Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-        if (!cold) One("heist:WatchStore", frames: 3600, quiet: true);
+        // The whole watch-store heist untimed: a minute of it left the street's code half compiled.
+        if (!cold) One("heist:WatchStore", frames: int.MaxValue, quiet: true);
         var worst = double.MaxValue;
         var failed = 0;
         foreach (var what in runs)
@@ -71,6 +72,7 @@ public static class HeadlessBench
             var phases = new List<Phase>();
             Phase? current = null;
             var loads = 0.0;
+            var stillWall = 0.0;
             while (!pilot.Finished && world.Clock.Now < pilot.TimeLimitSeconds && world.FrameCount < frames)
             {
                 var name = PhaseName(world);
@@ -86,8 +88,11 @@ public static class HeadlessBench
                 world.Tick(1f / 60f);
                 var wall = Stopwatch.GetElapsedTime(t).TotalSeconds;
                 cpu = (ThreadClock.Milliseconds() - cpu) / 1000.0;
-                // The frame that builds a scene is the load's cost, not the play's: it is timed apart.
+                // The frame that builds a scene is the load's cost, not the play's: it is timed apart. So
+                // are frames in which the game stood still (a dialog's pause, a slow-motion shot).
+                var advanced = world.Clock.Now - before;
                 if (world.SceneLoader.Active.Name != scene) loads += wall;
+                else if (advanced < 0.5 / 60.0) stillWall += wall;
                 else
                 {
                     current.Wall += wall;
@@ -114,7 +119,7 @@ public static class HeadlessBench
                 var onCpu = p.Cpu > 0 ? string.Create(CultureInfo.InvariantCulture, $", {p.Game / p.Cpu:F0}x of its processor time") : "";
                 line.Append(CultureInfo.InvariantCulture, $"; {p.Name} {ratio:F0}x ({p.Game:F0} s{onCpu})");
             }
-            line.Append(CultureInfo.InvariantCulture, $"; scene loads {loads * 1000:F0} ms; slowest phase of play {slowest:F0}x (target {Target:F0}x)");
+            line.Append(CultureInfo.InvariantCulture, $"; scene loads {loads * 1000:F0} ms, paused or slowed frames {stillWall * 1000:F0} ms; slowest phase of play {slowest:F0}x (target {Target:F0}x)");
             Console.WriteLine(line.ToString());
             world.DestroyAll();
             return (slowest, pilot.Succeeded);

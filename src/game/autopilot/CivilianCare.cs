@@ -22,7 +22,7 @@ internal sealed class CivilianCare(World world, PilotHand hand)
     public bool Think(GameManager manager)
     {
         Refresh(manager);
-        if (_moment is not { IsRunning: true, captor: { } captor } || captor.GetComponent<Actor>() is not { IsAlive: true } target) return false;
+        if (_moment is not { IsRunning: true, Captor: { } captor } || captor.GetComponent<Actor>() is not { IsAlive: true } target) return false;
         var device = hand.Device;
         var player = SceneObject.FindWithTag("Player");
         var motor = player?.GetComponent<CharacterMotor>();

@@ -31,17 +31,17 @@ public sealed class HostageMoment : Component
     /// <summary>The mission this scene belongs to; it plays only while that mission is the one played.</summary>
     public int Mission;
 
-    public mNPC_Civilian? captive;
-    public SceneObject? captor;
+    public mNPC_Civilian? Captive;
+    public SceneObject? Captor;
 
     /// <summary>The mission's other people, who stand unaware until the scene is decided.</summary>
-    public List<SceneObject> held = new();
+    public List<SceneObject> Held = new();
 
     /// <summary>
     /// While this holds (a tutorial teaching the controls), shots do not decide the scene and the captor's
     /// patience does not run: only a fall decides it. The place stays still meanwhile.
     /// </summary>
-    public Func<bool>? holdWhile;
+    public Func<bool>? HoldWhile;
 
     public EventList OnStarted = new();
     public EventList OnDecided = new();
@@ -72,9 +72,9 @@ public sealed class HostageMoment : Component
     private bool ReadyToStart()
     {
         if (!GameConstants.isGameStarted || GameConstants.isGameOver || GameConstants.LEVELNO != Mission || Time.Scale <= 0f) return false;
-        if (captive is not { isDead: false, IsDestroyed: false } || captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return false;
+        if (Captive is not { isDead: false, IsDestroyed: false } || Captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return false;
         var player = SceneObject.FindWithTag("Player");
-        return player is not null && Vector3.Distance(player.Transform.Position, captor.Transform.Position) <= StartDistance;
+        return player is not null && Vector3.Distance(player.Transform.Position, Captor.Transform.Position) <= StartDistance;
     }
 
     private void Begin()
@@ -82,20 +82,20 @@ public sealed class HostageMoment : Component
         _phase = Phase.Running;
         _startedAt = Time.Now;
         _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
-        foreach (var o in held)
-            if (o != captor && !o.IsDestroyed) Still(o);
-        Still(captor!);
-        if (captor!.GetComponent<CharacterMotor>() is { } motor)
+        foreach (var o in Held)
+            if (o != Captor && !o.IsDestroyed) Still(o);
+        Still(Captor!);
+        if (Captor!.GetComponent<CharacterMotor>() is { } motor)
         {
             motor.Aim = true;
             motor.AimTarget = CaptiveHead;
         }
-        captive!.GetComponent<Animator>()?.SetBool("Scare", true);
+        Captive!.GetComponent<Animator>()?.SetBool("Scare", true);
         Log.Info("the captive's scene begins");
         OnStarted.Raise();
     }
 
-    private Vector3 CaptiveHead => captive is { IsDestroyed: false } ? captive.Transform.Position + new Vector3(0, 0.9f, 0) : captor!.Transform.Position;
+    private Vector3 CaptiveHead => Captive is { IsDestroyed: false } ? Captive.Transform.Position + new Vector3(0, 0.9f, 0) : Captor!.Transform.Position;
 
     /// <summary>
     /// Holds one of the place's people where they stand, unaware, until the scene is decided. Nobody's
@@ -119,8 +119,8 @@ public sealed class HostageMoment : Component
 
     private bool DueNow()
     {
-        if (captive is null or { isDead: true } || captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
-        if (holdWhile?.Invoke() == true)
+        if (Captive is null or { isDead: true } || Captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
+        if (HoldWhile?.Invoke() == true)
         {
             _startedAt = Time.Now;
             _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
@@ -134,8 +134,8 @@ public sealed class HostageMoment : Component
     private void Decide()
     {
         _phase = Phase.Decided;
-        Log.Info($"the captive's scene is decided: {Level.Current?.currentKills ?? 0} kills, the captive {(captive is { isDead: false } ? "alive" : "dead")}");
-        if (captive is { IsDestroyed: false } villager)
+        Log.Info($"the captive's scene is decided: {Level.Current?.currentKills ?? 0} kills, the captive {(Captive is { isDead: false } ? "alive" : "dead")}");
+        if (Captive is { IsDestroyed: false } villager)
         {
             villager.CheckFailCondition();
             villager.CheckWinCondition();
@@ -155,15 +155,15 @@ public sealed class HostageMoment : Component
             actor.IsAggressive = true;
         }
         _unarmed.Clear();
-        if (captor?.GetComponent<CharacterMotor>() is { } motor) motor.Aim = false;
+        if (Captor?.GetComponent<CharacterMotor>() is { } motor) motor.Aim = false;
     }
 
     /// <summary>No kill in time: the captor shoots the villager (the villager's fail list calls this).</summary>
     public void Execute()
     {
-        if (captive is not { isDead: false, IsDestroyed: false } villager) return;
-        if (captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return;
-        var gun = captor.GetComponent<CharacterMotor>()?.Weapons.Current;
+        if (Captive is not { isDead: false, IsDestroyed: false } villager) return;
+        if (Captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return;
+        var gun = Captor.GetComponent<CharacterMotor>()?.Weapons.Current;
         if (gun is not null && gun.Ammo <= 0) gun.Refill(gun.Reserve);
         gun?.Fire(CaptiveHead, 0f);
         // Point-blank: the shot does not miss.
@@ -173,7 +173,7 @@ public sealed class HostageMoment : Component
     /// <summary>The captor fell and nobody else: the villager gets up and leaves (the villager's complete list calls this).</summary>
     public void Free()
     {
-        if (captive is not { isDead: false, IsDestroyed: false } villager) return;
+        if (Captive is not { isDead: false, IsDestroyed: false } villager) return;
         if (villager.GetComponent<NavAgent>() is { } agent) agent.Speed = RunSpeed;
         villager.GetComponent<Animator>()?.SetFloat("Speed", RunSpeed);
         villager.GoAway();

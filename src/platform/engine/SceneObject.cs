@@ -26,7 +26,18 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    private string _name = "";
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            var old = _name;
+            _name = value;
+            if (old != value && Order >= 0) World.Objects.Renamed(this, old);
+        }
+    }
     private string _tag = SceneRegistry.Untagged;
 
     public string Tag
@@ -36,12 +47,12 @@ public sealed class SceneObject
         {
             var old = _tag;
             _tag = value;
-            if (old != value) World.Objects.Retagged(this, old);
+            if (old != value && Order >= 0) World.Objects.Retagged(this, old);
         }
     }
 
     /// <summary>Where the object stands in the world's list (creation order), so lookups by index keep that order.</summary>
-    internal long Order;
+    internal long Order = -1;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public SceneObject? Parent => Transform.Parent?.SceneObject;

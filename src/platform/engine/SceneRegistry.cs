@@ -13,6 +13,8 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
     private readonly List<SceneObject> _objects = new();
     private readonly Dictionary<Type, List<Component>> _byType = new();
     private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    // Only the names something has looked for: every other name costs one look-up when objects come and go.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new();
     private long _nextOrder;
 
     public int Count => _objects.Count;
@@ -28,12 +30,20 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
         obj.Order = _nextOrder++;
         _objects.Add(obj);
         if (obj.Tag != Untagged) TagList(obj.Tag).Add(obj);
+        if (_byName.TryGetValue(obj.Name, out var named)) named.Add(obj);
     }
 
     internal void Remove(SceneObject obj)
     {
         _objects.Remove(obj);
         if (obj.Tag != Untagged && _byTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+        if (_byName.TryGetValue(obj.Name, out var named)) named.Remove(obj);
+    }
+
+    internal void Renamed(SceneObject obj, string old)
+    {
+        if (_byName.TryGetValue(old, out var was)) was.Remove(obj);
+        if (!obj.IsDestroyed && _byName.TryGetValue(obj.Name, out var now)) now.Add(obj);
     }
 
     internal void Clear()
@@ -41,6 +51,7 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
         _objects.Clear();
         _byType.Clear();
         _byTag.Clear();
+        _byName.Clear();
     }
 
     internal void Retagged(SceneObject obj, string old)
@@ -73,9 +84,21 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
 
     public SceneObject? FindByName(string name)
     {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
-        return null;
+        if (!_byName.TryGetValue(name, out var named))
+        {
+            // First asked for: from now on the objects of this name are kept in a list of their own.
+            named = new List<SceneObject>();
+            foreach (var o in _objects)
+                if (!o.IsDestroyed && o.Name == name) named.Add(o);
+            _byName[name] = named;
+        }
+        SceneObject? first = null;
+        for (var i = 0; i < named.Count; i++)
+        {
+            var o = named[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && (first is null || o.Order < first.Order)) first = o;
+        }
+        return first;
     }
 
     public SceneObject? FindWithTag(string tag)
@@ -146,6 +169,27 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
     public void CollectLive<T>(List<T> into) where T : class
     {
         into.Clear();
+        if (typeof(T).IsSealed)
+        {
+            if (!_byType.TryGetValue(typeof(T), out var all)) return;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                var o = c.SceneObject;
+                if (o.IsDestroyed || !o.ActiveInHierarchy || !c.Live) continue;
+                // Into the world's order (the list is nearly in it already); one object's own stay in their order.
+                var t = (T)(object)c;
+                var k = into.Count;
+                into.Add(t);
+                while (k > 0 && ((Component)(object)into[k - 1]).SceneObject.Order > o.Order)
+                {
+                    into[k] = into[k - 1];
+                    k--;
+                }
+                into[k] = t;
+            }
+            return;
+        }
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;

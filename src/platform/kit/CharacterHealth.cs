@@ -67,6 +67,8 @@ public sealed class CharacterHealth : Component
         LastHitFrom = from;
         LastHitTime = Time.Now;
         Damaged?.Invoke(this, amount);
+        // A listener may have dealt the finishing blow itself; that hit already did the dying.
+        if (IsDead || DeathDeferred) return;
         if (IsNonLiving)
         {
             if (!_halfRaised && Health < MaxHealth * 0.5f)

@@ -19,6 +19,9 @@ public sealed class Destructible : Component
     public float PieceLifetime = 10f;
     public float PieceMass = 4f;
 
+    /// <summary>What the pieces are made of; none takes the object's own renderer's material.</summary>
+    public Material? PieceMaterial;
+
     public readonly EventList OnBreak = new();
 
     public bool IsBroken { get; private set; }
@@ -53,7 +56,7 @@ public sealed class Destructible : Component
         var box = GetComponent<BoxCollider>();
         var size = box?.Size ?? Vector3.One;
         var center = box?.Center ?? Vector3.Zero;
-        var material = GetComponent<MeshRenderer>()?.Material ?? GetComponentInChildren<MeshRenderer>()?.Material ?? new Material(Color.Gray);
+        var material = PieceMaterial ?? GetComponent<MeshRenderer>()?.Material ?? GetComponentInChildren<MeshRenderer>()?.Material ?? new Material(Color.Gray);
         var scale = Transform.LossyScale;
         var nx = Math.Clamp(PiecesX, 1, 8);
         var ny = Math.Clamp(PiecesY, 1, 8);

@@ -286,9 +286,9 @@ public sealed class CampaignCivilianTests
         var other = KitCharacters.Soldier(f.Yard.World, new Vector3(-8, 0, 12), 180f);
         var moment = new SceneObject(f.Yard.World, "Scene").AddComponent<HostageMoment>(h =>
         {
-            h.captive = f.Civilian;
-            h.captor = captor;
-            h.held = [captor, other];
+            h.Captive = f.Civilian;
+            h.Captor = captor;
+            h.Held = [captor, other];
         });
         f.Civilian.OnFail.Add(moment.Execute);
         f.Civilian.OnComplete.Add(moment.Free);
@@ -342,8 +342,8 @@ public sealed class CampaignCivilianTests
         var moment = new SceneObject(f.Yard.World, "Scene").AddComponent<HostageMoment>(h =>
         {
             h.Mission = 0;
-            h.captive = f.Civilian;
-            h.captor = KitCharacters.Soldier(f.Yard.World, new Vector3(1, 0, 10), -90f);
+            h.Captive = f.Civilian;
+            h.Captor = KitCharacters.Soldier(f.Yard.World, new Vector3(1, 0, 10), -90f);
         });
         GameConstants.isGameStarted = true;
         GameConstants.isGameOver = false;
@@ -364,7 +364,7 @@ public sealed class CampaignCivilianTests
         var (f, moment, captor, _) = Hostage();
         using var _ = f;
         var teaching = true;
-        moment.holdWhile = () => teaching;
+        moment.HoldWhile = () => teaching;
         f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
         f.Yard.Seconds(moment.Patience + 1f);
         Assert.True(moment.IsRunning);

@@ -141,6 +141,29 @@ public sealed class DetectionTests
     }
 
     [Fact]
+    public void AGuardGoingToLookAtASuspectWearsTheWaryMarkAndOnlyThen()
+    {
+        using var y = new KitYard();
+        var soldier = KitCharacters.Soldier(y.World, new Vector3(0, 0, 10), 180f);
+        var mark = new SceneObject(y.World, "WaryMark", soldier);
+        soldier.AddComponent<WaryMark>(w => { w.brain = soldier.GetComponent<FighterBrain>(); w.mark = mark; });
+        var p = y.Player(Vector3.Zero);
+        var actor = p.Root.GetComponent<Actor>()!;
+        actor.Side = Side.Enemy;
+        y.Frames(20);
+        Assert.False(mark.ActiveSelf);
+        actor.Suspect = true;
+        y.Frames(30);
+        Assert.True(mark.ActiveSelf);
+        // Found out: a guard that fights wears no question over its head.
+        actor.Suspect = false;
+        actor.Side = Side.Player;
+        Assert.True(y.Host.StepUntil(() => soldier.GetComponent<FighterBrain>()!.IsAlerted, 3f));
+        y.Frames(2);
+        Assert.False(mark.ActiveSelf);
+    }
+
+    [Fact]
     public void AFightingSoldierSetsDetectedAgainTheNextFrameAndAnInvestigatingOneCurious()
     {
         using var y = new KitYard();

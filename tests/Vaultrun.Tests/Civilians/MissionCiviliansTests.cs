@@ -33,9 +33,9 @@ public sealed class MissionCiviliansTests
         Assert.Equal(captive, moment is not null);
         if (moment is not null)
         {
-            Assert.True(Vector3.Distance(moment.captor!.Transform.Position, moment.captive!.Transform.Position) < 2f);
+            Assert.True(Vector3.Distance(moment.Captor!.Transform.Position, moment.Captive!.Transform.Position) < 2f);
             // Any gun's headshot takes the captor down.
-            Assert.True(moment.captor.GetComponent<Vaultrun.Platform.Kit.CharacterHealth>()!.Health <= 9f * 2.5f);
+            Assert.True(moment.Captor.GetComponent<Vaultrun.Platform.Kit.CharacterHealth>()!.Health <= 9f * 2.5f);
         }
 
         var manager = GameManager.instance!;

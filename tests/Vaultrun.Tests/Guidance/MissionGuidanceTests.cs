@@ -35,11 +35,16 @@ public sealed class MissionGuidanceTests
         Assert.NotNull(SceneObject.Find("TargetImage")!.GetComponent<Image>()!.Picture);
         var indicator = SceneObject.FindWithTag("logic")!.GetComponent<OffScreenIndicator>()!;
         Assert.True(indicator.IsRegistered(first));
+        // One man marked at a time: the second's marker waits for his turn.
+        var secondMarker = goal.targets[1].Transform.GetChild(goal.targets[1].Transform.ChildCount - 1).SceneObject;
+        Assert.Equal("TargetMarker", secondMarker.Name);
+        Assert.False(secondMarker.ActiveSelf);
 
         first.GetComponent<CharacterHealth>()!.Damage(1e6f);
         host.StepFrames(2);
         Assert.True(SceneObject.Find("Eliminated")!.ActiveSelf);
         Assert.False(indicator.IsRegistered(first));
+        Assert.True(secondMarker.ActiveSelf);
         // The second man comes with the first wave; until then the arrow shows the nearest enemy standing.
         Assert.NotSame(first, goal.Goal);
         Assert.NotNull(goal.Goal!.GetComponent<CharacterHealth>());

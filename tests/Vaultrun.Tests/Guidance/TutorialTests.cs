@@ -167,6 +167,28 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void APadsSticksFeedTheDetectorsAndItsControlsAreNamedOnceItIsPluggedIn()
+    {
+        using var r = new Range(3);
+        Assert.Equal("R / RIGHT MOUSE / W A S D / THE MOUSE", ControlNames.Fill("{reload} / {aim} / {move} / {look}"));
+        r.Host.World.Input.GamepadConnected = true;
+        Assert.Equal("R OR X / RIGHT MOUSE OR LEFT TRIGGER / W A S D OR THE LEFT STICK / THE MOUSE OR THE RIGHT STICK",
+            ControlNames.Fill("{reload} / {aim} / {move} / {look}"));
+
+        r.Host.Input.SetAxis(GamepadAxis.RightX, 0.8f);
+        r.Host.Input.SetAxis(GamepadAxis.RightY, -0.5f);
+        r.Host.StepSeconds(2.3f);
+        Assert.Equal(1, r.Step);
+        r.Host.Input.ReleaseAll();
+        r.Host.Input.SetAxis(GamepadAxis.LeftX, 0.7f);
+        r.Host.Input.SetAxis(GamepadAxis.LeftY, -0.7f);
+        r.Host.StepSeconds(1.3f);
+        r.Host.Input.ReleaseAll();
+        r.Host.StepFrames(2);
+        Assert.Equal(2, r.Step);
+    }
+
+    [Fact]
     public void AnActionDuringTheMessageWaitCompletesTheStepAndTheLateMessageStillHoldsTheGame()
     {
         var done = 0;

@@ -111,6 +111,21 @@ public sealed class CharacterHealthTests
     }
 
     [Fact]
+    public void ADamageListenerThatDealsTheFinishingBlowKillsOnce()
+    {
+        using var y = new KitYard();
+        var h = Make(y, "Enemy", h => h.IsEnemy = true);
+        var (kills, deaths) = (0, 0);
+        KitHooks.For(y.World).EnemyKilled = _ => kills++;
+        h.OnEnemyDeath.Add(() => deaths++);
+        // A take-down: the first touch finishes an unaware enemy from inside the damage event.
+        h.Damaged += (x, _) => x.Damage(1000);
+        h.Damage(10);
+        Assert.True(h.IsDead);
+        Assert.Equal((1, 1), (kills, deaths));
+    }
+
+    [Fact]
     public void KeepBodyAndNonLivingEnemiesStayAfterDeath()
     {
         using var y = new KitYard();

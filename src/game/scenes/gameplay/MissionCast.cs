@@ -110,6 +110,9 @@ internal static class MissionCast
         root.Transform.Position = at;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        // A body carried by its agent, not a piece of the level: without it its colliders were static
+        // geometry that moved every step, and the walkable grid was baked again each time.
+        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         root.AddComponent<NavAgent>(n => { n.Speed = 1.6f; n.Radius = 0.4f; n.StoppingDistance = 1.2f; n.AngularSpeed = 720f; n.Acceleration = 16f; });
         var animator = root.AddComponent<Animator>();
         var rig = root.AddComponent<CharacterRig>(r => r.Figure = look.Figure);

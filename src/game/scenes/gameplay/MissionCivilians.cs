@@ -89,12 +89,12 @@ internal static class MissionCivilians
         var moment = new SceneObject(world, "HostageMoment", mission).AddComponent<HostageMoment>(h =>
         {
             h.Mission = area.Index;
-            h.captive = captive;
-            h.captor = captor;
-            h.held = new List<SceneObject>(area.Enemies);
+            h.Captive = captive;
+            h.Captor = captor;
+            h.Held = new List<SceneObject>(area.Enemies);
         });
         // A first play teaches the controls here: its practice shots do not decide the scene.
-        moment.holdWhile = static () => TUTManager.instance is { IsDestroyed: false } && !Settings.Has(TUTManager.DoneKey);
+        moment.HoldWhile = static () => TUTManager.instance is { IsDestroyed: false } && !Settings.Has(TUTManager.DoneKey);
         captive.OnFail.Add(moment.Execute);
         captive.OnComplete.Add(moment.Free);
         return moment;
@@ -109,9 +109,9 @@ internal static class MissionCivilians
                 {
                     if (GameConstants.LEVELNO == area.Index) manager.LevelFailReciever((int)FailReason.CivilianDeath);
                 });
-        if (area.Hostage is not { captive: { } captive } moment) return;
+        if (area.Hostage is not { Captive: { } captive } moment) return;
         // The other gang member holds fire too: the shot is the player's.
-        if (partner is not null) moment.held.Add(partner);
+        if (partner is not null) moment.Held.Add(partner);
         if (banner is null) return;
         moment.OnStarted.Add(() => banner.ShowObective("A VILLAGER HELD AT GUNPOINT: ONE CLEAN SHOT TO HIS CAPTOR'S HEAD"));
         captive.OnComplete.Add(() => banner.ShowObective("THE VILLAGER IS FREE. THE VILLAGE HEARD THAT"));

@@ -80,7 +80,16 @@ internal static class MissionDevices
         });
         StreetProps.GroundShadow(root, new Vector3(length, 0, BarricadeDepth));
 
-        var cover = root.AddComponent<Destructible>(d => { d.Health = 100f; d.PiecesX = Math.Clamp(length * 2, 2, 8); d.PiecesY = 1; d.PiecesZ = 1; d.PieceMass = 10f; });
+        var cover = root.AddComponent<Destructible>(d =>
+        {
+            d.Health = 100f;
+            d.PiecesX = Math.Clamp(length * 2, 2, 8);
+            d.PiecesY = 1;
+            d.PiecesZ = 1;
+            d.PieceMass = 10f;
+            // Broken blocks: the cracked picture at a piece's own size, not stretched along the whole barricade.
+            d.PieceMaterial = new Material(Color.White) { Texture = DevicePictures.CrackedBlocks, Tiling = new Vector2(0.6f, 1f) };
+        });
         var crack = root.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("coverCrack"); a.SpatialBlend = 1f; });
         var stages = root.AddComponent<mCoverDestructionTransition>(t =>
         {
@@ -176,13 +185,15 @@ internal static class MissionDevices
         landing.Transform.Rotation = Transform.FromEuler(new Vector3(0, 180, 0));
         var door = mission.AddComponent<TransportPlayer>(t => { t.positions = landing.Transform; t.player = player; });
 
-        var (laptop, locked, unlocked) = BuildLaptop(scenery, laptopCell, doorstep.Transform.Position);
+        // Turned to those coming up to the door, a little towards the door's stop.
+        var (laptop, locked, unlocked) = BuildLaptop(scenery, laptopCell, doorstep.Transform.Position - forward * 2.5f);
         var button = UIKit.PrimaryButton(hud, "ActionButton", "OPEN THE DOOR", new Vector2(0.5f, 1f), new Vector2(360, 84), null, new Vector2(0, -150), Icons.Lock);
         var bindings = InputBindings.For(hud.World);
         UIKit.Text(button.SceneObject, "Key", bindings.Get(InputAction.Interact).Label + "  \u2022  " + bindings.PadOf(InputAction.Interact).ToString().ToUpperInvariant(),
             new Vector2(0.5f, 1f), new Vector2(360, 30), 18f, Theme.Muted, offset: new Vector2(0, 24), bold: true);
         button.SceneObject.SetActive(false);
-        var switcher = laptop.AddComponent<mLaptopSwitcher>(l => l.ActionButton = button.SceneObject);
+        // Reach is measured on the ground, from the crate it stands on.
+        var switcher = laptop.Transform.Parent!.SceneObject.AddComponent<mLaptopSwitcher>(l => l.ActionButton = button.SceneObject);
         hud.AddComponent<ActionButtonKey>(k => k.actionButton = button);
         var beep = laptop.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("laptopBeep"); a.SpatialBlend = 1f; });
         button.OnClick.Add(() =>
@@ -245,8 +256,10 @@ internal static class MissionDevices
         {
             var s = new SceneObject(name, lid);
             s.Transform.LocalPosition = new Vector3(0, 0.125f, 0.002f);
+            // A quad shows its face to -z: turned to the keyboard's side.
+            s.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, 180f, 0));
             s.Transform.LocalScale = new Vector3(0.34f, 0.215f, 1f);
-            s.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Quad; m.Material = new Material(Color.White, new Color(0.6f, 0.6f, 0.6f)) { Texture = picture, Unlit = true }; m.CastShadows = false; });
+            s.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Quad; m.Material = new Material(Color.White) { Texture = picture, Unlit = true }; m.CastShadows = false; });
             return s;
         }
         var locked = Screen("ScreenLocked", DevicePictures.ScreenLocked);

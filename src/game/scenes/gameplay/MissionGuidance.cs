@@ -54,14 +54,33 @@ internal static class MissionGuidance
             foreach (var look in enemy.GetComponentsInChildren<GunLook>(includeInactive: true))
                 foreach (var r in look.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                     r.SceneObject.Tag = "Metal";
+        // One man marked at a time, in the order the hints name them: a marker object under each, woken when his turn comes.
+        var markers = new List<(SceneObject Marker, mIndicatorScript Script, CharacterHealth Health)>();
         foreach (var target in targets)
         {
             target.AddComponent<mTargetListner>();
-            var marker = target.AddComponent<mIndicatorScript>(s => { s.indicator = indicator; s.indicatorID = 0; });
-            var health = target.GetComponent<CharacterHealth>()!;
-            health.OnEnemyDeath.Add(hints.KilledAssignedTarget);
-            health.OnEnemyDeath.Add(marker.RemoveGOTarget);
+            var o = new SceneObject("TargetMarker", target);
+            var script = o.AddComponent<mIndicatorScript>(s => { s.indicator = indicator; s.indicatorID = 0; s.indicatorTarget = target; });
+            o.SetActive(false);
+            markers.Add((o, script, target.GetComponent<CharacterHealth>()!));
         }
+        void MarkNext()
+        {
+            foreach (var (marker, _, health) in markers)
+                if (!health.IsDead)
+                {
+                    marker.SetActive(true);
+                    return;
+                }
+        }
+        foreach (var (marker, script, health) in markers)
+        {
+            health.OnEnemyDeath.Add(hints.KilledAssignedTarget);
+            health.OnEnemyDeath.Add(script.RemoveGOTarget);
+            health.OnEnemyDeath.Add(() => marker.SetActive(false));
+            health.OnEnemyDeath.Add(MarkNext);
+        }
+        MarkNext();
         if (targets.Count > 0) active.Level.onLevelStart.Add(hints.MissionStarted);
 
         goal.navigator = navigator;

@@ -37,6 +37,7 @@ internal static class StealthMission
                 brain.RaiseOnAlert = true;
                 var voice = enemy.GetComponent<AudioSource>();
                 brain.OnAlert.Add(() => voice?.PlayOneShot(AudioClip.Get("guardAlert")));
+                WaryMark(enemy, brain);
             }
             // A dim place: nobody makes out a figure across the whole hall.
             if (enemy.GetComponent<AISight>() is { } sight) sight.Range = SightRange;
@@ -72,6 +73,18 @@ internal static class StealthMission
         var uniform = Outfit(enemy, "Uniform", figure, active: true);
         var stripped = Outfit(enemy, "Stripped", Wardrobe.Stripped(figure), active: false);
         enemy.AddComponent<mSwapEnemyDress>(d => { d.NPCSuit = [uniform]; d.NoSuit = [stripped]; });
+    }
+
+    private static readonly Material s_wary = new(Theme.Accent, Theme.Accent) { Unlit = true };
+
+    /// <summary>The amber mark over a guard's head while it goes to look.</summary>
+    private static void WaryMark(SceneObject enemy, FighterBrain brain)
+    {
+        var mark = new SceneObject("WaryMark", enemy);
+        mark.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
+        mark.Transform.LocalScale = new Vector3(0.24f, 0.24f, 0.06f);
+        mark.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = s_wary; r.CastShadows = false; });
+        enemy.AddComponent<WaryMark>(w => { w.brain = brain; w.mark = mark; });
     }
 
     private static SceneObject Outfit(SceneObject wearer, string name, Figure clothes, bool active, bool uniform = false)
