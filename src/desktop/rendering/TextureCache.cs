@@ -18,23 +18,19 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (picture.RendererSlot is Slot s) return s.Texture;
         var px = picture.Pixels;
-        var bytes = new byte[px.Length * 4];
+        // The bytes for the GL are in the library's memory, not the managed heap: a picture first shown
+        // mid-play allocates nothing managed. The smaller copies are made on the processor too: a software
+        // GL's own mipmapping costs a tenth of a second or more the first time, on the start's path.
+        var bytes = (byte*)Raylib.MemAlloc((uint)(px.Length * 4));
         for (var i = 0; i < px.Length; i++)
         {
             var c = Rl.C(px[i]);
             bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
         }
-        Texture2D tex;
-        fixed (byte* p = bytes)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            // The smaller copies are made on the processor: a software GL's own mipmapping costs a
-            // tenth of a second or more the first time, and it is on the start's path.
-            var copy = Raylib.ImageCopy(image);
-            Raylib.ImageMipmaps(&copy);
-            tex = Raylib.LoadTextureFromImage(copy);
-            Raylib.UnloadImage(copy);
-        }
+        var image = new Raylib_cs.Image { Data = bytes, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.ImageMipmaps(&image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -42,6 +38,12 @@ internal sealed unsafe class TextureCache : IDisposable
         picture.RendererSlot = slot;
         _all.Add(slot);
         return tex;
+    }
+
+    /// <summary>Paints a picture on a worker unless its texture is made already.</summary>
+    public void PaintAhead(Picture picture)
+    {
+        if (picture.RendererSlot is null) picture.PaintAhead();
     }
 
     public void Dispose()

@@ -22,6 +22,7 @@ internal sealed unsafe class UIDrawer
     private readonly Stack<Rectangle> _clips = new();
     private readonly Vector2[] _fan = new Vector2[8];
     private float _scale;
+    private SceneInfo? _scene;
 
     public UIDrawer(FontSet fonts, TextureCache textures)
     {
@@ -32,6 +33,14 @@ internal sealed unsafe class UIDrawer
     /// <summary>The canvases, lowest sort order first, with the overlay's commands of each layer drawn under the canvases above it.</summary>
     public void Draw(World world, int width, int height, Overlay overlay)
     {
+        if (world.SceneLoader.Active != _scene)
+        {
+            // A new scene: its pictures, shown or not yet, start painting on workers now, so the first
+            // time one shows mid-play (a hurt marker, a hint) it is ready and nothing is painted in the frame.
+            _scene = world.SceneLoader.Active;
+            foreach (var image in world.Objects.FindComponents<PImage>(includeInactive: true))
+                if (image.Picture is { } picture) _textures.PaintAhead(picture);
+        }
         _scale = Canvas.ScaleFor(width, height);
         var root = new Vector2(width, height) / _scale;
         world.Objects.CollectLive(_canvases);

@@ -36,6 +36,9 @@ public sealed class LevelSelectionScript : Component
     public Label? offshoreAccount;
     private int selectedLevel;
     public bool onlyLevelSelection;
+
+    /// <summary>While this says so, the back key belongs to something over the menu (the story being told).</summary>
+    public Func<bool>? ignoreBackWhile;
     private int currentPairOnScreen;
     private AdMediation? _ads;
 
@@ -76,7 +79,7 @@ public sealed class LevelSelectionScript : Component
 
     protected override void OnFrame()
     {
-        if (PlayerInput.BackPressed) Back();
+        if (PlayerInput.BackPressed && ignoreBackWhile?.Invoke() != true) Back();
         if (rewardedVideoButton is { ActiveSelf: false } button && HighestStoryToBeUnlocked != GameConstants.MAX_MISSIONS
             && AdsManager.IsRewardedAvailable(RewardedPlacement))
             button.SetActive(true);

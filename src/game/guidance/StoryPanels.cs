@@ -48,7 +48,6 @@ public static class StoryPanels
         var hint = UIKit.Text(panel.SceneObject, "ContinueHint", "", new Vector2(0f, 1f), new Vector2(760, 34), 22f, Theme.Muted, TextAlign.Left, new Vector2(420, -40), bold: true);
         var skip = UIKit.SecondaryButton(panel.SceneObject, "StorySkip", "SKIP", new Vector2(1f, 1f), new Vector2(200, 70), null, new Vector2(-370, -52));
         var next = UIKit.PrimaryButton(panel.SceneObject, "StoryNext", "NEXT", new Vector2(1f, 1f), new Vector2(200, 70), null, new Vector2(-140, -52), Icons.Play);
-        next.FocusOnOpen = true;
         panel.SceneObject.SetActive(false);
 
         var teller = root.AddComponent<mTextAnim>(t =>
@@ -65,6 +64,8 @@ public static class StoryPanels
         root.AddComponent<ContinueHint>(h => { h.label = hint; h.template = "{ct}  NEXT LINE"; });
         next.OnClick.Add(teller.NextDialogueButtonPress);
         skip.OnClick.Add(teller.SkipButtonPress);
+        // The back key skips the story, as its button does; nothing under the story hears it.
+        root.AddComponent<BackKey>(k => k.Dialog(root, skip));
         teller.TextAnimationComplete.Add(() => root.SetActive(false));
         return teller;
     }
@@ -111,7 +112,6 @@ public static class StoryPanels
         var hint = UIKit.Text(ui, "ContinueHint", "", new Vector2(0.5f, 1f), new Vector2(900, 34), 22f, Theme.Muted, offset: new Vector2(0, -150), bold: true);
         var skip = UIKit.SecondaryButton(ui, "ConversationSkip", "SKIP", new Vector2(0.5f, 1f), new Vector2(300, 90), null, new Vector2(-170, -70));
         var next = UIKit.PrimaryButton(ui, "ConversationNext", "NEXT", new Vector2(0.5f, 1f), new Vector2(300, 90), null, new Vector2(170, -70), Icons.Play);
-        next.FocusOnOpen = true;
         ui.SetActive(false);
 
         var talk = root.AddComponent<ConversationScript>(c =>
@@ -130,6 +130,7 @@ public static class StoryPanels
             if (scene is not null) c.conversationText = StoryBook.Spoken(scene);
         });
         root.AddComponent<ContinueHint>(h => { h.label = hint; h.template = "{ct}  NEXT"; });
+        root.AddComponent<BackKey>(k => k.Dialog(root, skip));
         root.SetActive(false);
         return talk;
     }

@@ -46,8 +46,6 @@ public sealed class CampaignMenuScene : SceneDefinition
         UIKit.Text(art, "Progress", Progress(), new Vector2(0.5f, 1f), new Vector2(780, 40), Theme.SmallSize - 2f, Theme.Muted, offset: new Vector2(0, -36));
         var menu = UIFactory.Group(mm, "Menu", new Vector2(0.5f, 0.5f), new Vector2(560, 620), new Vector2(450, 60));
         var play = UIKit.PrimaryButton(menu, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(560, 110), null, new Vector2(0, 55), Icons.Play);
-        // The menu opens on play (after the intro too), so the continue key goes on into the campaign.
-        play.FocusOnOpen = true;
         var crew = UIKit.SecondaryButton(menu, "Crew", "CHOOSE YOUR CREW", new Vector2(0.5f, 0f), new Vector2(560, 84), null, new Vector2(0, 175), Icons.Star);
         var controls = UIKit.SecondaryButton(menu, "Controls", "CONTROLS", new Vector2(0.5f, 0f), new Vector2(560, 84), null, new Vector2(0, 275), Icons.Gamepad);
         var more = UIKit.SecondaryButton(menu, "MoreGames", "MORE GAMES", new Vector2(0.5f, 0f), new Vector2(272, 84), null, new Vector2(-144, 375));
@@ -179,6 +177,7 @@ public sealed class CampaignMenuScene : SceneDefinition
         var (first, second) = MissionStory.Tellers();
         var intro = StoryPanels.Teller("StoryIntro", StoryBook.Shipped.Find("intro"), first, second, pauseTime: true, title: "HOW IT CAME TO THIS");
         intro.SceneObject.SetActive(false);
+        levels.ignoreBackWhile = () => intro.SceneObject.ActiveInHierarchy;
         new SceneObject("StoryIntroPlot").AddComponent<StoryIntroPlot>(p =>
         {
             p.storyTellerPlot = intro.SceneObject;

@@ -23,7 +23,6 @@ internal static class ConsentPrompt
         UIKit.Text(panel, "Body", Body, new Vector2(0.5f, 0f), new Vector2(1080, 300), Theme.SmallSize + 2f, Theme.Muted, offset: new Vector2(0, 430));
         var yes = UIKit.PrimaryButton(panel, "Yes", "YES, I AGREE", new Vector2(0.5f, 1f), new Vector2(460, 100), consent.OnClickYes, new Vector2(250, -100));
         var no = UIKit.SecondaryButton(panel, "No", "NO, THANKS", new Vector2(0.5f, 1f), new Vector2(460, 100), consent.OnClickNo, new Vector2(-250, -100));
-        yes.FocusOnOpen = true;
         var close = closeable ? UIKit.IconButton(panel, "Close", Icons.Back, new Vector2(1f, 0f), 80, () => terms.SetActive(false), new Vector2(-70, 70)) : null;
         consent.TermsPanel = terms;
         return (terms, yes, no, close);

@@ -100,7 +100,7 @@ public sealed class HeistMapScene : SceneDefinition
             j.loadingScreen = loading;
         });
         UIKit.SecondaryButton(panel, "Decline", "LATER", new Vector2(0.5f, 1f), new Vector2(200, 90), () => panel.SetActive(false), new Vector2(-150, 0));
-        UIKit.PrimaryButton(panel, "Accept", "ACCEPT JOB", new Vector2(0.5f, 1f), new Vector2(280, 90), job.LoadHeist, new Vector2(110, 0)).FocusOnOpen = true;
+        UIKit.PrimaryButton(panel, "Accept", "ACCEPT JOB", new Vector2(0.5f, 1f), new Vector2(280, 90), job.LoadHeist, new Vector2(110, 0));
         FixButtonRow(panel);
         panel.SetActive(false);
         return panel;

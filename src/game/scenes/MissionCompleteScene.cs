@@ -54,7 +54,7 @@ public sealed class MissionCompleteScene : SceneDefinition
             scenes.LoadSceneAsync(scene);
         }
         var home = UIKit.SecondaryButton(screen, "SafeHouse", "SAFE HOUSE", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("safeHouse"), new Vector2(-230, -110), Icons.House);
-        UIKit.PrimaryButton(screen, "HeistMap", "NEXT JOB", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("heistMap"), new Vector2(230, -110), Icons.Pin).FocusOnOpen = true;
+        UIKit.PrimaryButton(screen, "HeistMap", "NEXT JOB", new Vector2(0.5f, 1f), new Vector2(420, 100), () => Go("heistMap"), new Vector2(230, -110), Icons.Pin);
         // The way back from the pay-out is the safe house.
         screen.AddComponent<BackKey>(k => { k.backButton = home; k.Dialog(rateUs, later); });
         UIKit.CentreOffsets(world);

@@ -88,7 +88,6 @@ public sealed class SafeHouseScene : SceneDefinition
         UIKit.Text(panel, "Body", "Your cash and your crew stay in the safe house.", new Vector2(0.5f, 0f), new Vector2(800, 50), Theme.BodySize - 4f, Theme.Muted, offset: new Vector2(0, 200));
         UIKit.SecondaryButton(panel, "QuitGame", "QUIT", new Vector2(0.5f, 1f), new Vector2(340, 96), scenes.QuitGame, new Vector2(-190, -90));
         stay = UIKit.PrimaryButton(panel, "Stay", "STAY", new Vector2(0.5f, 1f), new Vector2(340, 96), () => modal.SetActive(false), new Vector2(190, -90));
-        stay.FocusOnOpen = true;
         return modal;
     }
 }

@@ -102,6 +102,8 @@ public sealed class DamageIndicator : Component
         {
             var centre = i * (360f / Steps);
             arcs[i] = new Picture("hurt-arc-" + i, 192, 192, c => PaintArc(c, centre));
+            // Painted on a worker now, not in the frame of the first hit.
+            arcs[i].PaintAhead();
         }
         return arcs;
     }

@@ -306,4 +306,19 @@ public sealed class StoryTests
         host.StepFrames(3);
         Assert.NotNull(host.World.Objects.FindComponent<mTextAnim>());
     }
+
+    [Fact]
+    public void TheBackKeyDuringTheIntroSkipsItAndLeavesTheMenuAlone()
+    {
+        using var host = GameHost.StartAt("campaignMenu");
+        host.StepFrames(3);
+        var intro = SceneObject.Find("StoryIntro")!;
+        Assert.True(intro.ActiveSelf);
+        host.StepSeconds(1.5f); // the first line is up, with its SKIP
+        host.PressKey(Key.Escape);
+        host.StepSeconds(0.5f);
+        Assert.False(intro.ActiveSelf);
+        Assert.False(SceneObject.Find("ExitPanel") is { ActiveSelf: true });
+        Assert.Equal(1f, Time.Scale);
+    }
 }
