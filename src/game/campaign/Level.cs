@@ -113,6 +113,21 @@ public sealed class Level : Component
         CheckCompletion();
     }
 
+    /// <summary>A kill in the running mission: on the mission itself, or on its active checkpoint.</summary>
+    public static void CountKill()
+    {
+        if (Current is not { } mission) return;
+        switch (mission.MissionType)
+        {
+            case LevelMissionType.Kill:
+                mission.IncKillCount();
+                break;
+            case LevelMissionType.CheckPointBased:
+                SceneObject.FindWithTag("checkpoint")?.GetComponent<Level_CheckPoint>()?.KillInCheckPoint();
+                break;
+        }
+    }
+
     public void IncArrestCount()
     {
         currentArrests++;

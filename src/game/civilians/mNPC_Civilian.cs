@@ -76,22 +76,8 @@ public sealed class mNPC_Civilian : Component
         if (_agent is not null) _agent.IsStopped = true;
         _walking = false;
         OnDeath.Raise();
-        if (shoudIncrementDeadCount) CountAsKill();
+        if (shoudIncrementDeadCount) Level.CountKill();
         Destroy(SceneObject, RemoveAfterDeath);
-    }
-
-    private static void CountAsKill()
-    {
-        if (Level.Current is not { } mission) return;
-        switch (mission.MissionType)
-        {
-            case LevelMissionType.Kill:
-                mission.IncKillCount();
-                break;
-            case LevelMissionType.CheckPointBased:
-                SceneObject.FindWithTag("checkpoint")?.GetComponent<Level_CheckPoint>()?.KillInCheckPoint();
-                break;
-        }
     }
 
     /// <summary>In the first mission: no kill counted yet fails the scene.</summary>

@@ -18,7 +18,7 @@ public static class KitBindings
     public static void Install(World world)
     {
         var hooks = KitHooks.For(world);
-        hooks.EnemyKilled = _ => CountKill();
+        hooks.EnemyKilled = _ => Level.CountKill();
         hooks.PlayerDied = _ => PlayerDied();
         hooks.ShotStarting = CountShot;
         // Only the player's own hits count: a teammate's or a soldier's would lift the accuracy past the shots fired.
@@ -77,21 +77,6 @@ public static class KitBindings
     {
         if (Level.Current is not { } mission || mission.currentKills + 1 < mission.MaxKills) return false;
         return CharachterSwithcer.currentPlayer?.GetComponent<mSlowMoBulletManager>() is { } slowMo && slowMo.BulletSpawnFor(enemy);
-    }
-
-    /// <summary>An enemy died: the kill counts on the mission, or on its active checkpoint.</summary>
-    private static void CountKill()
-    {
-        if (Level.Current is not { } mission) return;
-        switch (mission.MissionType)
-        {
-            case LevelMissionType.Kill:
-                mission.IncKillCount();
-                break;
-            case LevelMissionType.CheckPointBased:
-                SceneObject.FindWithTag("checkpoint")?.GetComponent<Level_CheckPoint>()?.KillInCheckPoint();
-                break;
-        }
     }
 
     /// <summary>The player died: in a heist street the death routine runs; in a mission its fail list is raised.</summary>
