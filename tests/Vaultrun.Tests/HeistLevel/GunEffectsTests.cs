@@ -94,4 +94,16 @@ public sealed class GunEffectsTests
             Assert.Equal(0, fx2.LiveEffects);
         }
     }
+
+    [Fact]
+    public void WithNothingDrawnSpentCasingsAndMagazinesCarryNoBody()
+    {
+        using var host = GameHost.StartAt("consent");
+        foreach (var prefab in new[] { Vaultrun.Game.Heists.Street.GunModels.Shell, Vaultrun.Game.Heists.Street.GunModels.Magazine })
+        {
+            var o = prefab.Spawn(Vector3.Zero, Quaternion.Identity);
+            Assert.Null(o.GetComponent<Vaultrun.Platform.Physics.Rigidbody>());
+            Assert.Null(o.GetComponentInChildren<Vaultrun.Platform.Physics.Collider>());
+        }
+    }
 }

@@ -33,6 +33,8 @@ internal static class GunModels
 
     public static readonly Prefab Shell = new("Shell", world =>
     {
+        // With nothing drawn, a spent casing is nobody's business: no body to simulate for its four seconds.
+        if (world.Renderer is NullRenderer) return new SceneObject("Shell");
         var shell = new SceneObject("Shell");
         Part(shell, Vector3.Zero, new Vector3(0.012f, 0.012f, 0.035f), new Material(new Color(0.85f, 0.65f, 0.25f)));
         shell.AddComponent<SphereCollider>(c => c.Radius = 0.015f);
@@ -43,6 +45,7 @@ internal static class GunModels
 
     public static readonly Prefab Magazine = new("Magazine", world =>
     {
+        if (world.Renderer is NullRenderer) return new SceneObject("Magazine");
         var mag = new SceneObject("Magazine");
         Part(mag, Vector3.Zero, new Vector3(0.035f, 0.14f, 0.06f), s_metal);
         mag.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.035f, 0.14f, 0.06f));
