@@ -41,11 +41,7 @@ public static class CrowdBench
         try
         {
             StaticState.ResetAll();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog() });
-            StorageService.Install(world, data);
-            RandomSource.Install(world, 7);
-            World.Current = world;
-            GameBoot.Install(world);
+            var world = GameBoot.CreateWorld(data, seed: 7);
             // The controls help a street shows the first time would hold the game with nobody to close it.
             Settings.SetInt(TutorialManager.IntroKey, 1);
             Settings.SetInt(TutorialManager.CombatKey, 1);

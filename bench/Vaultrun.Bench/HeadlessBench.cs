@@ -6,7 +6,6 @@ using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Heists;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
-using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Bench;
 
@@ -61,11 +60,7 @@ public static class HeadlessBench
         try
         {
             StaticState.ResetAll();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog() });
-            StorageService.Install(world, data);
-            RandomSource.Install(world, 7);
-            World.Current = world;
-            GameBoot.Install(world);
+            var world = GameBoot.CreateWorld(data, seed: 7);
             var pilot = Autopilots.Create(world, what)!;
             world.InputDevice = pilot;
             GameBoot.StartFromTheTop(world);

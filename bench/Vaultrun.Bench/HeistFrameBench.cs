@@ -9,7 +9,6 @@ using Vaultrun.Platform;
 using Vaultrun.Platform.Input;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Rendering;
-using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Bench;
 
@@ -44,11 +43,7 @@ public static class HeistFrameBench
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
             var counted = new CountingRenderer(renderer);
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), ScreenWidth = Width, ScreenHeight = Height });
-            StorageService.Install(world, data);
-            RandomSource.Install(world, 7);
-            World.Current = world;
-            GameBoot.Install(world);
+            var world = GameBoot.CreateWorld(data, seed: 7, width: Width, height: Height);
             var ticks = 0;
             string phase;
             if (mission is int n)

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Vaultrun.Desktop.Rendering;
 using Vaultrun.Game;
 using Vaultrun.Platform;
-using Vaultrun.Platform.Storage;
 
 namespace Vaultrun.Bench;
 
@@ -76,11 +75,7 @@ public static class LoadBench
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
             StaticState.ResetAll();
             using var renderer = new RaylibRenderer();
-            var world = new World(new WorldOptions { Catalog = GameBoot.CreateCatalog(), Renderer = renderer, ScreenWidth = BenchWindow.Width, ScreenHeight = BenchWindow.Height });
-            StorageService.Install(world, data);
-            RandomSource.Install(world, 7);
-            World.Current = world;
-            GameBoot.Install(world);
+            var world = GameBoot.CreateWorld(data, seed: 7, renderer, BenchWindow.Width, BenchWindow.Height);
             GameBoot.StartAt(world, "mainMenu");
             for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
             var (coldBuild, coldFrame, bytes) = Time(world, street);

@@ -32,18 +32,8 @@ public sealed class GameSession : IDisposable
         DataFolder = plan.DataFolder;
         _fileLog = new FileLogSink(DataFolder);
         Log.AddSink(_fileLog);
-        World = new World(new WorldOptions
-        {
-            Catalog = GameBoot.CreateCatalog(),
-            Renderer = renderer,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
-        RandomSource.Install(World, _options.Seed);
-        StorageService.Install(World, DataFolder);
+        World = GameBoot.CreateWorld(DataFolder, _options.Seed, renderer, width, height);
         World.InputDevice = input ?? new ScriptedInputDevice();
-        World.Current = World;
-        GameBoot.Install(World);
         Game.Core.GameOptions.DeveloperMode = _options.Dev;
         if (_options.Autoplay is { } what && Game.Autopilot.Autopilots.Create(World, what) is { } pilot)
         {

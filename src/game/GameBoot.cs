@@ -8,6 +8,19 @@ public static class GameBoot
 {
     public static SceneCatalog CreateCatalog() => BuildList.Create();
 
+    /// <summary>
+    /// A world for one run of the game: its scenes, its random draws from the seed (none: from the clock), its storage in the data
+    /// folder, the game wired in; it becomes the current world.
+    /// </summary>
+    public static World CreateWorld(string dataFolder, int? seed, IRenderer? renderer = null, int width = 1280, int height = 720)
+    {
+        var world = new World(new WorldOptions { Catalog = CreateCatalog(), Renderer = renderer, ScreenWidth = width, ScreenHeight = height });
+        RandomSource.Install(world, seed);
+        StorageService.Install(world, dataFolder);
+        Install(world);
+        return world;
+    }
+
     /// <summary>Wires the game into a new world (kit bindings, per-world services) and applies the stored settings.</summary>
     public static void Install(World world)
     {

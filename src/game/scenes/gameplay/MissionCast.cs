@@ -98,6 +98,21 @@ internal static class MissionCast
     private static int Seed(Vector3 at) => (int)MathF.Round(at.X) * 73 + (int)MathF.Round(at.Z) * 31;
 
     /// <summary>
+    /// An enemy that its path-finding agent carries about: standing where placed, a man-sized capsule, and a
+    /// kinematic body, so it is not a piece of the level (as static geometry that moved every step, the
+    /// walkable grid was baked again each time, round it).
+    /// </summary>
+    private static SceneObject AgentCarried(World world, string name, Vector3 at, float yaw)
+    {
+        var root = new SceneObject(world, name) { Tag = "Enemy" };
+        root.Transform.Position = at;
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        return root;
+    }
+
+    /// <summary>
     /// A rusher: no gun, a blade in the hand; it runs at the player from wherever it sees them and strikes in
     /// reach. It is the plain enemy of the kit, so its death is the simple enemy's: it stops thinking and
     /// striking, falls and is cleared away. It is counted, scored on headshots and fought like any other enemy.
@@ -106,13 +121,7 @@ internal static class MissionCast
     {
         var look = Look(kind, Seed(at) + 7);
         if (look.Figure is { } figure) dress?.Invoke(figure);
-        var root = new SceneObject(world, "Rusher") { Tag = "Enemy" };
-        root.Transform.Position = at;
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
-        // A body carried by its agent, not a piece of the level: without it its colliders were static
-        // geometry that moved every step, and the walkable grid was baked again each time.
-        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        var root = AgentCarried(world, "Rusher", at, yaw);
         root.AddComponent<NavAgent>(n => { n.Speed = 1.6f; n.Radius = 0.4f; n.StoppingDistance = 1.2f; n.AngularSpeed = 720f; n.Acceleration = 16f; });
         var animator = root.AddComponent<Animator>();
         var rig = root.AddComponent<CharacterRig>(r => r.Figure = look.Figure);
@@ -149,12 +158,7 @@ internal static class MissionCast
     {
         var look = Look(kind, Seed(at) + 11);
         if (look.Figure is { } figure) dress?.Invoke(figure);
-        var root = new SceneObject(world, "Bomber") { Tag = "Enemy" };
-        root.Transform.Position = at;
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.35f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
-        // A body carried by its agent, not a piece of the level: the walkable grid is not baked round it.
-        root.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
+        var root = AgentCarried(world, "Bomber", at, yaw);
         root.AddComponent<NavAgent>(n => { n.Radius = 0.4f; n.AngularSpeed = 720f; n.Acceleration = 14f; });
         root.AddComponent<Animator>();
         var rig = root.AddComponent<CharacterRig>(r => r.Figure = look.Figure);
