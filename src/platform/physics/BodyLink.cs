@@ -253,6 +253,16 @@ internal sealed class BodyLink
         WrittenVersion = tr.Version;
     }
 
+    /// <summary>A step without the library, for a kinematic body: where the step would have taken it, the owner's pose.</summary>
+    public void Coast()
+    {
+        if (Kind == LinkKind.Dynamic) return;
+        var t = Owner.Transform;
+        var rot = t.Rotation;
+        Body.Position = (t.Position + Vector3.Transform(CenterOfMass, rot)).ToJ();
+        Body.Orientation = rot.ToJ();
+    }
+
     public void Destroy()
     {
         if (Removed) return;
