@@ -335,15 +335,17 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (!(dt > 0f)) return;
         Flush();
         SyncAll();
+        var dynamic = AnyDynamic();
+        if (dynamic)
+            for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
         for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
-        if (AnyDynamic())
+        if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
             for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
         }
         // With no dynamic body the library's step would move nothing we read, and its fixed costs (the
-        // scan of its pair table, its tree) were a third of a headless frame: the kinematic bodies are put
-        // where the step would have put them.
+        // scan of its pair table, its tree) were a third of a headless frame: the kinematic bodies coast.
         else for (var i = 0; i < _moving.Count; i++) _moving[i].Coast();
         SyncMovers();
         RefreshMoverTree();
