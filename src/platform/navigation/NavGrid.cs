@@ -104,16 +104,37 @@ public sealed class NavGrid
 
     private void Evaluate(int x0, int z0, int x1, int z1)
     {
+        // The cells are independent of each other and the static tree is only read, so rows are baked
+        // side by side on the workers; each cell comes out as it would one by one.
+        _sim.EnsureReady();
+        var rows = z1 - z0 + 1;
+        if (rows <= 0 || x1 < x0) return;
+        if ((long)rows * (x1 - x0 + 1) < ParallelCells) EvaluateRows(x0, x1, z0, z1 + 1);
+        else
+        {
+            var bands = Math.Min(rows, Math.Max(1, Environment.ProcessorCount) * 4);
+            Parallel.For(0, bands, b => EvaluateRows(x0, x1, z0 + rows * b / bands, z0 + rows * (b + 1) / bands));
+        }
+        var count = 0;
+        foreach (var w in _walkable) if (w) count++;
+        WalkableCount = count;
+    }
+
+    /// <summary>Below this many cells a bake stays on the calling thread (a rebake under a moved crate).</summary>
+    private const int ParallelCells = 2048;
+
+    private void EvaluateRows(int x0, int x1, int zFrom, int zTo)
+    {
         var s = Settings;
         var r = MathF.Max(s.AgentRadius, 0.05f);
         var clearance = s.AgentHeight - s.StepHeight;
         var spheres = Math.Max(1, (int)MathF.Ceiling(clearance / (r * 1.5f)));
-        for (var z = z0; z <= z1; z++)
+        for (var z = zFrom; z < zTo; z++)
             for (var x = x0; x <= x1; x++)
             {
                 var i = x + z * Width;
                 var column = new Vector3(Origin.X + (x + 0.5f) * CellSize, _top, Origin.Z + (z + 0.5f) * CellSize);
-                var ok = _sim.RaycastStatic(column, -Vector3.UnitY, _top - Origin.Y + 2f, s.LayerMask, out var hit) && hit.Normal.Y >= _minUp;
+                var ok = _sim.RaycastStaticReady(column, -Vector3.UnitY, _top - Origin.Y + 2f, s.LayerMask, out var hit) && hit.Normal.Y >= _minUp;
                 _height[i] = ok ? hit.Point.Y : Origin.Y;
                 if (ok)
                 {
@@ -121,14 +142,11 @@ public sealed class NavGrid
                     for (var k = 0; k < spheres && ok; k++)
                     {
                         var y = hit.Point.Y + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
-                        if (_sim.CheckSphereStatic(new Vector3(column.X, y, column.Z), r, s.LayerMask)) ok = false;
+                        if (_sim.CheckSphereStaticReady(new Vector3(column.X, y, column.Z), r, s.LayerMask)) ok = false;
                     }
                 }
                 _walkable[i] = ok;
             }
-        var count = 0;
-        foreach (var w in _walkable) if (w) count++;
-        WalkableCount = count;
     }
 
     /// <summary>Labels each connected walkable area, so an unreachable goal is known before searching.</summary>

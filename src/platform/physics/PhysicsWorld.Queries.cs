@@ -124,9 +124,18 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray against solid static geometry only (the walkable grid is baked from it).</summary>
     internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
+        EnsureReady();
+        return RaycastStaticReady(origin, direction, maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>
+    /// <see cref="RaycastStatic"/> once <see cref="EnsureReady"/> has run: it only reads the static tree,
+    /// so several threads may ask at once while nothing registers or moves (the grid's bake).
+    /// </summary>
+    internal bool RaycastStaticReady(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
         hit = default;
         if (!PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(RaycastStatic))) return false;
-        EnsureReady();
         var v = new RayClosest(this, origin, direction, maxDistance, layerMask, QueryTriggers.Ignore);
         _bvh.Walk(ref v);
         if (v.BestId < 0) return false;
@@ -137,6 +146,12 @@ public sealed partial class PhysicsWorld
     internal bool CheckSphereStatic(Vector3 center, float radius, int layerMask)
     {
         EnsureReady();
+        return CheckSphereStaticReady(center, radius, layerMask);
+    }
+
+    /// <summary><see cref="CheckSphereStatic"/> once <see cref="EnsureReady"/> has run; read-only, as <see cref="RaycastStaticReady"/>.</summary>
+    internal bool CheckSphereStaticReady(Vector3 center, float radius, int layerMask)
+    {
         var v = new SphereOverlap(this, center, radius, layerMask, QueryTriggers.Ignore, []);
         _bvh.Walk(ref v);
         return v.Found;
