@@ -104,45 +104,46 @@ public sealed class NavGrid
 
     private void Evaluate(int x0, int z0, int x1, int z1)
     {
-        // The cells are independent of each other and the static tree is only read, so rows are baked
-        // side by side on the workers; each cell comes out as it would one by one.
-        _sim.EnsureReady();
-        var rows = z1 - z0 + 1;
-        if (rows <= 0 || x1 < x0) return;
-        if ((long)rows * (x1 - x0 + 1) < ParallelCells) EvaluateRows(x0, x1, z0, z1 + 1);
-        else
-        {
-            var bands = Math.Min(rows, Math.Max(1, Environment.ProcessorCount) * 4);
-            Parallel.For(0, bands, b => EvaluateRows(x0, x1, z0 + rows * b / bands, z0 + rows * (b + 1) / bands));
-        }
+        if (z1 < z0 || x1 < x0) return;
+        var near = new List<int>();
+        for (var tz = z0; tz <= z1; tz += Tile)
+            for (var tx = x0; tx <= x1; tx += Tile)
+                EvaluateTile(tx, tz, Math.Min(x1, tx + Tile - 1), Math.Min(z1, tz + Tile - 1), near);
         var count = 0;
         foreach (var w in _walkable) if (w) count++;
         WalkableCount = count;
     }
 
-    /// <summary>Below this many cells a bake stays on the calling thread (a rebake under a moved crate).</summary>
-    private const int ParallelCells = 2048;
+    /// <summary>Cells along a tile's side: the static geometry near a tile is gathered once for all its cells.</summary>
+    private const int Tile = 8;
 
-    private void EvaluateRows(int x0, int x1, int zFrom, int zTo)
+    private void EvaluateTile(int fromX, int fromZ, int toX, int toZ, List<int> near)
     {
         var s = Settings;
         var r = MathF.Max(s.AgentRadius, 0.05f);
         var clearance = s.AgentHeight - s.StepHeight;
         var spheres = Math.Max(1, (int)MathF.Ceiling(clearance / (r * 1.5f)));
-        for (var z = zFrom; z < zTo; z++)
-            for (var x = x0; x <= x1; x++)
+        var reach = _top - Origin.Y + 2f;
+        // Everything a column's ray or body spheres could touch: the tile's columns widened by a sphere,
+        // from below the lowest ray's end to above the highest sphere.
+        var min = new Vector3(Origin.X + (fromX + 0.5f) * CellSize - r, _top - reach - r, Origin.Z + (fromZ + 0.5f) * CellSize - r);
+        var max = new Vector3(Origin.X + (toX + 0.5f) * CellSize + r, _top + s.StepHeight + clearance + r, Origin.Z + (toZ + 0.5f) * CellSize + r);
+        _sim.CollectStaticSolids(min, max, s.LayerMask, near);
+        for (var z = fromZ; z <= toZ; z++)
+            for (var x = fromX; x <= toX; x++)
             {
                 var i = x + z * Width;
                 var column = new Vector3(Origin.X + (x + 0.5f) * CellSize, _top, Origin.Z + (z + 0.5f) * CellSize);
-                var ok = _sim.RaycastStaticReady(column, -Vector3.UnitY, _top - Origin.Y + 2f, s.LayerMask, out var hit) && hit.Normal.Y >= _minUp;
-                _height[i] = ok ? hit.Point.Y : Origin.Y;
+                var ok = _sim.RaycastAmong(near, column, -Vector3.UnitY, reach, out var distance, out var normal) && normal.Y >= _minUp;
+                var ground = _top - distance;
+                _height[i] = ok ? ground : Origin.Y;
                 if (ok)
                 {
                     // The agent's body, as spheres from just above a step up to its head, must touch nothing.
                     for (var k = 0; k < spheres && ok; k++)
                     {
-                        var y = hit.Point.Y + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
-                        if (_sim.CheckSphereStaticReady(new Vector3(column.X, y, column.Z), r, s.LayerMask)) ok = false;
+                        var y = ground + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
+                        if (_sim.SphereTouchesAny(near, new Vector3(column.X, y, column.Z), r)) ok = false;
                     }
                 }
                 _walkable[i] = ok;

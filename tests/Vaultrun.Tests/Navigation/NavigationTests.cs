@@ -22,11 +22,11 @@ public sealed class NavigationTests
         s.Object(name, at).AddComponent<NavAgent>(a => a.Speed = speed);
 
     [Fact]
-    public void ABigGridBakedOnTheWorkersMatchesTheSameCellsBakedOneSmallPatchAtATime()
+    public void AGridBakedWholeMatchesTheSameCellsRebakedOneSmallPatchAtATime()
     {
-        // 40 x 24 m at 0.4 m is 6000 cells: the whole bake is split over threads, while each 2 x 2 m
-        // rebake below stays on the calling thread. Steps, a ramp-like stair and posts give every
-        // outcome (walkable at two heights, blocked, too close to a post).
+        // The bake gathers the geometry near each patch of cells once; rebaking 2 x 2 m regions cuts the
+        // same cells into other patches, so a patch that missed something near its edge shows. Steps and
+        // posts give every outcome (walkable at three heights, blocked, too close to a post).
         using var s = new PhysicsScene();
         s.Box("floor", new Vector3(20, -0.5f, 12), new Vector3(40, 1, 24));
         for (var i = 0; i < 12; i++)
