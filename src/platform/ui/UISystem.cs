@@ -221,7 +221,7 @@ public sealed class UISystem
             o.GetComponent<UIRect>() is { AnchorMin: { X: 0, Y: 0 }, AnchorMax: { X: 1, Y: 1 } };
     }
 
-    private bool IsFocusable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && InScope(b);
+    private bool IsFocusable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && (b.Focusable || b.IsHovered) && InScope(b);
 
     private bool InScope(Button b) => _scope is null || (CanvasOf(b.SceneObject) is { } c && c.SortOrder >= _scope.SortOrder);
 
@@ -287,7 +287,7 @@ public sealed class UISystem
     {
         _world.Objects.CollectLive(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
-            if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
+            if (!_buttons[i].Interactable || !_buttons[i].Focusable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
     }
 
     private Button? NextInOrder(int step)
