@@ -135,10 +135,11 @@ public sealed class SceneFlowTests
         Assert.Equal(1f, Time.Scale);
     }
 
-    /// <summary>Enter on a screen or dialog that has just opened presses its main action, never the way back.</summary>
+    /// <summary>Enter on a screen or dialog that has just opened presses its main action, never the way back nor a payment.</summary>
     [Theory]
     [InlineData("campaignMenu", "Play")]
     [InlineData("gameplay", "StartMission")]
+    [InlineData("missionFailed", "HeistMap")]
     public void AScreenOpensWithItsMainActionFocused(string scene, string main)
     {
         Vaultrun.Game.Campaign.GameConstants.LEVELNO = 1;
