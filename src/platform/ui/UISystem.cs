@@ -66,8 +66,9 @@ public sealed class UISystem
         if (input.PointerLocked)
         {
             SetHovered(null);
-            // A button that went away or was switched off during play keeps no focus ring.
-            if (_focused is not null && !IsFocusable(_focused)) SetFocused(null);
+            // No focus ring on the HUD during play (a pause of the game's own may have focused a HUD
+            // button); a dialog that opens takes the focus afresh.
+            if (_focused is not null && (_scope is null || !IsFocusable(_focused))) SetFocused(null);
             return;
         }
         FollowScope();
