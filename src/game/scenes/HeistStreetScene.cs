@@ -45,6 +45,7 @@ public abstract class HeistStreetScene : SceneDefinition
         {
             m.pausePanel = hud.PausePanel;
             m.loadingPanel = hud.LoadingPanel;
+            m.loadingHeading = hud.LoadingPanel.Transform.Find("Heading")?.SceneObject.GetComponent<Label>();
         });
         // The pause key looks first, so the Escape that closes the gun picker does not also pause.
         var pause = mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);

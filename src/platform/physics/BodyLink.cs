@@ -47,6 +47,11 @@ internal sealed class BodyLink
     private JQuaternion _goodOrientation = JQuaternion.Identity;
     private bool _hasGood, _reported;
 
+    // Where a kinematic body stands while the library is not stepped (see Coast).
+    private Vector3 _coastPosition;
+    private Quaternion _coastOrientation = Quaternion.Identity;
+    private bool _coasting;
+
     public Rigidbody? Rigidbody => Owner as Rigidbody;
     public CharacterBody? Character => Owner as CharacterBody;
     public bool IsDynamic => Kind == LinkKind.Dynamic;
@@ -123,6 +128,7 @@ internal sealed class BodyLink
             Body.Restitution = bounce;
         }
         ApplyMass();
+        _coasting = false;
         if (Kind == LinkKind.Static) PlaceStatic(pos, rot);
         else
         {
@@ -186,8 +192,8 @@ internal sealed class BodyLink
             return;
         }
         // Kinematic: a velocity that reaches the transform's pose in this step, so pushed bodies feel it.
-        var delta = target - Body.Position.ToN();
-        var current = Body.Orientation.ToN();
+        var delta = target - (_coasting ? _coastPosition : Body.Position.ToN());
+        var current = _coasting ? _coastOrientation : Body.Orientation.ToN();
         var turn = rot * Quaternion.Conjugate(current);
         if (turn.W < 0f) turn = -turn;
         // The angle from the axis part's length, not from acos of W: near 1 acos turns rounding into a
@@ -197,6 +203,7 @@ internal sealed class BodyLink
         var angle = 2f * MathF.Atan2(sinHalf, turn.W);
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
+            _coasting = false;
             Body.Position = target.ToJ();
             Body.Orientation = rot.ToJ();
             Body.Velocity = JVector.Zero;
@@ -251,6 +258,30 @@ internal sealed class BodyLink
         tr.Rotation = rot;
         tr.Position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rot);
         WrittenVersion = tr.Version;
+    }
+
+    /// <summary>
+    /// A step without the library, for a kinematic body: it is where its owner is, as the step would have
+    /// put it. The library's body is only told when the library steps again (<see cref="Land"/>): moving it
+    /// costs a walk of the library's tree, every step, for every character.
+    /// </summary>
+    public void Coast()
+    {
+        if (Kind == LinkKind.Dynamic) return;
+        var t = Owner.Transform;
+        var rot = t.Rotation;
+        _coastPosition = t.Position + Vector3.Transform(CenterOfMass, rot);
+        _coastOrientation = rot;
+        _coasting = true;
+    }
+
+    /// <summary>Before the library steps again: the body takes the pose its coasting left it in.</summary>
+    public void Land()
+    {
+        if (!_coasting) return;
+        _coasting = false;
+        Body.Orientation = _coastOrientation.ToJ();
+        Body.Position = _coastPosition.ToJ();
     }
 
     public void Destroy()

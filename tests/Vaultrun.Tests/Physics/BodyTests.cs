@@ -108,6 +108,35 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void AKinematicBodyMovedWhileNothingIsDynamicKeepsItsTrueSpeedAndStillPushesWhatComesLater()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var pusher = s.Box("pusher", new Vector3(-6, 0.5f, 0), Vector3.One);
+        var kin = s.Body(pusher, kinematic: true);
+        // Nothing dynamic in the world yet: the body follows its transform step by step all the same, never
+        // faster than its transform goes (a body left behind would rush to catch up).
+        var fastest = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+            fastest = MathF.Max(fastest, kin.Velocity.X);
+        }
+        Assert.InRange(fastest, 0.05f / Time.FixedStep * 0.99f, 0.05f / Time.FixedStep * 1.01f);
+        var crate = s.Box("crate", new Vector3(-1.6f, 0.5f, 0), Vector3.One);
+        s.Body(crate);
+        s.Steps(5);
+        Assert.InRange(crate.Transform.Position.X, -1.61f, -1.59f);
+        for (var i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(crate.Transform.Position.X > -0.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void AColliderOnAChildMovesWithItsParentBody()
     {
         using var s = new PhysicsScene();
