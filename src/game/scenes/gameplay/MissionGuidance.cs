@@ -39,6 +39,9 @@ internal static class MissionGuidance
         var aim = AimSelection(hud, kitHud);
         var (navigator, goal) = Arrow(hud, cam);
         var hints = Hints(hud);
+        // The marker over the target never slips under the picture of him or the hints about him.
+        foreach (var piece in new[] { hints.targetImgFrame, hints.Hint1panel, hints.Hint2panel })
+            if (piece?.GetComponent<UIRect>() is { } rect) indicator.KeepClear.Add(rect);
         var targets = new List<SceneObject>();
         for (var i = 0; i < areas.Length; i++)
         {
