@@ -11,7 +11,6 @@ public sealed class GunEffectsTests
     private static (HeadlessHost, GunEffects2, SceneObject Flash, Func<int> Shells) Rig(bool rifle, int selectedRifle, bool withEjectPos = true)
     {
         var host = GameHost.StartAt("consent");
-        var shells = 0;
         var gunObj = new SceneObject("gun") { Tag = rifle ? "rifle" : "pistol" };
         var aim = new SceneObject("aim", gunObj);
         var flash = new SceneObject("flash", gunObj);
@@ -24,7 +23,7 @@ public sealed class GunEffectsTests
         {
             e.isRifle = rifle;
             e.Fire = new Prefab("fire", w => new SceneObject("Fire"));
-            e.Shell = new Prefab("shell", w => { shells++; return new SceneObject("Shell"); });
+            e.Shell = new Prefab("shell", w => new SceneObject("Shell"));
             e.shellEjectPoint = aim;
             e.MuzzleFlash = [flash];
             e.Eject = new Prefab("magazine", w => new SceneObject("Magazine"));
@@ -34,7 +33,7 @@ public sealed class GunEffectsTests
         host.StepFrames(1);
         // The loadout picks the rifle on the first frame; the case under test decides it here.
         gunObj.GetComponent<mPlayerGunSelection>()!.selectedRifle = selectedRifle;
-        return (host, effects, flash, () => shells);
+        return (host, effects, flash, () => effects.LiveShells);
     }
 
     [Fact]
@@ -105,5 +104,34 @@ public sealed class GunEffectsTests
             Assert.Null(o.GetComponent<Vaultrun.Platform.Physics.Rigidbody>());
             Assert.Null(o.GetComponentInChildren<Vaultrun.Platform.Physics.Collider>());
         }
+    }
+    [Fact]
+    public void SustainedFireThrowsTheSameShellsAgainOnceTheirTimeIsUp()
+    {
+        var (host, fx, _, shells) = Rig(rifle: true, selectedRifle: 0);
+        using var _ = host;
+        var made = CountShells(host);
+        Assert.True(made > 0, "the shells are made before the first shot");
+        // Ten seconds at the gun's own rate: more shots than shells, and no shell made for any of them.
+        var rate = fx.GetComponent<Gun>()!.FireRate;
+        var shots = (int)(10f * rate);
+        for (var i = 0; i < shots; i++)
+        {
+            fx.SceneObject.Send("OnFire", 0f);
+            host.StepSeconds(1f / rate);
+        }
+        Assert.True(shots > made);
+        Assert.Equal(made, CountShells(host));
+        Assert.InRange(shells(), (int)(3f * rate), made);
+        host.StepSeconds(4.2f);
+        Assert.Equal(0, shells());
+    }
+
+    private static int CountShells(HeadlessHost host)
+    {
+        var n = 0;
+        foreach (var o in host.World.Objects)
+            if (o.Name == "Shell" && !o.IsDestroyed) n++;
+        return n;
     }
 }

@@ -180,4 +180,26 @@ public sealed class SmallKitTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+    [Fact]
+    public void ACasingFallsPastABodyAndComesToRestOnTheGroundBelow()
+    {
+        using var y = new KitYard();
+        y.Box("step", new Vector3(3, 0.25f, 0), new Vector3(2, 0.5f, 2));
+        // A character's body under the first one's path: debris is not stopped by bodies, only by the level.
+        new SceneObject(y.World, "someone").AddComponent<CharacterBody>().Transform.Position = new Vector3(0.5f, 0, 0);
+        var onFloor = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onFloor.Transform.Position = new Vector3(0, 1.4f, 0);
+        var onStep = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onStep.Transform.Position = new Vector3(3, 1.4f, 0);
+        y.Frames(1);
+        onFloor.Throw(new Vector3(1.5f, 1f, 0f));
+        onStep.Throw(default);
+        Assert.True(onFloor.IsFlying);
+        y.Seconds(3f);
+        Assert.False(onFloor.IsFlying);
+        Assert.False(onStep.IsFlying);
+        Assert.Equal(0.01f, onFloor.Transform.Position.Y, 3);
+        Assert.Equal(0.51f, onStep.Transform.Position.Y, 3);
+        Assert.True(onFloor.Transform.Position.X > 0.6f, $"it went {onFloor.Transform.Position.X} m");
+    }
 }
