@@ -17,6 +17,9 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly float _minUp;
 
+    /// <summary>The flood's queue, kept for the rebakes in play (a wall blown open mid-fight).</summary>
+    private int[]? _queue;
+
     private NavGrid(PhysicsWorld sim, NavGridSettings settings, Vector3 min, int width, int depth, float top)
     {
         _sim = sim;
@@ -154,7 +157,7 @@ public sealed class NavGrid
     private void FloodRegions()
     {
         Array.Clear(_region);
-        var queue = new int[_region.Length];
+        var queue = _queue ??= new int[_region.Length];
         var label = 0;
         for (var start = 0; start < _region.Length; start++)
         {
