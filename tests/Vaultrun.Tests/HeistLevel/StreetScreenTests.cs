@@ -13,6 +13,28 @@ namespace Vaultrun.Tests.HeistLevel;
 [Collection("World")]
 public sealed class StreetScreenTests
 {
+    /// <summary>A developer's jump straight into a street plays a job of that street's store, crew and all; without the switch nobody comes.</summary>
+    [Theory]
+    [InlineData("street_02_JewelleryStore_final", StoreCategory.JewelleryStore, Difficulty.Easy, true)]
+    [InlineData("street_03_bank_final", StoreCategory.Bank, Difficulty.Brutal, true)]
+    [InlineData("street_01_WatchStore_final", StoreCategory.WatchStore, Difficulty.Easy, false)]
+    public void ADeveloperJumpIntoAStreetPlaysASampleJobOfItsStore(string street, StoreCategory store, Difficulty difficulty, bool developer)
+    {
+        using var host = GameHost.Create();
+        GameOptions.DeveloperMode = developer;
+        Assert.True(Vaultrun.Game.GameBoot.StartAt(host.World, street));
+        host.StepFrames(3);
+        var job = HeistManager.instance!.currentHeist;
+        if (!developer)
+        {
+            Assert.Null(job);
+            Assert.Null(SceneObject.FindWithTag("Player"));
+            return;
+        }
+        Assert.Equal((store, difficulty), (job!.storeCategory, job.difficulty));
+        Assert.NotNull(SceneObject.FindWithTag("Player"));
+    }
+
     [Fact]
     public void TheFaderDarkensTheScreenHalfwayThroughAFade()
     {
