@@ -93,6 +93,12 @@ public sealed class StreetScreenTests
         run.PutPlayer(setter.lootPoint!.Transform.Position);
         run.Host.StepFrames(2);
         Assert.Equal("BAGGED: CASH AND GOLD BARS, $2,000", prompt.GetComponentInChildren<Label>()!.Text);
+        // Once the line has had its say, a point already done offers nothing more (the van is the goal now).
+        run.Host.StepSeconds(4.5f);
+        Assert.False(prompt.ActiveInHierarchy, prompt.GetComponentInChildren<Label>(includeInactive: true)?.Text);
+        run.PutPlayer(setter.drillActivatePoint!.Transform.Position);
+        run.Host.StepFrames(2);
+        Assert.False(prompt.ActiveInHierarchy, prompt.GetComponentInChildren<Label>(includeInactive: true)?.Text);
     }
 
     [Fact]
