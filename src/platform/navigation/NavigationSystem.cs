@@ -86,7 +86,7 @@ public sealed class NavigationSystem
                 return;
             }
         }
-        foreach (var b in _changes) grid.Rebake(b);
+        grid.Rebake(_changes);
         _changes.Clear();
     }
 
