@@ -18,6 +18,8 @@ public abstract class HeistStreetScene : SceneDefinition
     /// <summary>The layout file under content/levels.</summary>
     protected abstract string LayoutFile { get; }
 
+    public override void PrepareAhead() => StreetAhead.Start();
+
     public override void Build(World world)
     {
         var layout = StreetLayout.Load(StreetLayout.PathOf(LayoutFile));
@@ -43,6 +45,7 @@ public abstract class HeistStreetScene : SceneDefinition
         {
             m.pausePanel = hud.PausePanel;
             m.loadingPanel = hud.LoadingPanel;
+            m.loadingHeading = hud.LoadingPanel.Transform.Find("Heading")?.SceneObject.GetComponent<Label>();
         });
         // The pause key looks first, so the Escape that closes the gun picker does not also pause.
         var pause = mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);

@@ -130,6 +130,7 @@ public class Gun : Component
         if (Ammo < 0 || Ammo > ClipSize) Ammo = ClipSize;
         _audio = GetComponent<AudioSource>();
         _flash = (Muzzle ?? Transform).SceneObject.GetComponent<Particles>();
+        if (_audio is not null) SoundsAhead.Make(ShotSound, ReloadSound);
     }
 
     protected override void OnDeactivate()

@@ -10,7 +10,8 @@ namespace Vaultrun.Platform.Kit;
 /// direction while it is not. Styles are chosen by index when a target is registered. Markers never
 /// pile up: ones of a style that would overlap become one marker with a count ("COP x2"), and one that
 /// would cover a marker of another style moves up above it. They draw under the screen's canvases of a
-/// higher order than <see cref="Layer"/>, so the pause dimming and the loading screen hide them.
+/// higher order than <see cref="Layer"/>, so the pause dimming and the loading screen hide them, and
+/// they step just clear of the HUD pieces listed in <see cref="KeepClear"/> while those show.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
@@ -23,6 +24,11 @@ public sealed class OffScreenIndicator : Component
     public float HeightOffset = 2.1f;
     /// <summary>The canvas order the markers go under when it is above this (the HUD's panels, pause, loading).</summary>
     public int Layer = 5;
+    /// <summary>
+    /// HUD pieces drawn over the markers (hint panels, pictures): while one shows, a marker that would sit
+    /// under it moves the shortest way out from under it that stays within the markers' box on screen.
+    /// </summary>
+    public List<UIRect> KeepClear = new();
 
     private const float LabelSize = 18f, DistanceSize = 16f;
     private static readonly Color s_rim = new(0f, 0f, 0f, 0.85f);
@@ -127,6 +133,7 @@ public sealed class OffScreenIndicator : Component
             };
             if (Group(ref marker, n)) continue;
             marker = Stack(marker, n);
+            if (KeepClear.Count > 0) marker = Clear(marker, overlay.Width, overlay.Height);
             _placed[n++] = marker;
         }
         for (var i = 0; i < n; i++) Draw(overlay, _placed[i]);
@@ -164,6 +171,57 @@ public sealed class OffScreenIndicator : Component
             if (!moved) break;
         }
         return marker;
+    }
+
+    /// <summary>Moves the marker out from under the showing HUD pieces of <see cref="KeepClear"/>, the shortest way that stays on screen.</summary>
+    private Placed Clear(Placed marker, int width, int height)
+    {
+        var bottom = height - MathF.Max(EdgeMargin, height * BottomClearance);
+        // Pieces side by side can push a marker from one onto the next: a few passes settle it.
+        for (var pass = 0; pass <= KeepClear.Count; pass++)
+        {
+            var moved = false;
+            foreach (var piece in KeepClear)
+            {
+                if (piece is null || !piece.SceneObject.ActiveInHierarchy) continue;
+                var (min, size) = piece.ScreenRect(width, height);
+                var max = min + size;
+                var (from, to) = Extent(marker);
+                var lo = marker.At + from;
+                var hi = marker.At + to;
+                if (hi.X <= min.X || lo.X >= max.X || hi.Y <= min.Y || lo.Y >= max.Y) continue;
+                const float gap = 4f;
+                Span<Vector2> ways = [
+                    new(min.X - gap - hi.X, 0f), new(max.X + gap - lo.X, 0f),
+                    new(0f, min.Y - gap - hi.Y), new(0f, max.Y + gap - lo.Y),
+                ];
+                var best = Vector2.Zero;
+                var bestLength = float.MaxValue;
+                foreach (var way in ways)
+                {
+                    var at = marker.At + way;
+                    if (at.X < EdgeMargin || at.X > width - EdgeMargin || at.Y < EdgeMargin || at.Y > bottom) continue;
+                    if (way.Length() < bestLength) { bestLength = way.Length(); best = way; }
+                }
+                if (bestLength == float.MaxValue) continue;
+                marker.At += best;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return marker;
+    }
+
+    /// <summary>What a marker covers as drawn, from its centre: the label above it from its left edge, the distance below.</summary>
+    private (Vector2 From, Vector2 To) Extent(in Placed p)
+    {
+        var style = Styles[p.Style];
+        var half = p.Size * 0.5f + 1f;
+        var left = style.Label.Length > 0 || style.ShowDistance ? -p.Size : -half;
+        var right = style.Label.Length > 0 ? MathF.Max(half, -p.Size + (style.Label.Length + 3) * LabelSize * 0.62f) : half;
+        var top = style.Label.Length > 0 ? -p.Size - LabelSize : -half;
+        var under = style.ShowDistance ? p.Size * 0.6f + DistanceSize : half;
+        return (new Vector2(left, top), new Vector2(right, under));
     }
 
     private bool Overlap(Vector2 atA, in Placed a, Vector2 atB, in Placed b)

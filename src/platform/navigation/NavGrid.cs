@@ -17,6 +17,9 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly float _minUp;
 
+    /// <summary>The flood's queue, kept for the rebakes in play (a wall blown open mid-fight).</summary>
+    private int[]? _queue;
+
     private NavGrid(PhysicsWorld sim, NavGridSettings settings, Vector3 min, int width, int depth, float top)
     {
         _sim = sim;
@@ -149,38 +152,57 @@ public sealed class NavGrid
 
     private void Evaluate(int x0, int z0, int x1, int z1)
     {
+        if (z1 < z0 || x1 < x0) return;
+        var near = new List<int>();
+        for (var tz = z0; tz <= z1; tz += Tile)
+            for (var tx = x0; tx <= x1; tx += Tile)
+                EvaluateTile(tx, tz, Math.Min(x1, tx + Tile - 1), Math.Min(z1, tz + Tile - 1), near);
+        var count = 0;
+        foreach (var w in _walkable) if (w) count++;
+        WalkableCount = count;
+    }
+
+    /// <summary>Cells along a tile's side: the static geometry near a tile is gathered once for all its cells.</summary>
+    private const int Tile = 8;
+
+    private void EvaluateTile(int fromX, int fromZ, int toX, int toZ, List<int> near)
+    {
         var s = Settings;
         var r = MathF.Max(s.AgentRadius, 0.05f);
         var clearance = s.AgentHeight - s.StepHeight;
         var spheres = Math.Max(1, (int)MathF.Ceiling(clearance / (r * 1.5f)));
-        for (var z = z0; z <= z1; z++)
-            for (var x = x0; x <= x1; x++)
+        var reach = _top - Origin.Y + 2f;
+        // Everything a column's ray or body spheres could touch: the tile's columns widened by a sphere,
+        // from below the lowest ray's end to above the highest sphere.
+        var min = new Vector3(Origin.X + (fromX + 0.5f) * CellSize - r, _top - reach - r, Origin.Z + (fromZ + 0.5f) * CellSize - r);
+        var max = new Vector3(Origin.X + (toX + 0.5f) * CellSize + r, _top + s.StepHeight + clearance + r, Origin.Z + (toZ + 0.5f) * CellSize + r);
+        _sim.CollectStaticSolids(min, max, s.LayerMask, near);
+        for (var z = fromZ; z <= toZ; z++)
+            for (var x = fromX; x <= toX; x++)
             {
                 var i = x + z * Width;
                 var column = new Vector3(Origin.X + (x + 0.5f) * CellSize, _top, Origin.Z + (z + 0.5f) * CellSize);
-                var ok = _sim.RaycastStatic(column, -Vector3.UnitY, _top - Origin.Y + 2f, s.LayerMask, out var hit) && hit.Normal.Y >= _minUp;
-                _height[i] = ok ? hit.Point.Y : Origin.Y;
+                var ok = _sim.RaycastAmong(near, column, -Vector3.UnitY, reach, out var distance, out var normal) && normal.Y >= _minUp;
+                var ground = _top - distance;
+                _height[i] = ok ? ground : Origin.Y;
                 if (ok)
                 {
                     // The agent's body, as spheres from just above a step up to its head, must touch nothing.
                     for (var k = 0; k < spheres && ok; k++)
                     {
-                        var y = hit.Point.Y + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
-                        if (_sim.CheckSphereStatic(new Vector3(column.X, y, column.Z), r, s.LayerMask)) ok = false;
+                        var y = ground + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
+                        if (_sim.SphereTouchesAny(near, new Vector3(column.X, y, column.Z), r)) ok = false;
                     }
                 }
                 _walkable[i] = ok;
             }
-        var count = 0;
-        foreach (var w in _walkable) if (w) count++;
-        WalkableCount = count;
     }
 
     /// <summary>Labels each connected walkable area, so an unreachable goal is known before searching.</summary>
     private void FloodRegions()
     {
         Array.Clear(_region);
-        var queue = new int[_region.Length];
+        var queue = _queue ??= new int[_region.Length];
         var label = 0;
         for (var start = 0; start < _region.Length; start++)
         {

@@ -39,6 +39,9 @@ internal static class MissionGuidance
         var aim = AimSelection(hud, kitHud);
         var (navigator, goal) = Arrow(hud, cam);
         var hints = Hints(hud);
+        // The marker over the target never slips under the picture of him or the hints about him.
+        foreach (var piece in new[] { hints.targetImgFrame, hints.Hint1panel, hints.Hint2panel })
+            if (piece?.GetComponent<UIRect>() is { } rect) indicator.KeepClear.Add(rect);
         var targets = new List<SceneObject>();
         for (var i = 0; i < areas.Length; i++)
         {
@@ -139,10 +142,13 @@ internal static class MissionGuidance
         return found;
     }
 
-    private static Characters Entry(AssignedTarget t) => new()
+    private static Characters Entry(AssignedTarget t)
     {
-        characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = Portraits.Wanted(t.Name, t.Face) }],
-    };
+        // Painted on a worker now: the picture first shows mid-mission, when the target is pointed out.
+        var face = Portraits.Wanted(t.Name, t.Face);
+        face.PaintAhead();
+        return new Characters { characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = face }] };
+    }
 
     /// <summary>The aim selection and its two shot markers, just over the crosshair.</summary>
     private static TargetManager AimSelection(SceneObject hud, KitHudParts kitHud)
