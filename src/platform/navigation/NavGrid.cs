@@ -66,12 +66,15 @@ public sealed class NavGrid
         return grid;
     }
 
+    /// <summary>Bakes again the cells under a region whose static geometry changed.</summary>
+    public void Rebake(Bounds region) => Rebake(new ReadOnlySpan<Bounds>(in region));
+
     /// <summary>
     /// Bakes again the cells under each region whose static geometry changed, then labels the connected
     /// areas once, and only if a cell came out otherwise (a dead man's head box above the floor changes
     /// nothing an agent stands on, yet the labelling walks the whole grid).
     /// </summary>
-    public void Rebake(IReadOnlyList<Bounds> regions)
+    public void Rebake(ReadOnlySpan<Bounds> regions)
     {
         var changed = false;
         var pad = Settings.AgentRadius + CellSize;

@@ -87,7 +87,7 @@ public sealed class NavigationSystem
                 return;
             }
         }
-        grid.Rebake(_changes);
+        grid.Rebake(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changes));
         _changes.Clear();
     }
 
