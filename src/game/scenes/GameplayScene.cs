@@ -22,6 +22,8 @@ public sealed class GameplayScene : SceneDefinition
 
     public override string Name => "gameplay";
 
+    public override void PrepareAhead() => MissionAhead.Start();
+
     public override void Build(World world)
     {
         var current = Math.Clamp(GameConstants.LEVELNO, 0, GameConstants.MAX_MISSIONS);

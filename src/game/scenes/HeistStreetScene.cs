@@ -18,6 +18,8 @@ public abstract class HeistStreetScene : SceneDefinition
     /// <summary>The layout file under content/levels.</summary>
     protected abstract string LayoutFile { get; }
 
+    public override void PrepareAhead() => StreetAhead.Start();
+
     public override void Build(World world)
     {
         var layout = StreetLayout.Load(StreetLayout.PathOf(LayoutFile));

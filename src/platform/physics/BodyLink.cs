@@ -79,9 +79,16 @@ internal sealed class BodyLink
     public void RebuildShapes()
     {
         ShapesDirty = false;
-        foreach (var s in Shapes) _sim.ForgetShape(s);
+        // The shapes taken off are kept to be fitted again: a character crouching behind cover and rising
+        // to shoot changes its capsule, and that should not make new shapes each time.
+        _spare.Clear();
+        foreach (var s in Shapes)
+        {
+            _sim.ForgetShape(s);
+            Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            _spare.Add(s);
+        }
         Shapes.Clear();
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var t = Owner.Transform;
         var pos = t.Position;
@@ -116,12 +123,13 @@ internal sealed class BodyLink
                 ref readonly var p = ref _sim.Proxy(id);
                 var local = Vector3.Transform(p.Center - pos, inv) - com;
                 var localRot = JMatrix.CreateFromQuaternion((inv * p.Rotation).ToJ());
-                var shape = new ColliderShape(Inner(p), local.ToJ(), localRot, c);
+                var shape = Refitted(c, p, local.ToJ(), localRot) ?? new ColliderShape(Inner(p), local.ToJ(), localRot, c);
                 Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 Shapes.Add(shape);
                 _sim.RememberShape(shape);
             }
         }
+        _spare.Clear();
         if (Colliders.Count > 0)
         {
             Body.Friction = friction / Colliders.Count;
@@ -157,6 +165,39 @@ internal sealed class BodyLink
         var mass = Rigidbody?.Mass ?? 1f;
         if (Shapes.Count > 0) Body.SetMassInertia(mass);
         else Body.SetMassInertia(JSymmetricMatrix.Identity, mass);
+    }
+
+    private readonly List<ColliderShape> _spare = new();
+
+    /// <summary>A shape taken off this body for the same collider and of the same kind, fitted to the part; null if none is left.</summary>
+    private ColliderShape? Refitted(Collider c, in ShapeProxy p, JVector translation, JMatrix rotation)
+    {
+        const float min = 1e-3f;
+        for (var i = 0; i < _spare.Count; i++)
+        {
+            var s = _spare[i];
+            if (s.Collider != c) continue;
+            switch (s.OriginalShape)
+            {
+                case BoxShape box when p.Kind == ShapeKind.Box:
+                    box.Size = Vector3.Max(p.HalfExtents * 2f, new Vector3(min)).ToJ();
+                    break;
+                case CapsuleShape capsule when p.Kind == ShapeKind.Capsule && p.HalfSegment > 0f:
+                    capsule.Radius = MathF.Max(p.Radius, min);
+                    capsule.Length = p.HalfSegment * 2f;
+                    break;
+                case SphereShape sphere when p.Kind == ShapeKind.Sphere || (p.Kind == ShapeKind.Capsule && p.HalfSegment <= 0f):
+                    sphere.Radius = MathF.Max(p.Radius, min);
+                    break;
+                default:
+                    continue;
+            }
+            s.Translation = translation;
+            s.Transformation = rotation;
+            _spare.RemoveAt(i);
+            return s;
+        }
+        return null;
     }
 
     private static RigidBodyShape Inner(in ShapeProxy p)

@@ -225,11 +225,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private void Rebuild(Collider c)
     {
+        var had = c.Proxies;
         Detach(c);
         var link = FindOwner(c);
         c.Link = link;
         var parts = c.PartCount;
-        c.Proxies = parts == 0 ? [] : new int[parts];
+        // A collider that changed its size keeps its array of proxies (a character crouching, standing).
+        c.Proxies = parts == 0 ? [] : had.Length == parts ? had : new int[parts];
         for (var i = 0; i < parts; i++)
         {
             c.GetPart(i, out var local);

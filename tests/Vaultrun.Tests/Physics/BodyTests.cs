@@ -152,4 +152,41 @@ public sealed class BodyTests
         Assert.InRange(root.Transform.Position.Y, -0.05f, 0.05f);
         Assert.InRange(box.Bounds.Center.Y, 0.45f, 0.55f);
     }
+    // A collider that changes its size in play keeps its body's shapes, fitted again: the solver must see the new size.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void ABodyWhoseColliderGrowsRestsOnItsNewSize(string kind)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        Collider c = kind switch
+        {
+            "box" => s.Box("box", new Vector3(0, 1, 0), Vector3.One),
+            "sphere" => s.Sphere("ball", new Vector3(0, 1, 0), 0.5f),
+            _ => s.Capsule("pill", new Vector3(0, 1, 0), 0.3f, 1f),
+        };
+        var body = s.Body(c);
+        body.FreezeRotation = true;
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f);
+        switch (c)
+        {
+            case BoxCollider b: b.Size = new Vector3(2f); break;
+            case SphereCollider sp: sp.Radius = 1f; break;
+            case CapsuleCollider cap: cap.Height = 2f; break;
+        }
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.95f, 1.05f);
+        // And back down: the same shape, fitted a second time.
+        switch (c)
+        {
+            case BoxCollider b: b.Size = Vector3.One; break;
+            case SphereCollider sp: sp.Radius = 0.5f; break;
+            case CapsuleCollider cap: cap.Height = 1f; break;
+        }
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

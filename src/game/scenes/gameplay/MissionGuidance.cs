@@ -147,10 +147,13 @@ internal static class MissionGuidance
         return found;
     }
 
-    private static Characters Entry(AssignedTarget t) => new()
+    private static Characters Entry(AssignedTarget t)
     {
-        characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = Portraits.Wanted(t.Name, t.Face) }],
-    };
+        // Painted on a worker now: the picture first shows mid-mission, when the target is pointed out.
+        var face = Portraits.Wanted(t.Name, t.Face);
+        face.PaintAhead();
+        return new Characters { characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = face }] };
+    }
 
     /// <summary>The aim selection and its two shot markers, just over the crosshair.</summary>
     private static TargetManager AimSelection(SceneObject hud, KitHudParts kitHud)
