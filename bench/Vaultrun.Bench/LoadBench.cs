@@ -4,6 +4,8 @@ using Raylib_cs;
 using Vaultrun.Desktop;
 using Vaultrun.Desktop.Rendering;
 using Vaultrun.Game;
+using Vaultrun.Game.Campaign;
+using Vaultrun.Game.SceneBuilders;
 using Vaultrun.Platform;
 
 namespace Vaultrun.Bench;
@@ -15,16 +17,24 @@ namespace Vaultrun.Bench;
 /// uploads what the street needs, and the sum of the two is held against the target. A process starts
 /// as the game does, with its compile profile (see JitProfile): on a player's first start ever there is
 /// none yet, on every later one the last run's is there, so each round runs both, in that order.
+/// "--campaign" adds the story missions: each mission's gameplay scene loaded the same way from the
+/// campaign menu, where a player starts one, for a figure beside the streets' (the target is the streets').
 /// </summary>
 public static class LoadBench
 {
     private static readonly string[] s_streets = ["street_01_WatchStore_final", "street_02_JewelleryStore_final", "street_03_bank_final"];
+
+    /// <summary>"mission:N" names the campaign's mission N (from 0), loaded as the gameplay scene.</summary>
+    private const string Mission = "mission:";
 
     public static int Run(string[] args)
     {
         var runs = 3;
         for (var i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--runs" && int.TryParse(args[i + 1], out var r) && r > 0) runs = r;
+        var scenes = args.Contains("--campaign")
+            ? s_streets.Concat(Enumerable.Range(0, GameplayScene.MissionCount).Select(m => Mission + m)).ToArray()
+            : s_streets;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("load benchmark: no display found: run it under xvfb-run");
@@ -33,7 +43,7 @@ public static class LoadBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"load benchmark: each street in {runs} processes of its own, cold then warm, drawn at {BenchWindow.Width}x{BenchWindow.Height}");
         var ok = true;
-        foreach (var street in s_streets)
+        foreach (var street in scenes)
         {
             var first = new List<double[]>();
             var later = new List<double[]>();
@@ -57,7 +67,8 @@ public static class LoadBench
                 ok = false;
                 continue;
             }
-            Console.WriteLine(string.Create(inv, $"  {street,-32} {Line("later start", later)}   warm {Warm(later)}   (target: cold under 100 ms)"));
+            var target = street.StartsWith(Mission, StringComparison.Ordinal) ? "" : "   (target: cold under 100 ms)";
+            Console.WriteLine(string.Create(inv, $"  {street,-32} {Line("later start", later)}   warm {Warm(later)}{target}"));
             Console.WriteLine(string.Create(inv, $"  {"",-32} {Line("first start", first)}   warm {Warm(first)}"));
         }
         return ok ? 0 : 1;
@@ -105,10 +116,11 @@ public static class LoadBench
             StaticState.ResetAll();
             using var renderer = new RaylibRenderer();
             var world = GameBoot.CreateWorld(data, seed: 7, renderer, BenchWindow.Width, BenchWindow.Height);
-            GameBoot.StartAt(world, "mainMenu");
+            var menu = street.StartsWith(Mission, StringComparison.Ordinal) ? "campaignMenu" : "mainMenu";
+            GameBoot.StartAt(world, menu);
             for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
             var (coldBuild, coldFrame, bytes) = Time(world, street);
-            world.SceneLoader.Load("mainMenu");
+            world.SceneLoader.Load(menu);
             for (var i = 0; i < 10; i++) world.Tick(1f / 60f);
             var (warmBuild, warmFrame, _) = Time(world, street);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load-one {coldBuild:F2} {coldFrame:F2} {warmBuild:F2} {warmFrame:F2} {bytes}"));
@@ -127,7 +139,12 @@ public static class LoadBench
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var t = Stopwatch.GetTimestamp();
-        world.SceneLoader.Load(street);
+        if (street.StartsWith(Mission, StringComparison.Ordinal))
+        {
+            GameConstants.LEVELNO = int.Parse(street.AsSpan(Mission.Length), CultureInfo.InvariantCulture);
+            world.SceneLoader.Load("gameplay");
+        }
+        else world.SceneLoader.Load(street);
         var build = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         t = Stopwatch.GetTimestamp();
         world.Tick(1f / 60f);
@@ -142,3 +159,4 @@ public static class LoadBench
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 }
+

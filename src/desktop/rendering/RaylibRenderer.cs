@@ -44,6 +44,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <see cref="Rehearsal"/>); not the very first, which should be up as soon as it can.
     /// </summary>
     private const int RehearsalFrame = 3;
+
+    /// <summary>How long a frame without a 3D view spends making textures of pictures painted ahead.</summary>
+    private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
     private int _framesWithoutView;
     private bool _rehearsed;
 
@@ -79,6 +82,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 if (cameras[i].Viewport is not null && cameras[i].IsActiveAndEnabled) _scene.Draw(world, cameras[i], w, h, _effects);
         }
         _ui.Draw(world, w, h, overlay);
+        // Pictures painted ahead on workers get their textures a few at a time, on frames with time to spare.
+        if (cam is null) _textures.MakePaintedAhead(AheadBudget);
         DrawDeveloperAids?.Invoke(world);
         if (ScreenshotPath?.Invoke() is { } path) Save(path);
         if (!SkipPresent) Raylib.EndDrawing();

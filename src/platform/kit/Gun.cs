@@ -78,7 +78,7 @@ public class Gun : Component
     /// <summary>The delay passed with "OnFire" to the effects component.</summary>
     public float FireEffectDelay;
 
-    public int HitMask = PhysicsQueries.AllLayers;
+    public int HitMask = PhysicsQueries.DefaultMask;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
     public event Action<Gun, CharacterHealth?, bool>? Hit;

@@ -67,13 +67,61 @@ public sealed class NavGrid
     }
 
     /// <summary>Bakes again the cells under a region whose static geometry changed.</summary>
-    public void Rebake(Bounds region)
+    public void Rebake(Bounds region) => Rebake(new ReadOnlySpan<Bounds>(in region));
+
+    /// <summary>
+    /// Bakes again the cells under each region whose static geometry changed, then labels the connected
+    /// areas once, and only if a cell came out otherwise (a dead man's head box above the floor changes
+    /// nothing an agent stands on, yet the labelling walks the whole grid).
+    /// </summary>
+    public void Rebake(ReadOnlySpan<Bounds> regions)
     {
+        var changed = false;
         var pad = Settings.AgentRadius + CellSize;
-        var (x0, z0) = CellOf(region.Min - new Vector3(pad));
-        var (x1, z1) = CellOf(region.Max + new Vector3(pad));
-        Evaluate(Math.Max(0, x0), Math.Max(0, z0), Math.Min(Width - 1, x1), Math.Min(Depth - 1, z1));
-        FloodRegions();
+        foreach (var region in regions)
+        {
+            var (x0, z0) = CellOf(region.Min - new Vector3(pad));
+            var (x1, z1) = CellOf(region.Max + new Vector3(pad));
+            x0 = Math.Max(0, x0);
+            z0 = Math.Max(0, z0);
+            x1 = Math.Min(Width - 1, x1);
+            z1 = Math.Min(Depth - 1, z1);
+            if (x1 < x0 || z1 < z0) continue;
+            Snapshot(x0, z0, x1, z1);
+            Evaluate(x0, z0, x1, z1);
+            changed |= !SameAsSnapshot(x0, z0, x1, z1);
+        }
+        if (changed) FloodRegions();
+    }
+
+    // The cells of a region as they were before it was baked again, kept for the next rebake.
+    private bool[] _wasWalkable = [];
+    private float[] _wasHeight = [];
+
+    private void Snapshot(int x0, int z0, int x1, int z1)
+    {
+        var w = x1 - x0 + 1;
+        var n = w * (z1 - z0 + 1);
+        if (_wasWalkable.Length < n)
+        {
+            _wasWalkable = new bool[n];
+            _wasHeight = new float[n];
+        }
+        for (var z = z0; z <= z1; z++)
+        {
+            Array.Copy(_walkable, x0 + z * Width, _wasWalkable, (z - z0) * w, w);
+            Array.Copy(_height, x0 + z * Width, _wasHeight, (z - z0) * w, w);
+        }
+    }
+
+    private bool SameAsSnapshot(int x0, int z0, int x1, int z1)
+    {
+        var w = x1 - x0 + 1;
+        for (var z = z0; z <= z1; z++)
+            if (!_wasWalkable.AsSpan((z - z0) * w, w).SequenceEqual(_walkable.AsSpan(x0 + z * Width, w))
+                || !_wasHeight.AsSpan((z - z0) * w, w).SequenceEqual(_height.AsSpan(x0 + z * Width, w)))
+                return false;
+        return true;
     }
 
     public (int X, int Z) CellOf(Vector3 p) =>

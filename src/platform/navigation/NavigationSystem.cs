@@ -87,7 +87,7 @@ public sealed class NavigationSystem
                 return;
             }
         }
-        foreach (var b in _changes) grid.Rebake(b);
+        grid.Rebake(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changes));
         _changes.Clear();
     }
 

@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     private const float FarAway = 1e7f;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         if (!PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(Raycast))) return false;
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider along the ray, closest first, as many as <paramref name="results"/> holds; returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(RaycastAll))) return 0;
         EnsureReady();
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The first collider a sphere meets moving along the ray; colliders it starts inside are not reported.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         if (!PrepareCast(origin, ref direction, ref maxDistance, radius, nameof(SphereCast))) return false;
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider a moving sphere meets, closest first; those it starts inside come first at distance 0.</summary>
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareCast(origin, ref direction, ref maxDistance, radius, nameof(SphereCastAll))) return 0;
         EnsureReady();
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders touching a sphere, each once, as many as <paramref name="results"/> holds; returns the count.</summary>
-    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareSphere(center, radius, nameof(OverlapSphere))) return 0;
         EnsureReady();
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         return v.Count;
     }
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (!PrepareSphere(center, radius, nameof(CheckSphere))) return false;
         EnsureReady();

@@ -2,6 +2,7 @@ using Vaultrun.Game.Combat;
 using Vaultrun.Game.Progression;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.Physics;
 
 namespace Vaultrun.Tests.HeistLevel;
 
@@ -101,8 +102,42 @@ public sealed class GunEffectsTests
         foreach (var prefab in new[] { Vaultrun.Game.Heists.Street.GunModels.Shell, Vaultrun.Game.Heists.Street.GunModels.Magazine })
         {
             var o = prefab.Spawn(Vector3.Zero, Quaternion.Identity);
-            Assert.Null(o.GetComponent<Vaultrun.Platform.Physics.Rigidbody>());
-            Assert.Null(o.GetComponentInChildren<Vaultrun.Platform.Physics.Collider>());
+            Assert.Null(o.GetComponent<Rigidbody>());
+            Assert.Null(o.GetComponentInChildren<Collider>());
+        }
+    }
+
+    private sealed class DrawingRenderer : IRenderer
+    {
+        public void Render(World world, Overlay overlay) { }
+    }
+
+    [Fact]
+    public void ShotsAndLooksPassThroughAFlyingCasingOrMagazineThatStillFallsOntoTheFloor()
+    {
+        using var host = GameHost.StartAt("consent");
+        host.World.Renderer = new DrawingRenderer();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 1, 20));
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, 5);
+        var wallCollider = wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 3, 0.3f));
+        foreach (var prefab in new[] { Vaultrun.Game.Heists.Street.GunModels.Shell, Vaultrun.Game.Heists.Street.GunModels.Magazine })
+        {
+            var bit = prefab.Spawn(new Vector3(0, 1.5f, 2), Quaternion.Identity);
+            var bitCollider = bit.GetComponentInChildren<Collider>();
+            Assert.NotNull(bit.GetComponent<Rigidbody>());
+            PhysicsQueries.SyncTransforms();
+            // It is in the line of fire: a query that asks for every layer stops on it.
+            Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var all, 10f, PhysicsQueries.AllLayers));
+            Assert.Same(bitCollider, all.Collider);
+            Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var hit, 10f));
+            Assert.Same(wallCollider, hit.Collider);
+            host.StepSeconds(2f);
+            Assert.InRange(bit.Transform.Position.Y, 0f, 0.2f);
+            host.World.Destroy(bit, 0f);
+            host.StepFrames(1);
         }
     }
     [Fact]
@@ -135,3 +170,4 @@ public sealed class GunEffectsTests
         return n;
     }
 }
+

@@ -111,6 +111,27 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void WallsPutUpAndTakenDownInPlayCutOffAndReopenTheWayEvenBesideAChangeThatTouchesNoCell()
+    {
+        using var s = LWorld();
+        var nav = NavigationSystem.For(s.World);
+        var corners = new List<Vector3>();
+        Vector3 from = new(-3, 0, 0), to = new(3, 0, 0);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(from, to, corners));
+
+        // In one frame: the L's two open ends closed, then a lamp far above anyone's head.
+        s.Box("south gate", new Vector3(0, 1, -8), new Vector3(0.4f, 2, 4));
+        var east = s.Box("east gate", new Vector3(8, 1, 4), new Vector3(4, 2, 0.4f));
+        s.Box("lamp", new Vector3(-3, 6, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        s.Steps(1);
+        Assert.Equal(NavPathStatus.Partial, nav.FindPath(from, to, corners));
+
+        s.World.Destroy(east.SceneObject, 0f);
+        s.Steps(1);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(from, to, corners));
+    }
+
+    [Fact]
     public void AgentsCrossingEachOtherKeepApartAndADisabledAgentStopsWhereItStands()
     {
         using var s = new PhysicsScene();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Threading;
 
 namespace Vaultrun.Game.Heists.Street;
@@ -25,20 +24,6 @@ public static class StreetAhead
     {
         if (Interlocked.Exchange(ref s_started, 1) != 0) return;
         Platform.Audio.AudioClip.MakeAhead(s_sounds);
-        Task.Run(() =>
-        {
-            foreach (var picture in Pictures()) picture.PaintAhead();
-        });
-    }
-
-    /// <summary>The surfaces' and posters' pictures (every static picture of their painters).</summary>
-    internal static IEnumerable<Picture> Pictures()
-    {
-        foreach (var painter in new[] { typeof(StreetPictures), typeof(LayoutPictures), typeof(KitPictures) })
-            foreach (var field in painter.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-            {
-                if (field.GetValue(null) is Picture one) yield return one;
-                else if (field.GetValue(null) is Picture[] many) foreach (var p in many) yield return p;
-            }
+        Core.PaintAhead.PicturesOf(typeof(StreetPictures), typeof(LayoutPictures), typeof(KitPictures), typeof(UI.Icons));
     }
 }
