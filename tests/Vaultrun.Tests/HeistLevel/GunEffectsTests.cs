@@ -126,12 +126,14 @@ public sealed class GunEffectsTests
         foreach (var prefab in new[] { Vaultrun.Game.Heists.Street.GunModels.Shell, Vaultrun.Game.Heists.Street.GunModels.Magazine })
         {
             var bit = prefab.Spawn(new Vector3(0, 1.5f, 2), Quaternion.Identity);
-            var bitCollider = bit.GetComponentInChildren<Collider>();
-            Assert.NotNull(bit.GetComponent<Rigidbody>());
+            // Drawn, it flies as debris: no body and nothing for a query to stop on, whatever layers it asks for.
+            Assert.Null(bit.GetComponent<Rigidbody>());
+            Assert.Null(bit.GetComponentInChildren<Collider>());
+            host.StepFrames(1);
+            bit.GetComponent<Debris>()!.Throw(Vector3.UnitY);
             PhysicsQueries.SyncTransforms();
-            // It is in the line of fire: a query that asks for every layer stops on it.
             Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var all, 10f, PhysicsQueries.AllLayers));
-            Assert.Same(bitCollider, all.Collider);
+            Assert.Same(wallCollider, all.Collider);
             Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var hit, 10f));
             Assert.Same(wallCollider, hit.Collider);
             host.StepSeconds(2f);
@@ -140,6 +142,7 @@ public sealed class GunEffectsTests
             host.StepFrames(1);
         }
     }
+
     [Fact]
     public void SustainedFireThrowsTheSameShellsAgainOnceTheirTimeIsUp()
     {

@@ -216,4 +216,24 @@ public sealed class SmallKitTests
         Assert.Equal(0.51f, onStep.Transform.Position.Y, 3);
         Assert.True(onFloor.Transform.Position.X > 0.6f, $"it went {onFloor.Transform.Position.X} m");
     }
+    [Fact]
+    public void TheAmmoReadingFollowsTheClipAndTheReserve()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        var display = new SceneObject(y.World, "ammo").AddComponent<AmmoDisplay>(a => a.Motor = p.Motor);
+        y.Frames(2);
+        var gun = p.Motor.Weapons.Current!;
+        var count = display.SceneObject.GetComponentsInChildren<Vaultrun.Platform.UI.Label>()[0];
+        gun.InfiniteReserve = false;
+        // A shot, a reload that takes from the reserve, a gun with no end to it: each reading as it stands.
+        foreach (var (ammo, reserve, infinite, reads) in new[] { (12, 90, false, "12 / 90"), (11, 90, false, "11 / 90"), (20, 79, false, "20 / 79"), (0, 79, false, "0 / 79"), (7, 79, true, "7 / ∞") })
+        {
+            gun.Ammo = ammo;
+            gun.Reserve = reserve;
+            gun.InfiniteReserve = infinite;
+            y.Frames(1);
+            Assert.Equal(reads, count.Text);
+        }
+    }
 }
