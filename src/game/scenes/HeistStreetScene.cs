@@ -95,6 +95,10 @@ public abstract class HeistStreetScene : SceneDefinition
         // officer is sent at the crew: the alarm told them where the robbers are.
         var spawner = setterObject.GetComponent<EnemySpawner>()!;
         var markers = ObjectiveMarkers(site);
+        // They step clear of the panels that sit over them: the phase, the warning, the countdown, the
+        // prompt and the gun in hand.
+        foreach (var piece in new[] { hud.NotificationPanel, hud.WarningPanel, hud.TimerPanel, hud.PromptPanel, SceneObject.Find("GunIndicator"), SceneObject.Find("PickerHint") })
+            if (piece?.GetComponent<UIRect>() is { } rect) markers.KeepClear.Add(rect);
         spawner.Spawned += unit =>
         {
             WatchUnit(spawner, unit);

@@ -26,7 +26,7 @@ public sealed class OffScreenIndicator : Component
     public int Layer = 5;
     /// <summary>
     /// HUD pieces drawn over the markers (hint panels, pictures): while one shows, a marker that would sit
-    /// under it moves the shortest way out from under it that stays within the markers' box on screen.
+    /// under it moves to the nearest place beside it that is under none of them and stays on screen.
     /// </summary>
     public List<UIRect> KeepClear = new();
 
@@ -173,43 +173,53 @@ public sealed class OffScreenIndicator : Component
         return marker;
     }
 
-    /// <summary>Moves the marker out from under the showing HUD pieces of <see cref="KeepClear"/>, the shortest way that stays on screen.</summary>
+    /// <summary>
+    /// Moves the marker out from under the showing HUD pieces of <see cref="KeepClear"/>: of the places just
+    /// beside one of them (left, right, above, below) that stay on screen and under none, the nearest. With
+    /// nowhere clear it stays.
+    /// </summary>
     private Placed Clear(Placed marker, int width, int height)
     {
         var bottom = height - MathF.Max(EdgeMargin, height * BottomClearance);
-        // Pieces side by side can push a marker from one onto the next: a few passes settle it.
-        for (var pass = 0; pass <= KeepClear.Count; pass++)
+        var (from, to) = Extent(marker);
+        if (!UnderAny(marker.At, from, to, width, height)) return marker;
+        const float gap = 4f;
+        var best = marker.At;
+        var bestLength = float.MaxValue;
+        foreach (var piece in KeepClear)
         {
-            var moved = false;
-            foreach (var piece in KeepClear)
+            if (!Showing(piece)) continue;
+            var (min, size) = piece.ScreenRect(width, height);
+            var max = min + size;
+            Span<Vector2> ways = [
+                new(min.X - gap - (marker.At.X + to.X), 0f), new(max.X + gap - (marker.At.X + from.X), 0f),
+                new(0f, min.Y - gap - (marker.At.Y + to.Y)), new(0f, max.Y + gap - (marker.At.Y + from.Y)),
+            ];
+            foreach (var way in ways)
             {
-                if (piece is null || !piece.SceneObject.ActiveInHierarchy) continue;
-                var (min, size) = piece.ScreenRect(width, height);
-                var max = min + size;
-                var (from, to) = Extent(marker);
-                var lo = marker.At + from;
-                var hi = marker.At + to;
-                if (hi.X <= min.X || lo.X >= max.X || hi.Y <= min.Y || lo.Y >= max.Y) continue;
-                const float gap = 4f;
-                Span<Vector2> ways = [
-                    new(min.X - gap - hi.X, 0f), new(max.X + gap - lo.X, 0f),
-                    new(0f, min.Y - gap - hi.Y), new(0f, max.Y + gap - lo.Y),
-                ];
-                var best = Vector2.Zero;
-                var bestLength = float.MaxValue;
-                foreach (var way in ways)
-                {
-                    var at = marker.At + way;
-                    if (at.X < EdgeMargin || at.X > width - EdgeMargin || at.Y < EdgeMargin || at.Y > bottom) continue;
-                    if (way.Length() < bestLength) { bestLength = way.Length(); best = way; }
-                }
-                if (bestLength == float.MaxValue) continue;
-                marker.At += best;
-                moved = true;
+                var at = marker.At + way;
+                var length = way.Length();
+                if (length >= bestLength || at.X < EdgeMargin || at.X > width - EdgeMargin || at.Y < EdgeMargin || at.Y > bottom) continue;
+                if (UnderAny(at, from, to, width, height)) continue;
+                best = at;
+                bestLength = length;
             }
-            if (!moved) break;
         }
+        marker.At = best;
         return marker;
+    }
+
+    private static bool Showing(UIRect? piece) => piece is { IsDestroyed: false } && piece.SceneObject.ActiveInHierarchy;
+
+    private bool UnderAny(Vector2 at, Vector2 from, Vector2 to, int width, int height)
+    {
+        foreach (var piece in KeepClear)
+        {
+            if (!Showing(piece)) continue;
+            var (min, size) = piece.ScreenRect(width, height);
+            if (at.X + to.X > min.X && at.X + from.X < min.X + size.X && at.Y + to.Y > min.Y && at.Y + from.Y < min.Y + size.Y) return true;
+        }
+        return false;
     }
 
     /// <summary>What a marker covers as drawn, from its centre: the label above it from its left edge, the distance below.</summary>
