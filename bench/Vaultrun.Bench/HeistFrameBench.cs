@@ -13,28 +13,109 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Bench;
 
 /// <summary>
-/// The busiest moment of a heist: the watch-store street while the safe drills, police in the street
-/// and the store, civilians running, the built-in player shooting back. The run is played forward
-/// without drawing until the drill phase, then 600 frames are drawn by the game's renderer and timed.
+/// Frames of real play, drawn and timed, with the managed bytes each one allocates. A level is played
+/// forward undrawn by the built-in player until its busy moment (a heist's drill phase with the police
+/// in the street and the store; a mission's fight), then 120 frames are drawn to settle and the next
+/// <c>--frames</c> (600) are measured. <c>heist-frame</c> measures the three heists, <c>--campaign N</c>
+/// one mission, <c>--campaign all</c> all six and <c>--all</c> everything; each level runs in a process
+/// of its own (nothing made by an earlier level hides a first-time cost in a later one) and prints a
+/// line with its target. The measured frames are marked for a trace by the "Vaultrun-Bench" event source.
 /// </summary>
 public static class HeistFrameBench
 {
     private const int Width = BenchWindow.Width, Height = BenchWindow.Height;
+    private const double TargetBytes = 0.0;
+
+    private static readonly string[] Heists = ["heist:WatchStore", "heist:JewelleryStore", "heist:Bank"];
+    private static readonly string[] Missions = ["campaign:0", "campaign:1", "campaign:2", "campaign:3", "campaign:4", "campaign:5"];
 
     public static int Run(string[] args)
     {
         var frames = 600;
-        int? mission = null;
-        for (var i = 0; i + 1 < args.Length; i++)
+        string? only = null;
+        var levels = new List<string>();
+        var passOn = new List<string>();
+        for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 10) frames = f;
-            if (args[i] == "--campaign" && int.TryParse(args[i + 1], out var m) && m >= 0) mission = m;
+            var next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--frames" when int.TryParse(next, out var f) && f > 10:
+                    frames = f;
+                    passOn.AddRange(["--frames", next!]);
+                    i++;
+                    break;
+                case "--msaa" when next is not null:
+                    passOn.AddRange(["--msaa", next]);
+                    i++;
+                    break;
+                case "--only" when next is not null:
+                    only = next;
+                    i++;
+                    break;
+                case "--campaign" when next == "all":
+                    levels.AddRange(Missions);
+                    i++;
+                    break;
+                case "--campaign" when int.TryParse(next, out var m) && m >= 0 && m < Missions.Length:
+                    levels.Add(Missions[m]);
+                    i++;
+                    break;
+                case "--all":
+                    levels.AddRange(Heists);
+                    levels.AddRange(Missions);
+                    break;
+            }
         }
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("heist frame benchmark: no display found: run it under xvfb-run");
             return 2;
         }
+        if (levels.Count == 0) levels.AddRange(Heists);
+        if (only is not null) return One(only, frames, args);
+        if (levels.Count == 1) return One(levels[0], frames, args);
+
+        // One process a level, one after the other (they would share the machine's cores otherwise).
+        var worst = 0.0;
+        var failed = 0;
+        foreach (var level in levels)
+        {
+            var (code, bytes) = Child(level, passOn);
+            if (code != 0) failed++;
+            else worst = Math.Max(worst, bytes);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"heist-frame: {levels.Count - failed} of {levels.Count} levels measured, most managed bytes per frame {worst:F1} (target {TargetBytes:F0} in every level)"));
+        return failed > 0 ? 1 : 0;
+    }
+
+    /// <summary>Runs one level in a child process and passes its lines on; its bytes per frame come back from its last line.</summary>
+    private static (int Code, double Bytes) Child(string level, List<string> passOn)
+    {
+        var self = Environment.ProcessPath!;
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(HeistFrameBench).Assembly.Location);
+        info.ArgumentList.Add("heist-frame");
+        foreach (var a in passOn) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--only");
+        info.ArgumentList.Add(level);
+        using var p = Process.Start(info)!;
+        var bytes = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine(line);
+            var at = line.IndexOf("managed allocation", StringComparison.Ordinal);
+            if (at < 0) continue;
+            var parts = line[(at + "managed allocation".Length)..].Trim().Split(' ');
+            if (double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var b)) bytes = b;
+        }
+        p.WaitForExit();
+        return (p.ExitCode, bytes);
+    }
+
+    private static int One(string level, int frames, string[] args)
+    {
         var window = BenchWindow.Open("Vaultrun heist frame benchmark", args);
         var data = Directory.CreateTempSubdirectory("vaultrun-heist-bench-").FullName;
         try
@@ -44,41 +125,39 @@ public static class HeistFrameBench
             var renderer = new RaylibRenderer();
             var counted = new CountingRenderer(renderer);
             var world = GameBoot.CreateWorld(data, seed: 7, width: Width, height: Height);
+            world.InputDevice = (IInputDevice)Autopilots.Create(world, level)!;
+            GameBoot.StartFromTheTop(world);
             var ticks = 0;
             string phase;
-            if (mission is int n)
+            if (level.StartsWith("campaign:", StringComparison.Ordinal))
             {
                 // A campaign mission played undrawn until its fight is on: in the mission for a while, enemies about.
-                world.InputDevice = (IInputDevice)Autopilots.Create(world, "campaign:" + n)!;
-                GameBoot.StartFromTheTop(world);
                 var since = -1f;
                 while (ticks++ < 60 * 600)
                 {
                     world.Tick(1f / 60f);
                     if (world.SceneLoader.Active.Name != "gameplay") continue;
                     if (since < 0) since = Time.Now;
-                    if (Time.Now - since > 12f && CountPolice() >= 2) break;
+                    if (Time.Now - since > 12f && CountEnemies() >= 2) break;
                 }
-                if (world.SceneLoader.Active.Name != "gameplay" || CountPolice() < 2)
+                if (world.SceneLoader.Active.Name != "gameplay" || CountEnemies() < 2)
                 {
-                    Console.Error.WriteLine($"heist frame benchmark: mission {n} never came to a fight");
+                    Console.Error.WriteLine($"heist frame benchmark: {level} never came to a fight");
                     return 1;
                 }
-                phase = $"campaign mission {n}, fighting";
+                phase = $"{level}, fighting";
             }
             else
             {
-                world.InputDevice = new HeistAutopilot(world, StoreCategory.WatchStore);
-                GameBoot.StartFromTheTop(world);
                 // Played forward undrawn until the safe drills with the police in the street.
-                while (ticks++ < 60 * 600 && !(HeistManager.instance?.currentHeist?.heistPhase == HeistPhase.Robbing && CountPolice() >= 3 && Time.Now > 0))
+                while (ticks++ < 60 * 600 && !(HeistManager.instance?.currentHeist?.heistPhase == HeistPhase.Robbing && CountEnemies() >= 3 && Time.Now > 0))
                     world.Tick(1f / 60f);
                 if (HeistManager.instance?.currentHeist?.heistPhase != HeistPhase.Robbing)
                 {
-                    Console.Error.WriteLine("heist frame benchmark: the run never reached the drill phase");
+                    Console.Error.WriteLine($"heist frame benchmark: {level} never reached the drill phase");
                     return 1;
                 }
-                phase = "heist drill phase (watch store)";
+                phase = $"{level}, drill phase";
             }
             world.Renderer = counted;
             for (var i = 0; i < 120; i++) world.Tick(1f / 60f);
@@ -86,7 +165,8 @@ public static class HeistFrameBench
             var times = new double[frames];
             long allocated = 0;
             counted.Allocated = 0;
-            var police = 0;
+            var enemies = 0;
+            BenchMarks.Log.MeasureStart();
             for (var i = 0; i < frames; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -94,13 +174,14 @@ public static class HeistFrameBench
                 world.Tick(1f / 60f);
                 times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                police = Math.Max(police, CountPolice());
+                enemies = Math.Max(enemies, CountEnemies());
             }
+            BenchMarks.Log.MeasureStop();
             Array.Sort(times);
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv, $"{phase}: {frames} frames at {Width}x{Height}, {window}, up to {police} enemies alive, {world.Objects.Count} objects"));
+            Console.WriteLine(string.Create(inv, $"{phase}: {frames} frames at {Width}x{Height}, {window}, up to {enemies} enemies alive, {world.Objects.Count} objects"));
             Console.WriteLine(string.Create(inv, $"  frame                 median {times[frames / 2],7:F2} ms   95th percentile {times[frames * 95 / 100],7:F2} ms"));
-            Console.WriteLine(string.Create(inv, $"  managed allocation    {allocated / (double)frames:F1} bytes per frame (target 0), of which the renderer {counted.Allocated / (double)frames:F1}"));
+            Console.WriteLine(string.Create(inv, $"  managed allocation    {allocated / (double)frames:F1} bytes per frame (target {TargetBytes:F0}), of which the renderer {counted.Allocated / (double)frames:F1}"));
             renderer.Dispose();
             world.DestroyAll();
         }
@@ -126,7 +207,7 @@ public static class HeistFrameBench
         }
     }
 
-    private static int CountPolice()
+    private static int CountEnemies()
     {
         var n = 0;
         var living = Actor.Living;

@@ -35,6 +35,8 @@ public sealed class GameSession : IDisposable
         World = GameBoot.CreateWorld(DataFolder, _options.Seed, renderer, width, height);
         World.InputDevice = input ?? new ScriptedInputDevice();
         Game.Core.GameOptions.DeveloperMode = _options.Dev;
+        // Only recorded options decide it, so a replay of such a run goes the same way.
+        Game.Core.GameOptions.Unattended = _options.Autoplay is null && (_options.Headless || _options.Frames is not null || _options.Seconds is not null);
         if (_options.Autoplay is { } what && Game.Autopilot.Autopilots.Create(World, what) is { } pilot)
         {
             // The built-in player takes the place of the keyboard and mouse.

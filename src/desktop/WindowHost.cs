@@ -43,6 +43,7 @@ public static class WindowHost
         {
             plan = RunPlan.Make(requested, Console.Error);
             if (plan is null) return CommandLine.ExitBadArguments;
+            JitProfile.Start(plan.DataFolder);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             antialiasing = SettingsStore.Peek(plan.DataFolder, Antialiasing.SettingKey) ?? Antialiasing.Auto;
             var lastSoftware = SettingsStore.Peek(plan.DataFolder, Antialiasing.SoftwareKey) is int seen ? seen != 0 : (bool?)null;

@@ -71,22 +71,35 @@ public static class GameBoot
         // as they would have on the menus before the jump.
         world.Tick(0f);
         if (Core.GameOptions.DeveloperMode && sceneName is Heists.HeistComplete.SceneName or Heists.HeistFailed.SceneName) GiveASampleJob();
+        // A street reached directly has no job either: nobody would come to rob the store.
+        if (Core.GameOptions.DeveloperMode && StreetStore(sceneName) is { } store) GiveASampleJob(store, sceneName);
         return world.SceneLoader.Load(sceneName);
     }
 
-    /// <summary>A jump to an outcome screen has no job behind it; with the developer switch it gets one, so the screen can be seen.</summary>
-    private static void GiveASampleJob()
+    private static Heists.StoreCategory? StreetStore(string sceneName) => sceneName switch
+    {
+        "street_01_WatchStore_final" => Heists.StoreCategory.WatchStore,
+        "street_02_JewelleryStore_final" => Heists.StoreCategory.JewelleryStore,
+        "street_03_bank_final" => Heists.StoreCategory.Bank,
+        _ => null,
+    };
+
+    /// <summary>
+    /// A jump to an outcome screen or a street has no job behind it; with the developer switch it gets
+    /// one (the street's store, easy; the bank's only difficulty is brutal), so the screen can be seen and the street played.
+    /// </summary>
+    private static void GiveASampleJob(Heists.StoreCategory store = Heists.StoreCategory.WatchStore, string? street = null)
     {
         if (Heists.HeistManager.instance is not { currentHeist: null } manager) return;
         manager.currentHeist = new Heists.Heist
         {
-            difficulty = Heists.Difficulty.Easy,
-            storeCategory = Heists.StoreCategory.WatchStore,
+            difficulty = store == Heists.StoreCategory.Bank ? Heists.Difficulty.Brutal : Heists.Difficulty.Easy,
+            storeCategory = store,
             cashOut = 2456,
             bonusFactor = 1.2f,
             XP = 420,
             location = "Suburbs",
         };
-        Log.Info("developer switch: an outcome screen reached directly pays for a sample job");
+        Log.Info(street is null ? "developer switch: an outcome screen reached directly pays for a sample job" : "developer switch: " + street + " reached directly plays a sample job");
     }
 }

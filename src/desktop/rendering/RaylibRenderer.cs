@@ -39,6 +39,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set by the last saved screenshot: the path, or null when saving failed.</summary>
     public string? LastScreenshot { get; private set; }
 
+    /// <summary>
+    /// The frame of the first screen without a 3D view on which the 3D programs are rehearsed (see
+    /// <see cref="Rehearsal"/>); not the very first, which should be up as soon as it can.
+    /// </summary>
+    private const int RehearsalFrame = 3;
+
+    /// <summary>How long a frame without a 3D view spends making textures of pictures painted ahead.</summary>
+    private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
+    private int _framesWithoutView;
+    private bool _rehearsed;
+
     /// <summary>Draws only the 3D view and the UI (the benchmark times this part alone).</summary>
     public bool SkipPresent;
 
@@ -49,7 +60,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         UISystem.For(world).TextMeasurer = Fonts;
         if (!SkipPresent) Raylib.BeginDrawing();
         var cam = PCamera.MainOf(world);
-        if (cam is null) Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+            if (!_rehearsed && ++_framesWithoutView >= RehearsalFrame)
+            {
+                _rehearsed = true;
+                Rehearsal.Draw(_scene, _effects, w, h);
+                // Drawn to the end, then wiped: the screen shows nothing of it, whatever its own pictures cover.
+                Rlgl.DrawRenderBatchActive();
+                Gl.Finish();
+                Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
+            }
+        }
         else if (cam.Viewport is null) _scene.Draw(world, cam, w, h, _effects);
         // Cameras with a viewport share the screen (a split view), each in its own rectangle.
         if (cam is not null)
@@ -59,6 +82,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 if (cameras[i].Viewport is not null && cameras[i].IsActiveAndEnabled) _scene.Draw(world, cameras[i], w, h, _effects);
         }
         _ui.Draw(world, w, h, overlay);
+        // Pictures painted ahead on workers get their textures a few at a time, on frames with time to spare.
+        if (cam is null) _textures.MakePaintedAhead(AheadBudget);
         DrawDeveloperAids?.Invoke(world);
         if (ScreenshotPath?.Invoke() is { } path) Save(path);
         if (!SkipPresent) Raylib.EndDrawing();

@@ -10,13 +10,40 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public Picture Picture = null!;
+
+        /// <summary>Made ahead of its first draw: that draw says whether it repeats.</summary>
+        public bool WrapOpen;
     }
 
     private readonly List<Slot> _all = new();
 
     public Texture2D Get(Picture picture, bool repeat = false)
     {
-        if (picture.RendererSlot is Slot s) return s.Texture;
+        if (picture.RendererSlot is Slot s)
+        {
+            if (s.WrapOpen)
+            {
+                s.WrapOpen = false;
+                Raylib.SetTextureWrap(s.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            return s.Texture;
+        }
+        return Make(picture, repeat).Texture;
+    }
+
+    /// <summary>
+    /// Makes the textures of pictures painted ahead on workers (see <see cref="Picture.PaintAhead"/>) until
+    /// the time is up, so a screen's first frame finds them made; those left wait for the next frame.
+    /// </summary>
+    public void MakePaintedAhead(TimeSpan budget)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget && Picture.TakePaintedAhead(out var picture))
+            if (picture.RendererSlot is null) Make(picture, repeat: false).WrapOpen = true;
+    }
+
+    private Slot Make(Picture picture, bool repeat)
+    {
         var px = picture.Pixels;
         // The bytes for the GL are in the library's memory, not the managed heap: a picture first shown
         // mid-play allocates nothing managed. The smaller copies are made on the processor too: a software
@@ -37,7 +64,7 @@ internal sealed unsafe class TextureCache : IDisposable
         var slot = new Slot { Texture = tex, Picture = picture };
         picture.RendererSlot = slot;
         _all.Add(slot);
-        return tex;
+        return slot;
     }
 
     /// <summary>Paints a picture on a worker unless its texture is made already.</summary>

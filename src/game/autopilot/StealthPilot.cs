@@ -76,11 +76,14 @@ internal sealed class StealthPilot(World world, PilotHand hand)
         return true;
     }
 
+    private readonly List<mSwapEnemyDress> _dresses = new();
+
     private mSwapEnemyDress? NearestBody(Vector3 from)
     {
         mSwapEnemyDress? best = null;
         var bestDistance = 30f;
-        foreach (var dress in world.Objects.FindComponents<mSwapEnemyDress>())
+        world.Objects.CollectLive(_dresses);
+        foreach (var dress in _dresses)
         {
             if (!dress.canChangeClothes || _tried.Contains(dress) || dress.GetComponent<CharacterHealth>() is not { IsDead: true }) continue;
             var d = Flat(dress.Transform.Position - from);

@@ -81,6 +81,9 @@ public sealed class Level : Component
             var value = TimerTxt.Transform.ChildCount > 0 ? TimerTxt.Transform.GetChild(0).SceneObject.GetComponent<Label>() : null;
             TimerValText = value ?? TimerValText;
             TimerTxt.SetActive(true);
+            // Every reading the countdown will show, made now rather than one a second in the fight.
+            var top = Math.Min(3600, (int)MathF.Ceiling(LevelTime));
+            for (var r = 0; r <= top; r++) CountdownText(r);
         }
     }
 

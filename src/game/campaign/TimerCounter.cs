@@ -17,8 +17,9 @@ public sealed class TimerCounter : Component
     /// <summary>Configured on the stopwatch; nothing raises it.</summary>
     public EventList timeUp = new();
 
-    // The label's text changes once a second; each reading is built once.
-    private static readonly Dictionary<int, string> s_texts = new();
+    // The label's text changes once a second; the readings of the first hour are made when the first
+    // stopwatch is, so the fight builds none.
+    private static string[]? s_texts;
     private int _shown = -1;
 
     /// <summary>Seconds counted so far.</summary>
@@ -26,6 +27,12 @@ public sealed class TimerCounter : Component
 
     protected override void OnCreate()
     {
+        if (s_texts is null)
+        {
+            var texts = new string[3600];
+            for (var k = 0; k < texts.Length; k++) texts[k] = Make(k / 60, k % 60);
+            s_texts = texts;
+        }
         if (instance is { IsDestroyed: false } other && !ReferenceEquals(other, this))
         {
             Destroy(SceneObject);
@@ -57,13 +64,11 @@ public sealed class TimerCounter : Component
     public static string Reading(int minutes, int seconds)
     {
         var key = minutes * 60 + seconds;
-        if (!s_texts.TryGetValue(key, out var text))
-        {
-            text = minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            s_texts[key] = text;
-        }
-        return text;
+        return s_texts is { } texts && minutes >= 0 && seconds is >= 0 and < 60 && key < texts.Length ? texts[key] : Make(minutes, seconds);
     }
+
+    private static string Make(int minutes, int seconds) =>
+        minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Stops the stopwatch and gives its reading in seconds.</summary>
     public float getTotalTime()

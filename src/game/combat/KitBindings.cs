@@ -113,7 +113,7 @@ public static class KitBindings
     {
         if (!shot.HasHit) return;
         var shooter = shot.Gun.GetComponentInParent<Actor>();
-        var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.AllLayers, QueryTriggers.Collide);
+        var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.DefaultMask, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
             var collider = s_civilianHits[i].Collider;

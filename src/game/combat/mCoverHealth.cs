@@ -17,6 +17,18 @@ public sealed class mCoverHealth : Component
     private float currentHealth = 100f;
     private Destructible? _cover;
     private Fade _imageFade, _textFade;
+    private float _shown = float.NaN;
+
+    // Whole-number readings, made with the first display: a hit changes the number, not the heap.
+    private static string[]? s_whole;
+
+    protected override void OnCreate()
+    {
+        if (s_whole is not null) return;
+        var texts = new string[1001];
+        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        s_whole = texts;
+    }
 
     protected override void OnFirstFrame()
     {
@@ -40,11 +52,20 @@ public sealed class mCoverHealth : Component
                 FadeTo(ref _imageFade, healthImage?.Color.A ?? 0f, 1f, 0.1f, restart: true);
                 FadeTo(ref _textFade, healthText?.Color.A ?? 0f, 1f, 0.1f, restart: true);
             }
-            if (healthText is not null) healthText.Text = currentHealth.ToString(CultureInfo.InvariantCulture);
+            if (healthText is not null && currentHealth != _shown)
+            {
+                _shown = currentHealth;
+                healthText.Text = Reading(currentHealth);
+            }
         }
         if (healthImage is not null) healthImage.Color = healthImage.Color.WithAlpha(_imageFade.At(Time.Now, healthImage.Color.A));
         if (healthText is not null) healthText.Color = healthText.Color.WithAlpha(_textFade.At(Time.Now, healthText.Color.A));
     }
+
+    private static string Reading(float health) =>
+        s_whole is { } whole && health >= 0f && health < whole.Length && MathF.Floor(health) == health
+            ? whole[(int)health]
+            : health.ToString(CultureInfo.InvariantCulture);
 
     public void checkHealth() => FadeTo(ref _imageFade, healthImage?.Color.A ?? 0f, 0f, 2f);
 

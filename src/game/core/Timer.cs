@@ -17,8 +17,19 @@ public sealed class Timer : Component
     public bool isDebug;
     public EventList? TimerExpired;
 
+    // Two-digit parts and whole mm:ss readings, made when a timer starts rather than once a second in play.
+    private static readonly string[] s_two = Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
+    private static string[] s_clock = [];
+
     public void Init()
     {
+        var top = (int)Math.Clamp(MathF.Ceiling(TotalTime), 0f, 5999f);
+        if (s_clock.Length <= top)
+        {
+            var clock = new string[top + 1];
+            for (var t = 0; t < clock.Length; t++) clock[t] = t < s_clock.Length ? s_clock[t] : s_two[t / 60] + ":" + s_two[t % 60];
+            s_clock = clock;
+        }
         if (timerMode == TimerMode.Decremental)
         {
             SetTimer(TotalTime);
@@ -100,6 +111,15 @@ public sealed class Timer : Component
 
     private void Format()
     {
+        if (timer >= 0f && timer < s_clock.Length && MathF.Floor(timer) == timer)
+        {
+            var whole = (int)timer;
+            minutes = s_two[whole / 60];
+            seconds = s_two[whole % 60];
+            if (timerClock is not null) timerClock.Text = s_clock[whole];
+            if (isDebug) Log.Info(s_clock[whole]);
+            return;
+        }
         minutes = MathF.Floor(timer / 60f).ToString("00", CultureInfo.InvariantCulture);
         seconds = (timer % 60f).ToString("00", CultureInfo.InvariantCulture);
         var text = minutes + ":" + seconds;

@@ -3,7 +3,8 @@ namespace Vaultrun.Game.Guidance;
 /// <summary>
 /// The heist street's short controls help, for a player who comes to a heist before the campaign's
 /// tutorial: the help comes up a moment after the street opens (the intro occasion) and again when the
-/// first police unit arrives (the combat occasion), each once per installation.
+/// first police unit arrives (the combat occasion), each once per installation. A run nobody plays
+/// (`GameOptions.Unattended`) shows neither and leaves both unseen, so it does not stand waiting at the help.
 /// </summary>
 public sealed class HeistControlsHelp : Component
 {
@@ -14,7 +15,7 @@ public sealed class HeistControlsHelp : Component
 
     protected override void OnFirstFrame() => Schedule(nameof(ShowIntro), delay);
 
-    private static bool Taught => Settings.Has(TUTManager.DoneKey);
+    private static bool Taught => Settings.Has(TUTManager.DoneKey) || Core.GameOptions.Unattended;
 
     public void ShowIntro()
     {

@@ -26,8 +26,16 @@ public sealed class Navigator : Component
     /// <summary>The horizontal distance written last.</summary>
     public float Distance { get; private set; }
 
-    // The texts by whole metres, made once so the frame builds no strings.
-    private readonly Dictionary<int, string> _metres = new();
+    // The texts by whole metres up to a kilometre, made with the first navigator so the frame builds no strings.
+    private static string[]? s_metres;
+
+    protected override void OnCreate()
+    {
+        if (s_metres is not null) return;
+        var texts = new string[1000];
+        for (var m = 0; m < texts.Length; m++) texts[m] = m.ToString(CultureInfo.InvariantCulture) + "m";
+        s_metres = texts;
+    }
 
     protected override void OnFirstFrame() => playerTargetDestination = Target_T;
 
@@ -82,8 +90,7 @@ public sealed class Navigator : Component
     public string MetresText(float d)
     {
         var m = (int)d;
-        if (!_metres.TryGetValue(m, out var text)) _metres[m] = text = m.ToString(CultureInfo.InvariantCulture) + "m";
-        return text;
+        return s_metres is { } texts && m >= 0 && m < texts.Length ? texts[m] : m.ToString(CultureInfo.InvariantCulture) + "m";
     }
 
     private void HideHints()

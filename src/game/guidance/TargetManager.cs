@@ -32,8 +32,9 @@ public sealed class TargetManager : Component
     private CharacterHealth? _selectedHealth;
     private static readonly RaycastHit[] s_hits = new RaycastHit[12];
     // What the highlighted renderers looked like, so letting go gives each its own colours back.
-    private readonly List<(MeshRenderer Renderer, Color Color, Color Rim)> _painted = new();
-    private readonly HashSet<MeshRenderer> _ownCopies = new();
+    private readonly List<(MeshRenderer Renderer, Color Color, Color Rim)> _painted = new(64);
+    private readonly HashSet<MeshRenderer> _ownCopies = new(256);
+    private readonly List<MeshRenderer> _renderers = new(64);
 
     protected override void OnFirstFrame()
     {
@@ -109,7 +110,8 @@ public sealed class TargetManager : Component
         _selectedHealth = health;
         SetCrosshair(Red);
         onTarget = true;
-        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>())
+        obj.GetComponentsInChildren(_renderers);
+        foreach (var r in _renderers)
         {
             if (Keeps(r)) continue;
             // Its own copy, so the others that share the material (every gun of a kind) stay as they are.

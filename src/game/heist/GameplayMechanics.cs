@@ -13,6 +13,10 @@ public sealed class GameplayMechanics : Component
     /// <summary>The level's loading panel, shown while the outcome screen loads.</summary>
     public SceneObject? loadingPanel;
 
+    /// <summary>The loading panel's heading: it says the crew got caught while the failure screen loads.</summary>
+    public Label? loadingHeading;
+    public string caughtHeading = "CALLING THE LAWYER";
+
     private bool _ending;
 
     static GameplayMechanics() => StaticState.Register(static () => instance = null);
@@ -52,6 +56,7 @@ public sealed class GameplayMechanics : Component
         var fader = Scene.Find<Fading>();
         fader?.BeginFade(1);
         yield return Wait.Seconds(1f);
+        if (scene == "missionFailed" && loadingHeading is not null) loadingHeading.Text = caughtHeading;
         loadingPanel?.SetActive(true);
         fader?.BeginFade(-1);
         yield return Wait.Seconds(1f);

@@ -28,6 +28,8 @@ public sealed class CampaignMenuScene : SceneDefinition
     public override void Build(World world)
     {
         SceneManagerObject.Build();
+        // Every mission button leads to the gameplay scene: its music and pictures are made on workers while the menu is up.
+        MissionAhead.Start();
         var screen = UIKit.Screen();
         screen.AddComponent<AudioSource>(a => a.Clip = AudioClip.Get("uiClick"));
         var loading = Loading();

@@ -18,6 +18,8 @@ public abstract class HeistStreetScene : SceneDefinition
     /// <summary>The layout file under content/levels.</summary>
     protected abstract string LayoutFile { get; }
 
+    public override void PrepareAhead() => StreetAhead.Start();
+
     public override void Build(World world)
     {
         var layout = StreetLayout.Load(StreetLayout.PathOf(LayoutFile));
@@ -43,6 +45,7 @@ public abstract class HeistStreetScene : SceneDefinition
         {
             m.pausePanel = hud.PausePanel;
             m.loadingPanel = hud.LoadingPanel;
+            m.loadingHeading = hud.LoadingPanel.Transform.Find("Heading")?.SceneObject.GetComponent<Label>();
         });
         // The pause key looks first, so the Escape that closes the gun picker does not also pause.
         var pause = mechanics.SceneObject.AddComponent<PauseKey>(p => p.mechanics = mechanics);
@@ -92,6 +95,10 @@ public abstract class HeistStreetScene : SceneDefinition
         // officer is sent at the crew: the alarm told them where the robbers are.
         var spawner = setterObject.GetComponent<EnemySpawner>()!;
         var markers = ObjectiveMarkers(site);
+        // They step clear of the panels that sit over them: the phase, the warning, the countdown, the
+        // prompt and the gun in hand.
+        foreach (var piece in new[] { hud.NotificationPanel, hud.WarningPanel, hud.TimerPanel, hud.PromptPanel, SceneObject.Find("GunIndicator"), SceneObject.Find("PickerHint") })
+            if (piece?.GetComponent<UIRect>() is { } rect) markers.KeepClear.Add(rect);
         spawner.Spawned += unit =>
         {
             WatchUnit(spawner, unit);

@@ -43,6 +43,8 @@ public sealed class MissionFailedScene : SceneDefinition
             note.Text = "Bail paid. The crew walks free.";
             pay.Interactable = false;
         }, new Vector2(760, -70), Icons.Cash);
+        // Paying is the player's choice: a stray Enter takes the crew on, it does not spend the bail.
+        pay.FocusOnOpen = false;
 
         void Go(string scene)
         {

@@ -29,7 +29,7 @@ internal static class AdCards
         cta.OnClick.Add(() => Log.Info($"ads platform: interstitial {placement} clicked"));
         var close = UIFactory.Button(card, "Close", "CLOSE", new Vector2(1f, 0f), new Vector2(180, 64), offset: new Vector2(-24, 24), color: new Color(0.15f, 0.15f, 0.18f), fontSize: 26f);
         var timer = UIFactory.Label(card, "CloseIn", "", new Vector2(1f, 0f), new Vector2(240, 64), 26f, new Color(0.4f, 0.4f, 0.45f), TextAlign.Right, new Vector2(-24, 24));
-        screen.AddComponent<InterstitialCard>(c => { c.CloseButton = close; c.CountdownLabel = timer; c.CloseDelay = closeDelay; });
+        screen.AddComponent<InterstitialCard>(c => { c.CloseButton = close; c.InstallButton = cta; c.CountdownLabel = timer; c.CloseDelay = closeDelay; });
         return screen;
     }
 

@@ -3,10 +3,15 @@ using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Platform.Ads;
 
-/// <summary>A full-screen ad that offers its close button only after a delay of real time.</summary>
+/// <summary>
+/// A full-screen ad that offers its close button only after a delay of real time. Enter or the pad's A
+/// never sends the player out: the ad's own button takes no focus while the close button is hidden, and
+/// the close button takes it when it shows.
+/// </summary>
 public sealed class InterstitialCard : Component
 {
     public Button? CloseButton;
+    public Button? InstallButton;
     public Label? CountdownLabel;
     public float CloseDelay = 2f;
 
@@ -21,13 +26,19 @@ public sealed class InterstitialCard : Component
         _openedAt = Time.RealNow;
         CloseButton?.OnClick.Add(Close);
         CloseButton?.SceneObject.SetActive(false);
+        if (InstallButton is not null) InstallButton.Focusable = false;
     }
 
     protected override void OnFrame()
     {
         if (CanClose)
         {
-            if (CloseButton is { SceneObject.ActiveSelf: false } b) b.SceneObject.SetActive(true);
+            if (CloseButton is { SceneObject.ActiveSelf: false } b)
+            {
+                b.FocusOnOpen = true;
+                b.SceneObject.SetActive(true);
+                if (InstallButton is not null) InstallButton.Focusable = true;
+            }
             if (CountdownLabel is { SceneObject.ActiveSelf: true } l) l.SceneObject.SetActive(false);
             if (PlayerInput.BackPressed) Close();
             return;

@@ -33,8 +33,20 @@ public sealed class Picture(string name, int width, int height, Action<PixelCanv
         }
     }
 
-    /// <summary>Starts painting on a worker thread, so a picture the first screen needs is ready when it is drawn.</summary>
-    public void PaintAhead() => Task.Run(() => _ = Pixels);
+    /// <summary>
+    /// Starts painting on a worker thread, so a picture the first screen needs is ready when it is drawn;
+    /// once painted it waits in <see cref="TakePaintedAhead"/> for the renderer to make its texture ahead too.
+    /// </summary>
+    public void PaintAhead() => Task.Run(() =>
+    {
+        _ = Pixels;
+        s_paintedAhead.Enqueue(this);
+    });
+
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Picture> s_paintedAhead = new();
+
+    /// <summary>The next picture painted ahead on a worker (each once per <see cref="PaintAhead"/>), or false when none is waiting.</summary>
+    public static bool TakePaintedAhead([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Picture? picture) => s_paintedAhead.TryDequeue(out picture);
 
     /// <summary>The renderer's texture made from the pixels.</summary>
     internal object? RendererSlot;

@@ -7,4 +7,11 @@ public abstract class SceneDefinition
 
     /// <summary>Creates the scene's objects. Components are created after the builder returns.</summary>
     public abstract void Build(World world);
+
+    /// <summary>
+    /// Work the scene's first build would otherwise do itself and that needs no world: painting its
+    /// pictures, making its sounds. It runs on a worker thread (see <see cref="SceneLoader.PrepareAhead"/>)
+    /// while a loading bar or an earlier screen is up, and may run more than once.
+    /// </summary>
+    public virtual void PrepareAhead() { }
 }

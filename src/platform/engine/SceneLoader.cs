@@ -63,8 +63,30 @@ public sealed class SceneLoader
         return true;
     }
 
+    /// <summary>
+    /// Starts the named scene's <see cref="SceneDefinition.PrepareAhead"/> on a worker thread: a screen
+    /// that knows which scene is likely to come next calls it, and a background load does it first.
+    /// </summary>
+    public Task? PrepareAhead(string name) => Catalog.Find(name) is { } scene ? PrepareAhead(scene) : null;
+
+    private Task PrepareAhead(SceneDefinition scene) => Task.Run(() =>
+    {
+        try
+        {
+            scene.PrepareAhead();
+        }
+        catch (Exception e)
+        {
+            // Said in the world's next frame, where its log sinks listen; the build does the work itself.
+            _preparationFailures.Enqueue($"scene '{scene.Name}' failed to prepare ahead: {e.GetType().Name}: {e.Message}");
+        }
+    });
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _preparationFailures = new();
+
     private SceneLoadOperation StartBackground(SceneDefinition scene, int index)
     {
+        PrepareAhead(scene);
         if (_background is { IsDone: false } old)
         {
             Log.Warning($"background load of '{old.SceneName}' replaced by '{scene.Name}'");
@@ -77,6 +99,7 @@ public sealed class SceneLoader
     /// <summary>Frame step 4: advances a background load and swaps it in when it is ready.</summary>
     internal void SwapIfReady(float realDelta)
     {
+        while (_preparationFailures.TryDequeue(out var failure)) Log.Error(failure);
         var op = _background;
         if (op is null) return;
         if (op.Progress < 0.9f)

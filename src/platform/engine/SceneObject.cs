@@ -172,16 +172,23 @@ public sealed class SceneObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        CollectInChildren(this, list, includeInactive);
         return list.ToArray();
+    }
 
-        static void Collect(SceneObject o, List<T> into, bool inactive)
-        {
-            if (!inactive && !o.ActiveInHierarchy) return;
-            foreach (var c in o._components)
-                if (c is T t && !c.Destroyed) into.Add(t);
-            for (var i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).SceneObject, into, inactive);
-        }
+    /// <summary>The same into a list of the caller's (cleared first), so a question asked in play allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(this, into, includeInactive);
+    }
+
+    private static void CollectInChildren<T>(SceneObject o, List<T> into, bool inactive) where T : class
+    {
+        if (!inactive && !o.ActiveInHierarchy) return;
+        foreach (var c in o._components)
+            if (c is T t && !c.Destroyed) into.Add(t);
+        for (var i = 0; i < o.Transform.ChildCount; i++) CollectInChildren(o.Transform.GetChild(i).SceneObject, into, inactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -202,6 +209,7 @@ public sealed class SceneObject
     public bool Send(string message, object? arg = null)
     {
         if (IsDestroyed) return false;
+        MethodCache.Sent(message);
         var received = false;
         for (var i = 0; i < _components.Count; i++)
         {

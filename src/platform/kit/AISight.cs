@@ -23,7 +23,7 @@ public sealed class AISight : Component
     public float AwarenessRadius = 2.5f;
     /// <summary>Seconds between looks, so a crowd of soldiers does not cast every frame.</summary>
     public float Interval = 0.12f;
-    public int Mask = PhysicsQueries.AllLayers;
+    public int Mask = PhysicsQueries.DefaultMask;
 
     public event Action<AISight, Actor>? Seen;
     public event Action<AISight, Actor>? Lost;

@@ -42,13 +42,24 @@ public sealed class CoverPrompt : Component
     }
 
     /// <summary>The cover key as the player has it bound, and the pad's button when a pad is in.</summary>
-    private static string KeyName(World world)
+    private string KeyName(World world)
     {
         var b = InputBindings.For(world);
         var key = b.Get(InputAction.Cover);
         if (key.IsNone) key = b.Get(InputAction.Cover, 1);
-        return world.Input.GamepadConnected || key.IsNone ? b.PadOf(InputAction.Cover).ToString() : key.Label;
+        var pad = world.Input.GamepadConnected || key.IsNone;
+        var code = pad ? -1 - b.PadOf(InputAction.Cover).Code : key.Code;
+        // Named again only when the binding or the device changes, not every frame the prompt is up.
+        if (_keyName is null || code != _keyCode)
+        {
+            _keyCode = code;
+            _keyName = pad ? b.PadOf(InputAction.Cover).ToString() : key.Label;
+        }
+        return _keyName;
     }
+
+    private string? _keyName;
+    private int _keyCode;
 
     private void Show(string text, string key)
     {

@@ -47,6 +47,7 @@ public sealed class Crosshair : Component
 
     protected override void OnCreate()
     {
+        SoundsAhead.Make("hitMarker");
         for (var i = 0; i < 4; i++)
         {
             var horizontal = i < 2;

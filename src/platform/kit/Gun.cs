@@ -78,7 +78,7 @@ public class Gun : Component
     /// <summary>The delay passed with "OnFire" to the effects component.</summary>
     public float FireEffectDelay;
 
-    public int HitMask = PhysicsQueries.AllLayers;
+    public int HitMask = PhysicsQueries.DefaultMask;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
     public event Action<Gun, CharacterHealth?, bool>? Hit;
@@ -130,6 +130,7 @@ public class Gun : Component
         if (Ammo < 0 || Ammo > ClipSize) Ammo = ClipSize;
         _audio = GetComponent<AudioSource>();
         _flash = (Muzzle ?? Transform).SceneObject.GetComponent<Particles>();
+        if (_audio is not null) SoundsAhead.Make(ShotSound, ReloadSound);
     }
 
     protected override void OnDeactivate()

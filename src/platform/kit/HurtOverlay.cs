@@ -32,6 +32,7 @@ public sealed class HurtOverlay : Component
         _flashImage = Full("flash", Picture.White, new Color(0.8f, 0.05f, 0.03f, 0f));
         _darkImage = Full("dark", Picture.White, new Color(0f, 0f, 0f, 0f));
         _audio = SceneObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.8f; });
+        SoundsAhead.Make("heartbeat");
     }
 
     private Image Full(string name, Picture picture, Color color)

@@ -10,7 +10,8 @@ namespace Vaultrun.Platform.Kit;
 /// direction while it is not. Styles are chosen by index when a target is registered. Markers never
 /// pile up: ones of a style that would overlap become one marker with a count ("COP x2"), and one that
 /// would cover a marker of another style moves up above it. They draw under the screen's canvases of a
-/// higher order than <see cref="Layer"/>, so the pause dimming and the loading screen hide them.
+/// higher order than <see cref="Layer"/>, so the pause dimming and the loading screen hide them, and
+/// they step just clear of the HUD pieces listed in <see cref="KeepClear"/> while those show.
 /// </summary>
 public sealed class OffScreenIndicator : Component
 {
@@ -23,6 +24,11 @@ public sealed class OffScreenIndicator : Component
     public float HeightOffset = 2.1f;
     /// <summary>The canvas order the markers go under when it is above this (the HUD's panels, pause, loading).</summary>
     public int Layer = 5;
+    /// <summary>
+    /// HUD pieces drawn over the markers (hint panels, pictures): while one shows, a marker that would sit
+    /// under it moves to the nearest place beside it that is under none of them and stays on screen.
+    /// </summary>
+    public List<UIRect> KeepClear = new();
 
     private const float LabelSize = 18f, DistanceSize = 16f;
     private static readonly Color s_rim = new(0f, 0f, 0f, 0.85f);
@@ -127,6 +133,7 @@ public sealed class OffScreenIndicator : Component
             };
             if (Group(ref marker, n)) continue;
             marker = Stack(marker, n);
+            if (KeepClear.Count > 0) marker = Clear(marker, overlay.Width, overlay.Height);
             _placed[n++] = marker;
         }
         for (var i = 0; i < n; i++) Draw(overlay, _placed[i]);
@@ -164,6 +171,67 @@ public sealed class OffScreenIndicator : Component
             if (!moved) break;
         }
         return marker;
+    }
+
+    /// <summary>
+    /// Moves the marker out from under the showing HUD pieces of <see cref="KeepClear"/>: of the places just
+    /// beside one of them (left, right, above, below) that stay on screen and under none, the nearest. With
+    /// nowhere clear it stays.
+    /// </summary>
+    private Placed Clear(Placed marker, int width, int height)
+    {
+        var bottom = height - MathF.Max(EdgeMargin, height * BottomClearance);
+        var (from, to) = Extent(marker);
+        if (!UnderAny(marker.At, from, to, width, height)) return marker;
+        const float gap = 4f;
+        var best = marker.At;
+        var bestLength = float.MaxValue;
+        foreach (var piece in KeepClear)
+        {
+            if (!Showing(piece)) continue;
+            var (min, size) = piece.ScreenRect(width, height);
+            var max = min + size;
+            Span<Vector2> ways = [
+                new(min.X - gap - (marker.At.X + to.X), 0f), new(max.X + gap - (marker.At.X + from.X), 0f),
+                new(0f, min.Y - gap - (marker.At.Y + to.Y)), new(0f, max.Y + gap - (marker.At.Y + from.Y)),
+            ];
+            foreach (var way in ways)
+            {
+                var at = marker.At + way;
+                var length = way.Length();
+                if (length >= bestLength || at.X < EdgeMargin || at.X > width - EdgeMargin || at.Y < EdgeMargin || at.Y > bottom) continue;
+                if (UnderAny(at, from, to, width, height)) continue;
+                best = at;
+                bestLength = length;
+            }
+        }
+        marker.At = best;
+        return marker;
+    }
+
+    private static bool Showing(UIRect? piece) => piece is { IsDestroyed: false } && piece.SceneObject.ActiveInHierarchy;
+
+    private bool UnderAny(Vector2 at, Vector2 from, Vector2 to, int width, int height)
+    {
+        foreach (var piece in KeepClear)
+        {
+            if (!Showing(piece)) continue;
+            var (min, size) = piece.ScreenRect(width, height);
+            if (at.X + to.X > min.X && at.X + from.X < min.X + size.X && at.Y + to.Y > min.Y && at.Y + from.Y < min.Y + size.Y) return true;
+        }
+        return false;
+    }
+
+    /// <summary>What a marker covers as drawn, from its centre: the label above it from its left edge, the distance below.</summary>
+    private (Vector2 From, Vector2 To) Extent(in Placed p)
+    {
+        var style = Styles[p.Style];
+        var half = p.Size * 0.5f + 1f;
+        var left = style.Label.Length > 0 || style.ShowDistance ? -p.Size : -half;
+        var right = style.Label.Length > 0 ? MathF.Max(half, -p.Size + (style.Label.Length + 3) * LabelSize * 0.62f) : half;
+        var top = style.Label.Length > 0 ? -p.Size - LabelSize : -half;
+        var under = style.ShowDistance ? p.Size * 0.6f + DistanceSize : half;
+        return (new Vector2(left, top), new Vector2(right, under));
     }
 
     private bool Overlap(Vector2 atA, in Placed a, Vector2 atB, in Placed b)

@@ -16,6 +16,9 @@ public sealed class SeeThrough : Component
     private Particles[] _effects = [];
     private Light[] _lights = [];
     private float[] _intensity = [];
+    private readonly List<MeshRenderer> _partsNow = new();
+    private readonly List<Particles> _effectsNow = new();
+    private readonly List<Light> _lightsNow = new();
     private float _alpha = 1f;
 
     /// <summary>1 fully drawn, toward 0 see-through.</summary>
@@ -54,12 +57,19 @@ public sealed class SeeThrough : Component
         // Lights are scaled from what they had when last fully drawn.
         for (var i = 0; i < _lights.Length; i++)
             if (!_lights[i].IsDestroyed) _lights[i].Intensity = _intensity[i];
-        _effects = SceneObject.GetComponentsInChildren<Particles>(includeInactive: true);
-        _lights = SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
-        _intensity = new float[_lights.Length];
+        // Gathered into lists kept for it: the camera brushing a body in play makes nothing new unless its parts changed.
+        SceneObject.GetComponentsInChildren(_effectsNow, includeInactive: true);
+        if (!Same(_effectsNow, _effects)) _effects = _effectsNow.ToArray();
+        SceneObject.GetComponentsInChildren(_lightsNow, includeInactive: true);
+        if (!Same(_lightsNow, _lights))
+        {
+            _lights = _lightsNow.ToArray();
+            _intensity = new float[_lights.Length];
+        }
         for (var i = 0; i < _lights.Length; i++) _intensity[i] = _lights[i].Intensity;
-        var parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        if (parts.Length == _parts.Length && parts.AsSpan().SequenceEqual(_parts)) return;
+        SceneObject.GetComponentsInChildren(_partsNow, includeInactive: true);
+        if (Same(_partsNow, _parts)) return;
+        var parts = _partsNow.ToArray();
         _parts = parts;
         _solid = new Material[parts.Length];
         _faded = new Material[parts.Length];
@@ -70,4 +80,7 @@ public sealed class SeeThrough : Component
             _faded[i] = new Material(m.Color, m.Emission) { Rim = m.Rim, Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true };
         }
     }
+
+    private static bool Same<T>(List<T> now, T[] had) where T : class =>
+        now.Count == had.Length && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now).SequenceEqual(had);
 }

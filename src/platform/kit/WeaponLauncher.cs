@@ -13,6 +13,12 @@ public sealed class WeaponLauncher : Component
 
     private float[] _ready = [];
 
+    protected override void OnCreate()
+    {
+        if (GetComponent<AudioSource>() is null) return;
+        foreach (var w in Weapons) SoundsAhead.Make(w.LaunchSound, "explosion");
+    }
+
     /// <summary>Launches weapon <paramref name="index"/> if it is ready; a bad index is logged. Returns the projectile.</summary>
     public Projectile? Launch(int index) =>
         index >= 0 && index < Weapons.Count ? Launch(index, PointOf(Weapons[index]).Forward) : Launch(index, Transform.Forward);

@@ -17,6 +17,9 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly float _minUp;
 
+    /// <summary>The flood's queue, kept for the rebakes in play (a wall blown open mid-fight).</summary>
+    private int[]? _queue;
+
     private NavGrid(PhysicsWorld sim, NavGridSettings settings, Vector3 min, int width, int depth, float top)
     {
         _sim = sim;
@@ -64,13 +67,61 @@ public sealed class NavGrid
     }
 
     /// <summary>Bakes again the cells under a region whose static geometry changed.</summary>
-    public void Rebake(Bounds region)
+    public void Rebake(Bounds region) => Rebake(new ReadOnlySpan<Bounds>(in region));
+
+    /// <summary>
+    /// Bakes again the cells under each region whose static geometry changed, then labels the connected
+    /// areas once, and only if a cell came out otherwise (a dead man's head box above the floor changes
+    /// nothing an agent stands on, yet the labelling walks the whole grid).
+    /// </summary>
+    public void Rebake(ReadOnlySpan<Bounds> regions)
     {
+        var changed = false;
         var pad = Settings.AgentRadius + CellSize;
-        var (x0, z0) = CellOf(region.Min - new Vector3(pad));
-        var (x1, z1) = CellOf(region.Max + new Vector3(pad));
-        Evaluate(Math.Max(0, x0), Math.Max(0, z0), Math.Min(Width - 1, x1), Math.Min(Depth - 1, z1));
-        FloodRegions();
+        foreach (var region in regions)
+        {
+            var (x0, z0) = CellOf(region.Min - new Vector3(pad));
+            var (x1, z1) = CellOf(region.Max + new Vector3(pad));
+            x0 = Math.Max(0, x0);
+            z0 = Math.Max(0, z0);
+            x1 = Math.Min(Width - 1, x1);
+            z1 = Math.Min(Depth - 1, z1);
+            if (x1 < x0 || z1 < z0) continue;
+            Snapshot(x0, z0, x1, z1);
+            Evaluate(x0, z0, x1, z1);
+            changed |= !SameAsSnapshot(x0, z0, x1, z1);
+        }
+        if (changed) FloodRegions();
+    }
+
+    // The cells of a region as they were before it was baked again, kept for the next rebake.
+    private bool[] _wasWalkable = [];
+    private float[] _wasHeight = [];
+
+    private void Snapshot(int x0, int z0, int x1, int z1)
+    {
+        var w = x1 - x0 + 1;
+        var n = w * (z1 - z0 + 1);
+        if (_wasWalkable.Length < n)
+        {
+            _wasWalkable = new bool[n];
+            _wasHeight = new float[n];
+        }
+        for (var z = z0; z <= z1; z++)
+        {
+            Array.Copy(_walkable, x0 + z * Width, _wasWalkable, (z - z0) * w, w);
+            Array.Copy(_height, x0 + z * Width, _wasHeight, (z - z0) * w, w);
+        }
+    }
+
+    private bool SameAsSnapshot(int x0, int z0, int x1, int z1)
+    {
+        var w = x1 - x0 + 1;
+        for (var z = z0; z <= z1; z++)
+            if (!_wasWalkable.AsSpan((z - z0) * w, w).SequenceEqual(_walkable.AsSpan(x0 + z * Width, w))
+                || !_wasHeight.AsSpan((z - z0) * w, w).SequenceEqual(_height.AsSpan(x0 + z * Width, w)))
+                return false;
+        return true;
     }
 
     public (int X, int Z) CellOf(Vector3 p) =>
@@ -104,38 +155,57 @@ public sealed class NavGrid
 
     private void Evaluate(int x0, int z0, int x1, int z1)
     {
+        if (z1 < z0 || x1 < x0) return;
+        var near = new List<int>();
+        for (var tz = z0; tz <= z1; tz += Tile)
+            for (var tx = x0; tx <= x1; tx += Tile)
+                EvaluateTile(tx, tz, Math.Min(x1, tx + Tile - 1), Math.Min(z1, tz + Tile - 1), near);
+        var count = 0;
+        foreach (var w in _walkable) if (w) count++;
+        WalkableCount = count;
+    }
+
+    /// <summary>Cells along a tile's side: the static geometry near a tile is gathered once for all its cells.</summary>
+    private const int Tile = 8;
+
+    private void EvaluateTile(int fromX, int fromZ, int toX, int toZ, List<int> near)
+    {
         var s = Settings;
         var r = MathF.Max(s.AgentRadius, 0.05f);
         var clearance = s.AgentHeight - s.StepHeight;
         var spheres = Math.Max(1, (int)MathF.Ceiling(clearance / (r * 1.5f)));
-        for (var z = z0; z <= z1; z++)
-            for (var x = x0; x <= x1; x++)
+        var reach = _top - Origin.Y + 2f;
+        // Everything a column's ray or body spheres could touch: the tile's columns widened by a sphere,
+        // from below the lowest ray's end to above the highest sphere.
+        var min = new Vector3(Origin.X + (fromX + 0.5f) * CellSize - r, _top - reach - r, Origin.Z + (fromZ + 0.5f) * CellSize - r);
+        var max = new Vector3(Origin.X + (toX + 0.5f) * CellSize + r, _top + s.StepHeight + clearance + r, Origin.Z + (toZ + 0.5f) * CellSize + r);
+        _sim.CollectStaticSolids(min, max, s.LayerMask, near);
+        for (var z = fromZ; z <= toZ; z++)
+            for (var x = fromX; x <= toX; x++)
             {
                 var i = x + z * Width;
                 var column = new Vector3(Origin.X + (x + 0.5f) * CellSize, _top, Origin.Z + (z + 0.5f) * CellSize);
-                var ok = _sim.RaycastStatic(column, -Vector3.UnitY, _top - Origin.Y + 2f, s.LayerMask, out var hit) && hit.Normal.Y >= _minUp;
-                _height[i] = ok ? hit.Point.Y : Origin.Y;
+                var ok = _sim.RaycastAmong(near, column, -Vector3.UnitY, reach, out var distance, out var normal) && normal.Y >= _minUp;
+                var ground = _top - distance;
+                _height[i] = ok ? ground : Origin.Y;
                 if (ok)
                 {
                     // The agent's body, as spheres from just above a step up to its head, must touch nothing.
                     for (var k = 0; k < spheres && ok; k++)
                     {
-                        var y = hit.Point.Y + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
-                        if (_sim.CheckSphereStatic(new Vector3(column.X, y, column.Z), r, s.LayerMask)) ok = false;
+                        var y = ground + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
+                        if (_sim.SphereTouchesAny(near, new Vector3(column.X, y, column.Z), r)) ok = false;
                     }
                 }
                 _walkable[i] = ok;
             }
-        var count = 0;
-        foreach (var w in _walkable) if (w) count++;
-        WalkableCount = count;
     }
 
     /// <summary>Labels each connected walkable area, so an unreachable goal is known before searching.</summary>
     private void FloodRegions()
     {
         Array.Clear(_region);
-        var queue = new int[_region.Length];
+        var queue = _queue ??= new int[_region.Length];
         var label = 0;
         for (var start = 0; start < _region.Length; start++)
         {

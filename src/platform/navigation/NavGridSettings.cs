@@ -11,7 +11,7 @@ public sealed class NavGridSettings
     public float StepHeight = 0.3f;
     public float MaxSlope = 45f;
     /// <summary>The layers whose static colliders count as ground and obstacles.</summary>
-    public int LayerMask = ~0;
+    public int LayerMask = Physics.PhysicsQueries.DefaultMask;
     /// <summary>The baked area; by default the box around all static geometry.</summary>
     public Physics.Bounds? Area;
 

@@ -50,7 +50,8 @@ internal sealed class NavPathfinder
         return status;
     }
 
-    private void Prepare(NavGrid grid)
+    /// <summary>Sizes the arrays for a grid; done when a grid is baked, so the first search in play allocates nothing.</summary>
+    internal void Prepare(NavGrid grid)
     {
         if (_grid == grid && _g.Length == grid.CellCount) return;
         _grid = grid;

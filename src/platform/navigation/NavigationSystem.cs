@@ -61,6 +61,7 @@ public sealed class NavigationSystem
     {
         if (settings is not null) _settings = settings;
         _grid = NavGrid.Bake(_sim, _settings);
+        if (_grid is not null) _finder.Prepare(_grid);
         _bakedVersion = _sim.StaticVersion;
         _changes.Clear();
         _rebakeAll = false;
@@ -86,7 +87,7 @@ public sealed class NavigationSystem
                 return;
             }
         }
-        foreach (var b in _changes) grid.Rebake(b);
+        grid.Rebake(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_changes));
         _changes.Clear();
     }
 

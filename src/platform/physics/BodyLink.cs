@@ -47,6 +47,11 @@ internal sealed class BodyLink
     private JQuaternion _goodOrientation = JQuaternion.Identity;
     private bool _hasGood, _reported;
 
+    // Where a kinematic body stands while the library is not stepped (see Coast).
+    private Vector3 _coastPosition;
+    private Quaternion _coastOrientation = Quaternion.Identity;
+    private bool _coasting;
+
     public Rigidbody? Rigidbody => Owner as Rigidbody;
     public CharacterBody? Character => Owner as CharacterBody;
     public bool IsDynamic => Kind == LinkKind.Dynamic;
@@ -74,9 +79,16 @@ internal sealed class BodyLink
     public void RebuildShapes()
     {
         ShapesDirty = false;
-        foreach (var s in Shapes) _sim.ForgetShape(s);
+        // The shapes taken off are kept to be fitted again: a character crouching behind cover and rising
+        // to shoot changes its capsule, and that should not make new shapes each time.
+        _spare.Clear();
+        foreach (var s in Shapes)
+        {
+            _sim.ForgetShape(s);
+            Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            _spare.Add(s);
+        }
         Shapes.Clear();
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var t = Owner.Transform;
         var pos = t.Position;
@@ -111,18 +123,20 @@ internal sealed class BodyLink
                 ref readonly var p = ref _sim.Proxy(id);
                 var local = Vector3.Transform(p.Center - pos, inv) - com;
                 var localRot = JMatrix.CreateFromQuaternion((inv * p.Rotation).ToJ());
-                var shape = new ColliderShape(Inner(p), local.ToJ(), localRot, c);
+                var shape = Refitted(c, p, local.ToJ(), localRot) ?? new ColliderShape(Inner(p), local.ToJ(), localRot, c);
                 Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 Shapes.Add(shape);
                 _sim.RememberShape(shape);
             }
         }
+        _spare.Clear();
         if (Colliders.Count > 0)
         {
             Body.Friction = friction / Colliders.Count;
             Body.Restitution = bounce;
         }
         ApplyMass();
+        _coasting = false;
         if (Kind == LinkKind.Static) PlaceStatic(pos, rot);
         else
         {
@@ -151,6 +165,39 @@ internal sealed class BodyLink
         var mass = Rigidbody?.Mass ?? 1f;
         if (Shapes.Count > 0) Body.SetMassInertia(mass);
         else Body.SetMassInertia(JSymmetricMatrix.Identity, mass);
+    }
+
+    private readonly List<ColliderShape> _spare = new();
+
+    /// <summary>A shape taken off this body for the same collider and of the same kind, fitted to the part; null if none is left.</summary>
+    private ColliderShape? Refitted(Collider c, in ShapeProxy p, JVector translation, JMatrix rotation)
+    {
+        const float min = 1e-3f;
+        for (var i = 0; i < _spare.Count; i++)
+        {
+            var s = _spare[i];
+            if (s.Collider != c) continue;
+            switch (s.OriginalShape)
+            {
+                case BoxShape box when p.Kind == ShapeKind.Box:
+                    box.Size = Vector3.Max(p.HalfExtents * 2f, new Vector3(min)).ToJ();
+                    break;
+                case CapsuleShape capsule when p.Kind == ShapeKind.Capsule && p.HalfSegment > 0f:
+                    capsule.Radius = MathF.Max(p.Radius, min);
+                    capsule.Length = p.HalfSegment * 2f;
+                    break;
+                case SphereShape sphere when p.Kind == ShapeKind.Sphere || (p.Kind == ShapeKind.Capsule && p.HalfSegment <= 0f):
+                    sphere.Radius = MathF.Max(p.Radius, min);
+                    break;
+                default:
+                    continue;
+            }
+            s.Translation = translation;
+            s.Transformation = rotation;
+            _spare.RemoveAt(i);
+            return s;
+        }
+        return null;
     }
 
     private static RigidBodyShape Inner(in ShapeProxy p)
@@ -186,8 +233,8 @@ internal sealed class BodyLink
             return;
         }
         // Kinematic: a velocity that reaches the transform's pose in this step, so pushed bodies feel it.
-        var delta = target - Body.Position.ToN();
-        var current = Body.Orientation.ToN();
+        var delta = target - (_coasting ? _coastPosition : Body.Position.ToN());
+        var current = _coasting ? _coastOrientation : Body.Orientation.ToN();
         var turn = rot * Quaternion.Conjugate(current);
         if (turn.W < 0f) turn = -turn;
         // The angle from the axis part's length, not from acos of W: near 1 acos turns rounding into a
@@ -197,6 +244,7 @@ internal sealed class BodyLink
         var angle = 2f * MathF.Atan2(sinHalf, turn.W);
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
+            _coasting = false;
             Body.Position = target.ToJ();
             Body.Orientation = rot.ToJ();
             Body.Velocity = JVector.Zero;
@@ -251,6 +299,30 @@ internal sealed class BodyLink
         tr.Rotation = rot;
         tr.Position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rot);
         WrittenVersion = tr.Version;
+    }
+
+    /// <summary>
+    /// A step without the library, for a kinematic body: it is where its owner is, as the step would have
+    /// put it. The library's body is only told when the library steps again (<see cref="Land"/>): moving it
+    /// costs a walk of the library's tree, every step, for every character.
+    /// </summary>
+    public void Coast()
+    {
+        if (Kind == LinkKind.Dynamic) return;
+        var t = Owner.Transform;
+        var rot = t.Rotation;
+        _coastPosition = t.Position + Vector3.Transform(CenterOfMass, rot);
+        _coastOrientation = rot;
+        _coasting = true;
+    }
+
+    /// <summary>Before the library steps again: the body takes the pose its coasting left it in.</summary>
+    public void Land()
+    {
+        if (!_coasting) return;
+        _coasting = false;
+        Body.Orientation = _coastOrientation.ToJ();
+        Body.Position = _coastPosition.ToJ();
     }
 
     public void Destroy()

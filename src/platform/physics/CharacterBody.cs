@@ -42,7 +42,7 @@ public sealed class CharacterBody : Collider
     public float GroundSnap = 0.3f;
 
     /// <summary>The layers that block the character (the layer matrix applies too).</summary>
-    public int CollisionMask = PhysicsQueries.AllLayers;
+    public int CollisionMask = PhysicsQueries.DefaultMask;
 
     /// <summary>
     /// Held where it stands: moves are refused, so only its transform places it. A character nobody steers

@@ -2,19 +2,30 @@ namespace Vaultrun.Platform.Physics;
 
 /// <summary>
 /// A world's 32 named physics layers (a scene object's <see cref="SceneObject.Layer"/>) and which pairs of
-/// layers collide; its <see cref="PhysicsWorld"/> holds it. Layer 0 is "Default"; the game names the
-/// others once at start-up.
+/// layers collide; its <see cref="PhysicsWorld"/> holds it. Layer 0 is "Default" and the last is "Debris";
+/// the game names the others once at start-up.
 /// </summary>
 public sealed class PhysicsLayers
 {
     public const int Count = 32;
     public const int Default = 0;
 
+    /// <summary>
+    /// Loose bits that fly and bounce (spent casings, dropped magazines): they collide with the world like
+    /// anything else, but the queries of play leave them out (<see cref="PhysicsQueries.DefaultMask"/>),
+    /// so a shot, a look or a step never stops on a casing in the air.
+    /// </summary>
+    public const int Debris = Count - 1;
+
     private readonly string?[] _names = new string?[Count];
     // Bit b of row a is set when layers a and b ignore each other.
     private readonly uint[] _ignore = new uint[Count];
 
-    internal PhysicsLayers() => _names[Default] = "Default";
+    internal PhysicsLayers()
+    {
+        _names[Default] = "Default";
+        _names[Debris] = "Debris";
+    }
 
     /// <summary>Names a layer. A bad index or an empty name is logged and ignored.</summary>
     public void Define(int layer, string name)

@@ -12,6 +12,9 @@ public static class PhysicsQueries
 {
     public const int AllLayers = ~0;
 
+    /// <summary>What a query sees unless told otherwise: every layer but <see cref="PhysicsLayers.Debris"/>.</summary>
+    public const int DefaultMask = ~(1 << PhysicsLayers.Debris);
+
     private static PhysicsWorld? W => PhysicsWorld.Active;
 
     public static Vector3 Gravity
@@ -21,18 +24,18 @@ public static class PhysicsQueries
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         return W?.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers) ?? false;
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
     /// <summary>Whether anything lies on the segment from start to end.</summary>
-    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var d = end - start;
         var len = d.Length();
@@ -42,12 +45,12 @@ public static class PhysicsQueries
 
     /// <summary>Fills <paramref name="results"/> with the hits along the ray, closest first; returns how many.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         W?.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers) ?? 0;
 
     /// <summary>The hits along the ray, closest first, at most <paramref name="maxHits"/>, in a new array.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, int maxHits = 16)
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore, int maxHits = 16)
     {
         var buffer = new RaycastHit[Math.Max(0, maxHits)];
         var n = RaycastAll(origin, direction, buffer, maxDistance, layerMask, triggers);
@@ -55,18 +58,18 @@ public static class PhysicsQueries
     }
 
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         return W?.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers) ?? false;
     }
 
     public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         W?.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggers) ?? 0;
 
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore, int maxHits = 16)
+        int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore, int maxHits = 16)
     {
         var buffer = new RaycastHit[Math.Max(0, maxHits)];
         var n = SphereCastAll(origin, radius, direction, buffer, maxDistance, layerMask, triggers);
@@ -74,18 +77,18 @@ public static class PhysicsQueries
     }
 
     /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere; returns how many.</summary>
-    public static int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+    public static int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         W?.OverlapSphere(center, radius, results, layerMask, triggers) ?? 0;
 
     /// <summary>The colliders touching the sphere (at most 64), in a new array.</summary>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var buffer = new Collider[64];
         var n = OverlapSphere(center, radius, buffer, layerMask, triggers);
         return buffer[..n];
     }
 
-    public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         W?.CheckSphere(center, radius, layerMask, triggers) ?? false;
 
     /// <summary>Stops two colliders from colliding with each other (or lets them again).</summary>

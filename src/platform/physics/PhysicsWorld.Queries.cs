@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     private const float FarAway = 1e7f;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         if (!PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(Raycast))) return false;
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider along the ray, closest first, as many as <paramref name="results"/> holds; returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(RaycastAll))) return 0;
         EnsureReady();
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The first collider a sphere meets moving along the ray; colliders it starts inside are not reported.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
         if (!PrepareCast(origin, ref direction, ref maxDistance, radius, nameof(SphereCast))) return false;
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Every collider a moving sphere meets, closest first; those it starts inside come first at distance 0.</summary>
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareCast(origin, ref direction, ref maxDistance, radius, nameof(SphereCastAll))) return 0;
         EnsureReady();
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders touching a sphere, each once, as many as <paramref name="results"/> holds; returns the count.</summary>
-    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (results.Length == 0 || !PrepareSphere(center, radius, nameof(OverlapSphere))) return 0;
         EnsureReady();
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         return v.Count;
     }
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = PhysicsQueries.AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = PhysicsQueries.DefaultMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         if (!PrepareSphere(center, radius, nameof(CheckSphere))) return false;
         EnsureReady();
@@ -121,25 +121,51 @@ public sealed partial class PhysicsWorld
     private bool Passes(in ShapeProxy p, int mask, QueryTriggers triggers) =>
         p.InUse && (!p.IsTrigger || triggers == QueryTriggers.Collide) && (mask == PhysicsQueries.AllLayers || PhysicsLayers.InMask(p.Collider.SceneObject.Layer, mask));
 
-    /// <summary>A ray against solid static geometry only (the walkable grid is baked from it).</summary>
-    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>
+    /// The solid static proxies (by id) whose boxes touch a box, for many close-together tests against
+    /// them alone (<see cref="RaycastAmong"/>, <see cref="SphereTouchesAny"/>): the walkable grid's bake
+    /// gathers a patch's geometry once instead of walking the whole tree for every ray and sphere.
+    /// </summary>
+    internal void CollectStaticSolids(Vector3 min, Vector3 max, int layerMask, List<int> into)
     {
-        hit = default;
-        if (!PrepareCast(origin, ref direction, ref maxDistance, 0f, nameof(RaycastStatic))) return false;
         EnsureReady();
-        var v = new RayClosest(this, origin, direction, maxDistance, layerMask, QueryTriggers.Ignore);
+        into.Clear();
+        var v = new BoxCollect(this, min, max, layerMask, null, into);
         _bvh.Walk(ref v);
-        if (v.BestId < 0) return false;
-        hit = new RaycastHit { Point = origin + direction * v.Best, Normal = v.BestNormal, Distance = v.Best, Collider = _proxies[v.BestId].Collider };
-        return true;
     }
 
-    internal bool CheckSphereStatic(Vector3 center, float radius, int layerMask)
+    /// <summary>The nearest hit of a ray among the given proxies; as a ray against all static geometry finds it when they are all the ray could reach.</summary>
+    internal bool RaycastAmong(List<int> ids, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        EnsureReady();
-        var v = new SphereOverlap(this, center, radius, layerMask, QueryTriggers.Ignore, []);
-        _bvh.Walk(ref v);
-        return v.Found;
+        var inv = Geometry.Inverse(direction);
+        distance = maxDistance;
+        normal = default;
+        var found = false;
+        foreach (var id in ids)
+        {
+            ref readonly var p = ref _proxies[id];
+            if (!Geometry.RayAabb(origin, inv, p.Min, p.Max, distance, out _)) continue;
+            if (Geometry.Ray(p, origin, direction, distance, out var t, out var n) == CastResult.Hit && (t < distance || !found))
+            {
+                distance = t;
+                normal = n;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Whether a sphere touches any of the given proxies.</summary>
+    internal bool SphereTouchesAny(List<int> ids, Vector3 center, float radius)
+    {
+        var min = center - new Vector3(radius);
+        var max = center + new Vector3(radius);
+        foreach (var id in ids)
+        {
+            ref readonly var p = ref _proxies[id];
+            if (Geometry.AabbOverlap(p.Min, p.Max, min, max) && Geometry.SphereOverlaps(p, center, radius)) return true;
+        }
+        return false;
     }
 
     /// <summary>The box around all solid static geometry, or false when there is none.</summary>

@@ -225,11 +225,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private void Rebuild(Collider c)
     {
+        var had = c.Proxies;
         Detach(c);
         var link = FindOwner(c);
         c.Link = link;
         var parts = c.PartCount;
-        c.Proxies = parts == 0 ? [] : new int[parts];
+        // A collider that changed its size keeps its array of proxies (a character crouching, standing).
+        c.Proxies = parts == 0 ? [] : had.Length == parts ? had : new int[parts];
         for (var i = 0; i < parts; i++)
         {
             c.GetPart(i, out var local);
@@ -335,15 +337,32 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (!(dt > 0f)) return;
         Flush();
         SyncAll();
+        var dynamic = AnyDynamic();
+        if (dynamic)
+            for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
         for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
-        Jitter.Step(dt, multiThread: false);
-        for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
+        if (dynamic)
+        {
+            Jitter.Step(dt, multiThread: false);
+            for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
+        }
+        // With no dynamic body the library's step would move nothing we read, and its fixed costs (the
+        // scan of its pair table, its tree) were a third of a headless frame: the kinematic bodies coast.
+        else for (var i = 0; i < _moving.Count; i++) _moving[i].Coast();
         SyncMovers();
         RefreshMoverTree();
         DispatchPending();
         UpdateTriggers();
         UpdateContacts();
         Dispatch();
+    }
+
+    /// <summary>Whether any dynamic body is registered, awake or asleep (a sleeping one still wakes when something walks into it).</summary>
+    private bool AnyDynamic()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+            if (_moving[i].Kind == LinkKind.Dynamic) return true;
+        return false;
     }
 
     /// <summary>Brings every proxy (and static body) up to date with its transform.</summary>
@@ -427,6 +446,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            // Nothing the solver could move: a kinematic or static body against another. Characters are
+            // moved by their own sweeps, so testing their capsules against the level every step bought nothing.
+            if (a.RigidBody.MotionType != Jitter2.Dynamics.MotionType.Dynamic && b.RigidBody.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
             var ca = a.Collider;
             var cb = b.Collider;
             return sim.Layers.Collide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !sim.Ignored(ca, cb);

@@ -75,16 +75,27 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var start = Count;
+        // Room for all of it at once (a street's batches and a body's skin are made of hundreds of parts).
+        var vertices = start + mesh.VertexCount;
+        _positions.EnsureCapacity(vertices);
+        _normals.EnsureCapacity(vertices);
+        _uvs.EnsureCapacity(vertices);
+        _colors.EnsureCapacity(vertices);
+        _indices.EnsureCapacity(_indices.Count + mesh.Indices.Length);
+        var colors = mesh.Colors;
+        var plain = Mesh.Pack(tint);
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var c = tint;
-            if (mesh.Colors is { } colors)
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _positions.Add(Vector3.Transform(mesh.Positions[i], transform));
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            _uvs.Add(mesh.UVs[i]);
+            if (colors is null) _colors.Add(plain);
+            else
             {
                 var p = colors[i];
-                c = new Color(tint.R * (p & 0xFF) / 255f, tint.G * ((p >> 8) & 0xFF) / 255f, tint.B * ((p >> 16) & 0xFF) / 255f, tint.A * (p >> 24) / 255f);
+                _colors.Add(Mesh.Pack(new Color(tint.R * (p & 0xFF) / 255f, tint.G * ((p >> 8) & 0xFF) / 255f, tint.B * ((p >> 16) & 0xFF) / 255f, tint.A * (p >> 24) / 255f)));
             }
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Vertex(Vector3.Transform(mesh.Positions[i], transform), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY, mesh.UVs[i], c);
         }
         // A mirroring transform turns the triangles inside out; swap two corners to keep them facing out.
         var flip = transform.GetDeterminant() < 0;

@@ -9,6 +9,9 @@ public sealed class Button : Component
     /// <summary>Takes the focus when its screen or dialog opens (otherwise the first button there does).</summary>
     public bool FocusOnOpen;
 
+    /// <summary>False: the keys and the pad pass it over and a screen never opens on it; the pointer still presses it.</summary>
+    public bool Focusable = true;
+
     /// <summary>The focus ring hugs the button's edge rather than standing off it (a button close to its box's edge, like a tab).</summary>
     public bool FocusRingOnEdge;
 

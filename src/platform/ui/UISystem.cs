@@ -66,8 +66,9 @@ public sealed class UISystem
         if (input.PointerLocked)
         {
             SetHovered(null);
-            // A button that went away or was switched off during play keeps no focus ring.
-            if (_focused is not null && !IsFocusable(_focused)) SetFocused(null);
+            // No focus ring on the HUD during play (a pause of the game's own may have focused a HUD
+            // button); a dialog that opens takes the focus afresh.
+            if (_focused is not null && (_scope is null || !IsFocusable(_focused))) SetFocused(null);
             return;
         }
         FollowScope();
@@ -221,7 +222,7 @@ public sealed class UISystem
             o.GetComponent<UIRect>() is { AnchorMin: { X: 0, Y: 0 }, AnchorMax: { X: 1, Y: 1 } };
     }
 
-    private bool IsFocusable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && InScope(b);
+    private bool IsFocusable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && (b.Focusable || b.IsHovered) && InScope(b);
 
     private bool InScope(Button b) => _scope is null || (CanvasOf(b.SceneObject) is { } c && c.SortOrder >= _scope.SortOrder);
 
@@ -287,7 +288,7 @@ public sealed class UISystem
     {
         _world.Objects.CollectLive(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
-            if (!_buttons[i].Interactable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
+            if (!_buttons[i].Interactable || !_buttons[i].Focusable || _buttons[i].GetComponent<UIRect>() is null || !InScope(_buttons[i])) _buttons.RemoveAt(i);
     }
 
     private Button? NextInOrder(int step)

@@ -190,6 +190,10 @@ public sealed class MissionRulesTests
         Assert.Equal("01:05", label.Text);
         Assert.Equal(total, watch.getTotalTime());
         Assert.Equal("02:07", TimerCounter.Reading(2, 7));
+        // The readings made ahead end at the hour; past it they are written as they come, the same way.
+        Assert.Equal("59:59", TimerCounter.Reading(59, 59));
+        Assert.Equal("60:00", TimerCounter.Reading(60, 0));
+        Assert.Equal("123:04", TimerCounter.Reading(123, 4));
     }
 
     [Fact]

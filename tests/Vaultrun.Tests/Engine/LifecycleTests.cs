@@ -166,4 +166,37 @@ public sealed class LifecycleTests
         Assert.Contains("new.first", journal);
         Assert.Contains("old.destroyed", journal);
     }
+    private sealed class PreparedScene(string name, Action prepare) : SceneDefinition
+    {
+        public override string Name => name;
+        public override void Build(World world) => new SceneObject("built");
+        public override void PrepareAhead() => prepare();
+    }
+
+    [Fact]
+    public void ABackgroundLoadPreparesTheSceneOnAWorkerWhileTheBarRunsAndAFailedPreparationStillLoads()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var preparedOn = new System.Collections.Concurrent.ConcurrentBag<int>();
+        using var prepared = new System.Threading.ManualResetEventSlim();
+        using var host = TestWorld.With(
+            new DelegateScene("old", w => new SceneObject("o")),
+            new PreparedScene("ahead", () => { preparedOn.Add(Environment.CurrentManagedThreadId); prepared.Set(); }),
+            new PreparedScene("broken", () => throw new InvalidOperationException("no paint")));
+        host.LoadScene("old");
+        var op = host.World.SceneLoader.LoadInBackground("ahead")!;
+        Assert.True(prepared.Wait(TimeSpan.FromSeconds(10)), "the scene was never prepared");
+        Assert.False(op.IsDone);
+        Assert.DoesNotContain(main, preparedOn);
+        Assert.True(host.StepUntil(() => op.IsDone, 10f));
+        Assert.Equal("ahead", host.ActiveScene.Name);
+
+        Assert.Null(host.World.SceneLoader.PrepareAhead("nowhere"));
+        var failing = host.World.SceneLoader.PrepareAhead("broken")!;
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => failing.IsCompleted, 10_000));
+        host.StepFrames(1);
+        Assert.True(host.LogContains("scene 'broken' failed to prepare ahead: InvalidOperationException: no paint"));
+        host.LoadScene("broken");
+        Assert.Equal("broken", host.ActiveScene.Name);
+    }
 }

@@ -88,6 +88,29 @@ public sealed class SceneFlowTests
         Assert.Null(SceneObject.Find("ExitPanel"));
     }
 
+    /// <summary>A stray Enter never takes the player out to the advertiser: the close button is what the keys press.</summary>
+    [Fact]
+    public void AnInterstitialOpensWithNothingForEnterToPressAndThenFocusesItsCloseButton()
+    {
+        using var host = MainMenu();
+        host.StepSeconds(3.2f);
+        host.PressKey(Key.Escape);
+        Assert.True(AdMediation.Instance!.IsShowingFullScreen);
+        host.Capture.Clear();
+        host.PressKey(Key.Enter);
+        host.PressKey(Key.Tab);
+        host.PressKey(Key.Enter);
+        Assert.DoesNotContain(host.Capture.Texts, t => t.EndsWith("clicked", StringComparison.Ordinal));
+        Assert.True(AdMediation.Instance.IsShowingFullScreen);
+
+        host.StepSeconds(2.1f);
+        Assert.Equal("Close", UISystem.For(host.World).Focused?.Name);
+        host.PressKey(Key.Enter);
+        Assert.False(AdMediation.Instance.IsShowingFullScreen);
+        Assert.DoesNotContain(host.Capture.Texts, t => t.EndsWith("clicked", StringComparison.Ordinal));
+        Assert.True(SceneObject.Find("ExitPanel")!.ActiveSelf);
+    }
+
     [Fact]
     public void WithoutAnExitPanelTheBackKeyOnlyLogs()
     {
@@ -112,10 +135,11 @@ public sealed class SceneFlowTests
         Assert.Equal(1f, Time.Scale);
     }
 
-    /// <summary>Enter on a screen or dialog that has just opened presses its main action, never the way back.</summary>
+    /// <summary>Enter on a screen or dialog that has just opened presses its main action, never the way back nor a payment.</summary>
     [Theory]
     [InlineData("campaignMenu", "Play")]
     [InlineData("gameplay", "StartMission")]
+    [InlineData("missionFailed", "HeistMap")]
     public void AScreenOpensWithItsMainActionFocused(string scene, string main)
     {
         Vaultrun.Game.Campaign.GameConstants.LEVELNO = 1;

@@ -40,6 +40,9 @@ public sealed class NavigatorTests
         host.StepFrames(1);
         Assert.Equal("42m", text.Text);
         Assert.All(hints, h => Assert.True(h.ActiveSelf));
+        // The readings made ahead end at a kilometre; past it they are written as they come, the same way.
+        Assert.Equal("999m", navigator.MetresText(999.9f));
+        Assert.Equal("1000m", navigator.MetresText(1000.2f));
 
         // No destination: hidden, and the text is no longer written.
         navigator.ResetTarget();

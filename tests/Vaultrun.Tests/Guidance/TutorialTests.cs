@@ -344,6 +344,18 @@ public sealed class HeistControlsHelpTests
         Assert.False(help.ActiveSelf);
     }
 
+    /// <summary>A timed scene run with nobody at the controls (a screenshot, a check) runs its time and ends; the help waits for a real player.</summary>
+    [Fact]
+    public void ATimedRunWithNobodyPlayingEndsOnTimeFromAFreshFolderAndLeavesTheHelpForLater()
+    {
+        using var folder = new Vaultrun.Tests.Records.TempFolder();
+        var run = Vaultrun.Tests.Desktop.Cli.Run("--headless", "--scene", "street_01_WatchStore_final", "--seconds", "4", "--data-dir", folder.Path);
+        Assert.Equal(0, run.Code);
+        Assert.Contains("time limit", run.Out);
+        var settings = File.ReadAllText(Path.Combine(folder.Path, "settings.json"));
+        Assert.DoesNotContain(TutorialManager.IntroKey, settings);
+    }
+
     [Fact]
     public void AfterTheTutorialAHeistShowsNoControlsHelp()
     {

@@ -13,6 +13,28 @@ namespace Vaultrun.Tests.HeistLevel;
 [Collection("World")]
 public sealed class StreetScreenTests
 {
+    /// <summary>A developer's jump straight into a street plays a job of that street's store, crew and all; without the switch nobody comes.</summary>
+    [Theory]
+    [InlineData("street_02_JewelleryStore_final", StoreCategory.JewelleryStore, Difficulty.Easy, true)]
+    [InlineData("street_03_bank_final", StoreCategory.Bank, Difficulty.Brutal, true)]
+    [InlineData("street_01_WatchStore_final", StoreCategory.WatchStore, Difficulty.Easy, false)]
+    public void ADeveloperJumpIntoAStreetPlaysASampleJobOfItsStore(string street, StoreCategory store, Difficulty difficulty, bool developer)
+    {
+        using var host = GameHost.Create();
+        GameOptions.DeveloperMode = developer;
+        Assert.True(Vaultrun.Game.GameBoot.StartAt(host.World, street));
+        host.StepFrames(3);
+        var job = HeistManager.instance!.currentHeist;
+        if (!developer)
+        {
+            Assert.Null(job);
+            Assert.Null(SceneObject.FindWithTag("Player"));
+            return;
+        }
+        Assert.Equal((store, difficulty), (job!.storeCategory, job.difficulty));
+        Assert.NotNull(SceneObject.FindWithTag("Player"));
+    }
+
     [Fact]
     public void TheFaderDarkensTheScreenHalfwayThroughAFade()
     {
@@ -71,6 +93,12 @@ public sealed class StreetScreenTests
         run.PutPlayer(setter.lootPoint!.Transform.Position);
         run.Host.StepFrames(2);
         Assert.Equal("BAGGED: CASH AND GOLD BARS, $2,000", prompt.GetComponentInChildren<Label>()!.Text);
+        // Once the line has had its say, a point already done offers nothing more (the van is the goal now).
+        run.Host.StepSeconds(4.5f);
+        Assert.False(prompt.ActiveInHierarchy, prompt.GetComponentInChildren<Label>(includeInactive: true)?.Text);
+        run.PutPlayer(setter.drillActivatePoint!.Transform.Position);
+        run.Host.StepFrames(2);
+        Assert.False(prompt.ActiveInHierarchy, prompt.GetComponentInChildren<Label>(includeInactive: true)?.Text);
     }
 
     [Fact]

@@ -179,27 +179,34 @@ public sealed class HeistScreenTests
         Assert.DoesNotContain(host.Capture.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void TheEndingsFadeOutShowTheLoadingPanelAndLoadTheOutcomeOnce()
+    /// <summary>The first ending wins; the loading panel says which one it was (a busted crew is not counting any take).</summary>
+    [Theory]
+    [InlineData(false, "missionComplete", "COUNTING THE TAKE")]
+    [InlineData(true, "missionFailed", "CALLING THE LAWYER")]
+    public void TheEndingsFadeOutShowTheLoadingPanelAndLoadTheOutcomeOnce(bool diedFirst, string outcome, string heading)
     {
         using var host = GameHost.Create();
         SceneObject loading = null!;
+        Label title = null!;
         host.World.SceneLoader.Catalog.AddDeveloperScene(new DelegateScene("level", _ =>
         {
             new SceneObject("GameSceneManager") { Tag = "Manager" }.AddComponent<Vaultrun.Game.Core.GameSceneManager>();
             new SceneObject("Fader").AddComponent<Vaultrun.Game.Core.Fading>(f => f.alpha = 0f);
             loading = new SceneObject("Loading");
+            title = loading.AddComponent<Label>(l => l.Text = "COUNTING THE TAKE");
             loading.SetActive(false);
-            new SceneObject("Mechanics").AddComponent<GameplayMechanics>(m => m.loadingPanel = loading);
+            new SceneObject("Mechanics").AddComponent<GameplayMechanics>(m => { m.loadingPanel = loading; m.loadingHeading = title; });
         }));
         Vaultrun.Game.GameBoot.StartAt(host.World, "level");
         host.StepFrames(1);
+        if (diedFirst) GameplayMechanics.instance!.PlayerDeath();
         GameplayMechanics.instance!.HeistComplete();
         GameplayMechanics.instance.PlayerDeath();
         host.StepSeconds(1.05f);
         Assert.True(loading.ActiveSelf);
+        Assert.Equal(heading, title.Text);
         Assert.InRange(host.World.Objects.FindComponent<Vaultrun.Game.Core.Fading>()!.alpha, 0.65f, 0.85f);
-        Assert.True(host.StepUntil(() => host.ActiveScene.Name == "missionComplete", 3f));
+        Assert.True(host.StepUntil(() => host.ActiveScene.Name == outcome, 3f));
     }
 
     [Theory]

@@ -125,9 +125,115 @@ public sealed class SmallKitTests
         Assert.All(y.World.Overlay.Commands, c => Assert.Equal(indicator.Layer, c.Layer));
     }
 
+    /// <summary>
+    /// A marker that would sit under a showing HUD panel steps to the nearest place clear of every panel;
+    /// a hidden panel moves nothing. Panels are given around the marker's place in the middle of the screen;
+    /// the last case is two hint panels stacked with a gap smaller than the marker.
+    /// </summary>
+    [Theory]
+    [InlineData("-5 -100 300 100", "left")]    // mostly right of the marker: out to the left
+    [InlineData("-300 -10 300 30", "up")]      // a wide, flat panel: over it is nearest
+    [InlineData("-9999 -100 10 100", "right")] // from the screen's left edge: out to its right, not off screen
+    [InlineData("-5 -100 300 100 hidden", "stays")]
+    [InlineData("-200 -60 100 -3|-200 3 100 60", "up")] // over the pair, not left in the gap between the two
+    public void MarkersStepClearOfTheHudPiecesTheyKeepClearOf(string panels, string way)
+    {
+        using var y = new KitYard();
+        var cam = new SceneObject(y.World, "cam") { Tag = Camera.MainTag };
+        cam.AddComponent<Camera>();
+        var centre = new Vector2(y.World.ScreenWidth, y.World.ScreenHeight) * 0.5f;
+        var canvas = new SceneObject(y.World, "hud");
+        canvas.AddComponent<Vaultrun.Platform.UI.Canvas>();
+        var scale = Vaultrun.Platform.UI.Canvas.ScaleFor(y.World.ScreenWidth, y.World.ScreenHeight);
+        var indicator = new SceneObject(y.World, "ind").AddComponent<OffScreenIndicator>(i => i.Styles = [new IndicatorStyle { Label = "TARGET" }]);
+        var boxes = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var panel in panels.Split('|'))
+        {
+            var f = panel.Split(' ');
+            var min = Vector2.Max(Vector2.Zero, centre + new Vector2(float.Parse(f[0]), float.Parse(f[1])));
+            var max = centre + new Vector2(float.Parse(f[2]), float.Parse(f[3]));
+            var piece = new SceneObject(y.World, "panel");
+            piece.Transform.SetParent(canvas.Transform);
+            indicator.KeepClear.Add(piece.AddComponent<Vaultrun.Platform.UI.UIRect>(r =>
+            {
+                r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+                r.Position = min / scale;
+                r.Size = (max - min) / scale;
+            }));
+            piece.SetActive(f.Length < 5);
+            boxes.Add((min, max));
+        }
+        var target = new SceneObject(y.World, "t");
+        target.Transform.Position = new Vector3(0, -indicator.HeightOffset, 12); // the marker at the screen's middle
+        indicator.Register(target, 0);
+        y.Host.StepFrames(1);
+
+        var square = y.World.Overlay.Commands.Where(c => c.Kind == Overlay.Kind.Rect).Last();
+        var label = y.World.Overlay.Commands.Single(c => c.Kind == Overlay.Kind.Text && c.Text == "TARGET");
+        var at = square.Position + square.Size * 0.5f;
+        switch (way)
+        {
+            case "stays": Assert.Equal(centre, at, new Vector2Comparer(1f)); return;
+            case "left": Assert.True(at.X < centre.X && at.Y == centre.Y, $"{at}"); break;
+            case "right": Assert.True(at.X > centre.X && at.Y == centre.Y, $"{at}"); break;
+            case "up": Assert.True(at.Y < centre.Y && at.X == centre.X, $"{at}"); break;
+        }
+        // Square and label alike are clear of every panel.
+        var labelSize = new Vector2(("TARGET".Length + 3) * 18f * 0.62f, 18f);
+        foreach (var (min, max) in boxes)
+        {
+            Assert.False(Overlaps(square.Position, square.Size, min, max), $"square at {at} under the panel at {min}-{max}");
+            Assert.False(Overlaps(label.Position, labelSize, min, max), $"label at {label.Position} under the panel at {min}-{max}");
+        }
+
+        static bool Overlaps(Vector2 p, Vector2 size, Vector2 min, Vector2 max) => p.X + size.X > min.X && p.X < max.X && p.Y + size.Y > min.Y && p.Y < max.Y;
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
+    }
+    [Fact]
+    public void ACasingFallsPastABodyAndComesToRestOnTheGroundBelow()
+    {
+        using var y = new KitYard();
+        y.Box("step", new Vector3(3, 0.25f, 0), new Vector3(2, 0.5f, 2));
+        // A character's body under the first one's path: debris is not stopped by bodies, only by the level.
+        new SceneObject(y.World, "someone").AddComponent<CharacterBody>().Transform.Position = new Vector3(0.5f, 0, 0);
+        var onFloor = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onFloor.Transform.Position = new Vector3(0, 1.4f, 0);
+        var onStep = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onStep.Transform.Position = new Vector3(3, 1.4f, 0);
+        y.Frames(1);
+        onFloor.Throw(new Vector3(1.5f, 1f, 0f));
+        onStep.Throw(default);
+        Assert.True(onFloor.IsFlying);
+        y.Seconds(3f);
+        Assert.False(onFloor.IsFlying);
+        Assert.False(onStep.IsFlying);
+        Assert.Equal(0.01f, onFloor.Transform.Position.Y, 3);
+        Assert.Equal(0.51f, onStep.Transform.Position.Y, 3);
+        Assert.True(onFloor.Transform.Position.X > 0.6f, $"it went {onFloor.Transform.Position.X} m");
+    }
+    [Fact]
+    public void TheAmmoReadingFollowsTheClipAndTheReserve()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        var display = new SceneObject(y.World, "ammo").AddComponent<AmmoDisplay>(a => a.Motor = p.Motor);
+        y.Frames(2);
+        var gun = p.Motor.Weapons.Current!;
+        var count = display.SceneObject.GetComponentsInChildren<Vaultrun.Platform.UI.Label>()[0];
+        gun.InfiniteReserve = false;
+        // A shot, a reload that takes from the reserve, a gun with no end to it: each reading as it stands.
+        foreach (var (ammo, reserve, infinite, reads) in new[] { (12, 90, false, "12 / 90"), (11, 90, false, "11 / 90"), (20, 79, false, "20 / 79"), (0, 79, false, "0 / 79"), (7, 79, true, "7 / ∞") })
+        {
+            gun.Ammo = ammo;
+            gun.Reserve = reserve;
+            gun.InfiniteReserve = infinite;
+            y.Frames(1);
+            Assert.Equal(reads, count.Text);
+        }
     }
 }

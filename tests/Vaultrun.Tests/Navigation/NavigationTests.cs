@@ -22,6 +22,33 @@ public sealed class NavigationTests
         s.Object(name, at).AddComponent<NavAgent>(a => a.Speed = speed);
 
     [Fact]
+    public void AGridBakedWholeMatchesTheSameCellsRebakedOneSmallPatchAtATime()
+    {
+        // The bake gathers the geometry near each patch of cells once; rebaking 2 x 2 m regions cuts the
+        // same cells into other patches, so a patch that missed something near its edge shows. Steps and
+        // posts give every outcome (walkable at three heights, blocked, too close to a post).
+        using var s = new PhysicsScene();
+        s.Box("floor", new Vector3(20, -0.5f, 12), new Vector3(40, 1, 24));
+        for (var i = 0; i < 12; i++)
+        {
+            s.Box($"post {i}", new Vector3(2.3f + i * 3.1f, 1f, 3.7f + (i % 5) * 3.9f), new Vector3(0.3f, 2f, 0.3f));
+            s.Box($"step {i}", new Vector3(1.5f + i * 3.3f, 0.1f + 0.2f * (i % 3), 20f), new Vector3(1.2f, 0.2f + 0.4f * (i % 3), 2f));
+        }
+        var grid = NavigationSystem.For(s.World).Bake(new NavGridSettings { Area = new Bounds(Vector3.Zero, new Vector3(40, 1, 24)) })!;
+        var walkable = Enumerable.Range(0, grid.CellCount).Select(grid.Walkable).ToArray();
+        var heights = Enumerable.Range(0, grid.CellCount).Select(grid.Height).ToArray();
+        Assert.InRange(walkable.Count(w => w), grid.CellCount / 2, grid.CellCount - 100);
+        for (var x = 0f; x < 40f; x += 2f)
+            for (var z = 0f; z < 24f; z += 2f)
+                grid.Rebake(new Bounds(new Vector3(x, 0, z), new Vector3(x + 2f, 1, z + 2f)));
+        for (var i = 0; i < grid.CellCount; i++)
+        {
+            Assert.True(walkable[i] == grid.Walkable(i), $"cell {i % grid.Width}, {i / grid.Width} walkable {walkable[i]} baked whole, {grid.Walkable(i)} baked alone");
+            Assert.Equal(heights[i], grid.Height(i));
+        }
+    }
+
+    [Fact]
     public void APathGoesRoundAnLShapedWallAndNeverThroughIt()
     {
         using var s = LWorld();
@@ -81,6 +108,27 @@ public sealed class NavigationTests
         var p = agent.Transform.Position;
         Assert.True(Vector3.Distance(p with { Y = 0 }, new Vector3(6, 0, -5)) < 2.9f, $"stopped at {p}");
         Assert.False(p.X > 4.2f && p.X < 7.8f && p.Z > -6.8f && p.Z < -3.2f, "got into the pen");
+    }
+
+    [Fact]
+    public void WallsPutUpAndTakenDownInPlayCutOffAndReopenTheWayEvenBesideAChangeThatTouchesNoCell()
+    {
+        using var s = LWorld();
+        var nav = NavigationSystem.For(s.World);
+        var corners = new List<Vector3>();
+        Vector3 from = new(-3, 0, 0), to = new(3, 0, 0);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(from, to, corners));
+
+        // In one frame: the L's two open ends closed, then a lamp far above anyone's head.
+        s.Box("south gate", new Vector3(0, 1, -8), new Vector3(0.4f, 2, 4));
+        var east = s.Box("east gate", new Vector3(8, 1, 4), new Vector3(4, 2, 0.4f));
+        s.Box("lamp", new Vector3(-3, 6, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        s.Steps(1);
+        Assert.Equal(NavPathStatus.Partial, nav.FindPath(from, to, corners));
+
+        s.World.Destroy(east.SceneObject, 0f);
+        s.Steps(1);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(from, to, corners));
     }
 
     [Fact]

@@ -108,6 +108,35 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void AKinematicBodyMovedWhileNothingIsDynamicKeepsItsTrueSpeedAndStillPushesWhatComesLater()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var pusher = s.Box("pusher", new Vector3(-6, 0.5f, 0), Vector3.One);
+        var kin = s.Body(pusher, kinematic: true);
+        // Nothing dynamic in the world yet: the body follows its transform step by step all the same, never
+        // faster than its transform goes (a body left behind would rush to catch up).
+        var fastest = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+            fastest = MathF.Max(fastest, kin.Velocity.X);
+        }
+        Assert.InRange(fastest, 0.05f / Time.FixedStep * 0.99f, 0.05f / Time.FixedStep * 1.01f);
+        var crate = s.Box("crate", new Vector3(-1.6f, 0.5f, 0), Vector3.One);
+        s.Body(crate);
+        s.Steps(5);
+        Assert.InRange(crate.Transform.Position.X, -1.61f, -1.59f);
+        for (var i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(crate.Transform.Position.X > -0.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void AColliderOnAChildMovesWithItsParentBody()
     {
         using var s = new PhysicsScene();
@@ -122,5 +151,42 @@ public sealed class BodyTests
         // The box's bottom rests on the floor, so the root sits at its bottom face.
         Assert.InRange(root.Transform.Position.Y, -0.05f, 0.05f);
         Assert.InRange(box.Bounds.Center.Y, 0.45f, 0.55f);
+    }
+    // A collider that changes its size in play keeps its body's shapes, fitted again: the solver must see the new size.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void ABodyWhoseColliderGrowsRestsOnItsNewSize(string kind)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        Collider c = kind switch
+        {
+            "box" => s.Box("box", new Vector3(0, 1, 0), Vector3.One),
+            "sphere" => s.Sphere("ball", new Vector3(0, 1, 0), 0.5f),
+            _ => s.Capsule("pill", new Vector3(0, 1, 0), 0.3f, 1f),
+        };
+        var body = s.Body(c);
+        body.FreezeRotation = true;
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f);
+        switch (c)
+        {
+            case BoxCollider b: b.Size = new Vector3(2f); break;
+            case SphereCollider sp: sp.Radius = 1f; break;
+            case CapsuleCollider cap: cap.Height = 2f; break;
+        }
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.95f, 1.05f);
+        // And back down: the same shape, fitted a second time.
+        switch (c)
+        {
+            case BoxCollider b: b.Size = Vector3.One; break;
+            case SphereCollider sp: sp.Radius = 0.5f; break;
+            case CapsuleCollider cap: cap.Height = 1f; break;
+        }
+        s.Host.StepSeconds(2f);
+        Assert.InRange(c.Transform.Position.Y, 0.45f, 0.55f);
     }
 }

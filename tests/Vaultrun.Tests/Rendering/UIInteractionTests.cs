@@ -110,6 +110,24 @@ public sealed class UIInteractionTests
         Assert.Equal("middle", ui.Focused?.Name);
     }
 
+    /// <summary>A HUD button focused while the game stood still (a tutorial's hold) shows no ring once play locks the pointer again.</summary>
+    [Fact]
+    public void PlayWithThePointerLockedLeavesNoHudButtonFocused()
+    {
+        using var host = TestWorld.With(w => UIFactory.Button(UIFactory.Canvas(), "pause", "II", new Vector2(0.9f, 0.1f), new Vector2(80, 80), () => { }));
+        var ui = UISystem.For(host.World);
+        host.StepFrames(2);
+        Assert.Equal("pause", ui.Focused?.Name);
+        host.World.Input.PointerLocked = true;
+        host.StepFrames(1);
+        Assert.Null(ui.Focused);
+        Assert.False(SceneObject.Find("pause")!.GetComponent<Button>()!.IsFocused);
+        host.PressKey(Key.Enter);
+        host.World.Input.PointerLocked = false;
+        host.StepFrames(2);
+        Assert.Equal("pause", ui.Focused?.Name);
+    }
+
     [Fact]
     public void TheLeftStickMovesTheFocusOncePerPushAndAgainWhileHeldAndAClicks()
     {

@@ -6,7 +6,7 @@ namespace Vaultrun.Game.Heists.Street;
 /// </summary>
 public sealed class PointPrompt : Component
 {
-    /// <summary>Each point and what walking into it does; only active points are offered.</summary>
+    /// <summary>Each point and what walking into it does; only active points not yet done are offered.</summary>
     public readonly List<(SceneObject Point, string Text)> Points = new();
 
     /// <summary>The backing panel, hidden while there is nothing to say, and its text.</summary>
@@ -39,7 +39,8 @@ public sealed class PointPrompt : Component
         var at = player.Transform.Position;
         foreach (var (point, text) in Points)
         {
-            if (!point.ActiveInHierarchy) continue;
+            // A point done with (its trigger switched off: the store entered, the drills set, the loot taken) says nothing more.
+            if (!point.ActiveInHierarchy || point.GetComponent<Collider>() is { Enabled: false }) continue;
             var d = point.Transform.Position - at;
             if (d.X * d.X + d.Z * d.Z <= Reach * Reach) return text;
         }

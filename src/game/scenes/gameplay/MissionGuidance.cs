@@ -20,6 +20,8 @@ internal static class MissionGuidance
     /// <summary>Hint panels slide in from off the left edge to here.</summary>
     private static readonly Vector2[] s_hintAt = [new(428, 352), new(428, 462)];
     private const float HintWidth = 420f, HintHeight = 96f;
+    /// <summary>The in-play screen's panels along its top, which the target's marker keeps clear of too.</summary>
+    private static readonly string[] s_topPanels = ["Objectives", "StopwatchPanel", "NavigatorPanel", "TaskBanner", "CountdownPanel", "Counters"];
     /// <summary>How near its cell (in metres) an enemy must stand to be the target a mission names there.</summary>
     private const float TargetReach = 2f;
 
@@ -39,6 +41,12 @@ internal static class MissionGuidance
         var aim = AimSelection(hud, kitHud);
         var (navigator, goal) = Arrow(hud, cam);
         var hints = Hints(hud);
+        // The marker over the target never slips under the picture of him, the hints about him or the
+        // panels at the top of the screen.
+        foreach (var piece in new[] { hints.targetImgFrame, hints.Hint1panel, hints.Hint2panel })
+            if (piece?.GetComponent<UIRect>() is { } rect) indicator.KeepClear.Add(rect);
+        foreach (var name in s_topPanels)
+            if (hud.Transform.Find(name)?.SceneObject.GetComponent<UIRect>() is { } rect) indicator.KeepClear.Add(rect);
         var targets = new List<SceneObject>();
         for (var i = 0; i < areas.Length; i++)
         {
@@ -139,10 +147,13 @@ internal static class MissionGuidance
         return found;
     }
 
-    private static Characters Entry(AssignedTarget t) => new()
+    private static Characters Entry(AssignedTarget t)
     {
-        characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = Portraits.Wanted(t.Name, t.Face) }],
-    };
+        // Painted on a worker now: the picture first shows mid-mission, when the target is pointed out.
+        var face = Portraits.Wanted(t.Name, t.Face);
+        face.PaintAhead();
+        return new Characters { characterHints = [new CharaterHint { Hint1 = t.Hint1, Hint2 = t.Hint2, characterImage = face }] };
+    }
 
     /// <summary>The aim selection and its two shot markers, just over the crosshair.</summary>
     private static TargetManager AimSelection(SceneObject hud, KitHudParts kitHud)

@@ -1,0 +1,29 @@
+using System.Threading;
+
+namespace Vaultrun.Game.Heists.Street;
+
+/// <summary>
+/// What the first street of a run would otherwise paint and synthesise while it loads: the surfaces
+/// of every look, the posters, and the sounds of a heist (the drill, the crowd, the guns, the sirens).
+/// Made on worker threads while an earlier screen is up; each picture and sound is made once, by
+/// whichever thread asks first, so a street that loads before this is done waits for nothing twice.
+/// </summary>
+public static class StreetAhead
+{
+    private static readonly string[] s_sounds =
+    [
+        "drillLoop", "scream", "screamMale", "siren", "alarm", "rifleShot", "pistolShot", "shotgunShot",
+        "rifleReload", "pistolReload", "dryFire", "bulletImpact", "bulletImpactMetal", "footstep", "footstep2",
+        "footstep3", "heartbeat", "hitMarker", "cashRegister",
+    ];
+
+    private static int s_started;
+
+    /// <summary>Starts the work, once per process.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref s_started, 1) != 0) return;
+        Platform.Audio.AudioClip.MakeAhead(s_sounds);
+        Core.PaintAhead.PicturesOf(typeof(StreetPictures), typeof(LayoutPictures), typeof(KitPictures), typeof(UI.Icons));
+    }
+}
