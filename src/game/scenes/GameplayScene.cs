@@ -12,9 +12,10 @@ using Vaultrun.Platform.Kit;
 namespace Vaultrun.Game.SceneBuilders;
 
 /// <summary>
-/// The story campaign's six missions in one scene: each mission's place and mission object built from its
-/// layout, the gang, the controller and its dialogs, the scoring, all wired together. Only the mission of
-/// <see cref="GameConstants.LEVELNO"/> comes to life.
+/// The story campaign's six missions in one scene: the place and mission object of the mission of
+/// <see cref="GameConstants.LEVELNO"/> built from its layout, the gang, the controller and its dialogs, the
+/// scoring, all wired together. The other missions' places are not built: the scene loads anew for each
+/// mission, so a place nobody plays in this load would only cost its build.
 /// </summary>
 public sealed class GameplayScene : SceneDefinition
 {
@@ -29,7 +30,7 @@ public sealed class GameplayScene : SceneDefinition
         var current = Math.Clamp(GameConstants.LEVELNO, 0, GameConstants.MAX_MISSIONS);
         GameConstants.LEVELNO = current;
         var layouts = new StreetLayout?[MissionCount];
-        for (var i = 0; i < MissionCount; i++) layouts[i] = StreetLayout.Load(MissionArea.PathOf(i));
+        layouts[current] = StreetLayout.Load(MissionArea.PathOf(current));
         SceneManagerObject.Build();
         if (layouts[current] is null)
         {

@@ -42,13 +42,62 @@ internal static class MethodCache
         _ => throw new ArgumentException($"a {value.GetType().Name} cannot be passed as {typeof(T).Name}"),
     };
 
-    public static MethodInfo? Find(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
+    // Per type, every method a message or a timed call may name (no argument or one), the most derived
+    // first: made once per type, so a name a type does not answer costs a lookup, not a reflection.
+    private static readonly ConcurrentDictionary<Type, Lazy<Dictionary<string, MethodInfo>>> s_tables = new();
+
+    public static MethodInfo? Find(Type type, string name) => Table(type).TryGetValue(name, out var m) ? m : null;
+
+    /// <summary>The named method if it takes no argument (a timed call's target), else null.</summary>
+    public static MethodInfo? FindWithoutArgument(Type type, string name) =>
+        Find(type, name) is { } m && s_withoutArgument.ContainsKey(m) ? m : null;
+
+    private static readonly ConcurrentDictionary<MethodInfo, bool> s_withoutArgument = new();
+
+    private static Dictionary<string, MethodInfo> Table(Type type)
     {
-        for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
-        {
+        if (!s_tables.TryGetValue(type, out var table))
+            table = s_tables.GetOrAdd(type, static t => new Lazy<Dictionary<string, MethodInfo>>(() => Build(t), LazyThreadSafetyMode.ExecutionAndPublication));
+        return table.Value;
+    }
+
+    private static Dictionary<string, MethodInfo> Build(Type type)
+    {
+        var table = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
+            {
+                var count = m.GetParameters().Length;
+                if (count > 1 || m.IsGenericMethodDefinition || !table.TryAdd(m.Name, m)) continue;
+                if (count == 0) s_withoutArgument[m] = true;
+            }
+        return table;
+    }
+
+    // Names sent so far, so a type made later has its callers for them ready too.
+    private static readonly HashSet<string> s_sent = new(StringComparer.Ordinal);
+
+    /// <summary>A message about to be sent: remembered, so the types made from now on are prepared for it.</summary>
+    public static void Sent(string message)
+    {
+        lock (s_sent)
+            if (!s_sent.Contains(message)) s_sent.Add(message);
+    }
+
+    /// <summary>
+    /// Called when the first component of a type is made (a scene's build): on a worker, the type's table
+    /// is made and its likely receivers (public "On..." methods of its own, and names sent so far) get
+    /// their callers compiled, so the first shot or death of a fight finds them ready.
+    /// </summary>
+    public static void PrepareAhead(Type type) => Task.Run(() =>
+    {
+        var table = Table(type);
+        foreach (var m in table.Values)
+        {
+            if (m.DeclaringType is null || m.DeclaringType == typeof(Component) || !typeof(Component).IsAssignableFrom(m.DeclaringType)) continue;
+            bool sent;
+            lock (s_sent) sent = s_sent.Contains(m.Name);
+            if (sent || (m.IsPublic && m.Name.StartsWith("On", StringComparison.Ordinal))) InvokerFor(m);
         }
-        return null;
     });
 }

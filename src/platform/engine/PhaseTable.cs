@@ -12,6 +12,8 @@ internal static class PhaseTable
 
     private static PhaseMask Compute(Type type)
     {
+        // The first of its type: its message receivers are worked out on a worker meanwhile.
+        MethodCache.PrepareAhead(type);
         var mask = PhaseMask.None;
         if (Overrides(type, "OnFrame")) mask |= PhaseMask.Frame;
         if (Overrides(type, "OnLateFrame")) mask |= PhaseMask.LateFrame;

@@ -209,6 +209,7 @@ public sealed class SceneObject
     public bool Send(string message, object? arg = null)
     {
         if (IsDestroyed) return false;
+        MethodCache.Sent(message);
         var received = false;
         for (var i = 0; i < _components.Count; i++)
         {

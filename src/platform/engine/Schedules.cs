@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Vaultrun.Platform;
 
 /// <summary>Timed calls by method name: once after a delay, or repeating with a period.</summary>
@@ -7,9 +5,9 @@ internal sealed class Schedules(World world)
 {
     private sealed class Call
     {
-        public required Component Owner;
-        public required string Method;
-        public required Action Target;
+        public Component Owner = null!;
+        public string Method = "";
+        public Action<Component, object?> Target = null!;
         public double Due;
         public double Period;
         public bool RealTime;
@@ -18,26 +16,29 @@ internal sealed class Schedules(World world)
 
     private readonly List<Call> _calls = new();
 
+    // Calls done with, kept for the next: a death's or a hit's timed call in a fight makes nothing new.
+    private readonly Stack<Call> _spare = new();
+
     public int Count => _calls.Count;
 
     public void Add(Component owner, string method, float delay, float period, bool realTime)
     {
-        var info = MethodCache.Find(owner.GetType(), method);
-        if (info is null || info.GetParameters().Length != 0)
+        var info = MethodCache.FindWithoutArgument(owner.GetType(), method);
+        if (info is null)
         {
             Log.Error($"timed call '{method}' not found on {owner.GetType().Name}");
             return;
         }
         var now = realTime ? world.Clock.RealNow : world.Clock.Now;
-        _calls.Add(new Call
-        {
-            Owner = owner,
-            Method = method,
-            Target = (Action)info.CreateDelegate(typeof(Action), owner),
-            Due = now + Math.Max(0f, delay),
-            Period = period,
-            RealTime = realTime,
-        });
+        var call = _spare.Count > 0 ? _spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Method = method;
+        call.Target = MethodCache.InvokerFor(info);
+        call.Due = now + Math.Max(0f, delay);
+        call.Period = period;
+        call.RealTime = realTime;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     public void Cancel(Component owner, string? method)
@@ -67,9 +68,23 @@ internal sealed class Schedules(World world)
             if (c.Period > 0) c.Due += c.Period;
             else if (c.Period == 0) c.Due = now;
             else c.Cancelled = true;
-            world.Guard(c.Owner, c.Method, c.Target);
+            try { c.Target(c.Owner, null); }
+            catch (Exception e) { world.ReportFailure(c.Owner, c.Method, e); }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Owner = null!;
+            c.Target = null!;
+            _spare.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     public void CancelAllOf(Component owner) => Cancel(owner, null);

@@ -14,6 +14,26 @@ public sealed class AmmoDisplay : Component
     private Gun? _gun;
     private bool _reloading;
 
+    // "12 / 90" for every clip count at the reserve shown: made when the reserve changes (a reload, a
+    // pickup, another gun), so a shot only picks its reading.
+    private string[] _row = [];
+    private int _rowReserve = int.MinValue;
+    private Gun? _rowGun;
+
+    private string Reading(Gun gun)
+    {
+        var reserve = gun.InfiniteReserve ? -1 : gun.Reserve;
+        if (gun != _rowGun || reserve != _rowReserve || _row.Length <= gun.ClipSize)
+        {
+            _rowGun = gun;
+            _rowReserve = reserve;
+            var tail = " / " + (reserve < 0 ? "∞" : reserve.ToString(CultureInfo.InvariantCulture));
+            _row = new string[gun.ClipSize + 1];
+            for (var a = 0; a < _row.Length; a++) _row[a] = a.ToString(CultureInfo.InvariantCulture) + tail;
+        }
+        return gun.Ammo >= 0 && gun.Ammo < _row.Length ? _row[gun.Ammo] : gun.Ammo.ToString(CultureInfo.InvariantCulture) + " / " + (reserve < 0 ? "∞" : reserve.ToString(CultureInfo.InvariantCulture));
+    }
+
     protected override void OnCreate()
     {
         _count = UIFactory.Label(SceneObject, "count", "", new Vector2(1f, 0.5f), new Vector2(300, 70), 56f, Color.White, TextAlign.Right, new Vector2(-150, 0));
@@ -37,8 +57,7 @@ public sealed class AmmoDisplay : Component
         _ammo = gun.Ammo;
         _reserve = gun.Reserve;
         _reloading = gun.IsReloading;
-        var reserve = gun.InfiniteReserve ? "∞" : gun.Reserve.ToString(CultureInfo.InvariantCulture);
-        _count.Text = _reloading ? "RELOADING" : $"{gun.Ammo} / {reserve}";
+        _count.Text = _reloading ? "RELOADING" : Reading(gun);
         _count.Color = gun.Ammo <= gun.ClipSize / 4 ? new Color(1f, 0.45f, 0.3f) : Color.White;
     }
 }

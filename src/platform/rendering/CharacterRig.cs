@@ -161,6 +161,13 @@ public sealed class CharacterRig : Component
     private Mesh SkinMesh()
     {
         var b = new MeshBuilder();
+        int vertices = 0, indices = 0;
+        foreach (var part in _parts)
+        {
+            vertices += part.Mesh.VertexCount;
+            indices += part.Mesh.Indices.Length;
+        }
+        b.Reserve(vertices, indices);
         _jointBounds.Clear();
         foreach (var part in _parts)
         {

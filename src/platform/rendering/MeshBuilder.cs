@@ -15,6 +15,17 @@ public sealed class MeshBuilder
     private readonly List<ushort> _indices = new();
 
     public int Count => _positions.Count;
+
+    /// <summary>Makes room for this many more vertices and indices at once (the size of what is about to be merged).</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        var v = Count + vertices;
+        _positions.EnsureCapacity(v);
+        _normals.EnsureCapacity(v);
+        _uvs.EnsureCapacity(v);
+        _colors.EnsureCapacity(v);
+        _indices.EnsureCapacity(_indices.Count + indices);
+    }
     public int IndexCount => _indices.Count;
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
@@ -75,16 +86,21 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var start = Count;
+        Reserve(mesh.VertexCount, mesh.Indices.Length);
+        var colors = mesh.Colors;
+        var plain = Mesh.Pack(tint);
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var c = tint;
-            if (mesh.Colors is { } colors)
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _positions.Add(Vector3.Transform(mesh.Positions[i], transform));
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            _uvs.Add(mesh.UVs[i]);
+            if (colors is null) _colors.Add(plain);
+            else
             {
                 var p = colors[i];
-                c = new Color(tint.R * (p & 0xFF) / 255f, tint.G * ((p >> 8) & 0xFF) / 255f, tint.B * ((p >> 16) & 0xFF) / 255f, tint.A * (p >> 24) / 255f);
+                _colors.Add(Mesh.Pack(new Color(tint.R * (p & 0xFF) / 255f, tint.G * ((p >> 8) & 0xFF) / 255f, tint.B * ((p >> 16) & 0xFF) / 255f, tint.A * (p >> 24) / 255f)));
             }
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Vertex(Vector3.Transform(mesh.Positions[i], transform), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY, mesh.UVs[i], c);
         }
         // A mirroring transform turns the triangles inside out; swap two corners to keep them facing out.
         var flip = transform.GetDeterminant() < 0;

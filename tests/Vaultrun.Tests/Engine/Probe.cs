@@ -21,6 +21,7 @@ public sealed class Probe : Component
     public void Ping() => Note("ping");
     public void PingWith(object? arg) => Note($"ping:{arg}");
     public void Tick() => Note($"tick@{Time.Now:F2}");
+    public void Tock() => Note($"tock@{Time.Now:F2}");
 
     public IEnumerator GameClock(float seconds)
     {

@@ -46,6 +46,24 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void ACallDoneWithAndMadeAgainForAnotherRunsOnlyAsTheNewOne()
+    {
+        var (host, probe, journal) = Setup();
+        using var _ = host;
+        probe.Schedule(nameof(Probe.Tick), 0.1f);
+        host.StepSeconds(0.2f);
+        Assert.Equal(1, journal.Count(j => j.StartsWith(".tick@")));
+        // The finished call's place is taken by the next one: the old one does not come back, and
+        // cancelling by the old name leaves the new one alone.
+        probe.ScheduleRepeating(nameof(Probe.Tock), 0.1f, 0.1f);
+        probe.CancelSchedule(nameof(Probe.Tick));
+        host.StepSeconds(0.35f);
+        Assert.Equal(1, journal.Count(j => j.StartsWith(".tick@")));
+        Assert.Equal(3, journal.Count(j => j.StartsWith(".tock@")));
+        Assert.Equal(1, host.World.ScheduledCount);
+    }
+
+    [Fact]
     public void TimedCallsSurviveDisableButNotDestroy()
     {
         var (host, probe, journal) = Setup();

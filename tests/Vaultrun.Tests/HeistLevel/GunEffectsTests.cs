@@ -12,7 +12,6 @@ public sealed class GunEffectsTests
     private static (HeadlessHost, GunEffects2, SceneObject Flash, Func<int> Shells) Rig(bool rifle, int selectedRifle, bool withEjectPos = true)
     {
         var host = GameHost.StartAt("consent");
-        var shells = 0;
         var gunObj = new SceneObject("gun") { Tag = rifle ? "rifle" : "pistol" };
         var aim = new SceneObject("aim", gunObj);
         var flash = new SceneObject("flash", gunObj);
@@ -25,7 +24,7 @@ public sealed class GunEffectsTests
         {
             e.isRifle = rifle;
             e.Fire = new Prefab("fire", w => new SceneObject("Fire"));
-            e.Shell = new Prefab("shell", w => { shells++; return new SceneObject("Shell"); });
+            e.Shell = new Prefab("shell", w => new SceneObject("Shell"));
             e.shellEjectPoint = aim;
             e.MuzzleFlash = [flash];
             e.Eject = new Prefab("magazine", w => new SceneObject("Magazine"));
@@ -35,7 +34,7 @@ public sealed class GunEffectsTests
         host.StepFrames(1);
         // The loadout picks the rifle on the first frame; the case under test decides it here.
         gunObj.GetComponent<mPlayerGunSelection>()!.selectedRifle = selectedRifle;
-        return (host, effects, flash, () => shells);
+        return (host, effects, flash, () => effects.LiveShells);
     }
 
     [Fact]
@@ -127,12 +126,14 @@ public sealed class GunEffectsTests
         foreach (var prefab in new[] { Vaultrun.Game.Heists.Street.GunModels.Shell, Vaultrun.Game.Heists.Street.GunModels.Magazine })
         {
             var bit = prefab.Spawn(new Vector3(0, 1.5f, 2), Quaternion.Identity);
-            var bitCollider = bit.GetComponentInChildren<Collider>();
-            Assert.NotNull(bit.GetComponent<Rigidbody>());
+            // Drawn, it flies as debris: no body and nothing for a query to stop on, whatever layers it asks for.
+            Assert.Null(bit.GetComponent<Rigidbody>());
+            Assert.Null(bit.GetComponentInChildren<Collider>());
+            host.StepFrames(1);
+            bit.GetComponent<Debris>()!.Throw(Vector3.UnitY);
             PhysicsQueries.SyncTransforms();
-            // It is in the line of fire: a query that asks for every layer stops on it.
             Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var all, 10f, PhysicsQueries.AllLayers));
-            Assert.Same(bitCollider, all.Collider);
+            Assert.Same(wallCollider, all.Collider);
             Assert.True(PhysicsQueries.Raycast(new Vector3(0, 1.5f, 0), Vector3.UnitZ, out var hit, 10f));
             Assert.Same(wallCollider, hit.Collider);
             host.StepSeconds(2f);
@@ -140,6 +141,36 @@ public sealed class GunEffectsTests
             host.World.Destroy(bit, 0f);
             host.StepFrames(1);
         }
+    }
+
+    [Fact]
+    public void SustainedFireThrowsTheSameShellsAgainOnceTheirTimeIsUp()
+    {
+        var (host, fx, _, shells) = Rig(rifle: true, selectedRifle: 0);
+        using var _ = host;
+        var made = CountShells(host);
+        Assert.True(made > 0, "the shells are made before the first shot");
+        // Ten seconds at the gun's own rate: more shots than shells, and no shell made for any of them.
+        var rate = fx.GetComponent<Gun>()!.FireRate;
+        var shots = (int)(10f * rate);
+        for (var i = 0; i < shots; i++)
+        {
+            fx.SceneObject.Send("OnFire", 0f);
+            host.StepSeconds(1f / rate);
+        }
+        Assert.True(shots > made);
+        Assert.Equal(made, CountShells(host));
+        Assert.InRange(shells(), (int)(3f * rate), made);
+        host.StepSeconds(4.2f);
+        Assert.Equal(0, shells());
+    }
+
+    private static int CountShells(HeadlessHost host)
+    {
+        var n = 0;
+        foreach (var o in host.World.Objects)
+            if (o.Name == "Shell" && !o.IsDestroyed) n++;
+        return n;
     }
 }
 

@@ -194,4 +194,46 @@ public sealed class SmallKitTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+    [Fact]
+    public void ACasingFallsPastABodyAndComesToRestOnTheGroundBelow()
+    {
+        using var y = new KitYard();
+        y.Box("step", new Vector3(3, 0.25f, 0), new Vector3(2, 0.5f, 2));
+        // A character's body under the first one's path: debris is not stopped by bodies, only by the level.
+        new SceneObject(y.World, "someone").AddComponent<CharacterBody>().Transform.Position = new Vector3(0.5f, 0, 0);
+        var onFloor = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onFloor.Transform.Position = new Vector3(0, 1.4f, 0);
+        var onStep = new SceneObject(y.World, "casing").AddComponent<Debris>(d => d.Rest = 0.01f);
+        onStep.Transform.Position = new Vector3(3, 1.4f, 0);
+        y.Frames(1);
+        onFloor.Throw(new Vector3(1.5f, 1f, 0f));
+        onStep.Throw(default);
+        Assert.True(onFloor.IsFlying);
+        y.Seconds(3f);
+        Assert.False(onFloor.IsFlying);
+        Assert.False(onStep.IsFlying);
+        Assert.Equal(0.01f, onFloor.Transform.Position.Y, 3);
+        Assert.Equal(0.51f, onStep.Transform.Position.Y, 3);
+        Assert.True(onFloor.Transform.Position.X > 0.6f, $"it went {onFloor.Transform.Position.X} m");
+    }
+    [Fact]
+    public void TheAmmoReadingFollowsTheClipAndTheReserve()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        var display = new SceneObject(y.World, "ammo").AddComponent<AmmoDisplay>(a => a.Motor = p.Motor);
+        y.Frames(2);
+        var gun = p.Motor.Weapons.Current!;
+        var count = display.SceneObject.GetComponentsInChildren<Vaultrun.Platform.UI.Label>()[0];
+        gun.InfiniteReserve = false;
+        // A shot, a reload that takes from the reserve, a gun with no end to it: each reading as it stands.
+        foreach (var (ammo, reserve, infinite, reads) in new[] { (12, 90, false, "12 / 90"), (11, 90, false, "11 / 90"), (20, 79, false, "20 / 79"), (0, 79, false, "0 / 79"), (7, 79, true, "7 / ∞") })
+        {
+            gun.Ammo = ammo;
+            gun.Reserve = reserve;
+            gun.InfiniteReserve = infinite;
+            y.Frames(1);
+            Assert.Equal(reads, count.Text);
+        }
+    }
 }

@@ -34,14 +34,12 @@ internal static class GunModels
 
     public static readonly Prefab Shell = new("Shell", world =>
     {
-        // With nothing drawn, a spent casing is nobody's business: no body to simulate for its four seconds.
+        // With nothing drawn, a spent casing is nobody's business: nothing to fly for its four seconds.
         if (world.Renderer is NullRenderer) return new SceneObject("Shell");
         // On the debris layer: shots, looks and steps pass through a casing in the air.
         var shell = new SceneObject("Shell") { Layer = PhysicsLayers.Debris };
         Part(shell, Vector3.Zero, new Vector3(0.012f, 0.012f, 0.035f), new Material(new Color(0.85f, 0.65f, 0.25f)));
-        shell.AddComponent<SphereCollider>(c => c.Radius = 0.015f);
-        // Small and quick: swept, or it drops through the pavement.
-        shell.AddComponent<Rigidbody>(r => { r.Mass = 0.01f; r.ContinuousCollision = true; });
+        shell.AddComponent<Debris>(d => { d.Rest = 0.006f; d.Bounce = 0.35f; });
         return shell;
     });
 
@@ -50,8 +48,7 @@ internal static class GunModels
         if (world.Renderer is NullRenderer) return new SceneObject("Magazine");
         var mag = new SceneObject("Magazine") { Layer = PhysicsLayers.Debris };
         Part(mag, Vector3.Zero, new Vector3(0.035f, 0.14f, 0.06f), s_metal);
-        mag.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.035f, 0.14f, 0.06f));
-        mag.AddComponent<Rigidbody>(r => { r.Mass = 0.3f; r.ContinuousCollision = true; });
+        mag.AddComponent<Debris>(d => { d.Rest = 0.018f; d.Bounce = 0.15f; });
         return mag;
     });
 
