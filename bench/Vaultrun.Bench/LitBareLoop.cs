@@ -97,23 +97,11 @@ internal sealed unsafe class LitBareLoop : IDisposable
         Rlgl.SetMatrixProjection(Rl.M(_projection));
         Rlgl.SetMatrixModelView(Rl.M(_view));
         Rlgl.SetCullFace(0);
-        var p = _shader.Plain;
-        var sunColor = _sun is null ? Vector3.Zero : Rl.V3(_sun.Color) * _sun.Intensity;
-        p.Set(p.SunDir, sunDir);
-        p.Set(p.SunColor, sunColor);
-        p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
-        p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
-        p.Set(p.CamPos, camPos);
-        p.Set(p.FogColor, Rl.V3(s.FogColor));
-        p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
-        p.Set(p.Exposure, s.Exposure);
-        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
-        p.Set(p.Grade, Rl.V3(s.Grade));
-        p.Set(p.Saturation, s.Saturation);
-        p.Set(p.ShadowOn, shadows ? 1f : 0f);
-        p.Set(p.ShadowStrength, s.ShadowStrength);
-        p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
-        p.Set(p.ShadowMap, 10);
+        // One program for every lit surface, with every lit feature in it, as a plain program would have it.
+        var p = _shader.Get(shadows ? LitFeatures.AllLit : LitFeatures.AllLit & ~LitFeatures.Shadow);
+        var flat = _shader.Get(LitFeatures.Unlit);
+        SetFrame(p, sunDir, camPos);
+        SetFrame(flat, sunDir, camPos);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadow.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -122,35 +110,40 @@ internal sealed unsafe class LitBareLoop : IDisposable
         var dist = stackalloc float[LitShader.MaxLightsPerDraw];
         foreach (var item in _items)
         {
+            if (item.Unlit)
+            {
+                flat.Set(flat.Emission, item.Emission);
+                flat.Material.Maps[0].Color = item.Color;
+                Raylib.DrawMesh(item.Mesh, flat.Material, item.Transform);
+                continue;
+            }
             // The point lights that reach this mesh, nearest the camera first, as many as the shader takes.
             var n = 0;
-            if (!item.Unlit)
-                foreach (var l in _lights)
+            foreach (var l in _lights)
+            {
+                var at = l.Transform.Position;
+                var nearest = Vector3.Clamp(at, item.Bounds.Min, item.Bounds.Max);
+                if (Vector3.DistanceSquared(nearest, at) >= l.Range * l.Range) continue;
+                var d = Vector3.DistanceSquared(at, camPos);
+                int k;
+                if (n < LitShader.MaxLightsPerDraw) k = n++;
+                else if (d < dist[n - 1]) k = n - 1;
+                else continue;
+                var range = MathF.Max(0.01f, l.Range);
+                pos[k] = new Vector4(at, 1f / (range * range));
+                col[k] = Rl.V3(l.Color) * l.Intensity;
+                dist[k] = d;
+                for (; k > 0 && dist[k - 1] > dist[k]; k--)
                 {
-                    var at = l.Transform.Position;
-                    var nearest = Vector3.Clamp(at, item.Bounds.Min, item.Bounds.Max);
-                    if (Vector3.DistanceSquared(nearest, at) >= l.Range * l.Range) continue;
-                    var d = Vector3.DistanceSquared(at, camPos);
-                    int k;
-                    if (n < LitShader.MaxLightsPerDraw) k = n++;
-                    else if (d < dist[n - 1]) k = n - 1;
-                    else continue;
-                    var range = MathF.Max(0.01f, l.Range);
-                    pos[k] = new Vector4(at, 1f / (range * range));
-                    col[k] = Rl.V3(l.Color) * l.Intensity;
-                    dist[k] = d;
-                    for (; k > 0 && dist[k - 1] > dist[k]; k--)
-                    {
-                        (pos[k], pos[k - 1]) = (pos[k - 1], pos[k]);
-                        (col[k], col[k - 1]) = (col[k - 1], col[k]);
-                        (dist[k], dist[k - 1]) = (dist[k - 1], dist[k]);
-                    }
+                    (pos[k], pos[k - 1]) = (pos[k - 1], pos[k]);
+                    (col[k], col[k - 1]) = (col[k - 1], col[k]);
+                    (dist[k], dist[k - 1]) = (dist[k - 1], dist[k]);
                 }
+            }
             p.Set(p.PointCount, n);
             if (n > 0) { p.SetArray(p.PointPos, pos, n); p.SetArray(p.PointColor, col, n); }
             p.Set(p.Emission, item.Emission);
             p.Set(p.Rim, item.Rim);
-            p.Set(p.Unlit, item.Unlit ? 1f : 0f);
             p.Material.Maps[0].Color = item.Color;
             Raylib.DrawMesh(item.Mesh, p.Material, item.Transform);
         }
@@ -164,6 +157,26 @@ internal sealed unsafe class LitBareLoop : IDisposable
         Raylib.EndDrawing();
         Gl.Finish();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void SetFrame(LitProgram p, Vector3 sunDir, Vector3 camPos)
+    {
+        var s = _settings;
+        var sunColor = _sun is null ? Vector3.Zero : Rl.V3(_sun.Color) * _sun.Intensity;
+        p.Set(p.SunDir, sunDir);
+        p.Set(p.SunColor, sunColor);
+        p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
+        p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
+        p.Set(p.CamPos, camPos);
+        p.Set(p.FogColor, Rl.V3(s.FogColor));
+        p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
+        p.Set(p.Exposure, s.Exposure);
+        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
+        p.Set(p.Grade, Rl.V3(s.Grade));
+        p.Set(p.Saturation, s.Saturation);
+        p.Set(p.ShadowStrength, s.ShadowStrength);
+        p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
+        p.Set(p.ShadowMap, 10);
     }
 
     private void DrawSky(Vector3 sunDir)

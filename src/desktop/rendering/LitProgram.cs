@@ -4,29 +4,35 @@ using Raylib_cs;
 namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
-/// One compiled variant of the lit shader: its uniform locations, a material that draws with it, and
-/// the per-surface values it was last sent, so unchanged ones are not sent again.
+/// One compiled variant of the lit shader: its features, its uniform locations, a material that draws
+/// with it, the frame whose values it holds and the per-surface values it was last sent, so unchanged
+/// ones are not sent again.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int LightVP, Tiling, Emission, Glow, Rim, Unlit, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
-    public readonly int ShadowOn, ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
+    public readonly int LightVP, Tiling, Emission, Glow, Rim, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
+    public readonly int ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
     public Vector3 LastEmission, LastRim;
-    public float LastUnlit, LastGlow;
+    public float LastGlow;
+    public readonly LitFeatures Features;
+
+    /// <summary>The frame whose sun, fog and camera it was last sent.</summary>
+    public int Frame = -1;
     public Vector2 LastTiling;
     public int LastLightMask;
 
-    public LitProgram(string vertex, string fragment, string defines)
+    public LitProgram(string vertex, string fragment, string defines, LitFeatures features)
     {
+        Features = features;
         Shader = Raylib.LoadShaderFromMemory(vertex.Replace("#version 330", "#version 330\n" + defines), fragment.Replace("#version 330", "#version 330\n" + defines));
-        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Glow = Loc("glow"); Rim = Loc("rim"); Unlit = Loc("unlit");
+        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Glow = Loc("glow"); Rim = Loc("rim");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); Exposure = Loc("exposure");
         LightLimit = Loc("lightLimit"); Grade = Loc("grade"); Saturation = Loc("saturation");
-        ShadowOn = Loc("shadowOn"); ShadowStrength = Loc("shadowStrength");
+        ShadowStrength = Loc("shadowStrength");
         PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -40,7 +46,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void Forget()
     {
         LastEmission = LastRim = new Vector3(-1);
-        LastUnlit = LastGlow = -1;
+        LastGlow = -1;
         LastTiling = new Vector2(-1);
         LastLightMask = -1;
     }

@@ -1,11 +1,35 @@
 using Raylib_cs;
+using Vaultrun.Platform;
 
 namespace Vaultrun.Desktop.Rendering;
+
+/// <summary>What a surface's shading takes in: each is compiled into its own program or left out of it.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+    /// <summary>A picture multiplied in.</summary>
+    Textured = 1,
+    /// <summary>The sun's shadow map is looked up.</summary>
+    Shadow = 2,
+    /// <summary>Point lights reach the surface.</summary>
+    Points = 4,
+    /// <summary>Light at the outline, as seen from the camera.</summary>
+    Rim = 8,
+    /// <summary>Drawn as it is: no light, no shadow (screens, signs).</summary>
+    Unlit = 16,
+
+    /// <summary>Every lit feature at once: the one program a plain renderer would draw everything with.</summary>
+    AllLit = Shadow | Points | Rim,
+}
 
 /// <summary>
 /// The game's own lighting: a sun with a shadow map, hemispheric ambient light, up to eight point
 /// lights whose falloff ends at their range, emission, exposure with a soft shoulder so nothing clips to
 /// white, and distance fog, in GLSL 330 (which the GL 3.3 backend gives everywhere).
+/// A software GL runs both sides of every branch on every pixel, so nothing is switched on and off by a
+/// uniform: each combination of <see cref="LitFeatures"/> is a program of its own, compiled when first drawn,
+/// and a surface is drawn with the one that has only what it shows.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -14,7 +38,8 @@ internal sealed class LitShader : IDisposable
     public const int MaxLightsPerDraw = 4;
 
     // Sky and sun per corner; shadow, point lights and fog per pixel. A software GL pays for every
-    // pixel's work, and a corner's is paid a hundred times less often.
+    // pixel's work, and a corner's is paid a hundred times less often. Each value handed on to the
+    // pixels costs its interpolation there, so a program hands on only what it reads.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,11 +54,17 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         out vec3 fragPos;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        out vec3 fragLight;
+        #ifndef UNLIT
         out vec3 fragAmbient;
         out vec3 fragSun;
+        #endif
+        #if defined(POINTS) || defined(RIM)
+        out vec3 fragNormal;
+        #endif
+        #ifdef SHADOW
+        out vec3 fragLight;
+        #endif
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         out vec2 fragUV;
@@ -42,17 +73,22 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
+        #ifdef SHADOW
             // The sun's view is orthographic, so its coordinates interpolate exactly across a triangle.
             fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
         #ifdef TEXTURED
             fragUV = vertexTexCoord;
         #endif
+        #ifndef UNLIT
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+        #if defined(POINTS) || defined(RIM)
             fragNormal = n;
+        #endif
             // Sky and sun light depend on the normal alone (constant over a flat face): worked out here, once a corner.
             fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             fragSun = sunColor * max(dot(n, -sunDir), 0.0);
-
+        #endif
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -61,11 +97,17 @@ internal sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPos;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragLight;
+        #ifndef UNLIT
         in vec3 fragAmbient;
         in vec3 fragSun;
+        #endif
+        #if defined(POINTS) || defined(RIM)
+        in vec3 fragNormal;
+        #endif
+        #ifdef SHADOW
+        in vec3 fragLight;
+        #endif
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
@@ -75,7 +117,6 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 rim;
-        uniform float unlit;
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -83,18 +124,20 @@ internal sealed class LitShader : IDisposable
         uniform float lightLimit;
         uniform vec3 grade;
         uniform float saturation;
-        uniform float shadowOn;
         uniform float shadowStrength;
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        #ifdef SHADOW
         #ifdef HW_SHADOW
         uniform sampler2DShadow shadowMap;
         #else
         uniform sampler2D shadowMap;
         #endif
+        #endif
         out vec4 finalColor;
 
+        #ifdef SHADOW
         float sunShadow()
         {
             vec3 p = fragLight;
@@ -110,6 +153,7 @@ internal sealed class LitShader : IDisposable
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, mix(1.0 - shadowStrength, 1.0, lit), fade);
         }
+        #endif
 
         void main()
         {
@@ -120,37 +164,35 @@ internal sealed class LitShader : IDisposable
             base *= texture(texture0, fragUV * tiling);
             if (glow > 0.0) { self = 1.0 - base.a; base.a = 1.0; }
         #endif
-            vec3 color;
-            if (unlit > 0.5)
+        #ifdef UNLIT
+            vec3 color = base.rgb + emission;
+        #else
+            // A face turned from the sun takes none of its light, so its shadow changes nothing there.
+        #ifdef SHADOW
+            vec3 light = fragAmbient + fragSun * sunShadow();
+        #else
+            vec3 light = fragAmbient + fragSun;
+        #endif
+        #ifdef POINTS
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < pointCount; i++)
             {
-                color = base.rgb + emission;
+                vec3 l = pointPos[i].xyz - fragPos;
+                float d2 = dot(l, l);
+                float att = max(1.0 - d2 * pointPos[i].w, 0.0);
+                light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
             }
-            else
-            {
-                float sh = (shadowOn > 0.5 && fragSun.r + fragSun.g + fragSun.b > 0.001) ? sunShadow() : 1.0;
-                vec3 light = fragAmbient + fragSun * sh;
-                if (pointCount > 0)
-                {
-                    vec3 n = normalize(fragNormal);
-                    for (int i = 0; i < pointCount; i++)
-                    {
-                        vec3 l = pointPos[i].xyz - fragPos;
-                        float d2 = dot(l, l);
-                        float att = max(1.0 - d2 * pointPos[i].w, 0.0);
-                        light += pointColor[i] * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 0.0001)) * att * att);
-                    }
-                }
-                // Ease the light in past 1 toward the limit: many lamps brighten a surface, never bleach it.
-                float lp = max(light.r, max(light.g, light.b));
-                if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
-                color = base.rgb * mix(light, vec3(glow), self) + emission;
-                if (rim.r + rim.g + rim.b > 0.0)
-                {
-                    float facing = max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
-                    float edge = 1.0 - facing;
-                    color += rim * (edge * edge * edge);
-                }
-            }
+        #endif
+            // Ease the light in past 1 toward the limit: many lamps brighten a surface, never bleach it.
+            float lp = max(light.r, max(light.g, light.b));
+            if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
+            vec3 color = base.rgb * mix(light, vec3(glow), self) + emission;
+        #ifdef RIM
+            float facing = max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
+            float edge = 1.0 - facing;
+            color += rim * (edge * edge * edge);
+        #endif
+        #endif
             // Exposure, then a shoulder on the brightest channel: below the knee colours stay as they
             // are, above it they roll off toward white and never reach it, so a wall by a lamp keeps its
             // grain and a lamp keeps its hue instead of clipping to a flat white.
@@ -183,25 +225,59 @@ internal sealed class LitShader : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Surfaces without a texture skip its lookup and its coordinates: most of the world is flat colour.</summary>
-    public readonly LitProgram Plain;
-    public readonly LitProgram Textured;
+    private readonly bool _hardwareShadows;
+    private readonly LitProgram?[] _programs = new LitProgram?[32];
     public Shader Depth;
 
     public LitShader(bool hardwareShadows)
     {
-        var defines = hardwareShadows ? "#define HW_SHADOW\n" : "";
-        Plain = new LitProgram(Vertex, Fragment, defines);
-        Textured = new LitProgram(Vertex, Fragment, defines + "#define TEXTURED\n");
+        _hardwareShadows = hardwareShadows;
         Depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        // The commonest two up front: they tell whether this GL compiles the lighting at all.
+        Get(LitFeatures.AllLit);
+        Get(LitFeatures.AllLit | LitFeatures.Textured);
     }
 
-    public bool IsValid => Plain.IsValid && Textured.IsValid;
+    /// <summary>Unlit surfaces take no light, so the lit features mean nothing to them.</summary>
+    public static LitFeatures Normalise(LitFeatures f) =>
+        (f & LitFeatures.Unlit) != 0 ? f & (LitFeatures.Unlit | LitFeatures.Textured) : f;
+
+    /// <summary>The program with these features, compiled the first time it is asked for.</summary>
+    public LitProgram Get(LitFeatures features)
+    {
+        features = Normalise(features);
+        var i = (int)features;
+        if (_programs[i] is { } made) return made;
+        var p = new LitProgram(Vertex, Fragment, Defines(features), features);
+        var all = LitFeatures.AllLit | (features & LitFeatures.Textured);
+        // (An unlit one that fails draws with the library's own shader, which is unlit too.)
+        if (!p.IsValid && (features & LitFeatures.Unlit) == 0 && features != all && Get(all) is { IsValid: true } fallback)
+        {
+            // Drawn with every lit feature instead: the same look, for a little more work.
+            Log.Warning($"renderer: the lit program ({features}) did not compile; those surfaces take the full one");
+            p.Dispose();
+            p = fallback;
+        }
+        return _programs[i] = p;
+    }
+
+    private string Defines(LitFeatures f)
+    {
+        var d = _hardwareShadows ? "#define HW_SHADOW\n" : "";
+        if ((f & LitFeatures.Textured) != 0) d += "#define TEXTURED\n";
+        if ((f & LitFeatures.Shadow) != 0) d += "#define SHADOW\n";
+        if ((f & LitFeatures.Points) != 0) d += "#define POINTS\n";
+        if ((f & LitFeatures.Rim) != 0) d += "#define RIM\n";
+        if ((f & LitFeatures.Unlit) != 0) d += "#define UNLIT\n";
+        return d;
+    }
+
+    public bool IsValid => Get(LitFeatures.AllLit).IsValid && Get(LitFeatures.AllLit | LitFeatures.Textured).IsValid;
 
     public void Dispose()
     {
-        Plain.Dispose();
-        Textured.Dispose();
+        foreach (var p in _programs.Distinct()) p?.Dispose();
+        Array.Clear(_programs);
         Raylib.UnloadShader(Depth);
     }
 }

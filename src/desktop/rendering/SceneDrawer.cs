@@ -9,7 +9,9 @@ namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view: culls by the camera's frustum, renders the sun's shadow map, then the visible
-/// surfaces with the lit shader (opaque ones front to back, transparent ones back to front).
+/// surfaces with the lit shader (opaque ones front to back, transparent ones back to front), each with
+/// the program that has only what it shows: no shadow lookup beyond the map, no point lights where none
+/// reach, no rim light on what has none.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
@@ -38,6 +40,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private int _pointCount;
     private bool _shadowFresh;
     private int _framesSinceShadow;
+    // What the map in use covers (it may have been drawn a frame or more ago), and this frame's look for the programs.
+    private Frustum _shadowCover;
+    private bool _shadowsOn;
+    private int _frame;
+    private RenderSettings _frameSettings = new();
+    private Vector3 _sunDir, _sunColor;
     private static readonly Comparison<Item> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Item> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -111,7 +119,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _shadowFresh = true;
             _framesSinceShadow = 0;
             _shadow.FitToView(sun!.Transform.Forward, CameraPosition, CameraForward, settings.ShadowDistance);
-            Collect(reg, Frustum.FromViewProjection(_shadow.ViewProjection), _casters, null, shadowPass: true);
+            _shadowCover = Frustum.FromViewProjection(_shadow.ViewProjection);
+            Collect(reg, _shadowCover, _casters, null, shadowPass: true);
             ShadowPass();
         }
         if (!shadows) _shadowFresh = false;
@@ -293,19 +302,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _pointRange[i] = range;
             _pointColor[i] = Rl.V3(l.Color) * l.Intensity;
         }
-        SetFrameUniforms(_shader.Plain, s, sun, shadows);
-        SetFrameUniforms(_shader.Textured, s, sun, shadows);
+        _frame++;
+        _frameSettings = s;
+        _shadowsOn = shadows;
+        _sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+        _sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadow.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void SetFrameUniforms(LitProgram p, RenderSettings s, Light? sun, bool shadows)
+    /// <summary>The program with these features, sent this frame's sun, fog and camera the first time it draws in the frame.</summary>
+    private LitProgram Program(LitFeatures features)
     {
-        var sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
-        p.Set(p.SunDir, sunDir);
-        p.Set(p.SunColor, sunColor);
+        var p = _shader.Get(features);
+        if (p.Frame == _frame) return p;
+        p.Frame = _frame;
+        var s = _frameSettings;
+        p.Set(p.SunDir, _sunDir);
+        p.Set(p.SunColor, _sunColor);
         p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
         p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
         p.Set(p.CamPos, CameraPosition);
@@ -316,11 +331,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
         p.Set(p.Grade, Rl.V3(s.Grade));
         p.Set(p.Saturation, s.Saturation);
-        p.Set(p.ShadowOn, shadows ? 1f : 0f);
         p.Set(p.ShadowStrength, s.ShadowStrength);
         p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
         p.Set(p.ShadowMap, 10);
         p.Forget();
+        return p;
     }
 
     /// <summary>The point lights that reach into view, nearest the camera first, as many as the shader takes.</summary>
@@ -355,37 +370,42 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (item.Batch is { } b)
         {
-            var bp = Apply(b.Material);
-            LightsFor(bp, b.Bounds, b.Material.Unlit);
+            var bp = Apply(b.Material, b.Bounds, out var bmask);
+            LightsFor(bp, bmask);
             DrawRaw(_meshes.Get(b.Mesh), bp.Material, Matrix4x4.Identity);
             return;
         }
         var r = item.Renderer!;
-        var p = Apply(r.Material);
-        LightsFor(p, r.WorldBounds, r.Material.Unlit);
+        var p = Apply(r.Material, r.WorldBounds, out var mask);
+        LightsFor(p, mask);
         DrawRaw(_meshes.Get(r.Mesh!), p.Material, Rl.M(r.Transform.LocalToWorld));
     }
 
-    /// <summary>Sends the point lights that reach a surface (the nearest to the camera first, at most four), when they differ from the last surface's.</summary>
-    private void LightsFor(LitProgram program, in Bounds bounds, bool unlit)
+    /// <summary>Which of the frame's point lights reach a box (the nearest to the camera first, at most four), as a bit mask.</summary>
+    private int LightMask(in Bounds bounds)
     {
         var mask = 0;
         var n = 0;
-        if (!unlit)
-            for (var i = 0; i < _pointCount && n < LitShader.MaxLightsPerDraw; i++)
-            {
-                var p = new Vector3(_pointPos[i].X, _pointPos[i].Y, _pointPos[i].Z);
-                var nearest = Vector3.Clamp(p, bounds.Min, bounds.Max);
-                if (Vector3.DistanceSquared(nearest, p) >= _pointRange[i] * _pointRange[i]) continue;
-                mask |= 1 << i;
-                n++;
-            }
-        if (mask == program.LastLightMask) return;
+        for (var i = 0; i < _pointCount && n < LitShader.MaxLightsPerDraw; i++)
+        {
+            var p = new Vector3(_pointPos[i].X, _pointPos[i].Y, _pointPos[i].Z);
+            var nearest = Vector3.Clamp(p, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, p) >= _pointRange[i] * _pointRange[i]) continue;
+            mask |= 1 << i;
+            n++;
+        }
+        return mask;
+    }
+
+    /// <summary>Sends the point lights of a mask to a program that takes them, when they differ from the last surface's it drew.</summary>
+    private void LightsFor(LitProgram program, int mask)
+    {
+        if ((program.Features & LitFeatures.Points) == 0 || mask == program.LastLightMask) return;
         program.LastLightMask = mask;
         var pos = stackalloc Vector4[LitShader.MaxLightsPerDraw];
         var col = stackalloc Vector3[LitShader.MaxLightsPerDraw];
         var k = 0;
-        for (var i = 0; i < _pointCount && k < n; i++)
+        for (var i = 0; i < _pointCount && k < LitShader.MaxLightsPerDraw; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
             pos[k] = _pointPos[i];
@@ -398,19 +418,35 @@ internal sealed unsafe class SceneDrawer : IDisposable
         program.SetArray(program.PointColor, col, k);
     }
 
-    /// <summary>Picks the program for a material and sends its look.</summary>
-    private LitProgram Apply(PMaterial m)
+    /// <summary>
+    /// What a surface's shading needs: its picture; for a lit one the shadow only where the map reaches,
+    /// the point lights only when one reaches it, the rim only when it has one.
+    /// </summary>
+    internal static LitFeatures FeaturesFor(PMaterial m, bool shadowed, int lightMask)
     {
-        var p = m.Texture is null ? _shader.Plain : _shader.Textured;
+        var f = m.Texture is null ? LitFeatures.None : LitFeatures.Textured;
+        if (m.Unlit) return f | LitFeatures.Unlit;
+        if (shadowed) f |= LitFeatures.Shadow;
+        if (lightMask != 0) f |= LitFeatures.Points;
+        if (m.Rim.R + m.Rim.G + m.Rim.B > 0f) f |= LitFeatures.Rim;
+        return f;
+    }
+
+    /// <summary>Picks the program for a material where it stands and sends its look.</summary>
+    private LitProgram Apply(PMaterial m, in Bounds bounds, out int lightMask)
+    {
+        lightMask = m.Unlit ? 0 : LightMask(bounds);
+        var p = Program(FeaturesFor(m, !m.Unlit && _shadowsOn && _shadowCover.Intersects(bounds), lightMask));
         var maps = p.Material.Maps;
         maps[0].Color = Rl.C(m.Color);
         maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
         var e = Rl.V3(m.Emission);
         if (e != p.LastEmission) { p.Set(p.Emission, e); p.LastEmission = e; }
-        var r = Rl.V3(m.Rim);
-        if (r != p.LastRim) { p.Set(p.Rim, r); p.LastRim = r; }
-        var u = m.Unlit ? 1f : 0f;
-        if (u != p.LastUnlit) { p.Set(p.Unlit, u); p.LastUnlit = u; }
+        if ((p.Features & LitFeatures.Rim) != 0)
+        {
+            var r = Rl.V3(m.Rim);
+            if (r != p.LastRim) { p.Set(p.Rim, r); p.LastRim = r; }
+        }
         if (m.Texture is not null && m.Tiling != p.LastTiling) { p.Set(p.Tiling, m.Tiling); p.LastTiling = m.Tiling; }
         var g = m.Texture is null || m.Transparent ? 0f : m.Glow;
         if (m.Texture is not null && g != p.LastGlow) { p.Set(p.Glow, g); p.LastGlow = g; }

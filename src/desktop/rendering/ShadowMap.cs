@@ -47,13 +47,19 @@ internal sealed class ShadowMap : IDisposable
         Fit(sunDir, cameraPosition + cameraForward * distance * 0.34f, distance * 0.45f);
 
     /// <summary>Fits the sun's orthographic view over the part of the world near the camera, snapped to texels so shadows do not crawl.</summary>
-    public void Fit(Vector3 sunDir, Vector3 focus, float radius)
+    public void Fit(Vector3 sunDir, Vector3 focus, float radius) => ViewProjection = SunView(sunDir, focus, radius, Size);
+
+    /// <summary>
+    /// The sun's world-to-clip matrix for a map of <paramref name="size"/> texels over a box of
+    /// <paramref name="radius"/> around <paramref name="focus"/>: x and y across the map, z along the light.
+    /// </summary>
+    public static Matrix4x4 SunView(Vector3 sunDir, Vector3 focus, float radius, int size)
     {
         var f = Vector3.Normalize(sunDir);
         var upHint = MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(upHint, f));
         var up = Vector3.Cross(f, right);
-        var texel = 2f * radius / Size;
+        var texel = 2f * radius / size;
         var cx = MathF.Floor(Vector3.Dot(focus, right) / texel) * texel;
         var cy = MathF.Floor(Vector3.Dot(focus, up) / texel) * texel;
         var cz = Vector3.Dot(focus, f);
@@ -70,7 +76,7 @@ internal sealed class ShadowMap : IDisposable
             0, 1f / radius, 0, 0,
             0, 0, 2f / far, 0,
             0, 0, -1f, 1);
-        ViewProjection = view * proj;
+        return view * proj;
     }
 
     public void Dispose()

@@ -79,6 +79,21 @@ public sealed class StreetLayout
     /// <summary>The ground a marker cell stands on: the most common ground among its neighbours.</summary>
     public char GroundAt(int x, int z)
     {
+        // The cells never change: each cell's ground is worked out once (kerbs, props and the ground ask it cell by cell).
+        if ((uint)x < (uint)Width && (uint)z < (uint)Depth)
+        {
+            var known = _ground ??= new char[_cells.Length];
+            var i = z * Width + x;
+            if (known[i] == '\0') known[i] = FindGround(x, z);
+            return known[i];
+        }
+        return FindGround(x, z);
+    }
+
+    private char[]? _ground;
+
+    private char FindGround(int x, int z)
+    {
         var c = At(x, z);
         if (IsGround(c)) return c;
         Span<int> counts = stackalloc int[4];

@@ -134,15 +134,34 @@ public sealed class CharacterMotor : Component
         _velocity = Vector3.Zero;
         if (_agent is not null) _agent.Enabled = false;
         // The fallen no longer block shots or walkers, unless the body is meant to stay and be found.
-        if (_body is not null && _health is not { KeepBody: true }) _body.Enabled = false;
+        // Nor do the colliders the body carried (the head box, a machine's plates): without the body
+        // they would stand on as level geometry, in the way of shots where the head was and rebuilt
+        // into the level, walkable grid and all, every frame of a fall.
+        if (_body is not null && _health is not { KeepBody: true })
+        {
+            _body.Enabled = false;
+            _carried.Clear();
+            SceneObject.GetComponentsInChildren(_carried);
+            for (var i = _carried.Count - 1; i >= 0; i--)
+            {
+                var c = _carried[i];
+                if (c == _body || c.IsTrigger || !c.Enabled) _carried.RemoveAt(i);
+                else c.Enabled = false;
+            }
+        }
         _anim?.SetBool("Death", true);
     }
+
+    private readonly List<Collider> _carried = new();
 
     /// <summary>Received when the character is revived.</summary>
     public void OnRevived()
     {
         IsAlive = true;
         if (_body is not null) _body.Enabled = true;
+        foreach (var c in _carried)
+            if (c is not null && !c.IsDestroyed) c.Enabled = true;
+        _carried.Clear();
         _anim?.SetBool("Death", false);
     }
 

@@ -15,6 +15,17 @@ public sealed class MeshBuilder
     private readonly List<ushort> _indices = new();
 
     public int Count => _positions.Count;
+
+    /// <summary>Makes room for this many more vertices and indices at once (the size of what is about to be merged).</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        var v = Count + vertices;
+        _positions.EnsureCapacity(v);
+        _normals.EnsureCapacity(v);
+        _uvs.EnsureCapacity(v);
+        _colors.EnsureCapacity(v);
+        _indices.EnsureCapacity(_indices.Count + indices);
+    }
     public int IndexCount => _indices.Count;
 
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
@@ -75,13 +86,7 @@ public sealed class MeshBuilder
         Matrix4x4.Invert(transform, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var start = Count;
-        // Room for all of it at once (a street's batches and a body's skin are made of hundreds of parts).
-        var vertices = start + mesh.VertexCount;
-        _positions.EnsureCapacity(vertices);
-        _normals.EnsureCapacity(vertices);
-        _uvs.EnsureCapacity(vertices);
-        _colors.EnsureCapacity(vertices);
-        _indices.EnsureCapacity(_indices.Count + mesh.Indices.Length);
+        Reserve(mesh.VertexCount, mesh.Indices.Length);
         var colors = mesh.Colors;
         var plain = Mesh.Pack(tint);
         for (var i = 0; i < mesh.VertexCount; i++)

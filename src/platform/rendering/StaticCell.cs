@@ -52,6 +52,15 @@ public sealed class StaticCell
         var b = Bounds.Empty;
         var done = new bool[_members.Count];
         var builder = new MeshBuilder();
+        // Room for the biggest batch there can be at once, instead of growing to it.
+        int vertices = 0, indices = 0;
+        foreach (var r in _members)
+            if (r.Mesh is { } mesh)
+            {
+                vertices += mesh.VertexCount;
+                indices += mesh.Indices.Length;
+            }
+        builder.Reserve(Math.Min(vertices, Mesh.MaxVertices), Math.Min(indices, Mesh.MaxVertices * 6));
         for (var i = 0; i < _members.Count; i++)
         {
             if (done[i]) continue;

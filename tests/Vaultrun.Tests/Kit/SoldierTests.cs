@@ -46,4 +46,33 @@ public sealed class SoldierTests
         Assert.True(brain.IsAlerted, brain.State.ToString());
         Assert.Same(p.Root.GetComponent<Actor>(), brain.Target);
     }
+
+    [Fact]
+    public void TheFallenNeitherStopShotsNorChangeTheLevelAndTheRevivedDoAgain()
+    {
+        using var y = new KitYard();
+        var wall = y.Box("wall", new Vector3(0, 1.5f, 8), new Vector3(4, 3, 0.4f));
+        var soldier = KitCharacters.Soldier(y.World, new Vector3(0, 0, 4), 180f);
+        var health = soldier.GetComponent<CharacterHealth>()!;
+        health.IsNonLiving = true; // a wreck that stays where it falls
+        y.Frames(5);
+        var sim = Vaultrun.Platform.Physics.PhysicsWorld.For(y.World);
+        Vaultrun.Platform.Physics.Collider? Struck()
+        {
+            Vaultrun.Platform.Physics.PhysicsQueries.SyncTransforms();
+            return Vaultrun.Platform.Physics.PhysicsQueries.Raycast(new Vector3(0, 1.66f, 0), Vector3.UnitZ, out var hit, 20f) ? hit.Collider : null;
+        }
+        Assert.Same(soldier.Transform, Struck()?.Transform.Root);
+
+        health.Damage(1000f);
+        var level = sim.StaticVersion;
+        y.Frames(90);
+        Assert.Same(wall, Struck()?.SceneObject);
+        Assert.Equal(level, sim.StaticVersion);
+
+        health.Revive(100f);
+        y.Frames(2);
+        Assert.Same(soldier.Transform, Struck()?.Transform.Root);
+    }
 }
+
