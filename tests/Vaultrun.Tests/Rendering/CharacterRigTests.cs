@@ -15,10 +15,47 @@ public sealed class CharacterRigTests
         {
             var o = new SceneObject(w, "person");
             animator = o.AddComponent<Animator>();
-            rig = o.AddComponent<CharacterRig>();
+            // These look at the whole figure, feet and all, which a headless rig leaves for later.
+            rig = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = true);
         });
         host.StepFrames(1);
         return (host, rig!, animator!);
+    }
+
+    [Fact]
+    public void HeadlessTheLegsWaitAndTheHeadAndLeftHandAreWhereAWholeBodyPutsThemWhenAskedFor()
+    {
+        CharacterRig? lean = null, whole = null;
+        var animators = new List<Animator>();
+        using var host = TestWorld.With(w =>
+        {
+            foreach (var all in new[] { false, true })
+            {
+                var o = new SceneObject(w, all ? "whole" : "lean");
+                animators.Add(o.AddComponent<Animator>());
+                var rig = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = all);
+                if (all) whole = rig; else lean = rig;
+            }
+        });
+        foreach (var a in animators)
+        {
+            a.SetFloat("Speed", 1.5f);
+            a.SetInt("WeaponType", 2);
+            a.SetBool("Aim", true);
+        }
+        var thigh = lean!.Transform.Find("Body/Hips/UpperLeg.L")!;
+        var hands = new HashSet<Vector3>();
+        for (var i = 0; i < 30; i++)
+        {
+            host.StepFrames(1);
+            hands.Add(lean.RightHand.Position);
+            Assert.Equal(Quaternion.Identity, thigh.LocalRotation);
+        }
+        Assert.True(hands.Count > 10, "the gun hand follows the pose every frame");
+        Assert.Equal(whole!.RightHand.Position, lean.RightHand.Position);
+        Assert.Equal(whole.LeftHand.Position, lean.LeftHand.Position);
+        Assert.Equal(whole.Head.Rotation, lean.Head.Rotation);
+        Assert.NotEqual(Quaternion.Identity, thigh.LocalRotation);
     }
 
     private static float Y(CharacterRig rig, string joint) => rig.Transform.Find(Path(rig, joint))!.Position.Y;
