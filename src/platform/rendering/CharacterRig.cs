@@ -74,9 +74,10 @@ public sealed class CharacterRig : Component
     /// </summary>
     public bool PoseWholeBody;
 
-    // The pose whose head, left arm and legs are still to be put on (nothing drawn; see PoseWholeBody).
+    // The pose whose head, left arm and legs (and, for someone with nothing in hand and nothing hung on
+    // the trunk, the trunk as well) are still to be put on (nothing drawn; see PoseWholeBody).
     private RigPose _restOfPose;
-    private bool _restPending;
+    private bool _restPending, _trunkPending;
 
     /// <summary>How many times this rig's vertices have been posed (diagnostics and tests).</summary>
     public int SkinCount { get; private set; }
@@ -84,13 +85,13 @@ public sealed class CharacterRig : Component
     // The joints are built on first need, so what a scene hangs on them right after adding the rig (while
     // the scene's components are not yet created) hangs on the joint and not on the character's root.
     public Transform Head => Built().Whole()._head;
-    public Transform RightHand => Built()._handR;
+    public Transform RightHand => Built().Trunk()._handR;
     public Transform LeftHand => Built().Whole()._handL;
-    public Transform Spine => Built()._spine;
+    public Transform Spine => Built().Trunk()._spine;
     public RigState State => _state;
 
     /// <summary>Where a holstered gun of a weapon type rides: a rifle on the back, a pistol on the hip.</summary>
-    public Transform MountFor(int weaponType) => weaponType == RigGrip.Rifle ? Built()._backMount : Built()._hipMount;
+    public Transform MountFor(int weaponType) => weaponType == RigGrip.Rifle ? Built().Trunk()._backMount : Built().Trunk()._hipMount;
 
     protected override void OnCreate()
     {
@@ -215,6 +216,7 @@ public sealed class CharacterRig : Component
     /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
     private Bounds BoneBounds()
     {
+        Whole();
         Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
         var b = Bounds.Empty;
         for (var i = 0; i < _jointBounds.Count; i++)
@@ -232,6 +234,8 @@ public sealed class CharacterRig : Component
     private void SkinWhenStale()
     {
         if (_skinnedVersion == _poseVersion || _skin is null) return;
+        // Read without a renderer (a test), the body first takes the whole of its pose.
+        Whole();
         var world = SceneObject.World;
         var frame = world.FrameCount;
         if (frame - _skinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
@@ -276,13 +280,23 @@ public sealed class CharacterRig : Component
         _posedHitSide = (int)_hitSide;
         _posedWeaponType = _weaponType;
         var pose = RigPose.Evaluate(_state);
-        ApplyTrunk(pose);
-        HoldGun(pose);
-        if (PoseWholeBody || SceneObject.World.Renderer is not NullRenderer) ApplyRest(pose);
+        if (PoseWholeBody || SceneObject.World.Renderer is not NullRenderer)
+        {
+            ApplyTrunk(pose);
+            HoldGun(pose);
+            ApplyRest(pose);
+        }
         else
         {
             _restOfPose = pose;
             _restPending = true;
+            // A bystander: no gun has ever been in its hands and nothing hangs on it that play reads.
+            if (_weaponType == 0 && NothingHangsOnTheTrunk()) _trunkPending = true;
+            else
+            {
+                ApplyTrunk(pose);
+                HoldGun(pose);
+            }
         }
         _poseVersion++;
         // Worked out only if something asks (the renderer, culling): a headless run never does.
@@ -364,10 +378,15 @@ public sealed class CharacterRig : Component
     private static float Approach(float from, float to, float step) =>
         from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 
+    /// <summary>Whether the trunk's joints hold only the rig's own joints and mounts (no gun, no hit box, no vest).</summary>
+    private bool NothingHangsOnTheTrunk() =>
+        _body.ChildCount == 1 && _hips.ChildCount == 4 && _spine.ChildCount == 4 && _armR.ChildCount == 1
+        && _foreR.ChildCount == 1 && _handR.ChildCount == 0 && _backMount.ChildCount == 0 && _hipMount.ChildCount == 0;
+
     /// <summary>The body, hips, spine and gun arm, the joints play reads.</summary>
     private void ApplyTrunk(in RigPose p)
     {
-        _restPending = false;
+        _trunkPending = false;
         var fall = Math.Clamp(p[C.BodyFall] / 90f, 0f, 1f);
         // Each joint is set quietly and the body tells everything under it once, at the end: a joint's
         // subtree is walked once a frame instead of once per joint above it.
@@ -399,9 +418,19 @@ public sealed class CharacterRig : Component
         HoldGunLeft(p);
     }
 
-    /// <summary>The head, left arm and legs of the last pose, if they were left for later.</summary>
+    /// <summary>The trunk of the last pose, if it was left for later.</summary>
+    private CharacterRig Trunk()
+    {
+        if (!_trunkPending) return this;
+        ApplyTrunk(_restOfPose);
+        HoldGun(_restOfPose);
+        return this;
+    }
+
+    /// <summary>The whole body in the last pose, whatever of it was left for later.</summary>
     private CharacterRig Whole()
     {
+        Trunk();
         if (_restPending) ApplyRest(_restOfPose);
         return this;
     }

@@ -23,38 +23,44 @@ public sealed class CharacterRigTests
     }
 
     [Fact]
-    public void HeadlessTheLegsWaitAndTheHeadAndLeftHandAreWhereAWholeBodyPutsThemWhenAskedFor()
+    public void HeadlessTheLegsAndABystandersTrunkWaitAndAreWhereAWholeBodyPutsThemWhenAskedFor()
     {
-        CharacterRig? lean = null, whole = null;
-        var animators = new List<Animator>();
+        var rigs = new Dictionary<(bool Whole, bool Armed), CharacterRig>();
         using var host = TestWorld.With(w =>
         {
-            foreach (var all in new[] { false, true })
-            {
-                var o = new SceneObject(w, all ? "whole" : "lean");
-                animators.Add(o.AddComponent<Animator>());
-                var rig = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = all);
-                if (all) whole = rig; else lean = rig;
-            }
+            foreach (var whole in new[] { false, true })
+                foreach (var armed in new[] { false, true })
+                {
+                    var o = new SceneObject(w, $"{whole} {armed}");
+                    var a = o.AddComponent<Animator>();
+                    a.SetFloat("Speed", 1.5f);
+                    a.SetInt("WeaponType", armed ? 2 : 0);
+                    a.SetBool("Aim", armed);
+                    rigs[(whole, armed)] = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = whole);
+                }
         });
-        foreach (var a in animators)
-        {
-            a.SetFloat("Speed", 1.5f);
-            a.SetInt("WeaponType", 2);
-            a.SetBool("Aim", true);
-        }
-        var thigh = lean!.Transform.Find("Body/Hips/UpperLeg.L")!;
+        var lean = rigs[(false, true)];
+        var bystander = rigs[(false, false)];
+        var thigh = lean.Transform.Find("Body/Hips/UpperLeg.L")!;
+        var hips = bystander.Transform.Find("Body/Hips")!;
         var hands = new HashSet<Vector3>();
+        var hipHeights = new HashSet<float>();
         for (var i = 0; i < 30; i++)
         {
             host.StepFrames(1);
             hands.Add(lean.RightHand.Position);
+            hipHeights.Add(hips.LocalPosition.Y);
             Assert.Equal(Quaternion.Identity, thigh.LocalRotation);
         }
         Assert.True(hands.Count > 10, "the gun hand follows the pose every frame");
-        Assert.Equal(whole!.RightHand.Position, lean.RightHand.Position);
-        Assert.Equal(whole.LeftHand.Position, lean.LeftHand.Position);
-        Assert.Equal(whole.Head.Rotation, lean.Head.Rotation);
+        Assert.Single(hipHeights);
+        foreach (var armed in new[] { false, true })
+        {
+            var (w, l) = (rigs[(true, armed)], rigs[(false, armed)]);
+            Assert.Equal(w.RightHand.Position, l.RightHand.Position);
+            Assert.Equal(w.LeftHand.Position, l.LeftHand.Position);
+            Assert.Equal(w.Head.Rotation, l.Head.Rotation);
+        }
         Assert.NotEqual(Quaternion.Identity, thigh.LocalRotation);
     }
 
