@@ -61,12 +61,23 @@ internal static class Rehearsal
         ];
         for (var i = 0; i < looks.Length; i++)
             foreach (var merged in new[] { true, false })
-            {
-                var look = looks[i];
-                var box = new SceneObject("Box");
-                box.Transform.Position = new Vector3(i - 2.5f, merged ? 0.5f : 1.6f, 0f);
-                box.Transform.LocalScale = new Vector3(0.8f);
-                box.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Cube; m.Material = look; m.IsStatic = merged && !look.Transparent; });
-            }
+                Box(looks[i], new Vector3(i - 2.5f, merged ? 0.5f : 1.6f, 0f), merged && !looks[i].Transparent);
+        // Each surface takes the program with only what reaches it, so the lit looks are drawn again
+        // where no lamp reaches, beyond the sun's map by a lamp, and beyond both; and one plain unlit.
+        var far = new SceneObject("Far lamp");
+        far.Transform.Position = new Vector3(0f, 1f, 120f);
+        far.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 6f; });
+        foreach (var z in new[] { 12f, 120f, 140f })
+            for (var i = 0; i < 4; i++)
+                Box(looks[i], new Vector3(i - 2f, 1f, z), merged: false);
+        Box(new Material(new PColor(1f, 0.8f, 0.3f)) { Unlit = true }, new Vector3(3f, 1f, 12f), merged: false);
+    }
+
+    private static void Box(Material look, Vector3 at, bool merged)
+    {
+        var box = new SceneObject("Box");
+        box.Transform.Position = at;
+        box.Transform.LocalScale = new Vector3(0.8f);
+        box.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Cube; m.Material = look; m.IsStatic = merged; });
     }
 }
