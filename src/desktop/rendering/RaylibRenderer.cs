@@ -40,15 +40,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public string? LastScreenshot { get; private set; }
 
     /// <summary>
-    /// The frame of the first screen without a 3D view on which the 3D programs are rehearsed (see
-    /// <see cref="Rehearsal"/>); not the very first, which should be up as soon as it can.
+    /// The frame of the first screen without a 3D view from which the 3D programs are rehearsed, a part a
+    /// frame (see <see cref="Rehearsal"/>); not the very first, which should be up as soon as it can.
     /// </summary>
     private const int RehearsalFrame = 3;
 
     /// <summary>How long a frame without a 3D view spends making textures of pictures painted ahead.</summary>
     private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
     private int _framesWithoutView;
-    private bool _rehearsed;
+    private int _rehearsed;
 
     /// <summary>Draws only the 3D view and the UI (the benchmark times this part alone).</summary>
     public bool SkipPresent;
@@ -63,10 +63,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (cam is null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(10, 12, 16, 255));
-            if (!_rehearsed && ++_framesWithoutView >= RehearsalFrame)
+            if (_rehearsed < Rehearsal.Parts && ++_framesWithoutView >= RehearsalFrame)
             {
-                _rehearsed = true;
-                Rehearsal.Draw(_scene, _effects, w, h);
+                Rehearsal.Draw(_scene, _effects, w, h, _rehearsed++);
                 // Drawn to the end, then wiped: the screen shows nothing of it, whatever its own pictures cover.
                 Rlgl.DrawRenderBatchActive();
                 Gl.Finish();

@@ -7,21 +7,24 @@ using PColor = Vaultrun.Platform.Color;
 namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
-/// A few surfaces of every kind the 3D view draws (merged and single, plain, textured, glowing, unlit,
-/// see-through, under a shadowing sun and a point light), in a world of their own. The renderer draws it
-/// once into a corner of a screen that has no 3D view (the consent screen, the menus) and wipes it
-/// before that screen is drawn: a software GL compiles what each program needs at its first draw, so
-/// the first street's first frame does not wait for it, and the shared box mesh is already uploaded.
+/// Surfaces of every kind the 3D view shades (each mix of picture, sun shadow, lamp light and rim, and the
+/// unlit ones; merged and single; see-through), in small worlds of their own. The renderer draws them on a
+/// few frames of a screen that has no 3D view (the consent screen, the menus), into a corner it wipes before
+/// the screen is drawn: a software GL compiles each program's code at its first draw, so the first street's
+/// first frame does not wait for it, and the shared box mesh is already uploaded.
 /// </summary>
 internal static class Rehearsal
 {
+    /// <summary>The frames it is spread over, a share of the kinds on each.</summary>
+    public const int Parts = 3;
+
     /// <summary>The corner it is drawn in, as fractions of the screen (left, top, width, height).</summary>
     private static readonly Vector4 Corner = new(0f, 0f, 0.05f, 0.05f);
 
-    /// <summary>Draws the rehearsal through the scene drawer into the corner of the frame being drawn, and lets its world go.</summary>
-    public static void Draw(SceneDrawer drawer, EffectsDrawer effects, int width, int height)
+    /// <summary>Draws one part through the scene drawer into the corner of the frame being drawn, and lets its world go.</summary>
+    public static void Draw(SceneDrawer drawer, EffectsDrawer effects, int width, int height, int part)
     {
-        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("rehearsal", Scene)), ScreenWidth = width, ScreenHeight = height });
+        var world = new World(new WorldOptions { Catalog = new SceneCatalog().Add(new DelegateScene("rehearsal", w => Scene(part))), ScreenWidth = width, ScreenHeight = height });
         var previous = World.Current;
         World.Current = world;
         try
@@ -36,48 +39,57 @@ internal static class Rehearsal
         }
     }
 
-    private static void Scene(World world)
+    private static readonly Picture s_picture = new("rehearsal", 4, 4, c =>
     {
-        var picture = new Picture("rehearsal", 4, 4, c =>
-        {
-            c.Fill(PColor.White);
-            c.FillRect(0, 0, 2, 2, new PColor(1f, 1f, 1f, 0.4f));
-        });
+        c.Fill(PColor.White);
+        c.FillRect(0, 0, 2, 2, new PColor(1f, 1f, 1f, 0.4f));
+    });
+
+    private static void Scene(int part)
+    {
         var camera = new SceneObject("Camera") { Tag = PCamera.MainTag };
-        camera.Transform.Position = new Vector3(0f, 1.5f, -4f);
         camera.AddComponent<PCamera>(c => c.Viewport = Corner);
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.9f, 0f);
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Shadows = true; });
-        new SceneObject("Lamp").AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 6f; l.Halo = 0.5f; });
-        Material[] looks =
-        [
-            new(new PColor(0.6f, 0.6f, 0.6f)),
-            new(PColor.White) { Texture = picture, Tiling = new Vector2(2f, 2f) },
-            new(PColor.White) { Texture = picture, Glow = 0.8f, Emission = new PColor(0.1f, 0.1f, 0f) },
-            new(new PColor(0.3f, 0.4f, 0.5f)) { Rim = new PColor(0.2f, 0.2f, 0.2f) },
-            new(PColor.White) { Unlit = true, Texture = picture },
-            new(new PColor(0.2f, 0.6f, 1f, 0.5f)) { Transparent = true },
-        ];
-        for (var i = 0; i < looks.Length; i++)
-            foreach (var merged in new[] { true, false })
-                Box(looks[i], new Vector3(i - 2.5f, merged ? 0.5f : 1.6f, 0f), merged && !looks[i].Transparent);
-        // Each surface takes the program with only what reaches it, so the lit looks are drawn again
-        // where no lamp reaches, beyond the sun's map by a lamp, and beyond both; and one plain unlit.
-        var far = new SceneObject("Far lamp");
-        far.Transform.Position = new Vector3(0f, 1f, 120f);
-        far.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 6f; });
-        foreach (var z in new[] { 12f, 120f, 140f })
-            for (var i = 0; i < 4; i++)
-                Box(looks[i], new Vector3(i - 2f, 1f, z), merged: false);
-        Box(new Material(new PColor(1f, 0.8f, 0.3f)) { Unlit = true }, new Vector3(3f, 1f, 12f), merged: false);
+        // Near the camera the sun's map reaches; 120 m out it does not. A lamp lights the left of each.
+        Lamp(new Vector3(-3f, 1f, 4f), 2.5f);
+        Lamp(new Vector3(-30f, 1f, 120f), 12f);
+        var k = 0;
+        foreach (var textured in new[] { false, true })
+        {
+            foreach (var rim in new[] { false, true })
+                foreach (var far in new[] { false, true })
+                    foreach (var lit in new[] { false, true })
+                        if (k++ % Parts == part)
+                        {
+                            var at = far ? new Vector3(lit ? -30f : 30f, 1f, 120f) : new Vector3(lit ? -3f : 3f, 1f, 4f);
+                            Box(at, far ? 6f : 0.8f, Look(textured, rim), merged: (k & 1) == 0);
+                        }
+            if (k++ % Parts == part) Box(new Vector3(0f, 1f, 4f), 0.8f, new Material(PColor.White) { Unlit = true, Texture = textured ? s_picture : null }, merged: false);
+        }
+        if (part == 0) Box(new Vector3(0f, 2f, 4f), 0.8f, new Material(new PColor(0.2f, 0.6f, 1f, 0.5f)) { Transparent = true }, merged: false);
     }
 
-    private static void Box(Material look, Vector3 at, bool merged)
+    private static Material Look(bool textured, bool rim) => new(new PColor(0.6f, 0.6f, 0.6f))
+    {
+        Texture = textured ? s_picture : null,
+        Glow = textured ? 0.5f : 0f,
+        Rim = rim ? new PColor(0.2f, 0.2f, 0.2f) : PColor.Black,
+    };
+
+    private static void Lamp(Vector3 at, float range)
+    {
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = at;
+        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = range; });
+    }
+
+    private static void Box(Vector3 at, float size, Material look, bool merged)
     {
         var box = new SceneObject("Box");
         box.Transform.Position = at;
-        box.Transform.LocalScale = new Vector3(0.8f);
+        box.Transform.LocalScale = new Vector3(size);
         box.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Cube; m.Material = look; m.IsStatic = merged; });
     }
 }

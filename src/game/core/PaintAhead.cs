@@ -5,10 +5,13 @@ namespace Vaultrun.Game.Core;
 /// <summary>Paints a screen's pictures on worker threads before the screen is built (see the scenes' PrepareAhead).</summary>
 public static class PaintAhead
 {
-    /// <summary>Starts painting every static picture, or array of pictures, the painters declare.</summary>
+    /// <summary>
+    /// Starts painting every static picture, or array of pictures, the painters declare; they last the whole
+    /// run, so the renderer makes their textures ahead too.
+    /// </summary>
     public static void PicturesOf(params Type[] painters) => Task.Run(() =>
     {
-        foreach (var picture in PicturesIn(painters)) picture.PaintAhead();
+        foreach (var picture in PicturesIn(painters)) picture.PaintAhead(textureAhead: true);
     });
 
     internal static IEnumerable<Picture> PicturesIn(params Type[] painters)

@@ -29,7 +29,7 @@ public sealed class CampaignMenuScene : SceneDefinition
     {
         SceneManagerObject.Build();
         // Every mission button leads to the gameplay scene: its music and pictures are made on workers while the menu is up.
-        MissionAhead.Start();
+        MissionAhead.Start(world);
         var screen = UIKit.Screen();
         screen.AddComponent<AudioSource>(a => a.Clip = AudioClip.Get("uiClick"));
         var loading = Loading();

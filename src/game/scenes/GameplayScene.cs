@@ -23,7 +23,7 @@ public sealed class GameplayScene : SceneDefinition
 
     public override string Name => "gameplay";
 
-    public override void PrepareAhead() => MissionAhead.Start();
+    public override void PrepareAhead(bool drawn) => MissionAhead.Start(drawn);
 
     public override void Build(World world)
     {

@@ -18,7 +18,7 @@ public abstract class HeistStreetScene : SceneDefinition
     /// <summary>The layout file under content/levels.</summary>
     protected abstract string LayoutFile { get; }
 
-    public override void PrepareAhead() => StreetAhead.Start();
+    public override void PrepareAhead(bool drawn) => StreetAhead.Start(drawn);
 
     public override void Build(World world)
     {

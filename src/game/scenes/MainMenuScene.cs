@@ -15,7 +15,7 @@ public sealed class MainMenuScene : SceneDefinition
         LongLivedManagers.Build(world);
         LongLivedManagers.BuildWeaponStores(world);
         // Play leads to the streets: their pictures and sounds are made on workers while the menu is up.
-        Heists.Street.StreetAhead.Start();
+        Heists.Street.StreetAhead.Start(world);
         var scenes = SceneManagerObject.Build();
 
         var screen = UIKit.Screen();

@@ -91,8 +91,10 @@ public static class UIKit
         {
             var iconSize = size.Y * 0.5f;
             UIFactory.Picture(button.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(size.Y * 0.55f, 0), ink);
+            // The text has the room right of the icon (centred where it was), so a long one shrinks rather than running under the icon.
             var rect = label.GetComponent<UIRect>()!;
             rect.Position = new Vector2(size.Y * 0.3f, 0);
+            rect.Size = new Vector2(-size.Y * 1.1f, 0);
         }
         return button;
     }

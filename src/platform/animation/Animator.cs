@@ -8,10 +8,11 @@ public enum AnimatorParameterKind { Bool, Int, Float, Trigger }
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly HashSet<string> _triggers = new();
+    // Room for a character's parameters from the start: the first death or stagger in play adds no room.
+    private readonly Dictionary<string, float> _floats = new(16);
+    private readonly Dictionary<string, int> _ints = new(8);
+    private readonly Dictionary<string, bool> _bools = new(16);
+    private readonly HashSet<string> _triggers = new(8);
 
     /// <summary>Playback speed multiplier for the rig.</summary>
     public float Speed = 1f;

@@ -34,18 +34,19 @@ public sealed class Picture(string name, int width, int height, Action<PixelCanv
     }
 
     /// <summary>
-    /// Starts painting on a worker thread, so a picture the first screen needs is ready when it is drawn;
-    /// once painted it waits in <see cref="TakePaintedAhead"/> for the renderer to make its texture ahead too.
+    /// Starts painting on a worker thread, so a picture the first screen needs is ready when it is drawn.
+    /// With <paramref name="textureAhead"/> (pictures kept for the whole run, not a scene's own), once painted
+    /// it waits in <see cref="TakePaintedAhead"/> for the renderer to make its texture ahead too.
     /// </summary>
-    public void PaintAhead() => Task.Run(() =>
+    public void PaintAhead(bool textureAhead = false) => Task.Run(() =>
     {
         _ = Pixels;
-        s_paintedAhead.Enqueue(this);
+        if (textureAhead) s_paintedAhead.Enqueue(this);
     });
 
     private static readonly System.Collections.Concurrent.ConcurrentQueue<Picture> s_paintedAhead = new();
 
-    /// <summary>The next picture painted ahead on a worker (each once per <see cref="PaintAhead"/>), or false when none is waiting.</summary>
+    /// <summary>The next picture painted ahead for its texture (each once per such <see cref="PaintAhead"/>), or false when none is waiting.</summary>
     public static bool TakePaintedAhead([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Picture? picture) => s_paintedAhead.TryDequeue(out picture);
 
     /// <summary>The renderer's texture made from the pixels.</summary>

@@ -11,7 +11,8 @@ public abstract class SceneDefinition
     /// <summary>
     /// Work the scene's first build would otherwise do itself and that needs no world: painting its
     /// pictures, making its sounds. It runs on a worker thread (see <see cref="SceneLoader.PrepareAhead"/>)
-    /// while a loading bar or an earlier screen is up, and may run more than once.
+    /// while a loading bar or an earlier screen is up, and may run more than once. <paramref name="drawn"/>:
+    /// the world has a renderer (without one, pictures are never looked at).
     /// </summary>
-    public virtual void PrepareAhead() { }
+    public virtual void PrepareAhead(bool drawn) { }
 }

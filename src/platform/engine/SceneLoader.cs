@@ -69,18 +69,24 @@ public sealed class SceneLoader
     /// </summary>
     public Task? PrepareAhead(string name) => Catalog.Find(name) is { } scene ? PrepareAhead(scene) : null;
 
-    private Task PrepareAhead(SceneDefinition scene) => Task.Run(() =>
+    private Task PrepareAhead(SceneDefinition scene)
+    {
+        var drawn = _world.Renderer is not NullRenderer;
+        return Task.Run(() => Prepare(scene, drawn));
+    }
+
+    private void Prepare(SceneDefinition scene, bool drawn)
     {
         try
         {
-            scene.PrepareAhead();
+            scene.PrepareAhead(drawn);
         }
         catch (Exception e)
         {
             // Said in the world's next frame, where its log sinks listen; the build does the work itself.
             _preparationFailures.Enqueue($"scene '{scene.Name}' failed to prepare ahead: {e.GetType().Name}: {e.Message}");
         }
-    });
+    }
 
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _preparationFailures = new();
 

@@ -422,8 +422,21 @@ public sealed class World
     {
         if (obj.IsDestroyed) return;
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        // Components hear of it while their object still stands, then the object is gone.
-        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        // Components hear of it while their object still stands, then the object is gone. They are taken
+        // from a copy in a rented array: a body removed in a fight makes no array for it.
+        var list = obj.ComponentList;
+        var n = list.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        list.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < n; i++) DestroyComponentNow(copy[i]);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
         obj.IsDestroyed = true;
         Routines.StopAllOn(obj);
         obj.Transform.DetachFromParent();

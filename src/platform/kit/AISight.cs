@@ -29,9 +29,10 @@ public sealed class AISight : Component
     public event Action<AISight, Actor>? Lost;
 
     private static readonly RaycastHit[] s_hits = new RaycastHit[8];
-    private readonly List<Actor> _candidates = new();
-    private List<Actor> _seen = new(), _next = new();
-    private HashSet<Actor> _seenSet = new(), _nextSet = new();
+    // Sized for a fight from the start: the first sighting in play makes no room.
+    private readonly List<Actor> _candidates = new(32);
+    private List<Actor> _seen = new(16), _next = new(16);
+    private HashSet<Actor> _seenSet = new(16), _nextSet = new(16);
     // The friends told they are seen, until they are told they are not.
     private readonly List<Actor> _told = new();
     private Actor? _self;

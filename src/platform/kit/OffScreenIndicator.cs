@@ -34,7 +34,9 @@ public sealed class OffScreenIndicator : Component
     private static readonly Color s_rim = new(0f, 0f, 0f, 0.85f);
 
     private readonly List<(SceneObject Target, int Style)> _targets = new();
-    private string[] _metres = [];
+    // The distances' texts, every whole metre to 999, made with the first indicator: a marker that walks
+    // nearer makes no string.
+    private static string[]? s_metres;
     private Placed[] _placed = [];
     private string[][] _counted = [];
 
@@ -271,10 +273,19 @@ public sealed class OffScreenIndicator : Component
         return texts[count] ??= count == 1 ? Styles[style].Label : Styles[style].Label + " x" + count.ToString(CultureInfo.InvariantCulture);
     }
 
+    private static string[] MetreTexts()
+    {
+        if (s_metres is { } made) return made;
+        var texts = new string[1000];
+        for (var i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "m";
+        return s_metres = texts;
+    }
+
+    protected override void OnCreate() => MetreTexts();
+
     private string Metres(int m)
     {
         m = Math.Clamp(m, 0, 999);
-        if (_metres.Length == 0) _metres = new string[1000];
-        return _metres[m] ??= m.ToString(CultureInfo.InvariantCulture) + "m";
+        return MetreTexts()[m];
     }
 }

@@ -24,6 +24,11 @@ public sealed class SeeThrough : Component
     /// <summary>1 fully drawn, toward 0 see-through.</summary>
     public float Alpha => _alpha;
 
+    protected override void OnFirstFrame()
+    {
+        if (_alpha == 1f) Collect();
+    }
+
     public void SetAlpha(float alpha)
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
@@ -68,7 +73,13 @@ public sealed class SeeThrough : Component
         }
         for (var i = 0; i < _lights.Length; i++) _intensity[i] = _lights[i].Intensity;
         SceneObject.GetComponentsInChildren(_partsNow, includeInactive: true);
-        if (Same(_partsNow, _parts)) return;
+        if (Same(_partsNow, _parts))
+        {
+            // The same parts: each keeps the material it has now (a target's red copy, say) to come back to.
+            for (var i = 0; i < _parts.Length; i++)
+                if (_parts[i].Material != _faded[i]) _solid[i] = _parts[i].Material;
+            return;
+        }
         var parts = _partsNow.ToArray();
         _parts = parts;
         _solid = new Material[parts.Length];

@@ -11,12 +11,13 @@ namespace Vaultrun.Platform.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _corners = new();
+    // Room for a long path and a crowd from the start: a longer one in a fight does not grow them.
+    private readonly List<Vector3> _corners = new(64);
     private NavigationSystem? _nav;
     private int _corner;
     private Vector3 _destination;
     private Vector3 _velocity;
-    private readonly List<int> _near = new();
+    private readonly List<int> _near = new(32);
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed = 3.5f;

@@ -20,7 +20,7 @@ internal sealed class NavPathfinder
     private float[] _f = [];
     private int _heapCount;
     private int _search;
-    private readonly List<int> _cells = new();
+    private readonly List<int> _cells = new(1024);
 
     /// <summary>Finds a path; fills <paramref name="corners"/> with the start, the turns and the end.</summary>
     public NavPathStatus Find(NavGrid grid, Vector3 start, Vector3 goal, List<Vector3> corners, out Vector3 reached)

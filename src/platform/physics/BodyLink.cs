@@ -144,7 +144,7 @@ internal sealed class BodyLink
             Body.Position = (pos + Vector3.Transform(com, rot)).ToJ();
         }
         WrittenVersion = t.Version;
-        if (Kind == LinkKind.Dynamic) Body.SetActivationState(true);
+        if (Kind == LinkKind.Dynamic) Wake();
     }
 
     /// <summary>
@@ -299,6 +299,15 @@ internal sealed class BodyLink
         tr.Rotation = rot;
         tr.Position = Body.Position.ToN() - Vector3.Transform(CenterOfMass, rot);
         WrittenVersion = tr.Version;
+    }
+
+    /// <summary>Asked to be awake: the library puts it in its list of awake bodies only at its next step.</summary>
+    public bool WakeRequested;
+
+    public void Wake()
+    {
+        WakeRequested = true;
+        Body.SetActivationState(true);
     }
 
     /// <summary>

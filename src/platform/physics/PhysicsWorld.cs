@@ -337,17 +337,22 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (!(dt > 0f)) return;
         Flush();
         SyncAll();
-        var dynamic = AnyDynamic();
+        var dynamic = LibraryStepNeeded();
         if (dynamic)
             for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
         for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
         if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
-            for (var i = 0; i < _moving.Count; i++) _moving[i].PostStep();
+            for (var i = 0; i < _moving.Count; i++)
+            {
+                _moving[i].PostStep();
+                _moving[i].WakeRequested = false;
+            }
         }
-        // With no dynamic body the library's step would move nothing we read, and its fixed costs (the
-        // scan of its pair table, its tree) were a third of a headless frame: the kinematic bodies coast.
+        // With no dynamic body awake and nothing moving near a sleeping one, the library's step would move
+        // nothing we read, and its fixed costs (the scan of its pair table, its tree) were a third of a
+        // headless frame: the kinematic bodies coast.
         else for (var i = 0; i < _moving.Count; i++) _moving[i].Coast();
         SyncMovers();
         RefreshMoverTree();
@@ -357,8 +362,57 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         Dispatch();
     }
 
-    /// <summary>Whether any dynamic body is registered, awake or asleep (a sleeping one still wakes when something walks into it).</summary>
-    private bool AnyDynamic()
+    /// <summary>How near a moving body may come to a sleeping one before the library steps again, so it wakes it in time.</summary>
+    private const float WakeMargin = 1f;
+
+    private readonly List<int> _sleepers = new();
+    private int _staticVersionStepped = -1;
+
+    /// <summary>
+    /// Whether the library has anything to do this step: a dynamic body awake or asked to wake (forces,
+    /// impulses, new shapes), or a sleeping one that a kinematic body (a character, a moving platform)
+    /// comes within <see cref="WakeMargin"/> of, which the step would wake. A change of the level (a wall
+    /// blown away under a sleeping body) is stepped too.
+    /// </summary>
+    private bool LibraryStepNeeded()
+    {
+        if (StaticVersion != _staticVersionStepped)
+        {
+            _staticVersionStepped = StaticVersion;
+            return AnyDynamicBody();
+        }
+        var sleeping = false;
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var link = _moving[i];
+            if (link.Kind != LinkKind.Dynamic) continue;
+            if (link.Body.IsActive || link.WakeRequested) return true;
+            sleeping = true;
+        }
+        if (!sleeping) return false;
+        _sleepers.Clear();
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            ref readonly var p = ref _proxies[_movers[i]];
+            if (!p.IsTrigger && p.Collider.Link is { Kind: LinkKind.Dynamic }) _sleepers.Add(_movers[i]);
+        }
+        var margin = new Vector3(WakeMargin);
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            ref readonly var m = ref _proxies[_movers[i]];
+            if (m.IsTrigger || m.Collider.Link is not { Kind: not LinkKind.Dynamic }) continue;
+            var min = m.Min - margin;
+            var max = m.Max + margin;
+            for (var k = 0; k < _sleepers.Count; k++)
+            {
+                ref readonly var s = ref _proxies[_sleepers[k]];
+                if (Geometry.AabbOverlap(min, max, s.Min, s.Max)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyDynamicBody()
     {
         for (var i = 0; i < _moving.Count; i++)
             if (_moving[i].Kind == LinkKind.Dynamic) return true;

@@ -100,7 +100,7 @@ public sealed class Rigidbody : Component
             if (Link is { IsDynamic: true } l)
             {
                 l.Body.Velocity = value.ToJ();
-                l.Body.SetActivationState(true);
+                l.Wake();
             }
             else if (Link is null)
             {
@@ -119,7 +119,7 @@ public sealed class Rigidbody : Component
             if (Link is { IsDynamic: true } l)
             {
                 l.Body.AngularVelocity = value.ToJ();
-                l.Body.SetActivationState(true);
+                l.Wake();
             }
             else if (Link is null)
             {
@@ -135,7 +135,7 @@ public sealed class Rigidbody : Component
     /// <summary>A resting body is put to sleep by the simulation; forces and contacts wake it.</summary>
     public bool IsSleeping => Link is { IsDynamic: true } l && !l.Body.IsActive;
 
-    public void WakeUp() => Link?.Body.SetActivationState(true);
+    public void WakeUp() => Link?.Wake();
 
     public void Sleep() => Link?.Body.SetActivationState(false);
 
@@ -149,7 +149,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: ChangeVelocity(force / _mass); break;
             default: ChangeVelocity(force); break;
         }
-        Link?.Body.SetActivationState(true);
+        Link?.Wake();
     }
 
     /// <summary>A force at a world point: pushes the body and turns it about its centre of mass.</summary>
@@ -174,7 +174,7 @@ public sealed class Rigidbody : Component
                 break;
             }
         }
-        Link?.Body.SetActivationState(true);
+        Link?.Wake();
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -185,7 +185,7 @@ public sealed class Rigidbody : Component
         {
             l.Body.AngularVelocity += InverseInertiaWorld(l.Body, torque.ToJ());
         }
-        Link?.Body.SetActivationState(true);
+        Link?.Wake();
     }
 
     /// <summary>A blast at a point: an impulse away from it, falling off to nothing at the radius.</summary>
@@ -256,7 +256,7 @@ public sealed class Rigidbody : Component
         body.Velocity += (_pendingForce * (dt / _mass)).ToJ();
         if (!_freezeRotation && _pendingTorque != Vector3.Zero)
             body.AngularVelocity += InverseInertiaWorld(body, (_pendingTorque * dt).ToJ());
-        body.SetActivationState(true);
+        link.Wake();
         _pendingForce = _pendingTorque = Vector3.Zero;
     }
 

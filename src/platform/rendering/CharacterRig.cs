@@ -66,19 +66,32 @@ public sealed class CharacterRig : Component
     public const float FarSkinDistance = 25f;
     public const int FarSkinFrames = 3;
 
+    /// <summary>
+    /// With nothing drawn, only the joints that play reads are posed every frame: the hips, the spine and
+    /// the gun arm (the muzzle hangs from the right hand, hit boxes from the spine). The head, the left arm
+    /// and the legs follow when asked for (<see cref="Head"/>, <see cref="LeftHand"/>), or every frame with
+    /// this set. Drawn, the whole body is always posed.
+    /// </summary>
+    public bool PoseWholeBody;
+
+    // The pose whose head, left arm and legs (and, for someone with nothing in hand and nothing hung on
+    // the trunk, the trunk as well) are still to be put on (nothing drawn; see PoseWholeBody).
+    private RigPose _restOfPose;
+    private bool _restPending, _trunkPending;
+
     /// <summary>How many times this rig's vertices have been posed (diagnostics and tests).</summary>
     public int SkinCount { get; private set; }
 
     // The joints are built on first need, so what a scene hangs on them right after adding the rig (while
     // the scene's components are not yet created) hangs on the joint and not on the character's root.
-    public Transform Head => Built()._head;
-    public Transform RightHand => Built()._handR;
-    public Transform LeftHand => Built()._handL;
-    public Transform Spine => Built()._spine;
+    public Transform Head => Built().Whole()._head;
+    public Transform RightHand => Built().Trunk()._handR;
+    public Transform LeftHand => Built().Whole()._handL;
+    public Transform Spine => Built().Trunk()._spine;
     public RigState State => _state;
 
     /// <summary>Where a holstered gun of a weapon type rides: a rifle on the back, a pistol on the hip.</summary>
-    public Transform MountFor(int weaponType) => weaponType == RigGrip.Rifle ? Built()._backMount : Built()._hipMount;
+    public Transform MountFor(int weaponType) => weaponType == RigGrip.Rifle ? Built().Trunk()._backMount : Built().Trunk()._hipMount;
 
     protected override void OnCreate()
     {
@@ -203,6 +216,7 @@ public sealed class CharacterRig : Component
     /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
     private Bounds BoneBounds()
     {
+        Whole();
         Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
         var b = Bounds.Empty;
         for (var i = 0; i < _jointBounds.Count; i++)
@@ -220,6 +234,8 @@ public sealed class CharacterRig : Component
     private void SkinWhenStale()
     {
         if (_skinnedVersion == _poseVersion || _skin is null) return;
+        // Read without a renderer (a test), the body first takes the whole of its pose.
+        Whole();
         var world = SceneObject.World;
         var frame = world.FrameCount;
         if (frame - _skinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
@@ -264,8 +280,24 @@ public sealed class CharacterRig : Component
         _posedHitSide = (int)_hitSide;
         _posedWeaponType = _weaponType;
         var pose = RigPose.Evaluate(_state);
-        Apply(pose);
-        HoldGun(pose);
+        if (PoseWholeBody || SceneObject.World.Renderer is not NullRenderer)
+        {
+            ApplyTrunk(pose);
+            HoldGun(pose);
+            ApplyRest(pose);
+        }
+        else
+        {
+            _restOfPose = pose;
+            _restPending = true;
+            // A bystander: no gun has ever been in its hands and nothing hangs on it that play reads.
+            if (_weaponType == 0 && NothingHangsOnTheTrunk()) _trunkPending = true;
+            else
+            {
+                ApplyTrunk(pose);
+                HoldGun(pose);
+            }
+        }
         _poseVersion++;
         // Worked out only if something asks (the renderer, culling): a headless run never does.
         _skin?.InvalidateBounds(_boneBounds ??= BoneBounds);
@@ -346,28 +378,61 @@ public sealed class CharacterRig : Component
     private static float Approach(float from, float to, float step) =>
         from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 
-    private void Apply(in RigPose p)
+    /// <summary>Whether the trunk's joints hold only the rig's own joints and mounts (no gun, no hit box, no vest).</summary>
+    private bool NothingHangsOnTheTrunk() =>
+        _body.ChildCount == 1 && _hips.ChildCount == 4 && _spine.ChildCount == 4 && _armR.ChildCount == 1
+        && _foreR.ChildCount == 1 && _handR.ChildCount == 0 && _backMount.ChildCount == 0 && _hipMount.ChildCount == 0;
+
+    /// <summary>The body, hips, spine and gun arm, the joints play reads.</summary>
+    private void ApplyTrunk(in RigPose p)
     {
+        _trunkPending = false;
         var fall = Math.Clamp(p[C.BodyFall] / 90f, 0f, 1f);
         // Each joint is set quietly and the body tells everything under it once, at the end: a joint's
         // subtree is walked once a frame instead of once per joint above it.
         _body.SetLocalQuietly(new Vector3(0, 0.12f * fall, 0), RigPose.Swing(p[C.BodyFall]));
         _hips.SetLocalQuietly(new Vector3(0, 0.95f + p[C.HipsDrop] * (1f - fall), 0), RigPose.Swing(p[C.HipsPitch], 0, p[C.HipsYaw]));
         _spine.SetLocalQuietly(_spine.LocalPosition, RigPose.Swing(-p[C.SpinePitch], p[C.SpineRoll] * _hitSide - p[C.SpineLean], p[C.SpineYaw]));
+        _armR.SetLocalQuietly(_armR.LocalPosition, RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]));
+        _foreR.SetLocalQuietly(_foreR.LocalPosition, RigPose.Swing(p[C.ElbowR]));
+        _handR.SetLocalQuietly(_handR.LocalPosition, Quaternion.Identity);
+        _body.PosedBelow();
+    }
+
+    /// <summary>The head, the left arm (on the gun's handguard if it holds one) and the legs.</summary>
+    private void ApplyRest(in RigPose p)
+    {
+        _restPending = false;
+        var fall = Math.Clamp(p[C.BodyFall] / 90f, 0f, 1f);
         // The head turns the rest of the way toward where the character aims or looks.
         var look = Math.Clamp(_state.AimYaw - p[C.SpineYaw], -55f, 55f) * (1f - fall);
         _head.SetLocalQuietly(_head.LocalPosition, RigPose.Swing(-p[C.HeadPitch], 0, look));
         _armL.SetLocalQuietly(_armL.LocalPosition, RigPose.Swing(p[C.ArmL], -p[C.ArmOutL], p[C.ArmInL]));
-        _armR.SetLocalQuietly(_armR.LocalPosition, RigPose.Swing(p[C.ArmR], p[C.ArmOutR], -p[C.ArmInR]));
         _foreL.SetLocalQuietly(_foreL.LocalPosition, RigPose.Swing(p[C.ElbowL]));
-        _foreR.SetLocalQuietly(_foreR.LocalPosition, RigPose.Swing(p[C.ElbowR]));
         _handL.SetLocalQuietly(_handL.LocalPosition, Quaternion.Identity);
-        _handR.SetLocalQuietly(_handR.LocalPosition, Quaternion.Identity);
         _thighL.SetLocalQuietly(_thighL.LocalPosition, RigPose.Swing(p[C.ThighL], -3f));
         _thighR.SetLocalQuietly(_thighR.LocalPosition, RigPose.Swing(p[C.ThighR], 3f));
         _shinL.SetLocalQuietly(_shinL.LocalPosition, RigPose.Swing(-p[C.KneeL]));
         _shinR.SetLocalQuietly(_shinR.LocalPosition, RigPose.Swing(-p[C.KneeR]));
         _body.PosedBelow();
+        HoldGunLeft(p);
+    }
+
+    /// <summary>The trunk of the last pose, if it was left for later.</summary>
+    private CharacterRig Trunk()
+    {
+        if (!_trunkPending) return this;
+        ApplyTrunk(_restOfPose);
+        HoldGun(_restOfPose);
+        return this;
+    }
+
+    /// <summary>The whole body in the last pose, whatever of it was left for later.</summary>
+    private CharacterRig Whole()
+    {
+        Trunk();
+        if (_restPending) ApplyRest(_restOfPose);
+        return this;
     }
 
     /// <summary>
@@ -386,9 +451,19 @@ public sealed class CharacterRig : Component
         var gunPos = _spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing);
         var grip = gunPos - Vector3.Transform(RigGrip.InHand(_weaponType), gunRot);
         Reach(_armR, _foreR, _handR, grip, gunRot, Vector3.Transform(new Vector3(0.9f, -1f, -0.35f), facing), w);
+    }
 
+    /// <summary>The left hand on the gun: on the handguard, on the magazine well or at the belt through a reload.</summary>
+    private void HoldGunLeft(in RigPose p)
+    {
+        var w = p[C.Hold];
+        if (w <= 1e-3f || _weaponType == 0) return;
         var support = w * p[C.Support];
         if (support <= 1e-3f) return;
+        const float d = MathF.PI / 180f;
+        var facing = Transform.Rotation;
+        var gunRot = facing * Quaternion.CreateFromYawPitchRoll(p[C.GunYaw] * d, -p[C.GunPitch] * d, p[C.GunRoll] * d);
+        var gunPos = _spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing);
         var onGun = Vector3.Lerp(RigGrip.Support(_weaponType), RigGrip.MagazineWell(_weaponType), p[C.Well]);
         var left = Vector3.Lerp(gunPos + Vector3.Transform(onGun, gunRot),
             _hips.Position + Vector3.Transform(new Vector3(-0.2f, 0.02f, 0.1f), facing), p[C.Pouch]);

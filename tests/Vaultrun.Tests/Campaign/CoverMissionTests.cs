@@ -44,6 +44,18 @@ public sealed class CoverMissionTests
         Assert.True(host.LogContains("Reached"));
         Assert.True(left.SceneObject.ActiveInHierarchy);
 
+        // The pointer is free here, but Space and the pad's A are the game's, not the screen's buttons':
+        // neither presses the pause button, a swap button or anything else on the in-play screen.
+        Assert.False(host.World.Input.PointerLocked);
+        foreach (var key in new[] { Key.Space, Key.Enter })
+        {
+            host.PressKey(key);
+            host.StepFrames(2);
+            Assert.False(GameManager.instance!.PauseDLG!.ActiveSelf, $"{key} paused the mission");
+            Assert.False(swapper.IsSwapping, $"{key} pressed a swap button");
+        }
+        Assert.Null(UISystem.For(host.World).Focused);
+
         // Walking is not the player's to do here.
         host.StepSeconds(1f);
         var at = player.Transform.Position;

@@ -166,11 +166,11 @@ public sealed class LifecycleTests
         Assert.Contains("new.first", journal);
         Assert.Contains("old.destroyed", journal);
     }
-    private sealed class PreparedScene(string name, Action prepare) : SceneDefinition
+    private sealed class PreparedScene(string name, Action<bool> prepare) : SceneDefinition
     {
         public override string Name => name;
         public override void Build(World world) => new SceneObject("built");
-        public override void PrepareAhead() => prepare();
+        public override void PrepareAhead(bool drawn) => prepare(drawn);
     }
 
     [Fact]
@@ -181,13 +181,15 @@ public sealed class LifecycleTests
         using var prepared = new System.Threading.ManualResetEventSlim();
         using var host = TestWorld.With(
             new DelegateScene("old", w => new SceneObject("o")),
-            new PreparedScene("ahead", () => { preparedOn.Add(Environment.CurrentManagedThreadId); prepared.Set(); }),
-            new PreparedScene("broken", () => throw new InvalidOperationException("no paint")));
+            new PreparedScene("ahead", drawn => { preparedOn.Add(drawn ? -1 : Environment.CurrentManagedThreadId); prepared.Set(); }),
+            new PreparedScene("broken", _ => throw new InvalidOperationException("no paint")));
         host.LoadScene("old");
         var op = host.World.SceneLoader.LoadInBackground("ahead")!;
         Assert.True(prepared.Wait(TimeSpan.FromSeconds(10)), "the scene was never prepared");
         Assert.False(op.IsDone);
+        // On a worker, and told that nothing draws this world (a headless host has no renderer).
         Assert.DoesNotContain(main, preparedOn);
+        Assert.DoesNotContain(-1, preparedOn);
         Assert.True(host.StepUntil(() => op.IsDone, 10f));
         Assert.Equal("ahead", host.ActiveScene.Name);
 

@@ -17,7 +17,7 @@ public sealed class PaintAheadTests
             Thread.Sleep(20);
             c.Fill(Color.Red);
         });
-        for (var i = 0; i < 4; i++) picture.PaintAhead();
+        for (var i = 0; i < 4; i++) picture.PaintAhead(textureAhead: true);
         Assert.Equal(Color.Red, picture.Pixels[63]);
         // Other tests paint ahead too: take from the shared queue until this picture has come out four times.
         var seen = 0;

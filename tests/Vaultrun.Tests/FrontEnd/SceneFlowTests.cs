@@ -155,6 +155,26 @@ public sealed class SceneFlowTests
         Assert.Equal([main], focused);
     }
 
+    /// <summary>PLAY on the campaign menu, by the keyboard, shows the chapters with the first chapter under the focus, not the way back.</summary>
+    [Fact]
+    public void TheChaptersOpenOnTheFirstChapter()
+    {
+        using var host = GameHost.StartAt("campaignMenu");
+        // Not the very first PLAY, which goes straight into the first mission.
+        Vaultrun.Platform.Storage.Settings.SetInt("InstantLevel", 1);
+        host.StepFrames(3);
+        for (var i = 0; i < 200 && (SceneObject.Find("StoryNext") ?? SceneObject.Find("StorySkip")) is { ActiveInHierarchy: true }; i++)
+        {
+            host.PressKey(Key.Enter);
+            host.StepSeconds(0.5f);
+        }
+        Assert.Equal("Play", UISystem.For(host.World).Focused?.Name);
+        host.PressKey(Key.Enter);
+        host.StepFrames(3);
+        Assert.True(SceneObject.Find("LevelSelection")?.ActiveInHierarchy, "the chapters did not show");
+        Assert.Equal("Chapter0", UISystem.For(host.World).Focused?.Name);
+    }
+
     [Fact]
     public void SceneLoadsAreChatteredOnlyInManagerDebugModeAndReachTheNewScenesCopy()
     {

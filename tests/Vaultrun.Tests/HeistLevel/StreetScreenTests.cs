@@ -148,6 +148,24 @@ public sealed class StreetScreenTests
         Assert.False(SceneObject.Find("PausePanel")?.ActiveSelf ?? false);
     }
 
+    /// <summary>The pause key in the street opens the pause panel with RESUME under the keyboard's focus, and Enter resumes.</summary>
+    [Fact]
+    public void PausingTheStreetFocusesResumeAndEnterResumes()
+    {
+        using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
+        run.Host.StepSeconds(1f);
+        Assert.True(run.World.Input.PointerLocked);
+        run.Host.PressKey(Key.Escape);
+        run.Host.StepFrames(3);
+        var panel = SceneObject.Find("PausePanel")!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Resume", UISystem.For(run.World).Focused?.Name);
+        run.Host.PressKey(Key.Enter);
+        run.Host.StepFrames(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+    }
+
     /// <summary>Every text shown over the view sits on a solid backing or has a rim.</summary>
     private static void AssertLegible(World world)
     {

@@ -115,6 +115,39 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void ABodyInTheSceneFromTheStartFadesAndComesBackInTheMaterialItWoreAsItFaded()
+    {
+        using var y = new KitYard();
+        var other = y.Player(new Vector3(0, 0, 30));
+        other.Camera.Enabled = false;
+        other.Controller.Enabled = false;
+        var p = y.Player(Vector3.Zero);
+        p.Controller.Enabled = false;
+        y.Seconds(1f);
+        // Made ready as the scene started, not as it first crowds the lens.
+        var fade = other.Root.GetComponent<SeeThrough>();
+        Assert.NotNull(fade);
+        // It passes the lens once; its look changes after that (the aim's red copy does this), and it comes again.
+        var lens = p.Camera.Transform.Position;
+        other.Root.Transform.Position = new Vector3(lens.X, 0, lens.Z + 0.1f);
+        y.Frames(3);
+        other.Root.Transform.Position = lens + new Vector3(4f, -lens.Y, 0f);
+        y.Frames(3);
+        Assert.Equal(1f, fade!.Alpha);
+        var part = other.Root.GetComponentInChildren<MeshRenderer>()!;
+        var worn = part.Material.Clone();
+        part.Material = worn;
+        other.Root.Transform.Position = new Vector3(lens.X, 0, lens.Z + 0.1f);
+        y.Frames(3);
+        Assert.True(fade.Alpha < 0.2f, $"alpha {fade.Alpha}");
+        Assert.NotSame(worn, part.Material);
+        other.Root.Transform.Position = lens + new Vector3(4f, -lens.Y, 0f);
+        y.Frames(3);
+        Assert.Equal(1f, fade.Alpha);
+        Assert.Same(worn, part.Material);
+    }
+
+    [Fact]
     public void TheAimViewKeepsTheCharacterOffTheCrosshairOnEitherShoulder()
     {
         var (y, p) = Settled();

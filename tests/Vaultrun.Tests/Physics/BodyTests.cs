@@ -137,6 +137,25 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ASleepingCrateIsWokenAndPushedByABodyThatWalksUpToIt()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var crate = s.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var body = s.Body(crate);
+        var pusher = s.Box("pusher", new Vector3(-6, 0.5f, 0), Vector3.One);
+        s.Body(pusher, kinematic: true);
+        s.Host.StepSeconds(4f);
+        Assert.True(body.IsSleeping, "the crate has come to rest");
+        for (var i = 0; i < 120; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(crate.Transform.Position.X > 0.8f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void AColliderOnAChildMovesWithItsParentBody()
     {
         using var s = new PhysicsScene();

@@ -15,10 +15,53 @@ public sealed class CharacterRigTests
         {
             var o = new SceneObject(w, "person");
             animator = o.AddComponent<Animator>();
-            rig = o.AddComponent<CharacterRig>();
+            // These look at the whole figure, feet and all, which a headless rig leaves for later.
+            rig = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = true);
         });
         host.StepFrames(1);
         return (host, rig!, animator!);
+    }
+
+    [Fact]
+    public void HeadlessTheLegsAndABystandersTrunkWaitAndAreWhereAWholeBodyPutsThemWhenAskedFor()
+    {
+        var rigs = new Dictionary<(bool Whole, bool Armed), CharacterRig>();
+        using var host = TestWorld.With(w =>
+        {
+            foreach (var whole in new[] { false, true })
+                foreach (var armed in new[] { false, true })
+                {
+                    var o = new SceneObject(w, $"{whole} {armed}");
+                    var a = o.AddComponent<Animator>();
+                    a.SetFloat("Speed", 1.5f);
+                    a.SetInt("WeaponType", armed ? 2 : 0);
+                    a.SetBool("Aim", armed);
+                    rigs[(whole, armed)] = o.AddComponent<CharacterRig>(r => r.PoseWholeBody = whole);
+                }
+        });
+        var lean = rigs[(false, true)];
+        var bystander = rigs[(false, false)];
+        var thigh = lean.Transform.Find("Body/Hips/UpperLeg.L")!;
+        var hips = bystander.Transform.Find("Body/Hips")!;
+        var hands = new HashSet<Vector3>();
+        var hipHeights = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            host.StepFrames(1);
+            hands.Add(lean.RightHand.Position);
+            hipHeights.Add(hips.LocalPosition.Y);
+            Assert.Equal(Quaternion.Identity, thigh.LocalRotation);
+        }
+        Assert.True(hands.Count > 10, "the gun hand follows the pose every frame");
+        Assert.Single(hipHeights);
+        foreach (var armed in new[] { false, true })
+        {
+            var (w, l) = (rigs[(true, armed)], rigs[(false, armed)]);
+            Assert.Equal(w.RightHand.Position, l.RightHand.Position);
+            Assert.Equal(w.LeftHand.Position, l.LeftHand.Position);
+            Assert.Equal(w.Head.Rotation, l.Head.Rotation);
+        }
+        Assert.NotEqual(Quaternion.Identity, thigh.LocalRotation);
     }
 
     private static float Y(CharacterRig rig, string joint) => rig.Transform.Find(Path(rig, joint))!.Position.Y;

@@ -35,6 +35,12 @@ public sealed class ScreenLayoutTests
             var box = Box(b.SceneObject);
             if (!Inside(box, (Vector2.Zero, new Vector2(1280, 720)))) problems.Add($"{b.SceneObject.Name} {box} runs off the screen");
             if (PanelUnder(b.SceneObject) is { } panel && !Inside(box, Box(panel))) problems.Add($"{b.SceneObject.Name} {box} sticks out of {panel.Name} {Box(panel)}");
+            // A button's text keeps to the room beside its icon (a long text shrinks there instead of running under it).
+            if (b.Transform.Find("Icon") is { } icon && b.Transform.Find("Text") is { } text && text.SceneObject.GetComponent<Label>() is { Text.Length: > 0 })
+            {
+                var (i, t) = (Box(icon.SceneObject), Box(text.SceneObject));
+                if (i.Max.X > t.Min.X + 0.5f && t.Max.X > i.Min.X + 0.5f) problems.Add($"{b.SceneObject.Name}'s text {t} runs under its icon {i}");
+            }
         }
         for (var i = 0; i < buttons.Count; i++)
             for (var j = i + 1; j < buttons.Count; j++)

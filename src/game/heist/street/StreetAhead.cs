@@ -18,13 +18,13 @@ public static class StreetAhead
         "footstep3", "heartbeat", "hitMarker", "cashRegister",
     ];
 
-    private static int s_started;
+    private static int s_soundsStarted, s_picturesStarted;
 
-    /// <summary>Starts the work, once per process.</summary>
-    public static void Start()
+    /// <summary>Starts the work, once per process; the pictures and shapes only for a world that is drawn.</summary>
+    public static void Start(bool drawn)
     {
-        if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        Platform.Audio.AudioClip.MakeAhead(s_sounds);
+        if (Interlocked.Exchange(ref s_soundsStarted, 1) == 0) Platform.Audio.AudioClip.MakeAhead(s_sounds);
+        if (!drawn || Interlocked.Exchange(ref s_picturesStarted, 1) != 0) return;
         Core.PaintAhead.PicturesOf(typeof(StreetPictures), typeof(LayoutPictures), typeof(KitPictures), typeof(UI.Icons));
         // The shared shapes the props are made of, made once for the process.
         Task.Run(static () =>
@@ -32,4 +32,7 @@ public static class StreetAhead
             _ = Mesh.Cube; _ = Mesh.Sphere; _ = Mesh.Cylinder; _ = Mesh.Capsule; _ = Mesh.Cone; _ = Mesh.Plane; _ = Mesh.Quad;
         });
     }
+
+    /// <summary>For a screen's builder: whether its world is drawn.</summary>
+    public static void Start(World world) => Start(world.Renderer is not NullRenderer);
 }

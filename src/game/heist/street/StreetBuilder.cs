@@ -207,6 +207,8 @@ internal static class StreetBuilder
         sign.Transform.Rotation = Transform.FromEuler(new Vector3(0, outwards < 0 ? 0 : 180, 0));
         sign.Transform.LocalScale = new Vector3(signWidth, 1.1f, 1f);
         var signPicture = SignPictures.For(text);
+        // Its lettering is painted on a worker while the rest of the street is built, for the first frame.
+        if (level.World.Renderer is not NullRenderer) signPicture.PaintAhead();
         sign.AddComponent<MeshRenderer>(m => { m.Mesh = Mesh.Quad; m.Material = new Material(Color.White) { Texture = signPicture, Unlit = true }; m.IsStatic = true; m.CastShadows = false; });
         var glow = new SceneObject("SignGlow", level);
         glow.Transform.Position = board + new Vector3(0, -0.3f, outwards * 1.2f);

@@ -55,6 +55,8 @@ internal sealed class ChapterStrip
             card.AddComponent<TweenScale>(t => { t.From = Vector3.One; t.To = new Vector3(1.04f, 1.04f, 1); t.Duration = 0.25f; t.Enabled = false; });
             cards.Add(card);
             buttons.Add(button);
+            // The chapters open on the first one (Enter opens it), never on the way back.
+            if (c == 0) button.FocusOnOpen = true;
 
             var open = home + CardWidth / 2f + Gap + ContentWidth / 2f;
             var panel = UIKit.Panel(content, "ChapterContent" + c, new Vector2(0f, 0f), new Vector2(ContentWidth, CardHeight), new Vector2(open, y)).SceneObject;

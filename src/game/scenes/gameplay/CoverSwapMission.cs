@@ -114,6 +114,7 @@ internal static class CoverSwapMission
             var anchor = new Vector2(side, 0.5f);
             var offset = new Vector2(side == 0f ? 170f : -170f, 40f);
             var button = UIKit.SecondaryButton(screens.Hud, name, text, anchor, new Vector2(250, 96), null, offset, icon);
+            button.Focusable = false; // pressed by the pointer or its key, never by Space or Enter in play
             UIKit.Text(button.SceneObject, "Key", bindings.Get(action).Label + "  \u2022  " + bindings.PadOf(action).ToString().ToUpperInvariant(),
                 new Vector2(0.5f, 1f), new Vector2(250, 30), 18f, Theme.Muted, offset: new Vector2(0, 24), bold: true);
             button.SceneObject.SetActive(false);

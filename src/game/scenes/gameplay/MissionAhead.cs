@@ -18,16 +18,22 @@ public static class MissionAhead
         "hitMarker", "uiHover", "mechStomp", "rocketLaunch",
     ];
 
-    private static int s_started;
+    private static int s_soundsStarted, s_picturesStarted;
 
-    /// <summary>Starts the work, once per process.</summary>
-    public static void Start()
+    /// <summary>Starts the work, once per process; the pictures only for a world that is drawn.</summary>
+    public static void Start(bool drawn)
     {
-        if (Interlocked.Exchange(ref s_started, 1) != 0) return;
-        // Each track on a worker of its own: they take the longest.
-        foreach (var track in MissionUtilities.Tracks) AudioClip.MakeAhead([track]);
-        AudioClip.MakeAhead(s_sounds);
-        Core.PaintAhead.PicturesOf(typeof(UI.Portraits), typeof(ScopePicture), typeof(GuidancePictures), typeof(DevicePictures), typeof(StealthMission));
-        StreetAhead.Start();
+        if (Interlocked.Exchange(ref s_soundsStarted, 1) == 0)
+        {
+            // Each track on a worker of its own: they take the longest.
+            foreach (var track in MissionUtilities.Tracks) AudioClip.MakeAhead([track]);
+            AudioClip.MakeAhead(s_sounds);
+        }
+        if (drawn && Interlocked.Exchange(ref s_picturesStarted, 1) == 0)
+            Core.PaintAhead.PicturesOf(typeof(UI.Portraits), typeof(ScopePicture), typeof(GuidancePictures), typeof(DevicePictures), typeof(StealthMission));
+        StreetAhead.Start(drawn);
     }
+
+    /// <summary>For a screen's builder: whether its world is drawn.</summary>
+    public static void Start(World world) => Start(world.Renderer is not NullRenderer);
 }

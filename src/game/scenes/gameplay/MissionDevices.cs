@@ -188,6 +188,7 @@ internal static class MissionDevices
         // Turned to those coming up to the door, a little towards the door's stop.
         var (laptop, locked, unlocked) = BuildLaptop(scenery, laptopCell, doorstep.Transform.Position - forward * 2.5f);
         var button = UIKit.PrimaryButton(hud, "ActionButton", "OPEN THE DOOR", new Vector2(0.5f, 1f), new Vector2(360, 84), null, new Vector2(0, -150), Icons.Lock);
+        button.Focusable = false; // the pointer's, or the interact key's; Space in play takes cover
         var bindings = InputBindings.For(hud.World);
         UIKit.Text(button.SceneObject, "Key", bindings.Get(InputAction.Interact).Label + "  \u2022  " + bindings.PadOf(InputAction.Interact).ToString().ToUpperInvariant(),
             new Vector2(0.5f, 1f), new Vector2(360, 30), 18f, Theme.Muted, offset: new Vector2(0, 24), bold: true);

@@ -117,6 +117,9 @@ internal sealed class MissionScreens
         Headshots = UIKit.Text(c, "Headshots", "0", new Vector2(0f, 0.5f), new Vector2(70, 50), Theme.SmallSize + 2f, Theme.Text, TextAlign.Left, new Vector2(256, 0), bold: true);
 
         PauseButton = UIKit.IconButton(Hud, "Pause", Icons.Pause, new Vector2(1f, 0f), 84, null, new Vector2(-70, 80));
+        // Buttons of the in-play screen are for the pointer and touch (the keys and the pad have their own
+        // bindings): Space or the pad's A, which take cover in play, must not press them.
+        PauseButton.Focusable = false;
 
         // Between the objectives on the left and the counters on the right, under the stopwatch.
         var task = UIKit.Panel(Hud, "TaskBanner", new Vector2(0.5f, 0f), new Vector2(720, 100), new Vector2(0, 186), raised: true);
