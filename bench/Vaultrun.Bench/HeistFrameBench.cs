@@ -13,8 +13,8 @@ using Vaultrun.Platform.Rendering;
 namespace Vaultrun.Bench;
 
 /// <summary>
-/// Frames of real play, drawn and timed, with the managed bytes each one allocates. A level is played
-/// forward undrawn by the built-in player until its busy moment (a heist's drill phase with the police
+/// Frames of real play, drawn and timed, with the managed bytes each one allocates. After its first
+/// screens are drawn, a level is played forward undrawn by the built-in player until its busy moment (a heist's drill phase with the police
 /// in the street and the store; a mission's fight), then 120 frames are drawn to settle and the next
 /// <c>--frames</c> (600) are measured. <c>heist-frame</c> measures the three heists, <c>--campaign N</c>
 /// one mission, <c>--campaign all</c> all six and <c>--all</c> everything; each level runs in a process
@@ -124,9 +124,14 @@ public static class HeistFrameBench
             StaticState.ResetAll();
             var renderer = new RaylibRenderer();
             var counted = new CountingRenderer(renderer);
-            var world = GameBoot.CreateWorld(data, seed: 7, width: Width, height: Height);
+            // The game's renderer from the start, as in a window: what is built knows it will be drawn (a
+            // spent casing is a drawn one), and the first screens are drawn as a player sees them (the
+            // renderer readies its programs there). The way to the level is then played without drawing.
+            var world = GameBoot.CreateWorld(data, seed: 7, counted, Width, Height);
             world.InputDevice = (IInputDevice)Autopilots.Create(world, level)!;
             GameBoot.StartFromTheTop(world);
+            for (var i = 0; i < FirstScreenFrames; i++) world.Tick(1f / 60f);
+            counted.Drawing = false;
             var ticks = 0;
             string phase;
             if (level.StartsWith("campaign:", StringComparison.Ordinal))
@@ -159,7 +164,7 @@ public static class HeistFrameBench
                 }
                 phase = $"{level}, drill phase";
             }
-            world.Renderer = counted;
+            counted.Drawing = true;
             for (var i = 0; i < 120; i++) world.Tick(1f / 60f);
 
             var times = new double[frames];
@@ -194,13 +199,18 @@ public static class HeistFrameBench
         return 0;
     }
 
-    /// <summary>Counts what the renderer allocates, apart from the simulation.</summary>
+    /// <summary>The first screens drawn before the level is played forward (the renderer's rehearsal is on its third frame).</summary>
+    private const int FirstScreenFrames = 12;
+
+    /// <summary>Counts what the renderer allocates, apart from the simulation; draws nothing while <see cref="Drawing"/> is off.</summary>
     private sealed class CountingRenderer(IRenderer inner) : IRenderer
     {
         public long Allocated;
+        public bool Drawing = true;
 
         public void Render(World world, Overlay overlay)
         {
+            if (!Drawing) return;
             var before = GC.GetAllocatedBytesForCurrentThread();
             inner.Render(world, overlay);
             Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
