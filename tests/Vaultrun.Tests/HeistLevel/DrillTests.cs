@@ -15,7 +15,8 @@ public sealed class DrillTests
     [InlineData(StoreCategory.WatchStore, 0.5f, true)]
     [InlineData(StoreCategory.JewelleryStore, 0.5f, true)]
     [InlineData(StoreCategory.Bank, 0.3f, true)]
-    [InlineData(StoreCategory.WatchStore, -0.9f, false)]
+    [InlineData(StoreCategory.WatchStore, -0.3f, false)]
+    [InlineData(StoreCategory.Bank, 0f, false)]
     public void TheDrillsStandBetweenTheCrewAndTheSafe(StoreCategory store, float fromPoint, bool stepsBack)
     {
         using var run = StreetRun.Start(store, Difficulty.Easy);
@@ -28,8 +29,8 @@ public sealed class DrillTests
         var drills = Enumerable.Range(0, 3).Select(i => point.GetChild(i)).ToArray();
         Assert.All(drills, d => Assert.True(d.SceneObject.ActiveSelf, d.SceneObject.Name));
         var stand = point.InverseTransformPoint(run.Player.Transform.Position);
-        var drillsRear = drills.Min(d => d.LocalPosition.Z) - 0.3f;
-        Assert.True(stand.Z + 0.3f < drillsRear, $"the crew member at {stand.Z:0.00} stands in the drills (their rear at {drillsRear:0.00})");
+        var drillsRear = drills.Min(d => d.LocalPosition.Z + d.Find("Motor")!.LocalPosition.Z - d.Find("Motor")!.LocalScale.Z / 2f);
+        Assert.True(stand.Z + 0.35f < drillsRear + 0.05f, $"the crew member at {stand.Z:0.00} stands in the drills (their rear at {drillsRear:0.00})");
         if (stepsBack) Assert.Equal(drills[0].SceneObject.GetComponent<DrillStance>()!.StandAt, stand.Z, 0.15f);
         else Assert.Equal(fromPoint, stand.Z, 0.15f);
     }

@@ -15,12 +15,15 @@ public sealed class DrillStance : Component
     /// <summary>Half the width of the drills' row, with the crew member's own width.</summary>
     public float HalfWidth = 1.4f;
 
+    /// <summary>How far past the stand a crew member may be and still be left alone (he only touches the drills).</summary>
+    private const float Slack = 0.05f;
+
     protected override void OnActivate()
     {
         var point = Transform.Parent;
         if (point is null || SceneObject.FindWithTag("Player") is not { } player) return;
         var local = point.InverseTransformPoint(player.Transform.Position);
-        if (local.Z <= StandAt || MathF.Abs(local.X) > HalfWidth) return;
+        if (local.Z <= StandAt + Slack || MathF.Abs(local.X) > HalfWidth) return;
         player.Transform.Position = point.TransformPoint(new Vector3(local.X, local.Y, StandAt));
     }
 }

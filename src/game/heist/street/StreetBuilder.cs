@@ -314,8 +314,8 @@ internal static class StreetBuilder
         var face = MathF.Min(2.1f, room - 0.9f) - 1.25f;
         for (var d = 0; d < 3; d++)
         {
-            var drill = StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, face - 0.6f + MathF.Abs(d - 1) * 0.1f), (d - 1) * -18f, d);
-            if (d == 0) drill.AddComponent<DrillStance>(s => s.StandAt = MathF.Max(face - 1.45f, face + 1.25f - (room - 0.45f)));
+            var drill = StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, face - 0.45f), (d - 1) * -18f, d);
+            if (d == 0) drill.AddComponent<DrillStance>(s => s.StandAt = MathF.Max(face - 0.85f, face + 1.25f - (room - 0.45f)));
         }
         StreetProps.WorkLamp(site.DrillPoint, new Vector3(1.3f, 0, -0.2f));
 
