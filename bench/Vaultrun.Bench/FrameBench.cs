@@ -45,8 +45,11 @@ public static class FrameBench
             var litTimes = new double[frames];
             long allocated = 0;
             double gameCpu = 0, bareCpu = 0;
+            var raster = new RasterClock();
+            double gameRaster = 0, bareRaster = 0, litRaster = 0;
             for (var i = 0; i < frames; i++)
             {
+                var r0 = raster.Milliseconds();
                 var c0 = ThreadClock.Milliseconds();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
@@ -56,10 +59,14 @@ public static class FrameBench
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 render[i] = timed.LastMs;
                 var c1 = ThreadClock.Milliseconds();
+                var r1 = raster.Milliseconds();
                 bareTimes[i] = bare.Frame();
                 var c2 = ThreadClock.Milliseconds();
+                var r2 = raster.Milliseconds();
                 litTimes[i] = lit.Frame();
+                var r3 = raster.Milliseconds();
                 gameCpu += c1 - c0; bareCpu += c2 - c1;
+                gameRaster += r1 - r0; bareRaster += r2 - r1; litRaster += r3 - r2;
             }
             var scene = Describe(world, renderer);
             lit.Dispose();
@@ -67,6 +74,9 @@ public static class FrameBench
             renderer.Dispose();
             world.DestroyAll();
             Report(frames, window, scene, game, render, bareTimes, litTimes, allocated / (double)frames, gameCpu / frames, bareCpu / frames);
+            if (raster.Threads > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  rasteriser threads' time game {gameRaster / frames:F2} ms, lit bare {litRaster / frames:F2} ms, unlit bare {bareRaster / frames:F2} ms a frame ({raster.Threads} threads; the shading's work, without the waiting)"));
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vaultrun.Platform.Animation;
 
 public enum AnimatorParameterKind { Bool, Int, Float, Trigger }
@@ -17,11 +19,26 @@ public sealed class Animator : Component
     /// <summary>Playback speed multiplier for the rig.</summary>
     public float Speed = 1f;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    /// <summary>
+    /// Goes up whenever a bool, int or float is added or changes value (not for triggers): a reader that
+    /// saw this version already holds every value.
+    /// </summary>
+    public int Version { get; private set; }
+
+    public void SetFloat(string name, float value) => Set(_floats, name, value);
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetInt(string name, int value) => _ints[name] = value;
+    public void SetInt(string name, int value) => Set(_ints, name, value);
     public int GetInt(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value) => Set(_bools, name, value);
+
+    private void Set<T>(Dictionary<string, T> values, string name, T value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, name, out var existed);
+        if (existed && EqualityComparer<T>.Default.Equals(slot, value)) return;
+        slot = value;
+        Version++;
+    }
+
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
     public void SetTrigger(string name) => _triggers.Add(name);
     public void ResetTrigger(string name) => _triggers.Remove(name);
@@ -30,7 +47,7 @@ public sealed class Animator : Component
     public bool GetTrigger(string name) => _triggers.Contains(name);
 
     /// <summary>Reads and clears a trigger: the rig calls this when it starts the triggered motion.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public bool ConsumeTrigger(string name) => _triggers.Count != 0 && _triggers.Remove(name);
 
     public bool Has(string name, AnimatorParameterKind kind) => kind switch
     {

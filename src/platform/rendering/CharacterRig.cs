@@ -321,13 +321,14 @@ public sealed class CharacterRig : Component
         if (_state.Dead < 1f) _state.Time += dt;
         if (a is null) return;
 
-        var speed = MathF.Abs(a.GetFloat("Speed"));
-        if (a.GetBool("Walk")) speed = MathF.Max(speed, 1.4f);
-        if (a.GetBool("Run")) speed = MathF.Max(speed, 4.5f);
-        var deadBool = a.GetBool("Death") || a.GetBool("Dead");
+        // The named values are looked up again only when one of them changed: most frames none did.
+        if (a != _readFrom || a.Version != _readVersion) ReadParameters(a);
+        ref readonly var q = ref _read;
+        var speed = q.Speed;
+        var deadBool = q.DeadBool;
         if (a.ConsumeTrigger("Death")) _deadLatched = true;
         // A death bool switched back off revives the rig (a respawned character reuses it).
-        if (!deadBool && (a.Has("Death", AnimatorParameterKind.Bool) || a.Has("Dead", AnimatorParameterKind.Bool))) _deadLatched = false;
+        if (!deadBool && q.HasDeadBool) _deadLatched = false;
         var dead = deadBool || _deadLatched;
         if (dead) speed = 0;
         if (a.ConsumeTrigger("Scare")) _scareSeconds = 3f;
@@ -337,11 +338,11 @@ public sealed class CharacterRig : Component
         // Stride: about 1.5 m per cycle when walking, 2.4 m when running.
         var stride = 1.5f + 0.9f * Math.Clamp((_state.Speed - 2f) / 2.5f, 0f, 1f);
         _state.Phase = (_state.Phase + _state.Speed / stride * 2f * MathF.PI * dt) % (2f * MathF.PI);
-        _state.Crouch = Approach(_state.Crouch, a.GetBool("Crouch") ? 1f : 0f, 5f * dt);
-        _state.Aim = Approach(_state.Aim, a.GetBool("Aim") ? 1f : 0f, 7f * dt);
-        _state.Cover = Approach(_state.Cover, a.GetBool("Cover") ? 1f : 0f, 5f * dt);
-        _state.Scare = Approach(_state.Scare, a.GetBool("Scare") || _scareSeconds > 0 ? 1f : 0f, 4f * dt);
-        _state.Diffuse = Approach(_state.Diffuse, a.GetBool("Diffuse") ? 1f : 0f, 4f * dt);
+        _state.Crouch = Approach(_state.Crouch, q.Crouch ? 1f : 0f, 5f * dt);
+        _state.Aim = Approach(_state.Aim, q.Aim ? 1f : 0f, 7f * dt);
+        _state.Cover = Approach(_state.Cover, q.Cover ? 1f : 0f, 5f * dt);
+        _state.Scare = Approach(_state.Scare, q.Scare || _scareSeconds > 0 ? 1f : 0f, 4f * dt);
+        _state.Diffuse = Approach(_state.Diffuse, q.Diffuse ? 1f : 0f, 4f * dt);
         _state.Dead = dead ? Approach(_state.Dead, 1f, 1.8f * dt) : Approach(_state.Dead, 0f, 3f * dt);
 
         if (a.ConsumeTrigger("Fire") | a.ConsumeTrigger("Shoot")) _state.Recoil = 1f;
@@ -350,29 +351,66 @@ public sealed class CharacterRig : Component
         else _state.Hit = Approach(_state.Hit, 0f, 3.5f * dt);
         if (a.ConsumeTrigger("Stagger")) _state.Stagger = 0.001f;
         else if (_state.Stagger > 0) _state.Stagger = _state.Stagger + dt / 0.7f >= 1f ? 0f : _state.Stagger + dt / 0.7f;
-        if (a.ConsumeTrigger("OpenDoor") || (a.GetBool("OpenDoor") && _state.Door == 0)) _state.Door = 0.001f;
+        if (a.ConsumeTrigger("OpenDoor") || (q.OpenDoor && _state.Door == 0)) _state.Door = 0.001f;
         else if (_state.Door > 0) _state.Door = _state.Door + dt / 0.9f >= 1f ? 0f : _state.Door + dt / 0.9f;
 
         // The gun in the hands, where it points, and what the hands are doing with it.
-        var weapon = dead ? 0 : a.GetInt("WeaponType");
+        var weapon = dead ? 0 : q.WeaponType;
         if (weapon > 0) _weaponType = weapon;
         _state.Armed = Approach(_state.Armed, weapon > 0 ? 1f : 0f, 6f * dt);
         _state.Rifle = Approach(_state.Rifle, _weaponType == RigGrip.Rifle ? 1f : 0f, 6f * dt);
-        _state.AimPitch = Approach(_state.AimPitch, Math.Clamp(a.GetFloat("AimPitch"), -70f, 70f), 400f * dt);
-        _state.AimYaw = Approach(_state.AimYaw, Math.Clamp(a.GetFloat("AimYaw"), -50f, 50f), 400f * dt);
-        _state.Lean = Approach(_state.Lean, Math.Clamp(a.GetFloat("Lean"), -1f, 1f), 6f * dt);
+        _state.AimPitch = Approach(_state.AimPitch, Math.Clamp(q.AimPitch, -70f, 70f), 400f * dt);
+        _state.AimYaw = Approach(_state.AimYaw, Math.Clamp(q.AimYaw, -50f, 50f), 400f * dt);
+        _state.Lean = Approach(_state.Lean, Math.Clamp(q.Lean, -1f, 1f), 6f * dt);
         if (a.ConsumeTrigger("Reload"))
         {
             _state.Reload = 0.001f;
-            _state.ReloadTime = a.Has("ReloadTime", AnimatorParameterKind.Float) ? MathF.Max(0.3f, a.GetFloat("ReloadTime")) : 1.6f;
+            _state.ReloadTime = q.ReloadTime;
         }
         else if (_state.Reload > 0) _state.Reload = _state.Reload + dt >= _state.ReloadTime ? 0f : _state.Reload + dt;
         if (a.ConsumeTrigger("Switch"))
         {
             _state.Switch = 0.001f;
-            _switchTime = a.Has("SwitchTime", AnimatorParameterKind.Float) ? MathF.Max(0.1f, a.GetFloat("SwitchTime")) : 0.4f;
+            _switchTime = q.SwitchTime;
         }
         else if (_state.Switch > 0) _state.Switch = _state.Switch + dt / _switchTime >= 1f ? 0f : _state.Switch + dt / _switchTime;
+    }
+
+    /// <summary>The animator's named values as the rig last read them (see <see cref="Animator.Version"/>).</summary>
+    private struct ReadParams
+    {
+        public float Speed, AimPitch, AimYaw, Lean, ReloadTime, SwitchTime;
+        public int WeaponType;
+        public bool DeadBool, HasDeadBool, Crouch, Aim, Cover, Scare, Diffuse, OpenDoor;
+    }
+
+    private ReadParams _read;
+    private Animator? _readFrom;
+    private int _readVersion;
+
+    private void ReadParameters(Animator a)
+    {
+        _readFrom = a;
+        _readVersion = a.Version;
+        ref var q = ref _read;
+        var speed = MathF.Abs(a.GetFloat("Speed"));
+        if (a.GetBool("Walk")) speed = MathF.Max(speed, 1.4f);
+        if (a.GetBool("Run")) speed = MathF.Max(speed, 4.5f);
+        q.Speed = speed;
+        q.DeadBool = a.GetBool("Death") || a.GetBool("Dead");
+        q.HasDeadBool = a.Has("Death", AnimatorParameterKind.Bool) || a.Has("Dead", AnimatorParameterKind.Bool);
+        q.Crouch = a.GetBool("Crouch");
+        q.Aim = a.GetBool("Aim");
+        q.Cover = a.GetBool("Cover");
+        q.Scare = a.GetBool("Scare");
+        q.Diffuse = a.GetBool("Diffuse");
+        q.OpenDoor = a.GetBool("OpenDoor");
+        q.WeaponType = a.GetInt("WeaponType");
+        q.AimPitch = a.GetFloat("AimPitch");
+        q.AimYaw = a.GetFloat("AimYaw");
+        q.Lean = a.GetFloat("Lean");
+        q.ReloadTime = a.Has("ReloadTime", AnimatorParameterKind.Float) ? MathF.Max(0.3f, a.GetFloat("ReloadTime")) : 1.6f;
+        q.SwitchTime = a.Has("SwitchTime", AnimatorParameterKind.Float) ? MathF.Max(0.1f, a.GetFloat("SwitchTime")) : 0.4f;
     }
 
     private static float Approach(float from, float to, float step) =>

@@ -30,4 +30,29 @@ public sealed class AnimatorTests
         anim.ResetTrigger("Death");
         Assert.False(anim.GetTrigger("Death"));
     }
+
+    [Fact]
+    public void VersionMovesOnEveryChangedValueAndOnlyThen()
+    {
+        using var host = new HeadlessHost(new SceneCatalog());
+        var anim = new SceneObject(host.World, "robber").AddComponent<Animator>();
+        var seen = anim.Version;
+        void Moved(bool expected, string what)
+        {
+            Assert.True(expected == (anim.Version != seen), what);
+            seen = anim.Version;
+        }
+        anim.SetFloat("Speed", 1.5f); Moved(true, "a new float");
+        anim.SetFloat("Speed", 1.5f); Moved(false, "the same float again");
+        anim.SetFloat("Speed", 2f); Moved(true, "a changed float");
+        // A new name set to its kind's default still changes what Has reports.
+        anim.SetBool("Death", false); Moved(true, "a new bool at its default");
+        anim.SetBool("Death", true); Moved(true, "a changed bool");
+        anim.SetInt("WeaponType", 0); Moved(true, "a new int at its default");
+        anim.SetInt("WeaponType", 0); Moved(false, "the same int again");
+        anim.SetFloat("Lean", float.NaN); Moved(true, "a new float that is not a number");
+        anim.SetFloat("Lean", float.NaN); Moved(false, "not a number again");
+        anim.SetTrigger("Hit"); Moved(false, "a trigger");
+        Assert.True(anim.ConsumeTrigger("Hit"));
+    }
 }
