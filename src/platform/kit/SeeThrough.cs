@@ -10,13 +10,13 @@ namespace Vaultrun.Platform.Kit;
 /// </summary>
 public sealed class SeeThrough : Component
 {
-    private MeshRenderer[] _parts = [];
-    private Material[] _solid = [];
-    private Material[] _faded = [];
+    // The parts and their materials, kept in lists that are refilled (a gun taken up adds a part, and
+    // only that part gets a new twin); the next set is gathered into the spare ones and swapped in.
+    private List<MeshRenderer> _parts = new(), _partsNow = new();
+    private List<Material> _solid = new(), _faded = new(), _solidNext = new(), _fadedNext = new();
     private Particles[] _effects = [];
     private Light[] _lights = [];
     private float[] _intensity = [];
-    private readonly List<MeshRenderer> _partsNow = new();
     private readonly List<Particles> _effectsNow = new();
     private readonly List<Light> _lightsNow = new();
     private float _alpha = 1f;
@@ -36,7 +36,7 @@ public sealed class SeeThrough : Component
         if (alpha == _alpha) return;
         if (_alpha == 1f) Collect();
         _alpha = alpha;
-        for (var i = 0; i < _parts.Length; i++)
+        for (var i = 0; i < _parts.Count; i++)
         {
             if (_parts[i].IsDestroyed) continue;
             if (alpha == 1f)
@@ -73,23 +73,44 @@ public sealed class SeeThrough : Component
         }
         for (var i = 0; i < _lights.Length; i++) _intensity[i] = _lights[i].Intensity;
         SceneObject.GetComponentsInChildren(_partsNow, includeInactive: true);
-        if (Same(_partsNow, _parts))
+        if (SameParts())
         {
             // The same parts: each keeps the material it has now (a target's red copy, say) to come back to.
-            for (var i = 0; i < _parts.Length; i++)
+            for (var i = 0; i < _parts.Count; i++)
                 if (_parts[i].Material != _faded[i]) _solid[i] = _parts[i].Material;
             return;
         }
-        var parts = _partsNow.ToArray();
-        _parts = parts;
-        _solid = new Material[parts.Length];
-        _faded = new Material[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        _solidNext.Clear();
+        _fadedNext.Clear();
+        for (var i = 0; i < _partsNow.Count; i++)
         {
-            var m = parts[i].Material;
-            _solid[i] = m;
-            _faded[i] = new Material(m.Color, m.Emission) { Rim = m.Rim, Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true };
+            var m = _partsNow[i].Material;
+            var had = _parts.IndexOf(_partsNow[i]);
+            _solidNext.Add(m);
+            // A part it had keeps its twin, brought in line with what it wears now; a new one gets its own.
+            if (had >= 0)
+            {
+                var twin = _faded[had];
+                twin.Emission = m.Emission;
+                twin.Rim = m.Rim;
+                twin.Texture = m.Texture;
+                twin.Tiling = m.Tiling;
+                twin.Unlit = m.Unlit;
+                _fadedNext.Add(twin);
+            }
+            else _fadedNext.Add(new Material(m.Color, m.Emission) { Rim = m.Rim, Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Transparent = true });
         }
+        (_parts, _partsNow) = (_partsNow, _parts);
+        (_solid, _solidNext) = (_solidNext, _solid);
+        (_faded, _fadedNext) = (_fadedNext, _faded);
+    }
+
+    private bool SameParts()
+    {
+        if (_partsNow.Count != _parts.Count) return false;
+        for (var i = 0; i < _parts.Count; i++)
+            if (_partsNow[i] != _parts[i]) return false;
+        return true;
     }
 
     private static bool Same<T>(List<T> now, T[] had) where T : class =>

@@ -137,14 +137,19 @@ public sealed class FollowCameraTests
         var part = other.Root.GetComponentInChildren<MeshRenderer>()!;
         var worn = part.Material.Clone();
         part.Material = worn;
+        // And it takes up something new (a gun from the floor): that part fades with the rest.
+        var taken = new SceneObject(y.World, "taken", other.Root).AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material(Color.White); });
+        var takenOwn = taken.Material;
         other.Root.Transform.Position = new Vector3(lens.X, 0, lens.Z + 0.1f);
         y.Frames(3);
         Assert.True(fade.Alpha < 0.2f, $"alpha {fade.Alpha}");
         Assert.NotSame(worn, part.Material);
+        Assert.True(taken.Material.Transparent && taken.Material.Color.A < 0.5f, "the new part fades too");
         other.Root.Transform.Position = lens + new Vector3(4f, -lens.Y, 0f);
         y.Frames(3);
         Assert.Equal(1f, fade.Alpha);
         Assert.Same(worn, part.Material);
+        Assert.Same(takenOwn, taken.Material);
     }
 
     [Fact]
