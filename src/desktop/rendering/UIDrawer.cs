@@ -50,18 +50,21 @@ internal sealed unsafe class UIDrawer
         foreach (var c in _canvases)
         {
             next = DrawOverlay(overlay, next, c.SortOrder);
-            Node(c.SceneObject, Vector2.Zero, root, UISystem.For(world).TextMeasurer);
+            Node(c.SceneObject, Vector2.Zero, root, Vector2.One, UISystem.For(world).TextMeasurer);
         }
         for (; next < overlay.Commands.Count; next++) Command(overlay.Commands[next]);
     }
 
-    private void Node(SceneObject obj, Vector2 parentMin, Vector2 parentSize, ITextMeasurer measurer)
+    private void Node(SceneObject obj, Vector2 parentMin, Vector2 parentSize, Vector2 inherited, ITextMeasurer measurer)
     {
         if (!obj.ActiveInHierarchy) return;
         var min = parentMin;
         var size = parentSize;
         var rect = obj.GetComponent<UIRect>();
-        if (rect is not null) (min, size) = rect.RectIn(parentMin, parentSize);
+        // A scaled rect takes its children along: they are drawn at their parents' scale, letters too.
+        if (rect is not null) (min, size) = rect.RectIn(parentMin, parentSize, inherited);
+        var passOn = rect is null ? inherited : inherited * rect.Scale;
+        var textScale = inherited.Y;
 
         var button = obj.GetComponent<Button>();
         if (button is { IsActiveAndEnabled: true, IsPressed: true, Interactable: true })
@@ -82,13 +85,13 @@ internal sealed unsafe class UIDrawer
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, (image?.CornerRadius ?? 0) * _scale + 6 * _scale), 0, 3f * MathF.Max(1f, _scale * 1.5f), Rl.C(s_focusRing));
         }
         var label = obj.GetComponent<Label>();
-        if (label is { IsActiveAndEnabled: true } && label.Text.Length > 0) DrawLabel(label, min, size, measurer);
+        if (label is { IsActiveAndEnabled: true } && label.Text.Length > 0) DrawLabel(label, min, size, textScale, measurer);
         var rich = obj.GetComponent<RichLabel>();
-        if (rich is { IsActiveAndEnabled: true } && rich.Text.Length > 0) DrawRich(rich, min, size, measurer);
+        if (rich is { IsActiveAndEnabled: true } && rich.Text.Length > 0) DrawRich(rich, min, size, textScale, measurer);
 
         var clip = obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
         if (clip) PushClip(Px(min, size));
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Node(obj.Transform.GetChild(i).SceneObject, min, size, measurer);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Node(obj.Transform.GetChild(i).SceneObject, min, size, passOn, measurer);
         if (clip) PopClip();
     }
 
@@ -228,20 +231,22 @@ internal sealed unsafe class UIDrawer
 
     // ---- text ----
 
-    private void DrawLabel(Label label, Vector2 min, Vector2 size, ITextMeasurer measurer)
+    // Text under a scaled parent is laid out in its box at full scale and drawn shrunk with it, so a
+    // tween of the parent's scale does not lay it out again every frame.
+    private void DrawLabel(Label label, Vector2 min, Vector2 size, float k, ITextMeasurer measurer)
     {
         var layout = label.Layout;
-        layout.Update(label.Text, label.FontSize, label.Color, label.Alignment, label.Wrap, label.RichText, label.Bold, label.ShrinkToFit, size, measurer);
+        layout.Update(label.Text, label.FontSize, label.Color, label.Alignment, label.Wrap, label.RichText, label.Bold, label.ShrinkToFit, k > 0f ? size / k : size, measurer);
         var alpha = label.Color.A;
         if (label.Outline.A > 0f)
         {
             var rim = label.Outline.WithAlpha(label.Outline.A * alpha);
-            foreach (ref readonly var g in layout.Glyphs) Rim(g, min, rim);
+            foreach (ref readonly var g in layout.Glyphs) Rim(g, min, k, rim);
         }
         foreach (ref readonly var g in layout.Glyphs)
         {
             var c = g.Color.WithAlpha(g.Color.A * (g.Color == label.Color ? 1f : alpha));
-            Glyph(g, min, c);
+            Glyph(g, min, k, c);
         }
     }
 
@@ -249,20 +254,20 @@ internal sealed unsafe class UIDrawer
     private static readonly Vector2[] s_rim =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
-    private void Rim(in PlacedGlyph g, Vector2 min, PColor c)
+    private void Rim(in PlacedGlyph g, Vector2 min, float k, PColor c)
     {
         if (g.Codepoint is ' ' or '\n') return;
-        var p = (min + g.Position) * _scale;
-        var size = g.Size * _scale;
+        var p = (min + g.Position * k) * _scale;
+        var size = g.Size * k * _scale;
         var w = MathF.Max(1f, MathF.Round(size * 0.05f));
         foreach (var d in s_rim)
             _fonts.DrawGlyph(g.Codepoint, new Vector2(MathF.Round(p.X) + d.X * w, MathF.Round(p.Y) + d.Y * w), size, g.Bold, Rl.C(c));
     }
 
-    private void DrawRich(RichLabel rich, Vector2 min, Vector2 size, ITextMeasurer measurer)
+    private void DrawRich(RichLabel rich, Vector2 min, Vector2 size, float k, ITextMeasurer measurer)
     {
         var layout = rich.Layout;
-        layout.Update(rich.Text, rich.FontSize, rich.Color, rich.Alignment, rich.Wrap, true, false, false, size, measurer);
+        layout.Update(rich.Text, rich.FontSize, rich.Color, rich.Alignment, rich.Wrap, true, false, false, k > 0f ? size / k : size, measurer);
         foreach (ref readonly var g in layout.Glyphs)
         {
             var c = g.Color;
@@ -272,19 +277,19 @@ internal sealed unsafe class UIDrawer
                 if (rich.UnderlineLinks && g.Codepoint != '\n')
                 {
                     var lh = measurer.LineHeight(g.Size);
-                    var y = (min.Y + g.Position.Y + lh * 0.9f) * _scale;
-                    Raylib.DrawRectangleRec(new Rectangle((min.X + g.Position.X) * _scale, y, g.Advance * _scale + 0.5f, MathF.Max(1f, g.Size * _scale * 0.06f)), Rl.C(c));
+                    var y = (min.Y + (g.Position.Y + lh * 0.9f) * k) * _scale;
+                    Raylib.DrawRectangleRec(new Rectangle((min.X + g.Position.X * k) * _scale, y, g.Advance * k * _scale + 0.5f, MathF.Max(1f, g.Size * k * _scale * 0.06f)), Rl.C(c));
                 }
             }
-            Glyph(g, min, c);
+            Glyph(g, min, k, c);
         }
     }
 
-    private void Glyph(in PlacedGlyph g, Vector2 min, PColor c)
+    private void Glyph(in PlacedGlyph g, Vector2 min, float k, PColor c)
     {
         if (g.Codepoint is ' ' or '\n') return;
-        var p = (min + g.Position) * _scale;
-        _fonts.DrawGlyph(g.Codepoint, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), g.Size * _scale, g.Bold, Rl.C(c));
+        var p = (min + g.Position * k) * _scale;
+        _fonts.DrawGlyph(g.Codepoint, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), g.Size * k * _scale, g.Bold, Rl.C(c));
     }
 
     // ---- clipping ----

@@ -44,21 +44,37 @@ public sealed class UIRect : Component
     /// <summary>The rectangle in reference units of the canvas: top-left corner and size.</summary>
     public (Vector2 Min, Vector2 Size) CanvasRect(int screenWidth, int screenHeight)
     {
+        var (min, size, _) = CanvasRectScaled(screenWidth, screenHeight);
+        return (min, size);
+    }
+
+    /// <summary>The rectangle in reference units of the canvas and the scale it passes on to its children.</summary>
+    public (Vector2 Min, Vector2 Size, Vector2 Scale) CanvasRectScaled(int screenWidth, int screenHeight)
+    {
         var scale = Canvas.ScaleFor(screenWidth, screenHeight);
         var parentMin = Vector2.Zero;
         var parentSize = new Vector2(screenWidth / scale, screenHeight / scale);
+        var inherited = Vector2.One;
         var parentRect = Transform.Parent?.SceneObject.GetComponent<UIRect>();
-        if (parentRect is not null) (parentMin, parentSize) = parentRect.CanvasRect(screenWidth, screenHeight);
-        return RectIn(parentMin, parentSize);
+        if (parentRect is not null) (parentMin, parentSize, inherited) = parentRect.CanvasRectScaled(screenWidth, screenHeight);
+        var (min, size) = RectIn(parentMin, parentSize, inherited);
+        return (min, size, inherited * Scale);
     }
 
     /// <summary>The rectangle within a parent rectangle (reference units): top-left corner and size.</summary>
-    public (Vector2 Min, Vector2 Size) RectIn(Vector2 parentMin, Vector2 parentSize)
+    public (Vector2 Min, Vector2 Size) RectIn(Vector2 parentMin, Vector2 parentSize) => RectIn(parentMin, parentSize, Vector2.One);
+
+    /// <summary>
+    /// The rectangle within a parent rectangle whose ancestors are scaled by <paramref name="inherited"/>:
+    /// the offset and the size in units shrink with them, as the anchors do with the parent, so a scaled
+    /// panel takes everything on it along.
+    /// </summary>
+    public (Vector2 Min, Vector2 Size) RectIn(Vector2 parentMin, Vector2 parentSize, Vector2 inherited)
     {
         var aMin = parentMin + parentSize * AnchorMin;
         var aMax = parentMin + parentSize * AnchorMax;
-        var size = (aMax - aMin) + Size;
-        var pivotPoint = aMin + (aMax - aMin) * Pivot + Position;
+        var size = (aMax - aMin) + Size * inherited;
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + Position * inherited;
         var scaled = size * Scale;
         return (pivotPoint - scaled * Pivot, scaled);
     }

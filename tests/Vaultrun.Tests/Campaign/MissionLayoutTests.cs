@@ -137,4 +137,32 @@ public sealed class MissionLayoutTests
         Assert.False(manager.RevivePanel.ActiveSelf);
         Assert.True(SceneObject.Find("FailRestart")!.GetComponent<Button>()!.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void TheSquadPanelAtRestShrinksWithEverythingOnIt()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameManager.instance!.StartGame();
+        host.StepFrames(3);
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        var inControl = SceneObject.Find("SquadFrame0")!.GetComponent<UIRect>()!;
+        var atRest = SceneObject.Find("SquadFrame1")!.GetComponent<UIRect>()!;
+        Assert.True(atRest.Scale.X < 1f);
+        var (restMin, restSize) = atRest.CanvasRect(w, h);
+        Assert.Equal(inControl.CanvasRect(w, h).Size.X * atRest.Scale.X, restSize.X, 0.01f);
+
+        // The health bar, the portrait, the name: all inside the smaller frame, none standing out of it.
+        var parts = atRest.GetComponentsInChildren<UIRect>(includeInactive: true).Where(r => r != atRest).ToArray();
+        Assert.Contains(parts, r => r.SceneObject.Name == "Health");
+        Assert.All(parts, r =>
+        {
+            var (min, size) = r.CanvasRect(w, h);
+            Assert.True(min.X >= restMin.X - 0.01f && min.X + size.X <= restMin.X + restSize.X + 0.01f
+                && min.Y >= restMin.Y - 0.01f && min.Y + size.Y <= restMin.Y + restSize.Y + 0.01f,
+                $"{r.SceneObject.Name} at {min}+{size} is out of the frame {restMin}+{restSize}");
+        });
+    }
 }

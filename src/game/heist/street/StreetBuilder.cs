@@ -310,8 +310,13 @@ internal static class StreetBuilder
         site.DrillActivatePoint.SetActive(false);
         site.DrillPoint = TriggerPoint("DrillPoint", front, new Vector3(2.6f, 2.5f, 1.6f), PointType.Drill);
         site.DrillPoint.Transform.Rotation = Transform.FromEuler(new Vector3(0, back > 0 ? 0 : 180, 0));
+        // The drills stand with their bits on the safe's door; the one who set them stands behind them.
+        var face = MathF.Min(2.1f, room - 0.9f) - 1.25f;
         for (var d = 0; d < 3; d++)
-            StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, 0.25f + MathF.Abs(d - 1) * 0.1f), (d - 1) * -18f, d);
+        {
+            var drill = StreetProps.Drill(site.DrillPoint, new Vector3((d - 1) * 0.6f, 0, face - 0.45f), (d - 1) * -18f, d);
+            if (d == 0) drill.AddComponent<DrillStance>(s => s.StandAt = MathF.Max(face - 0.85f, face + 1.25f - (room - 0.45f)));
+        }
         StreetProps.WorkLamp(site.DrillPoint, new Vector3(1.3f, 0, -0.2f));
 
         var (lx, lz) = layout.CellsOf('L')[0];

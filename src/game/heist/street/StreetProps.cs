@@ -168,19 +168,23 @@ internal static class StreetProps
         return safe;
     }
 
-    /// <summary>A drill on a stand aimed at the safe; its first child is the effect (sparks), it hums while active.</summary>
+    /// <summary>
+    /// A drill on a stand aimed at the safe; its first child is the effect (sparks), it hums while active.
+    /// Its bit's tip is 0.45 m ahead of the stand and the motor's back 0.06 m behind it: a compact rig, so a
+    /// crew member can stand right behind it at the safe.
+    /// </summary>
     public static SceneObject Drill(SceneObject parent, Vector3 local, float yaw, int index)
     {
         var drill = new SceneObject("Drill" + index, parent);
         drill.Transform.LocalPosition = local;
         drill.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, yaw, 0));
         var sparks = new SceneObject("Sparks", drill);
-        sparks.Transform.LocalPosition = new Vector3(0, 1.1f, 0.55f);
+        sparks.Transform.LocalPosition = new Vector3(0, 1.1f, 0.45f);
         sparks.AddComponent<Particles>(p => { p.Use(ParticlePreset.Sparks); p.Rate = 40f; });
         var body = new Material(new Color(0.85f, 0.6f, 0.1f));
         Visual(drill, "Stand", new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), new Material(new Color(0.2f, 0.2f, 0.22f)), isStatic: false);
-        Visual(drill, "Motor", new Vector3(0, 1.1f, 0), new Vector3(0.3f, 0.3f, 0.6f), body, isStatic: false);
-        Visual(drill, "Bit", new Vector3(0, 1.1f, 0.45f), new Vector3(0.05f, 0.05f, 0.3f), new Material(new Color(0.7f, 0.7f, 0.75f)), isStatic: false);
+        Visual(drill, "Motor", new Vector3(0, 1.1f, 0.12f), new Vector3(0.3f, 0.3f, 0.36f), body, isStatic: false);
+        Visual(drill, "Bit", new Vector3(0, 1.1f, 0.375f), new Vector3(0.05f, 0.05f, 0.15f), new Material(new Color(0.7f, 0.7f, 0.75f)), isStatic: false);
         drill.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("drillLoop"); a.Loop = true; a.PlayOnActivate = true; a.SpatialBlend = 1f; a.Volume = 0.6f; });
         drill.SetActive(false);
         return drill;
