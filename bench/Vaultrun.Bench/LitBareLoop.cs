@@ -102,7 +102,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         var flat = _shader.Get(LitFeatures.Unlit);
         SetFrame(p, sunDir, camPos);
         SetFrame(flat, sunDir, camPos);
-        Rlgl.ActiveTextureSlot(10);
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
         Rlgl.EnableTexture(_shadow.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
         var pos = stackalloc Vector4[LitShader.MaxLightsPerDraw];
@@ -161,22 +161,8 @@ internal sealed unsafe class LitBareLoop : IDisposable
 
     private void SetFrame(LitProgram p, Vector3 sunDir, Vector3 camPos)
     {
-        var s = _settings;
         var sunColor = _sun is null ? Vector3.Zero : Rl.V3(_sun.Color) * _sun.Intensity;
-        p.Set(p.SunDir, sunDir);
-        p.Set(p.SunColor, sunColor);
-        p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
-        p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
-        p.Set(p.CamPos, camPos);
-        p.Set(p.FogColor, Rl.V3(s.FogColor));
-        p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
-        p.Set(p.Exposure, s.Exposure);
-        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
-        p.Set(p.Grade, Rl.V3(s.Grade));
-        p.Set(p.Saturation, s.Saturation);
-        p.Set(p.ShadowStrength, s.ShadowStrength);
-        p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
-        p.Set(p.ShadowMap, 10);
+        p.SetFrame(_settings, sunDir, sunColor, camPos, _shadow.ViewProjection);
     }
 
     private void DrawSky(Vector3 sunDir)

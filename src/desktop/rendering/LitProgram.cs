@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vaultrun.Platform.Rendering;
 
 namespace Vaultrun.Desktop.Rendering;
 
@@ -61,6 +62,29 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetArray(int loc, Vector4* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec4, count); }
     public void SetArray(int loc, Vector3* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec3, count); }
+
+    /// <summary>The texture slot the sun's shadow map is bound to while the world is drawn.</summary>
+    public const int ShadowSlot = 10;
+
+    /// <summary>What holds for a whole frame: the sun, the sky's and the ground's light, fog, exposure and grade, the camera, the sun's map.</summary>
+    public void SetFrame(RenderSettings s, Vector3 sunDir, Vector3 sunColor, Vector3 camPos, in Matrix4x4 lightViewProjection)
+    {
+        Set(SunDir, sunDir);
+        Set(SunColor, sunColor);
+        Set(AmbientSky, Rl.V3(s.AmbientSky));
+        Set(AmbientGround, Rl.V3(s.AmbientGround));
+        Set(CamPos, camPos);
+        Set(FogColor, Rl.V3(s.FogColor));
+        // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
+        Set(FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
+        Set(Exposure, s.Exposure);
+        Set(LightLimit, MathF.Max(1f, s.LightLimit));
+        Set(Grade, Rl.V3(s.Grade));
+        Set(Saturation, s.Saturation);
+        Set(ShadowStrength, s.ShadowStrength);
+        SetMatrix(LightVP, Rl.M(lightViewProjection));
+        Set(ShadowMap, ShadowSlot);
+    }
 
     public void Dispose()
     {

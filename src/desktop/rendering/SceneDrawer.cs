@@ -307,7 +307,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _shadowsOn = shadows;
         _sunDir = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
         _sunColor = sun is null ? Vector3.Zero : Rl.V3(sun.Color) * sun.Intensity;
-        Rlgl.ActiveTextureSlot(10);
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowSlot);
         Rlgl.EnableTexture(_shadow.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
@@ -318,22 +318,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var p = _shader.Get(features);
         if (p.Frame == _frame) return p;
         p.Frame = _frame;
-        var s = _frameSettings;
-        p.Set(p.SunDir, _sunDir);
-        p.Set(p.SunColor, _sunColor);
-        p.Set(p.AmbientSky, Rl.V3(s.AmbientSky));
-        p.Set(p.AmbientGround, Rl.V3(s.AmbientGround));
-        p.Set(p.CamPos, CameraPosition);
-        p.Set(p.FogColor, Rl.V3(s.FogColor));
-        // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
-        p.Set(p.FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
-        p.Set(p.Exposure, s.Exposure);
-        p.Set(p.LightLimit, MathF.Max(1f, s.LightLimit));
-        p.Set(p.Grade, Rl.V3(s.Grade));
-        p.Set(p.Saturation, s.Saturation);
-        p.Set(p.ShadowStrength, s.ShadowStrength);
-        p.SetMatrix(p.LightVP, Rl.M(_shadow.ViewProjection));
-        p.Set(p.ShadowMap, 10);
+        p.SetFrame(_frameSettings, _sunDir, _sunColor, CameraPosition, _shadow.ViewProjection);
         p.Forget();
         return p;
     }
