@@ -133,6 +133,8 @@ public class Gun : Component
         if (_audio is not null) SoundsAhead.Make(ShotSound, ReloadSound);
     }
 
+    protected override void OnFirstFrame() => KitEffects.For(SceneObject.World).Prepare();
+
     protected override void OnDeactivate()
     {
         // Put away mid-reload: the reload is lost, as it would be with a real magazine half out.

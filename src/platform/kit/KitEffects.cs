@@ -25,6 +25,9 @@ public sealed class KitEffects
 
     public static KitEffects For(World world) => world.Service(static w => new KitEffects(w));
 
+    /// <summary>Makes the tracers, bursts and bullet holes now (a gun's first frame), not at the first shot of a fight.</summary>
+    public void Prepare() => Ensure();
+
     private void Ensure()
     {
         if (_root is { IsDestroyed: false }) return;

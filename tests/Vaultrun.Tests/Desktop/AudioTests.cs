@@ -77,15 +77,26 @@ public sealed class AudioTests
     public void SoundsMadeAheadOnWorkersAreTheOnesLaterAskedForAndEachIsMadeOnce()
     {
         using var host = TestWorld.With(_ => { });
-        string[] names = ["explosion", "siren", "kazoo-ahead"];
-        // Asked for from here while the workers make them: every caller gets the one clip of its name.
-        var ahead = AudioClip.MakeAhead(names);
-        var asked = names.Select(AudioClip.Get).ToArray();
-        Assert.True(System.Threading.SpinWait.SpinUntil(() => ahead.IsCompleted, 30_000));
-        Assert.All(names, (n, i) => Assert.Same(asked[i], AudioClip.Get(n)));
-        Assert.Equal("explosion", asked[0]!.Name);
-        Assert.Null(asked[2]);
-        Assert.Single(host.Capture.Texts, t => t.Contains("no sound named 'kazoo-ahead'"));
+        // Whichever thread makes the unknown one first warns about it: a worker has no world of its own,
+        // so its line reaches only the process-wide sinks.
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        try
+        {
+            string[] names = ["explosion", "siren", "kazoo-ahead"];
+            // Asked for from here while the workers make them: every caller gets the one clip of its name.
+            var ahead = AudioClip.MakeAhead(names);
+            var asked = names.Select(AudioClip.Get).ToArray();
+            Assert.True(System.Threading.SpinWait.SpinUntil(() => ahead.IsCompleted, 30_000));
+            Assert.All(names, (n, i) => Assert.Same(asked[i], AudioClip.Get(n)));
+            Assert.Equal("explosion", asked[0]!.Name);
+            Assert.Null(asked[2]);
+            Assert.Single(log.Texts, t => t.Contains("no sound named 'kazoo-ahead'"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 
     [Fact]
