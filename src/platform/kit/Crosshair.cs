@@ -7,8 +7,9 @@ namespace Vaultrun.Platform.Kit;
 /// <summary>
 /// Four ticks round the screen's middle that open with the gun's spread and bloom, turn red over a
 /// hostile character and flash on a hit. A hit marker (a cross of four diagonal strokes) shows over them:
-/// white for a hit, gold and wider for a headshot, red and widest for a kill. Its bars are child images;
-/// it follows whichever motor it is given.
+/// white for a hit, gold and wider for a headshot, red and widest for a kill. A red cross takes the middle
+/// while the shot would stop on something close in front of the gun (a pillar beside it). Its bars are
+/// child images; it follows whichever motor it is given.
 /// </summary>
 public sealed class Crosshair : Component
 {
@@ -27,6 +28,9 @@ public sealed class Crosshair : Component
     public Color? Tint;
     /// <summary>Reference pixels of gap per degree of spread.</summary>
     public float PixelsPerDegree = 9f;
+    /// <summary>The dimmed ticks and the mark while the controller finds the shot blocked close to the gun.</summary>
+    public Color Blocked = new(1f, 1f, 1f, 0.4f);
+    public Color BlockedMark = new(1f, 0.35f, 0.25f, 0.95f);
 
     private readonly UIRect[] _bars = new UIRect[4];
     private readonly Image[] _images = new Image[4];
@@ -34,6 +38,7 @@ public sealed class Crosshair : Component
     private CharacterMotor? _subscribed;
     private float _hitFlash;
     private Image? _cross;
+    private Image? _blocked;
     private float _crossTime;
     private Color _crossColor;
     private float _crossSize;
@@ -41,6 +46,10 @@ public sealed class Crosshair : Component
     private AudioClip? _tick;
 
     private static readonly Picture s_cross = new("hit-cross", 64, 64, PaintCross);
+    private static readonly Picture s_blocked = new("blocked-shot", 64, 64, PaintBlocked);
+
+    /// <summary>Whether the line from the gun to the aim point is blocked close to the gun (the mark shows).</summary>
+    public bool ShotBlocked { get; private set; }
 
     /// <summary>What the last hit marker showed: none, hit, head or kill (tests and the game's HUD read it).</summary>
     public HitMark LastMark { get; private set; }
@@ -60,6 +69,8 @@ public sealed class Crosshair : Component
         _dot.RaycastTarget = false;
         _cross = UIFactory.Picture(SceneObject, "hitCross", s_cross, new Vector2(0.5f, 0.5f), new Vector2(40, 40));
         _cross.Enabled = false;
+        _blocked = UIFactory.Picture(SceneObject, "blockedShot", s_blocked, new Vector2(0.5f, 0.5f), new Vector2(26, 26));
+        _blocked.Enabled = false;
         _audio = SceneObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.6f; });
     }
 
@@ -99,19 +110,21 @@ public sealed class Crosshair : Component
         var gap = 6f + spread * PixelsPerDegree;
         _hitFlash = MathF.Max(0f, _hitFlash - Time.RealDelta);
         var onEnemy = Controller?.AimCollider?.SceneObject.GetComponentInParent<CharacterHealth>() is { IsEnemy: true, IsDead: false };
-        var color = _hitFlash > 0f ? HitMarker : Tint ?? (onEnemy ? OnEnemy : Normal);
+        var visible = m is { IsAlive: true } && gun is not null;
+        ShotBlocked = visible && Controller is { ShotBlocked: true };
+        var color = _hitFlash > 0f ? HitMarker : ShotBlocked ? Blocked : Tint ?? (onEnemy ? OnEnemy : Normal);
         if (_hitFlash > 0f) gap += 4f;
         _bars[0].Position = new Vector2(-gap - 7, 0);
         _bars[1].Position = new Vector2(gap + 7, 0);
         _bars[2].Position = new Vector2(0, -gap - 7);
         _bars[3].Position = new Vector2(0, gap + 7);
-        var visible = m is { IsAlive: true } && gun is not null;
         for (var i = 0; i < 4; i++)
         {
             _images[i].Color = color;
             _images[i].Enabled = visible;
         }
-        if (_dot is not null) { _dot.Color = color; _dot.Enabled = visible; }
+        if (_dot is not null) { _dot.Color = color; _dot.Enabled = visible && !ShotBlocked; }
+        if (_blocked is not null) { _blocked.Color = BlockedMark; _blocked.Enabled = ShotBlocked; }
 
         _crossTime = MathF.Max(0f, _crossTime - Time.RealDelta);
         if (_cross is not null)
@@ -133,6 +146,14 @@ public sealed class Crosshair : Component
             var cx = w * 0.5f;
             c.Line(cx + sx * w * 0.17f, cx + sy * w * 0.17f, cx + sx * w * 0.44f, cx + sy * w * 0.44f, w * 0.075f, Color.White);
         }
+    }
+
+    private static void PaintBlocked(PixelCanvas c)
+    {
+        // A full cross through the middle: the shot would stop on what is in front of the gun.
+        var w = c.Width;
+        c.Line(w * 0.2f, w * 0.2f, w * 0.8f, w * 0.8f, w * 0.1f, Color.White);
+        c.Line(w * 0.8f, w * 0.2f, w * 0.2f, w * 0.8f, w * 0.1f, Color.White);
     }
 
     private void Subscribe(CharacterMotor? m, bool on)

@@ -258,6 +258,31 @@ public class Gun : Component
         return muzzle;
     }
 
+    /// <summary>
+    /// Whether a shot at a point would stop on something close to the gun, short of the point (a pillar
+    /// beside a character in cover while the aim is past it): the line the shot takes, without scatter,
+    /// checked as far as <paramref name="reach"/> from where the shot starts.
+    /// </summary>
+    public bool ShotBlockedNear(Vector3 target, float reach)
+    {
+        var origin = RayOrigin();
+        var d = target - origin;
+        var len = d.Length();
+        if (len < 1e-3f) return false;
+        var n = PhysicsQueries.RaycastAll(origin, d / len, s_hits, MathF.Min(len, reach), HitMask);
+        var own = Owner.Transform;
+        for (var i = 0; i < n; i++)
+        {
+            if (s_hits[i].Collider.Transform.Root == own) continue;
+            // What the player aims at is not in the way of the shot at it.
+            return s_hits[i].Distance < len - BlockedSlack;
+        }
+        return false;
+    }
+
+    /// <summary>How far short of the aim point a hit must be to count as something in the way.</summary>
+    private const float BlockedSlack = 0.3f;
+
     /// <summary>The first hit that is not the shooter; a character's body hit just in front of its head box counts as the head.</summary>
     private bool CastShot(Vector3 origin, Vector3 direction, out RaycastHit hit, out bool headshot)
     {

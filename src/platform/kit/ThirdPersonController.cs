@@ -31,6 +31,10 @@ public sealed class ThirdPersonController : Component
     public Vector3 AimPoint { get; private set; }
     public Collider? AimCollider { get; private set; }
 
+    /// <summary>The shot at the aim point would stop on something this near the gun (the crosshair marks it).</summary>
+    public float BlockedReach = 2.5f;
+    public bool ShotBlocked { get; private set; }
+
     protected override void OnCreate()
     {
         Motor ??= GetComponent<CharacterMotor>();
@@ -55,6 +59,9 @@ public sealed class ThirdPersonController : Component
         if (Camera is not null) m.LeanSide = Camera.ShoulderSide;
         UpdateAimPoint(cam, forward);
         m.AimTarget = AimPoint;
+        // In cover and not aiming, the gun is tucked in behind it; aiming leans out, so only then does it
+        // count. Asked right after the aim's own ray, while the physics world is as that ray found it.
+        ShotBlocked = m.IsAlive && !(m.Cover.IsHeld && !m.IsAiming) && m.Weapons.Current is { } gun && gun.ShotBlockedNear(AimPoint, BlockedReach);
     }
 
     private void UpdateAimPoint(Transform? cam, Vector3 forward)
