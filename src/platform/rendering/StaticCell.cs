@@ -78,7 +78,7 @@ public sealed class StaticCell
             }
             if (builder.Count == 0) { done[i] = true; continue; }
             var m = first.Material;
-            var batchMaterial = new Material(Color.White, m.Emission) { Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Glow = m.Glow };
+            var batchMaterial = new Material(Color.White, m.Emission) { Texture = m.Texture, Tiling = m.Tiling, Unlit = m.Unlit, Glow = m.Glow, Rim = m.Rim };
             _batches.Add(new StaticBatch(builder.Build($"static batch {_batches.Count}"), batchMaterial, first.CastShadows));
         }
         Bounds = b;

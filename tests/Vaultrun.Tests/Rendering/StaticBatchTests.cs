@@ -10,7 +10,7 @@ public sealed class StaticBatchTests
     public void StaticRenderersMergeByCellAndLookAndRebuildWhenOneGoes()
     {
         var brick = new Material(new Color(0.6f, 0.3f, 0.2f));
-        var glass = new Material(new Color(0.1f, 0.1f, 0.1f), new Color(1f, 0.8f, 0.4f));
+        var glass = new Material(new Color(0.1f, 0.1f, 0.1f), new Color(1f, 0.8f, 0.4f)) { Rim = new Color(0.2f, 0.3f, 0.4f) };
         var boxes = new List<SceneObject>();
         using var host = TestWorld.With(w =>
         {
@@ -33,6 +33,9 @@ public sealed class StaticBatchTests
         Assert.Single(reg.Dynamic);
         var near = reg.Cells.Single(c => c.MemberCount == 60);
         Assert.Equal(2, near.Batches.Count);
+        // A batch draws with its members' look: the glow and the outline light come along.
+        Assert.Single(near.Batches, b => b.Material.Emission == glass.Emission && b.Material.Rim == glass.Rim);
+        Assert.Single(near.Batches, b => b.Material.Rim == Color.Black);
         Assert.Equal(60 * 24, near.Batches.Sum(b => b.Mesh.VertexCount));
         Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), near.Bounds.Min);
 
