@@ -5,12 +5,16 @@ using Vaultrun.Platform.UI;
 namespace Vaultrun.Platform.Kit;
 
 /// <summary>
-/// A small prompt under the crosshair with the bound cover key: "TAKE COVER" while a cover is in reach,
-/// "LEAVE COVER" while one is held. Hidden while aiming, dead or with time stopped.
+/// A small prompt below the crosshair with the bound cover key: "TAKE COVER" while a cover is in reach,
+/// "LEAVE COVER" while one is held. Hidden while aiming, dead or with time stopped. It sits on the side of
+/// the middle that the follow camera leaves open, so it never covers the character.
 /// </summary>
 public sealed class CoverPrompt : Component
 {
     public CharacterMotor? Motor;
+
+    /// <summary>Reference pixels from the screen's middle to the prompt's, toward the open side.</summary>
+    public float SideOffset = 190f;
 
     private Label? _key, _text;
     private Image? _back;
@@ -38,6 +42,7 @@ public sealed class CoverPrompt : Component
         else if (m.Cover.IsHeld) text = "LEAVE COVER";
         else text = m.Cover.Find() is not null ? "TAKE COVER" : "";
         var key = text.Length == 0 ? "" : KeyName(SceneObject.World);
+        if (text.Length > 0) KeepClearOfTheCharacter();
         Show(text, key);
     }
 
@@ -56,6 +61,14 @@ public sealed class CoverPrompt : Component
             _keyName = pad ? b.PadOf(InputAction.Cover).ToString() : key.Label;
         }
         return _keyName;
+    }
+
+    /// <summary>Over the right shoulder the character stands left of the middle: the prompt goes right, and the other way round.</summary>
+    private void KeepClearOfTheCharacter()
+    {
+        if (GetComponent<UIRect>() is not { } rect) return;
+        var side = SceneObject.World.Objects.FindComponent<ThirdPersonCamera>()?.ShoulderSide ?? 1f;
+        rect.Position = new Vector2(side < 0f ? -SideOffset : SideOffset, rect.Position.Y);
     }
 
     private string? _keyName;

@@ -1,5 +1,6 @@
 using Vaultrun.Platform;
 using Vaultrun.Platform.Kit;
+using Vaultrun.Platform.UI;
 
 namespace Vaultrun.Tests.Kit;
 
@@ -69,6 +70,13 @@ public sealed class CoverAndSightTests
         var hud = KitHud.Build(p.Motor, p.Controller);
         y.Frames(2);
         Assert.Equal("TAKE COVER", hud.Cover.Shown);
+        // Beside the character, never on him: on the side of the middle the lens leaves open.
+        var promptRect = hud.Cover.GetComponent<UIRect>()!;
+        Assert.True(promptRect.Position.X > 0f);
+        p.Camera.ShoulderSide = -1f;
+        y.Frames(1);
+        Assert.True(promptRect.Position.X < 0f);
+        p.Camera.ShoulderSide = 1f;
 
         Assert.True(p.Motor.Cover.Take());
         y.Frames(10);
