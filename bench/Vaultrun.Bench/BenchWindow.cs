@@ -33,6 +33,15 @@ public static class BenchWindow
         return $"{(on ? "4x multisampled" : "not multisampled")} (--msaa {asked}), {gl ?? "unknown GL"}";
     }
 
+    /// <summary>The soft round dot the bare loops draw particles with.</summary>
+    public static Texture2D SoftDot()
+    {
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, Color.Blank);
+        var dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return dot;
+    }
+
     /// <summary>"gl-probe": opens a small hidden window and prints the GL's renderer string.</summary>
     public static int PrintRenderer()
     {

@@ -37,7 +37,8 @@ public static class CrowdBench
 
     private static void One(int police)
     {
-        var data = Directory.CreateTempSubdirectory("vaultrun-crowd-bench-").FullName;
+        using var dataFolder = new TempFolder("vaultrun-crowd-bench-");
+        var data = dataFolder.Path;
         try
         {
             StaticState.ResetAll();
@@ -95,8 +96,6 @@ public static class CrowdBench
         finally
         {
             StaticState.ResetAll();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
     }
 

@@ -146,9 +146,7 @@ public static class FrameBench
             var camT = Camera.MainOf(world)!.Transform;
             _camera = new Camera3D(camT.Position, camT.Position + camT.Forward, Vector3.UnitY, 60f, CameraProjection.Perspective);
             _material = Raylib.LoadMaterialDefault();
-            var img = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
-            _dot = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
+            _dot = BenchWindow.SoftDot();
             for (var i = 0; i < 30; i++) Frame();
         }
 

@@ -61,7 +61,8 @@ public static class HeadlessBench
 
     private static (double Slowest, bool Ok) One(string what, int frames, bool quiet)
     {
-        var data = Directory.CreateTempSubdirectory("vaultrun-headless-bench-").FullName;
+        using var dataFolder = new TempFolder("vaultrun-headless-bench-");
+        var data = dataFolder.Path;
         try
         {
             StaticState.ResetAll();
@@ -127,8 +128,6 @@ public static class HeadlessBench
         finally
         {
             StaticState.ResetAll();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
     }
 

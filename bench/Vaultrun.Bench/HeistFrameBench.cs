@@ -117,7 +117,8 @@ public static class HeistFrameBench
     private static int One(string level, int frames, string[] args)
     {
         var window = BenchWindow.Open("Vaultrun heist frame benchmark", args);
-        var data = Directory.CreateTempSubdirectory("vaultrun-heist-bench-").FullName;
+        using var dataFolder = new TempFolder("vaultrun-heist-bench-");
+        var data = dataFolder.Path;
         try
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
@@ -193,8 +194,6 @@ public static class HeistFrameBench
         finally
         {
             Raylib.CloseWindow();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
         return 0;
     }

@@ -63,9 +63,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         _sky = new SkyShader();
         _depth = Raylib.LoadMaterialDefault();
         _depth.Shader = _shader.Depth;
-        var img = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
-        _dot = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
+        _dot = BenchWindow.SoftDot();
         for (var i = 0; i < 30; i++) Frame();
     }
 
@@ -81,16 +79,10 @@ internal sealed unsafe class LitBareLoop : IDisposable
         if (shadows)
         {
             _shadow.FitToView(sunDir, camPos, forward, s.ShadowDistance);
-            Raylib.BeginTextureMode(_shadow.Target);
-            Raylib.ClearBackground(Raylib_cs.Color.White);
-            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-            Rlgl.SetMatrixModelView(Rl.M(_shadow.ViewProjection));
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(1);
+            _shadow.BeginPass();
             foreach (var item in _items)
                 if (item.Casts) Raylib.DrawMesh(item.Mesh, _depth, item.Transform);
-            Rlgl.DisableDepthTest();
-            Raylib.EndTextureMode();
+            ShadowMap.EndPass();
         }
         Raylib.ClearBackground(Rl.C(s.FogColor));
         Raylib.BeginMode3D(_camera);

@@ -49,17 +49,10 @@ public static class LoadBench
             var later = new List<double[]>();
             for (var i = 0; i < runs; i++)
             {
-                var profile = Directory.CreateTempSubdirectory("vaultrun-load-profile-").FullName;
-                try
-                {
-                    if (Child(street, profile) is { } a) first.Add(a);
-                    if (Child(street, profile) is { } b) later.Add(b);
-                }
-                finally
-                {
-                    try { Directory.Delete(profile, recursive: true); }
-                    catch (IOException) { }
-                }
+                using var profileFolder = new TempFolder("vaultrun-load-profile-");
+                var profile = profileFolder.Path;
+                if (Child(street, profile) is { } a) first.Add(a);
+                if (Child(street, profile) is { } b) later.Add(b);
             }
             if (first.Count == 0 || later.Count == 0)
             {
@@ -109,7 +102,8 @@ public static class LoadBench
         var street = args[0];
         if (args.Length > 1) JitProfile.Start(args[1]);
         BenchWindow.Open("Vaultrun load benchmark", ["--msaa", "off"]);
-        var data = Directory.CreateTempSubdirectory("vaultrun-load-bench-").FullName;
+        using var dataFolder = new TempFolder("vaultrun-load-bench-");
+        var data = dataFolder.Path;
         try
         {
             Log.AddSink(new ConsoleLogSink(LogLevel.Error));
@@ -129,8 +123,6 @@ public static class LoadBench
         finally
         {
             Raylib.CloseWindow();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
         return 0;
     }

@@ -33,21 +33,14 @@ public static partial class StartupBench
         for (var i = 0; i < runs; i++)
         {
             // A first start (the consent prompt), then a start with the consent answered (the title card, then the main menu).
-            var data = Directory.CreateTempSubdirectory("vaultrun-startup-").FullName;
-            try
+            using var dataFolder = new TempFolder("vaultrun-startup-");
+            var data = dataFolder.Path;
+            if (Start(game, data, 1.5f) is { } fresh && fresh.First is { } f) first.Add(f);
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TermsShown\": 1, \"userConsent\": 0}");
+            if (Start(game, data, 3.5f) is { } again)
             {
-                if (Start(game, data, 1.5f) is { } fresh && fresh.First is { } f) first.Add(f);
-                File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TermsShown\": 1, \"userConsent\": 0}");
-                if (Start(game, data, 3.5f) is { } again)
-                {
-                    if (again.First is { } ff) menuFirstFrame.Add(ff);
-                    if (again.Menu is { } m) menu.Add(m);
-                }
-            }
-            finally
-            {
-                try { Directory.Delete(data, recursive: true); }
-                catch (IOException) { }
+                if (again.First is { } ff) menuFirstFrame.Add(ff);
+                if (again.Menu is { } m) menu.Add(m);
             }
         }
         var inv = CultureInfo.InvariantCulture;

@@ -266,21 +266,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void ShadowPass()
     {
-        Raylib.BeginTextureMode(_shadow.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Rl.M(_shadow.ViewProjection));
-        Rlgl.EnableDepthTest();
-        // The light's view is mirrored too: culling GL backs here keeps the surfaces facing away from the sun,
-        // which pushes the depth to the far side of each solid and keeps lit faces free of acne.
-        Rlgl.SetCullFace(1);
+        _shadow.BeginPass();
         foreach (var item in _casters)
         {
             if (item.Batch is { } b) DrawRaw(_meshes.Get(b.Mesh), _depth, Matrix4x4.Identity);
             else DrawRaw(_meshes.Get(item.Renderer!.Mesh!), _depth, Rl.M(item.Renderer.Transform.LocalToWorld));
         }
-        Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
+        ShadowMap.EndPass();
     }
 
     private void DrawRaw(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)

@@ -79,6 +79,25 @@ internal sealed class ShadowMap : IDisposable
         return view * proj;
     }
 
+    /// <summary>Starts drawing depth into the map from the sun's view.</summary>
+    public void BeginPass()
+    {
+        Raylib.BeginTextureMode(Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Rl.M(ViewProjection));
+        Rlgl.EnableDepthTest();
+        // The light's view is mirrored too: culling GL backs here keeps the surfaces facing away from the sun,
+        // which pushes the depth to the far side of each solid and keeps lit faces free of acne.
+        Rlgl.SetCullFace(1);
+    }
+
+    public static void EndPass()
+    {
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+    }
+
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(Target.Id);

@@ -61,34 +61,29 @@ public sealed class StoryBook
         string? name = null;
         var lines = new List<Line>();
         var wait = DefaultWait;
-        var rows = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (var n = 0; n < rows.Length; n++)
+        foreach (var row in SectionedText.Rows(text))
         {
-            var row = rows[n].Trim();
-            if (row.Length == 0 || row.StartsWith('#')) continue;
-            if (row.StartsWith('[') && row.EndsWith(']'))
+            if (row.Heading is { } heading)
             {
                 Close();
-                name = row[1..^1].Trim();
+                name = heading;
                 lines = new List<Line>();
                 wait = DefaultWait;
                 continue;
             }
-            var colon = row.IndexOf(':');
-            if (name is null || colon <= 0)
+            if (name is null || row.Key.Length == 0)
             {
-                Log.Warning($"story: {source} line {n + 1}: expected a [scene] heading, then '1: text', '2: text' or 'wait: seconds'; skipped");
+                Log.Warning($"story: {source} line {row.Line}: expected a [scene] heading, then '1: text', '2: text' or 'wait: seconds'; skipped");
                 continue;
             }
-            var key = row[..colon].Trim();
-            var value = row[(colon + 1)..].Trim();
+            var (key, value) = (row.Key, row.Value);
             if (key == "wait")
             {
                 if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var w) && w >= 0f && w <= 10f) wait = w;
-                else Log.Warning($"story: {source} line {n + 1}: wait '{value}' is no number of seconds from 0 to 10; kept {wait.ToString(CultureInfo.InvariantCulture)}");
+                else Log.Warning($"story: {source} line {row.Line}: wait '{value}' is no number of seconds from 0 to 10; kept {wait.ToString(CultureInfo.InvariantCulture)}");
             }
             else if (key is "1" or "2" && value.Length > 0) lines.Add(new Line(key == "1" ? 1 : 2, value));
-            else Log.Warning($"story: {source} line {n + 1}: '{key}' is no speaker (1 or 2); skipped");
+            else Log.Warning($"story: {source} line {row.Line}: '{key}' is no speaker (1 or 2); skipped");
         }
         Close();
         return book;

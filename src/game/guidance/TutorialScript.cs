@@ -43,36 +43,31 @@ public static class TutorialScript
         string body = "";
         float wait = 0f, message = 0f;
         var pause = false;
-        var rows = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        for (var n = 0; n < rows.Length; n++)
+        foreach (var row in SectionedText.Rows(text))
         {
-            var row = rows[n].Trim();
-            if (row.Length == 0 || row.StartsWith('#')) continue;
-            if (row.StartsWith('[') && row.EndsWith(']'))
+            if (row.Heading is { } heading)
             {
                 Close();
-                if (Enum.TryParse<Kind>(row[1..^1].Trim(), ignoreCase: true, out var k)) kind = k;
+                if (Enum.TryParse<Kind>(heading, ignoreCase: true, out var k)) kind = k;
                 else
                 {
                     kind = null;
-                    Log.Warning($"tutorial: {source} line {n + 1}: '{row}' names no action (look, move, aim, fire, reload, cover, switch); step skipped");
+                    Log.Warning($"tutorial: {source} line {row.Line}: '{row.Text}' names no action (look, move, aim, fire, reload, cover, switch); step skipped");
                 }
                 body = "";
                 wait = message = 0f;
                 pause = false;
                 continue;
             }
-            var colon = row.IndexOf(':');
-            if (kind is null || colon <= 0) continue;
-            var key = row[..colon].Trim();
-            var value = row[(colon + 1)..].Trim();
-            switch (key)
+            if (kind is null || row.Key.Length == 0) continue;
+            var value = row.Value;
+            switch (row.Key)
             {
                 case "text": body = body.Length == 0 ? value : body + "\n" + value; break;
-                case "wait": wait = Seconds(value, n); break;
-                case "message": message = Seconds(value, n); break;
+                case "wait": wait = Seconds(value, row.Line); break;
+                case "message": message = Seconds(value, row.Line); break;
                 case "pause": pause = value is "yes" or "true"; break;
-                default: Log.Warning($"tutorial: {source} line {n + 1}: unknown key '{key}'"); break;
+                default: Log.Warning($"tutorial: {source} line {row.Line}: unknown key '{row.Key}'"); break;
             }
         }
         Close();
@@ -84,10 +79,10 @@ public static class TutorialScript
             else if (kind is not null) Log.Warning($"tutorial: {source}: step [{kind}] has no text; skipped");
         }
 
-        float Seconds(string value, int n)
+        float Seconds(string value, int line)
         {
             if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && s <= 30f) return s;
-            Log.Warning($"tutorial: {source} line {n + 1}: '{value}' is no number of seconds from 0 to 30; 0 used");
+            Log.Warning($"tutorial: {source} line {line}: '{value}' is no number of seconds from 0 to 30; 0 used");
             return 0f;
         }
     }

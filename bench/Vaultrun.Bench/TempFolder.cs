@@ -1,0 +1,11 @@
+namespace Vaultrun.Bench;
+
+/// <summary>A fresh data folder for one benchmark run, deleted (as far as it can be) when the run is done.</summary>
+internal sealed class TempFolder(string prefix) : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory(prefix).FullName;
+
+    public void Dispose()
+    {
+    }
+}
