@@ -16,8 +16,8 @@ public sealed class CoverRangeScene : SceneDefinition
     {
         Heists.Street.StreetBuilder.Sky(Heists.Street.LayoutLooks.For("plant"));
         var concrete = new Material(Color.White) { Texture = Heists.Street.LayoutPictures.Concrete };
-        Block(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), concrete);
-        Block(world, "Wall", new Vector3(0, 2f, -6f), new Vector3(24, 4, 1), new Material(Color.White) { Texture = Heists.Street.LayoutPictures.Siding });
+        KitRangeScene.Block(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), concrete);
+        KitRangeScene.Block(world, "Wall", new Vector3(0, 2f, -6f), new Vector3(24, 4, 1), new Material(Color.White) { Texture = Heists.Street.LayoutPictures.Siding });
 
         var player = KitCharacters.Player(world, new Vector3(1.6f, 0, 6.6f), 200f);
         player.Input.Enabled = false;
@@ -26,16 +26,5 @@ public sealed class CoverRangeScene : SceneDefinition
         var left = MissionDevices.BarricadeAt(null, new Vector3(-1.2f, 0, 3f), 3, alongX: true, -Vector3.UnitZ, hud, "Barricade");
         MissionDevices.BarricadeAt(null, new Vector3(-4.2f, 0, 3f), 3, alongX: true, -Vector3.UnitZ, hud, "Barricade (whole)");
         new SceneObject(world, "Gunner").AddComponent<RangeGunner>(g => { g.shooter = player; g.target = left; });
-    }
-
-    private static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Material m)
-    {
-        var o = new SceneObject(world, name);
-        o.Transform.Position = center;
-        o.AddComponent<BoxCollider>(b => b.Size = size);
-        var look = new SceneObject(world, "look", o);
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = m; });
-        return o;
     }
 }

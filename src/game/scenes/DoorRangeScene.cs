@@ -15,12 +15,8 @@ public sealed class DoorRangeScene : SceneDefinition
     public override void Build(World world)
     {
         Heists.Street.StreetBuilder.Sky(Heists.Street.LayoutLooks.For("plant"));
-        var ground = new SceneObject(world, "Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(40, 1, 40));
-        var look = new SceneObject(world, "look", ground);
-        look.Transform.LocalScale = new Vector3(40, 1, 40);
-        look.AddComponent<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.Material = new Material(Color.White) { Texture = Heists.Street.LayoutPictures.Concrete, Tiling = new Vector2(10, 10) }; });
+        KitRangeScene.Block(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40),
+            new Material(Color.White) { Texture = Heists.Street.LayoutPictures.Concrete, Tiling = new Vector2(10, 10) });
 
         var player = KitCharacters.Player(world, new Vector3(0.3f, 0, 2.4f), 180f);
         var hud = KitHud.Build(player.Motor, player.Controller).Canvas;

@@ -43,12 +43,6 @@ public sealed class HazardYardScene : SceneDefinition
         MissionCast.Enemy(world, "mercs", EnemyRole.Machine, new Vector3(-12f, 0, 46f), 180f);
     }
 
-    private static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Material m)
-    {
-        var o = new SceneObject(world, name);
-        o.Transform.Position = center;
-        o.AddComponent<BoxCollider>(c => c.Size = size);
-        o.AddComponent(new MeshRenderer { Mesh = Primitives.Box(name, size), Material = m, IsStatic = true });
-        return o;
-    }
+    private static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Material m) =>
+        KitRangeScene.Block(world, name, center, size, m, isStatic: true);
 }

@@ -98,12 +98,13 @@ public sealed class KitRangeScene : SceneDefinition
         ];
     }
 
-    private static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Material m)
+    /// <summary>A solid box of the developer ranges: a collider and its look, centred on a point.</summary>
+    internal static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Material m, bool isStatic = false)
     {
         var o = new SceneObject(world, name);
         o.Transform.Position = center;
         o.AddComponent<BoxCollider>(c => c.Size = size);
-        o.AddComponent(new MeshRenderer { Mesh = Primitives.Box(name, size), Material = m });
+        o.AddComponent(new MeshRenderer { Mesh = Primitives.Box(name, size), Material = m, IsStatic = isStatic });
         return o;
     }
 
