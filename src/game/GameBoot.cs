@@ -72,17 +72,9 @@ public static class GameBoot
         world.Tick(0f);
         if (Core.GameOptions.DeveloperMode && sceneName is Heists.HeistComplete.SceneName or Heists.HeistFailed.SceneName) GiveASampleJob();
         // A street reached directly has no job either: nobody would come to rob the store.
-        if (Core.GameOptions.DeveloperMode && StreetStore(sceneName) is { } store) GiveASampleJob(store, sceneName);
+        if (Core.GameOptions.DeveloperMode && Heists.StoreStreets.StoreOf(sceneName) is { } store) GiveASampleJob(store, sceneName);
         return world.SceneLoader.Load(sceneName);
     }
-
-    private static Heists.StoreCategory? StreetStore(string sceneName) => sceneName switch
-    {
-        "street_01_WatchStore_final" => Heists.StoreCategory.WatchStore,
-        "street_02_JewelleryStore_final" => Heists.StoreCategory.JewelleryStore,
-        "street_03_bank_final" => Heists.StoreCategory.Bank,
-        _ => null,
-    };
 
     /// <summary>
     /// A jump to an outcome screen or a street has no job behind it; with the developer switch it gets

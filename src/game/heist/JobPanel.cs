@@ -31,13 +31,7 @@ public sealed class JobPanel : Component
         if (ContractPay is not null) ContractPay.Text = "CONTRACT PAY: $" + shown.cashOut.ToString(CultureInfo.InvariantCulture);
         heist = shown;
         HeistManager.instance?.SetCurrentHeist(shown);
-        SceneToLoad = shown.storeCategory switch
-        {
-            StoreCategory.Bank => "street_03_bank_final",
-            StoreCategory.WatchStore => "street_01_WatchStore_final",
-            StoreCategory.JewelleryStore => "street_02_JewelleryStore_final",
-            _ => SceneToLoad,
-        };
+        SceneToLoad = StoreStreets.SceneOf(shown.storeCategory) ?? SceneToLoad;
     }
 
     /// <summary>The accept button.</summary>
