@@ -315,6 +315,28 @@ public sealed class TutorialTests
         host.StepFrames(3);
         Assert.Null(SceneObject.Find("TUTManager"));
     }
+
+    [Fact]
+    public void TheStopwatchStandsWhileTheFirstPlaysLessonsRunAndCountsTheFightAfterThem()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameHost.SkipStory(host);
+        var tut = TUTManager.instance!;
+        var stopwatch = TimerCounter.instance!;
+        host.Click("StartMission");
+        Assert.True(tut.TUTActive);
+        // A new player reading the first lessons: the two-minute star is not spent on them.
+        host.StepSeconds(20f);
+        Assert.InRange(stopwatch.Elapsed, 0f, 0.05f);
+        Assert.Equal("00:00", SceneObject.Find("Stopwatch")!.GetComponent<Label>()!.Text);
+
+        tut.TUTActive = false;
+        host.StepSeconds(3f);
+        Assert.InRange(stopwatch.Elapsed, 2.9f, 3.1f);
+    }
 }
 
 [Collection("World")]
