@@ -30,8 +30,10 @@ public static class KitBindings
         hooks.DeferDeath = DeferToSlowMotionBullet;
         hooks.FighterStateEntered = AlertOnEnter;
         hooks.FighterStateFrame = AlertEveryFrame;
-        hooks.EnemyDeathAlertCheck = _ => RecountAlert();
+        hooks.EnemyDeathAlertCheck = h => RecountAlert(h.SceneObject.World);
     }
+
+    [ThreadStatic] private static List<SceneObject>? t_enemies;
 
     /// <summary>An enemy soldier that starts searching has seen something: the indicator says detected.</summary>
     private static void AlertOnEnter(FighterBrain brain, FighterState state)
@@ -58,12 +60,15 @@ public static class KitBindings
     /// A second after an enemy's death: one enemy or none left calms the indicator, more keep it at detected.
     /// A fallen body left tagged "Enemy" (its uniform can be taken) is not counted.
     /// </summary>
-    private static void RecountAlert()
+    private static void RecountAlert(World world)
     {
         if (mAlertStateUIHandler.instance is not { } alert) return;
         var standing = 0;
-        foreach (var enemy in SceneObject.FindAllWithTag("Enemy"))
+        var enemies = t_enemies ??= new List<SceneObject>(64);
+        world.Objects.CollectWithTag("Enemy", enemies);
+        foreach (var enemy in enemies)
             if (enemy.GetComponentInParent<CharacterHealth>() is not { IsDead: true }) standing++;
+        enemies.Clear();
         if (standing <= 1) alert.NoState();
         else alert.DetectedState();
     }
