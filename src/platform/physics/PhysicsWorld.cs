@@ -362,8 +362,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         Dispatch();
     }
 
-    /// <summary>How near a moving body may come to a sleeping one before the library steps again, so it wakes it in time.</summary>
-    private const float WakeMargin = 1f;
+    /// <summary>
+    /// How near a moving body may come to a sleeping one before the library steps again, so it wakes it in
+    /// time. The library wakes a sleeper only on touching it, and a walker covers a tenth of this in a step
+    /// (a rocket sweeps its own way): a metre kept the library stepping while a fighter crouched by a wreck.
+    /// </summary>
+    private const float WakeMargin = 0.25f;
 
     private readonly List<int> _sleepers = new();
     private int _staticVersionStepped = -1;
