@@ -340,7 +340,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         var dynamic = LibraryStepNeeded();
         if (dynamic)
             for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
-        for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        // A kinematic body's velocity for the step is only worked out when the library takes that step.
+        for (var i = 0; i < _moving.Count; i++)
+            if (dynamic || _moving[i].Kind == LinkKind.Dynamic) _moving[i].PreStep(dt);
         if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
