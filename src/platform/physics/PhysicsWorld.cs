@@ -340,9 +340,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         var dynamic = LibraryStepNeeded();
         if (dynamic)
             for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
-        // A kinematic body's velocity for the step is only worked out when the library takes that step.
+        // A character's body gets its velocity for the step only when the library takes the step: a character
+        // reads its own (a rigid body's velocity is read from the library's body, so that one is kept).
         for (var i = 0; i < _moving.Count; i++)
-            if (dynamic || _moving[i].Kind == LinkKind.Dynamic) _moving[i].PreStep(dt);
+            if (dynamic || _moving[i].Owner is not CharacterBody) _moving[i].PreStep(dt);
         if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
