@@ -13,9 +13,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<BodyLink> _moving = new();
-    private readonly List<Collider> _dirty = new();
-    private readonly List<BodyLink> _dirtyLinks = new();
+    private readonly List<BodyLink> _moving = new(256);
+    private readonly List<Collider> _dirty = new(256);
+    private readonly List<BodyLink> _dirtyLinks = new(128);
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private bool _anyDirty;
@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         // The extra contact points the library can add on flat faces cost a third of a step with crates
         // resting on each other, and a pile stands as still without them.
         Jitter.EnableAuxiliaryContactPoints = false;
+        ShapeTests.Ready();
     }
 
     /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>
@@ -335,6 +336,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        ShapeTests.Ready();
         Flush();
         SyncAll();
         var dynamic = LibraryStepNeeded();
@@ -372,7 +374,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     private const float WakeMargin = 0.25f;
 
-    private readonly List<int> _sleepers = new();
+    private readonly List<int> _sleepers = new(64);
     private int _staticVersionStepped = -1;
 
     /// <summary>
