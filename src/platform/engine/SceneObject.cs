@@ -114,6 +114,8 @@ public sealed class SceneObject
         _components.Add(c);
         ComponentsVersion++;
         World.Objects.Indexed(c);
+        try { c.CallAttached(); }
+        catch (Exception e) { World.ReportFailure(c, "OnAttached", e); }
         World.Attached(c);
     }
 

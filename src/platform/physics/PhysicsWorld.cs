@@ -13,9 +13,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
-    private readonly List<BodyLink> _moving = new();
-    private readonly List<Collider> _dirty = new();
-    private readonly List<BodyLink> _dirtyLinks = new();
+    private readonly List<BodyLink> _moving = new(256);
+    private readonly List<Collider> _dirty = new(256);
+    private readonly List<BodyLink> _dirtyLinks = new(128);
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private bool _anyDirty;
@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         // The extra contact points the library can add on flat faces cost a third of a step with crates
         // resting on each other, and a pile stands as still without them.
         Jitter.EnableAuxiliaryContactPoints = false;
+        ShapeTests.Ready();
     }
 
     /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>
@@ -335,12 +336,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
+        ShapeTests.Ready();
         Flush();
         SyncAll();
         var dynamic = LibraryStepNeeded();
         if (dynamic)
             for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
-        for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        // A character's body gets its velocity for the step only when the library takes the step: a character
+        // reads its own (a rigid body's velocity is read from the library's body, so that one is kept).
+        for (var i = 0; i < _moving.Count; i++)
+            if (dynamic || _moving[i].Owner is not CharacterBody) _moving[i].PreStep(dt);
         if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
@@ -362,10 +367,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         Dispatch();
     }
 
-    /// <summary>How near a moving body may come to a sleeping one before the library steps again, so it wakes it in time.</summary>
-    private const float WakeMargin = 1f;
+    /// <summary>
+    /// How near a moving body may come to a sleeping one before the library steps again, so it wakes it in
+    /// time. The library wakes a sleeper only on touching it, and a walker covers a tenth of this in a step
+    /// (a rocket sweeps its own way): a metre kept the library stepping while a fighter crouched by a wreck.
+    /// </summary>
+    private const float WakeMargin = 0.25f;
 
-    private readonly List<int> _sleepers = new();
+    private readonly List<int> _sleepers = new(64);
     private int _staticVersionStepped = -1;
 
     /// <summary>

@@ -39,6 +39,16 @@ internal sealed class StaticBvh
 
     private bool _fat;
 
+    public StaticBvh() { }
+
+    /// <summary>A tree with room for <paramref name="room"/> proxies from the start (the movers', so a fight's new peak grows nothing).</summary>
+    public StaticBvh(int room)
+    {
+        _items = new int[room];
+        _keys = new float[room];
+        _nodes = new Node[2 * (2 * (room / LeafSize + 1) + 1)];
+    }
+
     public int Count => _itemCount;
 
     /// <summary>Builds over the proxies' own boxes, or (<paramref name="fat"/>) over their grown boxes.</summary>

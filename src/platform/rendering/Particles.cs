@@ -75,7 +75,12 @@ public sealed class Particles : Component
         MinSpeed = v0; MaxSpeed = v1; Focus = focus; Gravity = gravity; Drag = drag; Additive = additive;
     }
 
-    protected override void OnCreate() => _items = new Particle[Math.Max(1, Capacity)];
+    protected override void OnAttached() => _items = new Particle[Math.Max(1, Capacity)];
+
+    protected override void OnCreate()
+    {
+        if (_items.Length != Math.Max(1, Capacity)) _items = new Particle[Math.Max(1, Capacity)];
+    }
 
     protected override void OnActivate()
     {
