@@ -34,6 +34,30 @@ public sealed class SmallKitTests
         Assert.Equal(100f, far.Health);
     }
 
+    [Theory]
+    [InlineData(false, 7.68f)] // straight into the wall's face
+    [InlineData(true, 6.98f)] // the head box in front of it is met first
+    public void ARocketBurstsWhereItFirstMeetsSomethingSolidPassingItsLauncherAndTriggers(bool headBox, float burstZ)
+    {
+        using var y = new KitYard();
+        var launcher = new SceneObject(y.World, "launcher").AddComponent<WeaponLauncher>();
+        launcher.Transform.Position = new Vector3(0, 1f, 0);
+        // The rocket is made inside its launcher's own collider, and flies through a trigger zone.
+        launcher.SceneObject.AddComponent<SphereCollider>(c => c.Radius = 1f);
+        new SceneObject(y.World, "zone").AddComponent<BoxCollider>(c => { c.Size = new Vector3(4, 4, 1); c.IsTrigger = true; }).Transform.Position = new Vector3(0, 1, 4);
+        y.Box("wall", new Vector3(0, 2, 8), new Vector3(4, 4, 0.4f));
+        if (headBox) new SceneObject(y.World, "Head box").AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f)).Transform.Position = new Vector3(0, 1, 7.2f);
+
+        var rocket = launcher.Launch(1, Vector3.UnitZ);
+        Assert.NotNull(rocket);
+        y.Seconds(0.6f);
+
+        Assert.True(rocket!.SceneObject.IsDestroyed);
+        var burst = y.World.Objects.Single(o => o.Name == "explosion" && !o.IsDestroyed);
+        Assert.InRange(burst.Transform.Position.Z, burstZ - 0.02f, burstZ + 0.02f);
+        Assert.InRange(burst.Transform.Position.X, -0.01f, 0.01f);
+    }
+
     [Fact]
     public void TheSimpleEnemyChasesStrikesInReachAndStopsWhenItsPartsAreRemoved()
     {
