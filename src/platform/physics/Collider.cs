@@ -100,6 +100,8 @@ public abstract class Collider : Component
     private static int s_nextId;
     internal readonly int Id = Interlocked.Increment(ref s_nextId);
     internal int[] Proxies = [];
+    /// <summary>The proxies' array while the collider is out of the world, for its return.</summary>
+    internal int[] SpareProxies = [];
     internal BodyLink? Link;
     internal BodyLink? StaticLink;
     internal long SyncedVersion = -1;
