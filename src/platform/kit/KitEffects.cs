@@ -58,12 +58,13 @@ public sealed class KitEffects
         }
         for (var i = 0; i < ExplosionCount; i++)
         {
+            // Put away before it has parts: a blast's burst is sent when it shows, not now (it would draw on the world's random numbers).
             var o = new SceneObject(_world, "explosion", _root);
+            o.SetActive(false);
             o.AddComponent<Particles>(p => { p.Use(ParticlePreset.Explosion); p.BurstOnActivate = 40; p.Capacity = 64; });
             o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Shadows = false; });
             o.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 80f; });
             o.AddComponent<PutAwayAfter>();
-            o.SetActive(false);
             _explosions[i] = o;
         }
     }

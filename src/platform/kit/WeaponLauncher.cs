@@ -56,7 +56,9 @@ public sealed class WeaponLauncher : Component
     private Projectile Build(int index)
     {
         var w = Weapons[index];
+        // Put away before it has parts: nothing of it joins the world (a body, a light) until it is launched.
         var o = new SceneObject(SceneObject.World, w.Name);
+        o.SetActive(false);
         var look = new SceneObject(SceneObject.World, "mesh", o);
         look.Transform.LocalScale = w.IsRocket ? new Vector3(0.12f, 0.12f, 0.5f) : new Vector3(0.16f);
         look.AddComponent(new MeshRenderer { Mesh = w.IsRocket ? Mesh.Capsule : Mesh.Sphere, Material = new Material(new Color(0.2f, 0.24f, 0.18f), w.IsRocket ? new Color(0.4f, 0.15f, 0f) : null) });
@@ -66,7 +68,6 @@ public sealed class WeaponLauncher : Component
         var projectile = o.AddComponent<Projectile>(p => { p.Weapon = w; p.Owner = Transform.Root.SceneObject; });
         projectile.Launcher = this;
         projectile.WeaponIndex = index;
-        o.SetActive(false);
         return projectile;
     }
 
