@@ -46,12 +46,14 @@ public sealed class Projectile : Component, IContactListener
         _burst = true;
         var at = Transform.Position;
         Explosion(SceneObject.World, at, Weapon.Radius, Weapon.Damage, Weapon.Force);
-        if (Launcher is { IsDestroyed: false } launcher)
-        {
-            SceneObject.SetActive(false);
-            launcher.PutBack(this);
-        }
+        // Back to its launcher at the end of the frame, when a destroyed one would have gone.
+        if (Launcher is { IsDestroyed: false }) SceneObject.PutAwayAtEndOfFrame();
         else Destroy(SceneObject);
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_burst && Launcher is { IsDestroyed: false } launcher && !SceneObject.DestroyQueued) launcher.PutBack(this);
     }
 
     public static void Explosion(World world, Vector3 at, float radius, float damage, float force)

@@ -341,10 +341,13 @@ internal sealed class BodyLink
     /// <summary>Leaves the world for good: the library's body goes.</summary>
     public void Destroy()
     {
-        if (Removed) return;
+        if (_gone) return;
         Park();
+        _gone = true;
         _sim.Jitter.Remove(Body);
     }
+
+    private bool _gone;
 
     /// <summary>A shape kept for the next owner is kept only up to this many per body.</summary>
     private const int SpareRoom = 8;

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         ShapeTests.Ready();
         _reserveOwner = new ReserveOwner();
         world.SceneLoader.Loaded += (_, _) => ReadyForPlay();
+        world.SceneLoader.Unloaded += DropParked;
     }
 
     /// <summary>Stands as the owner of a reserve body until one takes it up.</summary>
@@ -196,6 +197,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
         link.Park();
         _parked.Push(link);
+    }
+
+    /// <summary>
+    /// Between scenes the parked bodies go: the next level's own are made new, in the order it builds them,
+    /// as they always were (the library's solver orders its contacts by when bodies were made), and the
+    /// level's reserve is made after them.
+    /// </summary>
+    private void DropParked()
+    {
+        while (_parked.TryPop(out var link)) link.Destroy();
     }
 
     /// <summary>How many parked bodies a level starts its play with: its reinforcements and debris take them up.</summary>
