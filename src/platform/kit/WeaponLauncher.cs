@@ -63,7 +63,8 @@ public sealed class WeaponLauncher : Component
         look.Transform.LocalScale = w.IsRocket ? new Vector3(0.12f, 0.12f, 0.5f) : new Vector3(0.16f);
         look.AddComponent(new MeshRenderer { Mesh = w.IsRocket ? Mesh.Capsule : Mesh.Sphere, Material = new Material(new Color(0.2f, 0.24f, 0.18f), w.IsRocket ? new Color(0.4f, 0.15f, 0f) : null) });
         o.AddComponent<SphereCollider>(c => { c.Radius = w.IsRocket ? 0.12f : 0.1f; c.Bounciness = 0.35f; });
-        o.AddComponent<Rigidbody>(r => { r.Mass = 1f; r.UseGravity = !w.IsRocket; r.ContinuousCollision = true; });
+        // A rocket moves itself (see Projectile); its body only makes it a mover that shots and triggers meet.
+        o.AddComponent<Rigidbody>(r => { r.Mass = 1f; r.IsKinematic = w.IsRocket; r.UseGravity = !w.IsRocket; r.ContinuousCollision = !w.IsRocket; });
         if (w.IsRocket) o.AddComponent<Particles>(p => { p.Rate = 60f; p.Capacity = 64; }).Use(ParticlePreset.Smoke);
         var projectile = o.AddComponent<Projectile>(p => { p.Weapon = w; p.Owner = Transform.Root.SceneObject; });
         projectile.Launcher = this;
@@ -117,10 +118,13 @@ public sealed class WeaponLauncher : Component
         p.GetComponent<Particles>()?.Clear();
         o.SetActive(true);
         p.Launched();
-        var v = w.IsRocket ? direction * w.Speed : Vector3.Normalize(direction + new Vector3(0, w.Loft, 0)) * w.Speed;
         var body = o.GetComponent<Rigidbody>()!;
-        body.Velocity = v;
-        body.AngularVelocity = Vector3.Zero;
+        if (w.IsRocket) p.Velocity = direction * w.Speed;
+        else
+        {
+            body.Velocity = Vector3.Normalize(direction + new Vector3(0, w.Loft, 0)) * w.Speed;
+            body.AngularVelocity = Vector3.Zero;
+        }
         var collider = o.GetComponent<Collider>()!;
         Transform.Root.SceneObject.GetComponentsInChildren(_own);
         foreach (var c in _own) PhysicsQueries.IgnoreCollision(collider, c);

@@ -416,7 +416,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         var dynamic = LibraryStepNeeded();
         if (dynamic)
             for (var i = 0; i < _moving.Count; i++) _moving[i].Land();
-        for (var i = 0; i < _moving.Count; i++) _moving[i].PreStep(dt);
+        // A character's body gets its velocity for the step only when the library takes the step: a character
+        // reads its own (a rigid body's velocity is read from the library's body, so that one is kept).
+        for (var i = 0; i < _moving.Count; i++)
+            if (dynamic || _moving[i].Owner is not CharacterBody) _moving[i].PreStep(dt);
         if (dynamic)
         {
             Jitter.Step(dt, multiThread: false);
@@ -438,8 +441,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         Dispatch();
     }
 
-    /// <summary>How near a moving body may come to a sleeping one before the library steps again, so it wakes it in time.</summary>
-    private const float WakeMargin = 1f;
+    /// <summary>
+    /// How near a moving body may come to a sleeping one before the library steps again, so it wakes it in
+    /// time. The library wakes a sleeper only on touching it, and a walker covers a tenth of this in a step
+    /// (a rocket sweeps its own way): a metre kept the library stepping while a fighter crouched by a wreck.
+    /// </summary>
+    private const float WakeMargin = 0.25f;
 
     private readonly List<int> _sleepers = new(64);
     private int _staticVersionStepped = -1;
