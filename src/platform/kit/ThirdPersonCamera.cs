@@ -13,7 +13,7 @@ namespace Vaultrun.Platform.Kit;
 /// shoulder: the lens swings further out to the side and the view widens a little, so the character
 /// stays at the edge of the view instead of fading out; and when a wall crowds the shoulder the lens is
 /// on while the other side has room, it takes the other shoulder until the chosen one has room again
-/// (never in cover, where the shoulder is the side the character leans out to). Only when the lens
+/// (never in cover, where the shoulder is the side the character leans out to, and not while aiming). Only when the lens
 /// cannot help being right at the character's body does the character fade. When the character dies
 /// the camera draws back and up over the fall. The target can be changed at any time (character
 /// switching).
@@ -267,7 +267,8 @@ public sealed class ThirdPersonCamera : Component
             if (settled && !_crowded) _byHand = false;
             return;
         }
-        if (!settled || _sinceSwap < 0.5f || _sinceLook < 0.15f || (!_swapped && !_crowded)) return;
+        // While aiming the side holds, so the line to the crosshair does not jump mid-shot.
+        if (t.IsAiming || !settled || _sinceSwap < 0.5f || _sinceLook < 0.15f || (!_swapped && !_crowded)) return;
         _sinceLook = 0f;
         var there = LensRoom(-right * lateral * ActiveSide, back, wantDistance);
         // Away from the chosen side only for clearly more room; back to it as soon as it is as good.

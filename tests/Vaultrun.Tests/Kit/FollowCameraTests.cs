@@ -155,6 +155,23 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void WhileAimingTheShoulderHoldsAndTheSwapWaitsForTheAimToEnd()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        p.Motor.AimTarget = new Vector3(0, 1.5f, 30);
+        p.Motor.Aim = true;
+        y.Seconds(0.5f);
+        y.Box("right", new Vector3(0.7f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        y.Seconds(1.5f);
+        Assert.Equal(1f, cam.ActiveSide);
+        p.Motor.Aim = false;
+        y.Seconds(1f);
+        Assert.Equal(-1f, cam.ActiveSide);
+    }
+
+    [Fact]
     public void InCoverTheLensStaysOnTheSideTheCharacterLeansTo()
     {
         var (y, p) = Settled();
