@@ -7,5 +7,7 @@ internal sealed class TempFolder(string prefix) : IDisposable
 
     public void Dispose()
     {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -31,7 +31,12 @@ public static class GameBoot
         Guidance.GuidanceBindings.Install(world);
         UI.PlayerSettings.ApplyAtStart();
         Campaign.CampaignUnlocks.HoldStored(world);
+        foreach (var type in s_firstShotStatics) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
     }
+
+    /// <summary>Types whose statics the first shot of a fight reads (hit buffers, the accuracy counter's reset): made at boot instead.</summary>
+    private static readonly Type[] s_firstShotStatics =
+        [typeof(Combat.KitBindings), typeof(Guidance.TargetManager), typeof(Platform.Kit.Debris), typeof(Campaign.mBulletEfficiency)];
 
     /// <summary>
     /// Paints the pictures of the first screen (the title card's backdrop and glow) on worker threads,

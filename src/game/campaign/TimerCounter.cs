@@ -14,6 +14,12 @@ public sealed class TimerCounter : Component
     private bool check = true;
     public float totalTime;
 
+    /// <summary>
+    /// While this holds (the first play's tutorial teaching the controls), the stopwatch stands: the time
+    /// star is for the fight, not for reading the lessons.
+    /// </summary>
+    public Func<bool>? HoldWhile;
+
     /// <summary>Configured on the stopwatch; nothing raises it.</summary>
     public EventList timeUp = new();
 
@@ -51,7 +57,7 @@ public sealed class TimerCounter : Component
     protected override void OnFrame()
     {
         if (!check || mytime < 0f) return;
-        mytime += Time.Delta;
+        if (HoldWhile?.Invoke() != true) mytime += Time.Delta;
         TimerForMinutes = MathF.Floor(mytime / 60f);
         TimerForSeconds = MathF.Floor(mytime % 60f);
         var key = (int)TimerForMinutes * 60 + (int)TimerForSeconds;

@@ -52,6 +52,7 @@ public sealed class HostageMoment : Component
     private float _startedAt, _shotAt = -1f, _firedAtStart;
     private readonly List<Component> _stilled = new();
     private readonly List<Actor> _unarmed = new();
+    private readonly List<(Gun Gun, float Spread)> _steadied = new();
 
     public bool IsRunning => _phase == Phase.Running;
     public bool IsDecided => _phase == Phase.Decided;
@@ -65,6 +66,7 @@ public sealed class HostageMoment : Component
                 break;
             case Phase.Running:
                 if (DueNow()) Decide();
+                else SteadyThePlayersAim();
                 break;
         }
     }
@@ -131,9 +133,26 @@ public sealed class HostageMoment : Component
         return Time.Now - _startedAt >= Patience;
     }
 
+    /// <summary>
+    /// The one clean shot goes where the sights are: while the scene runs, the gun of whoever the player
+    /// controls has no aimed scatter (at this range the cone is as wide as the captor's head, so a shot
+    /// aimed dead on it could still strike his neck and cost the villager). Shots from the hip still scatter.
+    /// </summary>
+    private void SteadyThePlayersAim()
+    {
+        if (SceneObject.FindWithTag("Player")?.GetComponent<CharacterMotor>()?.Weapons.Current is not { } gun) return;
+        foreach (var (g, _) in _steadied)
+            if (ReferenceEquals(g, gun)) return;
+        _steadied.Add((gun, gun.AimSpread));
+        gun.AimSpread = 0f;
+    }
+
     private void Decide()
     {
         _phase = Phase.Decided;
+        foreach (var (gun, spread) in _steadied)
+            if (!gun.IsDestroyed) gun.AimSpread = spread;
+        _steadied.Clear();
         Log.Info($"the captive's scene is decided: {Level.Current?.currentKills ?? 0} kills, the captive {(Captive is { isDead: false } ? "alive" : "dead")}");
         if (Captive is { IsDestroyed: false } villager)
         {

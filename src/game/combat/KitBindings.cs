@@ -30,8 +30,10 @@ public static class KitBindings
         hooks.DeferDeath = DeferToSlowMotionBullet;
         hooks.FighterStateEntered = AlertOnEnter;
         hooks.FighterStateFrame = AlertEveryFrame;
-        hooks.EnemyDeathAlertCheck = _ => RecountAlert();
+        hooks.EnemyDeathAlertCheck = h => RecountAlert(h.SceneObject.World);
     }
+
+    [ThreadStatic] private static List<SceneObject>? t_enemies;
 
     /// <summary>An enemy soldier that starts searching has seen something: the indicator says detected.</summary>
     private static void AlertOnEnter(FighterBrain brain, FighterState state)
@@ -58,12 +60,15 @@ public static class KitBindings
     /// A second after an enemy's death: one enemy or none left calms the indicator, more keep it at detected.
     /// A fallen body left tagged "Enemy" (its uniform can be taken) is not counted.
     /// </summary>
-    private static void RecountAlert()
+    private static void RecountAlert(World world)
     {
         if (mAlertStateUIHandler.instance is not { } alert) return;
         var standing = 0;
-        foreach (var enemy in SceneObject.FindAllWithTag("Enemy"))
+        var enemies = t_enemies ??= new List<SceneObject>(64);
+        world.Objects.CollectWithTag("Enemy", enemies);
+        foreach (var enemy in enemies)
             if (enemy.GetComponentInParent<CharacterHealth>() is not { IsDead: true }) standing++;
+        enemies.Clear();
         if (standing <= 1) alert.NoState();
         else alert.DetectedState();
     }
@@ -105,7 +110,9 @@ public static class KitBindings
     /// <summary>
     /// A shot that hit anything is cast again from where the gun aims from, along the shot's line, over
     /// the gun's range, trigger volumes included: a civilian's alert zone on the line frightens it, its
-    /// body or head on the line is struck. Every civilian struck counts as a hit, whoever fired. The bullet
+    /// body or head on the line is struck. A shot of the player's that strikes civilians counts as one hit
+    /// (as with the enemies, nobody else's shots count, and one bullet is one hit however many boxes it
+    /// passes), so the accuracy never reads more than the shots fired. The bullet
     /// goes no further than the first solid thing on its line that is neither a civilian nor the shooter:
     /// a wall, a car or the man it was fired at stops it, and whoever is behind is neither hit nor alerted.
     /// </summary>
@@ -113,6 +120,7 @@ public static class KitBindings
     {
         if (!shot.HasHit) return;
         var shooter = shot.Gun.GetComponentInParent<Actor>();
+        var counted = !shot.Gun.IsPlayerGun;
         var count = PhysicsQueries.RaycastAll(shot.Gun.AimFrom, shot.Direction, s_civilianHits, shot.Range, PhysicsQueries.DefaultMask, QueryTriggers.Collide);
         for (var i = 0; i < count; i++)
         {
@@ -130,6 +138,8 @@ public static class KitBindings
             var head = collider.SceneObject.Name == "hitbox";
             // The gun's own hit handling already told a head box it was the shot's hit: once is one headshot.
             if (!head || !ReferenceEquals(collider, shot.Hit.Collider)) collider.SceneObject.Send(head ? "OnHeadShot" : "OnHit");
+            if (counted) continue;
+            counted = true;
             CountHit();
         }
     }

@@ -12,6 +12,29 @@ public static class XMLDBManager
     /// <summary>Reads the file as a record of the run-time type of <paramref name="obj"/>, which only names the type.</summary>
     public static T Load<T>(T obj, string fileName) where T : class => (T)XmlRecordFile.Read(PathOf(fileName), obj.GetType());
 
+    /// <summary>
+    /// The owning managers' save of a statistic the frame should not wait for: the record is written out
+    /// now and put on disk by a worker (see <see cref="SaveWriter.WriteBehind"/>). A record never saved
+    /// yet is saved at once with <see cref="SaveRecord"/>, so its first-run key is set only once it is on disk.
+    /// </summary>
+    public static void SaveRecordBehind(object obj, string fileName, string firstRunKey)
+    {
+        if (Settings.GetInt(firstRunKey) != 1)
+        {
+            SaveRecord(obj, fileName, firstRunKey);
+            return;
+        }
+        try
+        {
+            RunningWorld.Saves.WriteBehind(PathOf(fileName), XmlRecordFile.Serialize(obj));
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"{fileName} could not be saved: {e.Message}");
+            RunningWorld.Saves.Failed(fileName, e.Message);
+        }
+    }
+
     /// <summary>Deletes the file; a file that is not there is no error.</summary>
     public static void Clear(string fileName)
     {
@@ -97,7 +120,13 @@ public static class XMLDBManager
     /// <summary>Whether an exception is one a save can meet (full disk, locked folder, a record the writer refuses).</summary>
     public static bool IsSaveFailure(Exception e) => e is IOException or UnauthorizedAccessException or InvalidOperationException;
 
-    public static string PathOf(string fileName) => RunningWorld.DataFolder + "/" + fileName;
+    /// <summary>The record's file, once any write of it behind the frame is on disk (each read, delete and move passes here).</summary>
+    public static string PathOf(string fileName)
+    {
+        var world = RunningWorld;
+        world.Saves.WaitBehind();
+        return world.DataFolder + "/" + fileName;
+    }
 
     private static World RunningWorld => World.Current ?? throw new InvalidOperationException("no world is running");
 }

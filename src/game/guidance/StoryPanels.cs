@@ -160,12 +160,14 @@ public static class StoryPanels
 
     /// <summary>
     /// The tutorial's message: a panel low in the middle of the screen, over the world and clear of the
-    /// mission's panels (objectives top left, counters top right, the gang bottom left, the gun bottom right).
+    /// mission's panels (objectives top left, counters top right, the gang bottom left, the gun bottom right)
+    /// and, with its key card, below the band under the crosshair where the cover prompt comes up: the
+    /// cover step asks for that very prompt.
     /// </summary>
     public static (SceneObject Canvas, SceneObject Message, Label Text) TutorialMessage()
     {
         var canvas = UIFactory.Canvas("TutorialCanvas", TutorialSortOrder);
-        var msg = UIKit.Panel(canvas, "TutorialMSG", new Vector2(0.5f, 1f), new Vector2(1000, 150), new Vector2(0, -255), raised: true);
+        var msg = UIKit.Panel(canvas, "TutorialMSG", new Vector2(0.5f, 1f), new Vector2(1000, 140), new Vector2(0, -216), raised: true);
         msg.RaycastTarget = false;
         UIKit.Text(msg.SceneObject, "Kicker", "TRAINING", new Vector2(0f, 0f), new Vector2(200, 30), 20f, Theme.Accent, TextAlign.Left, new Vector2(130, 26), bold: true);
         var text = UIFactory.Label(msg.SceneObject, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(920, 100), Theme.SmallSize, Theme.Text, TextAlign.Left, new Vector2(0, 12));
@@ -178,7 +180,7 @@ public static class StoryPanels
     /// <summary>A step's key card over the message: the control to use, big, pulsing while the step waits.</summary>
     public static SceneObject KeyCard(SceneObject canvas, string name, string template, TutorialScript.Kind action)
     {
-        var card = UIFactory.Panel(canvas, name, new Vector2(0.5f, 1f), new Vector2(560, 64), Theme.Accent, new Vector2(0, -368), 32f);
+        var card = UIFactory.Panel(canvas, name, new Vector2(0.5f, 1f), new Vector2(560, 64), Theme.Accent, new Vector2(0, -326), 32f);
         card.RaycastTarget = false;
         var label = UIKit.Text(card.SceneObject, "Keys", "", new Vector2(0.5f, 0.5f), new Vector2(520, 50), 26f, Theme.OnAccent, bold: true);
         card.SceneObject.AddComponent<ContinueHint>(h => { h.label = label; h.template = template; });

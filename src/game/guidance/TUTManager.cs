@@ -103,10 +103,11 @@ public sealed class TUTManager : Component
         // Only while a step waits for its action: input between steps would fire a detector into no step,
         // and, each firing once, it could never complete the step it was meant for.
         if (!TUTActive || !waiting) return;
+        var takes = CurrentElement?.CompletedBy ?? TutDetector.Any;
         if (!TouchDone)
         {
             if (PlayerInput.GetAxis("Mouse X") != 0f && PlayerInput.GetAxis("Mouse Y") != 0f) touchTime += Time.Delta;
-            if (touchTime > TouchInputTime)
+            if (touchTime > TouchInputTime && takes is TutDetector.Any or TutDetector.Look)
             {
                 CompleteAction(Transform);
                 TouchDone = true;
@@ -115,7 +116,7 @@ public sealed class TUTManager : Component
         if (!JoyStickDone)
         {
             if (PlayerInput.GetAxis("Horizontal") != 0f && PlayerInput.GetAxis("Vertical") != 0f) jsTime += Time.Delta;
-            if (jsTime > JoyStickTime)
+            if (jsTime > JoyStickTime && takes is TutDetector.Any or TutDetector.Move)
             {
                 CompleteAction(Transform);
                 JoyStickDone = true;

@@ -14,6 +14,12 @@ public sealed class TutElement
     public bool Pause;
     /// <summary>The next step may start only once this is true; a walk-in trigger can set it.</summary>
     public bool AutoContinue;
+    /// <summary>
+    /// Which built-in detector may complete the step. A look step named so is not completed by the player
+    /// walking about (and the move step after it left waiting for a look); the move's time, once there,
+    /// completes its own step as soon as that comes up.
+    /// </summary>
+    public TutDetector CompletedBy;
     public EventList OnStart = new();
     public EventList OnComplete = new();
 }

@@ -96,7 +96,7 @@ public sealed class HesitGameSetter : Component
         if (PlayerStatsManager.instance is { } stats)
         {
             stats.playerStats.heistAttempts++;
-            stats.SaveDBData();
+            stats.SaveDBDataBehind();
         }
         fader = Scene.Find<Fading>();
         EnableEntryPoint();

@@ -39,6 +39,9 @@ public sealed class PlayerStatsManager : Manager<PlayerStatsManager>, IContentIO
 
     public void SaveDBData() => XMLDBManager.SaveRecord(playerStats, FileName, InitializedKey);
 
+    /// <summary>The save of a count made as a street opens: on disk a moment later, so its first frame does not wait for the disk.</summary>
+    public void SaveDBDataBehind() => XMLDBManager.SaveRecordBehind(playerStats, FileName, InitializedKey);
+
     public void LoadDBData() => Read();
 
     private bool Read()

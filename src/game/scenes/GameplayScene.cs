@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Combat;
+using Vaultrun.Game.Guidance;
 using Vaultrun.Game.Heists;
 using Vaultrun.Game.Heists.Street;
 using Vaultrun.Game.Progression;
@@ -101,7 +102,11 @@ public sealed class GameplayScene : SceneDefinition
             o.Obj3 = screens.Obj3;
         });
         scoring.AddComponent<mBulletEfficiency>();
-        scoring.AddComponent<TimerCounter>(t => t.TimerMinutesText = screens.Stopwatch);
+        scoring.AddComponent<TimerCounter>(t =>
+        {
+            t.TimerMinutesText = screens.Stopwatch;
+            t.HoldWhile = static () => TUTManager.instance is { IsDestroyed: false, TUTActive: true };
+        });
         var stars = scoring.AddComponent<starFxController>(s => { s.starFX = screens.Stars; s.delay = 0.5f; s.currentDelay = 0.5f; });
         // A checkpoint's task is typed across the top as it comes up, then put away.
         scoring.AddComponent<LevelObjective>(b =>
@@ -124,7 +129,7 @@ public sealed class GameplayScene : SceneDefinition
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
         MissionGuidance.Build(screens, hud, cam, areas, current, targets);
-        scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
+        scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.progressIcon = screens.ProgressIcon; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);

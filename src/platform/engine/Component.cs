@@ -39,6 +39,13 @@ public abstract class Component
     internal PhaseMask Phases;
 
     // Lifecycle steps. Each is optional.
+
+    /// <summary>
+    /// Once, when the component is put on its object with its fields set, even on an object that starts
+    /// inactive: where a component makes the buffers it will fill in play, so they are made while the
+    /// level loads rather than the first time it shows.
+    /// </summary>
+    protected virtual void OnAttached() { }
     protected virtual void OnCreate() { }
     protected virtual void OnActivate() { }
     protected virtual void OnDeactivate() { }
@@ -51,6 +58,7 @@ public abstract class Component
     protected virtual void OnAppQuit() { }
 
     // The world calls the steps through these, so overrides everywhere can stay protected.
+    internal void CallAttached() => OnAttached();
     internal void CallCreate() => OnCreate();
     internal void CallActivate() => OnActivate();
     internal void CallDeactivate() => OnDeactivate();

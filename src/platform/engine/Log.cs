@@ -9,6 +9,21 @@ public static class Log
     private static readonly List<ILogSink> s_sinks = new();
     private static readonly System.Diagnostics.Stopwatch s_clock = System.Diagnostics.Stopwatch.StartNew();
 
+    static Log()
+    {
+        // The shared store of character buffers that interpolated lines borrow makes its per-core shelves
+        // the first time one is handed back while another is out (about 5 KB): a line written mid-fight
+        // (a body put back on the street) would make them then.
+        var pool = System.Buffers.ArrayPool<char>.Shared;
+        for (var size = 256; size <= 1024; size *= 2)
+        {
+            var a = pool.Rent(size);
+            var b = pool.Rent(size);
+            pool.Return(a);
+            pool.Return(b);
+        }
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (s_sinks) s_sinks.Add(sink);

@@ -75,7 +75,7 @@ internal static class MethodCache
     }
 
     // Names sent so far, so a type made later has its callers for them ready too.
-    private static readonly HashSet<string> s_sent = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_sent = new(256, StringComparer.Ordinal);
 
     /// <summary>A message about to be sent: remembered, so the types made from now on are prepared for it.</summary>
     public static void Sent(string message)

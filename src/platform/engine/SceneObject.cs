@@ -114,6 +114,8 @@ public sealed class SceneObject
         _components.Add(c);
         ComponentsVersion++;
         World.Objects.Indexed(c);
+        try { c.CallAttached(); }
+        catch (Exception e) { World.ReportFailure(c, "OnAttached", e); }
         World.Attached(c);
     }
 
@@ -262,6 +264,15 @@ public sealed class SceneObject
     {
         if (obj is null || obj.IsDestroyed) return;
         obj.World.Destroy(obj, delay);
+    }
+
+    /// <summary>
+    /// Puts the object away (inactive, to be used again) at the end of the frame, where a destruction
+    /// would take it: the rest of the frame still finds it as a destroyed one would be found.
+    /// </summary>
+    public void PutAwayAtEndOfFrame()
+    {
+        if (!IsDestroyed) World.PutAwayAtEndOfFrame(this);
     }
 
     public static SceneObject Create(string name, Vector3 position, SceneObject? parent = null)

@@ -127,6 +127,21 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
         return list.ToArray();
     }
 
+    /// <summary>The active objects with that tag into a list of the caller's (cleared first), in no set order: a count asked in play allocates nothing.</summary>
+    public void CollectWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        if (tag == Untagged)
+        {
+            foreach (var o in _objects)
+                if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
+            return;
+        }
+        if (!_byTag.TryGetValue(tag, out var tagged)) return;
+        for (var i = 0; i < tagged.Count; i++)
+            if (!tagged[i].IsDestroyed && tagged[i].ActiveInHierarchy) into.Add(tagged[i]);
+    }
+
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
         if (typeof(T).IsSealed)

@@ -104,6 +104,8 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         World.Current = World;
+        // A save still on its way to the folder would land in (or re-make) the folder being deleted.
+        World.TryService<StorageService>()?.Saves.WaitBehind();
         World.DestroyAll();
         StaticState.ResetAll();
         World.RemoveLogSink(Capture);

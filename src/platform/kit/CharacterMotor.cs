@@ -152,7 +152,7 @@ public sealed class CharacterMotor : Component
         _anim?.SetBool("Death", true);
     }
 
-    private readonly List<Collider> _carried = new();
+    private readonly List<Collider> _carried = new(16);
 
     /// <summary>Received when the character is revived.</summary>
     public void OnRevived()

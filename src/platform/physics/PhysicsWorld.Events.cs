@@ -19,17 +19,19 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct Pair(Collider A, Collider B, long Key);
 
-    private HashSet<long> _pairsNow = new(), _pairsBefore = new();
-    private List<Pair> _pairListNow = new(), _pairListBefore = new();
-    private HashSet<long> _touchNow = new(), _touchBefore = new();
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly List<PhysicsEvent> _pending = new();
+    // Sized for a fight's peak (a car blown apart, a crowd at a trigger), so the first one grows nothing.
+    private const int EventRoom = 256;
+    private HashSet<long> _pairsNow = new(EventRoom), _pairsBefore = new(EventRoom);
+    private List<Pair> _pairListNow = new(EventRoom), _pairListBefore = new(EventRoom);
+    private HashSet<long> _touchNow = new(EventRoom), _touchBefore = new(EventRoom);
+    private readonly List<PhysicsEvent> _events = new(EventRoom);
+    private readonly List<PhysicsEvent> _pending = new(EventRoom);
 
     /// <summary>Trigger pairs currently overlapping (diagnostics and tests).</summary>
     public int TriggerPairCount => _pairListBefore.Count;
 
     // Where in the list of movers the moving triggers stand, so a solid mover is paired with those alone.
-    private readonly List<int> _moverTriggerSlots = new();
+    private readonly List<int> _moverTriggerSlots = new(64);
 
     private void UpdateTriggers()
     {

@@ -4,10 +4,11 @@ public sealed partial class PhysicsWorld
 {
     private ShapeProxy[] _proxies = new ShapeProxy[64];
     private int _proxyHigh;
-    private readonly Stack<int> _freeProxies = new();
+    private readonly Stack<int> _freeProxies = new(256);
 
     // Proxies of colliders that move with a body, static solids (in the tree) and static triggers.
-    private readonly List<int> _movers = new();
+    private const int MoverRoom = 512;
+    private readonly List<int> _movers = new(MoverRoom);
     private readonly List<int> _staticSolids = new();
     private readonly List<int> _staticTriggers = new();
     private readonly StaticBvh _bvh = new();
@@ -18,8 +19,8 @@ public sealed partial class PhysicsWorld
     // leaves its grown box between steps (a character walking itself) or is new is tested on its own.
     private const float MoverMargin = 0.5f;
     private const int MoverRebuildSteps = 50;
-    private readonly StaticBvh _moverTree = new();
-    private readonly List<int> _escaped = new();
+    private readonly StaticBvh _moverTree = new(MoverRoom);
+    private readonly List<int> _escaped = new(MoverRoom);
     private bool _moverTreeStale = true;
     private int _stepsSinceMoverBuild;
 
@@ -30,6 +31,16 @@ public sealed partial class PhysicsWorld
         if (_freeProxies.Count > 0) return _freeProxies.Pop();
         if (_proxyHigh == _proxies.Length) Array.Resize(ref _proxies, _proxies.Length * 2);
         return _proxyHigh++;
+    }
+
+    /// <summary>Room for this many more proxies (and colliders) without growing, for what joins in play.</summary>
+    private void ReserveProxies(int more)
+    {
+        if (_proxies.Length < _proxyHigh + more) Array.Resize(ref _proxies, Math.Max(_proxies.Length * 2, _proxyHigh + more));
+        _freeProxies.EnsureCapacity(_proxyHigh + more);
+        _colliders.EnsureCapacity(_colliders.Count + more);
+        _movers.EnsureCapacity(_movers.Count + more);
+        _staticSolids.EnsureCapacity(_staticSolids.Count + more);
     }
 
     private void FreeProxy(int id)

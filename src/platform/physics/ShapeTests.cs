@@ -116,6 +116,24 @@ internal static class ShapeTests
         return apart && PhysicsMath.IsFinite(awayA) && awayA.LengthSquared() > 0.5f;
     }
 
+    [ThreadStatic] private static bool t_ready;
+
+    /// <summary>
+    /// The narrow phase keeps a working polytope per thread, about 35 KB made the first time two shapes
+    /// sink into each other (a character pressed into a wall, a crate landing on another). Sinking two
+    /// shapes into each other once here makes it on this thread before play needs it.
+    /// </summary>
+    public static void Ready()
+    {
+        if (t_ready) return;
+        t_ready = true;
+        var q = JQuaternion.Identity;
+        var capsule = new SupportPrimitives.Capsule(0.4f, 0.5f);
+        var box = new SupportPrimitives.Box(new JVector(0.5f));
+        NarrowPhase.MprEpa(capsule, box, q, q, JVector.Zero, new JVector(0.05f, 0f, 0f), out _, out _, out _, out _);
+        NarrowPhase.Sweep(capsule, box, q, q, new JVector(-3f, 0f, 0f), JVector.Zero, new JVector(6f, 0f, 0f), JVector.Zero, out _, out _, out _, out _);
+    }
+
     private static SupportPrimitives.Box BoxOf(in ShapeProxy s) =>
         new(Vector3.Max(s.HalfExtents, new Vector3(MinSize)).ToJ());
 

@@ -75,7 +75,12 @@ public sealed class Particles : Component
         MinSpeed = v0; MaxSpeed = v1; Focus = focus; Gravity = gravity; Drag = drag; Additive = additive;
     }
 
-    protected override void OnCreate() => _items = new Particle[Math.Max(1, Capacity)];
+    protected override void OnAttached() => _items = new Particle[Math.Max(1, Capacity)];
+
+    protected override void OnCreate()
+    {
+        if (_items.Length != Math.Max(1, Capacity)) _items = new Particle[Math.Max(1, Capacity)];
+    }
 
     protected override void OnActivate()
     {
@@ -90,7 +95,12 @@ public sealed class Particles : Component
     /// <summary>Stops the steady rate; live particles finish their lives.</summary>
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => _count = 0;
+    /// <summary>No particle left and none owed by the steady rate: as a new effect starts (a pooled one sent out again).</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _rateDebt = 0f;
+    }
 
     /// <summary>Sends a burst from the object's position; beyond capacity the oldest make way.</summary>
     public void Emit(int count)

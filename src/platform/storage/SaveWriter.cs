@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Vaultrun.Platform.Storage;
 
 /// <summary>
@@ -11,6 +13,9 @@ public sealed class SaveWriter(string folder)
     private readonly string _folder = Path.GetFullPath(folder);
     private readonly List<(PendingFile File, Action? Lost)> _staged = new();
     private int _depth;
+    private readonly Lock _behindGate = new();
+    private Task _behind = Task.CompletedTask;
+    private readonly ConcurrentQueue<(string What, string Why)> _behindFailures = new();
 
     public string Folder => _folder;
 
@@ -25,6 +30,9 @@ public sealed class SaveWriter(string folder)
 
     /// <summary>Hears each step of a commit (tests stop a commit half way through it).</summary>
     public Action<string>? CommitStep { get; set; }
+
+    /// <summary>Hears each write behind on its worker, before it touches the disk (tests hold one there).</summary>
+    public Action<string>? BehindStep { get; set; }
 
     public bool InCommit => _depth > 0;
 
@@ -50,6 +58,7 @@ public sealed class SaveWriter(string folder)
     /// </summary>
     public void Write(string path, ReadOnlySpan<byte> bytes, string? keepPreviousAs = null, Action? lost = null)
     {
+        WaitBehind();
         var full = Path.GetFullPath(path);
         if (_depth > 0 && Path.GetDirectoryName(full) == _folder)
         {
@@ -69,9 +78,58 @@ public sealed class SaveWriter(string folder)
         }
     }
 
+    /// <summary>
+    /// Writes a file on a worker, as atomically as <see cref="Write"/>, for a save the frame should not
+    /// wait for (a statistic counted as a street opens). The writes behind run one at a time in the order
+    /// given, and every later write, commit or <see cref="WaitBehind"/> (the records' reads, the quit)
+    /// waits for them first, so nothing reads or replaces the file before it is on disk. A failure is
+    /// counted and announced on the main thread, at the next <see cref="ReportBehind"/> or wait.
+    /// Inside a commit it is an ordinary write, staged with the others.
+    /// </summary>
+    public void WriteBehind(string path, byte[] bytes)
+    {
+        if (_depth > 0)
+        {
+            Write(path, bytes);
+            return;
+        }
+        var full = Path.GetFullPath(path);
+        var step = BehindStep;
+        lock (_behindGate)
+            _behind = _behind.ContinueWith(_ =>
+            {
+                step?.Invoke(Path.GetFileName(full));
+                try { AtomicFile.Write(full, bytes); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _behindFailures.Enqueue((Path.GetFileName(full), e.Message));
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>Waits until every write behind is on disk (or failed), then reports any failure.</summary>
+    public void WaitBehind()
+    {
+        Task behind;
+        lock (_behindGate) behind = _behind;
+        if (!behind.IsCompleted) behind.Wait();
+        ReportBehind();
+    }
+
+    /// <summary>Counts and announces the writes behind that failed (on the main thread: each frame, and before each write).</summary>
+    public void ReportBehind()
+    {
+        while (_behindFailures.TryDequeue(out var f))
+        {
+            Log.Error($"{f.What} could not be saved: {f.Why}");
+            Failed(f.What, f.Why);
+        }
+    }
+
     /// <summary>Opens a commit: every write until the scope ends is replaced on disk as one.</summary>
     public Scope Together()
     {
+        if (_depth == 0) WaitBehind();
         _depth++;
         return new Scope(this);
     }

@@ -15,6 +15,7 @@ public sealed class StorageService
         Settings = new SettingsStore(folder, Saves);
         SaveGames = new SaveGameStore(folder, Saves);
         world.Quitting += Flush;
+        world.BeforeRender += ReportBehind;
     }
 
     public string Folder { get; }
@@ -26,11 +27,22 @@ public sealed class StorageService
 
     public static StorageService Install(World world, string folder)
     {
-        if (world.TryService<StorageService>() is { } before) world.Quitting -= before.Flush;
+        if (world.TryService<StorageService>() is { } before)
+        {
+            world.Quitting -= before.Flush;
+            world.BeforeRender -= before.ReportBehind;
+        }
         var storage = new StorageService(world, folder);
         world.Register(storage);
         return storage;
     }
 
-    private void Flush(World _) => Settings.Flush();
+    // A save made behind the frame that failed is told in the next frame, as a failed save is.
+    private void ReportBehind(World _) => Saves.ReportBehind();
+
+    private void Flush(World _)
+    {
+        Saves.WaitBehind();
+        Settings.Flush();
+    }
 }

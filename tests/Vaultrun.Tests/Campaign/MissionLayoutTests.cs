@@ -165,4 +165,75 @@ public sealed class MissionLayoutTests
                 $"{r.SceneObject.Name} at {min}+{size} is out of the frame {restMin}+{restSize}");
         });
     }
+
+    [Fact]
+    public void TheFirstPlaysLessonsStandClearOfTheCoverPromptOnEitherShoulderAndOfTheGang()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameHost.SkipStory(host);
+        host.Click("StartMission");
+        host.StepFrames(3);
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        var canvas = SceneObject.Find("TutorialCanvas")!;
+        var lessons = canvas.GetComponentsInChildren<UIRect>(includeInactive: true).Select(r => r.SceneObject)
+            .Where(o => o.Parent == canvas && (o.Name == "TutorialMSG" || o.Name.StartsWith("Key", StringComparison.Ordinal)))
+            .ToArray();
+        Assert.True(lessons.Length >= 7);
+        var prompt = SceneObject.Find("CoverPrompt")!.GetComponent<UIRect>()!;
+        var others = new List<(string, Vector2, Vector2)>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            prompt.Position = new Vector2(side * prompt.GetComponent<CoverPrompt>()!.SideOffset, prompt.Position.Y);
+            var (min, size) = prompt.CanvasRect(w, h);
+            others.Add(("the cover prompt " + side, min, size));
+        }
+        foreach (var name in new[] { "SquadFrame0", "SquadFrame1" })
+        {
+            var (min, size) = SceneObject.Find(name)!.GetComponent<UIRect>()!.CanvasRect(w, h);
+            others.Add((name, min, size));
+        }
+        foreach (var lesson in lessons)
+        {
+            var (a, asz) = lesson.GetComponent<UIRect>()!.CanvasRect(w, h);
+            foreach (var (what, b, bsz) in others)
+                Assert.False(a.X < b.X + bsz.X && b.X < a.X + asz.X && a.Y < b.Y + bsz.Y && b.Y < a.Y + asz.Y,
+                    $"{lesson.Name} at {a}+{asz} lies over {what} at {b}+{bsz}");
+        }
+    }
+
+    [Fact]
+    public void InTheVaultTheHeadshotBannerKeepsOffThePanelsAndTheKillsIconGoesWithItsCount()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 4;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameManager.instance!.StartGame();
+        host.StepFrames(3);
+        var icon = SceneObject.Find("KillsIcon")!;
+        var count = SceneObject.Find("Progress")!.GetComponent<Label>()!;
+        Assert.True(icon.ActiveSelf);
+        Assert.EndsWith("/ 6", count.Text, StringComparison.Ordinal);
+        // The guards' stage done, the goal is a place and then the bomb: no count, and no icon alone.
+        Level.Current!.ActiveCheckPoint!.GetComponent<Level_CheckPoint>()!.CheckPointComplete();
+        host.StepSeconds(2f);
+        Assert.Equal("", count.Text);
+        Assert.False(icon.ActiveSelf);
+
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        var banner = SceneObject.FindWithTag("SFX")!.Transform.GetChild(0).SceneObject;
+        banner.SetActive(true);
+        host.StepFrames(30);
+        var (b, bsz) = banner.GetComponent<UIRect>()!.CanvasRect(w, h);
+        Assert.True(b.X >= 0 && b.X + bsz.X <= Canvas.ReferenceWidth, $"on screen: {b}+{bsz}");
+        foreach (var name in new[] { "AlertIndicator", "TaskBanner", "Counters", "CountdownPanel", "StopwatchPanel", "Objectives", "Pause" })
+        {
+            var (a, asz) = SceneObject.Find(name)!.GetComponent<UIRect>()!.CanvasRect(w, h);
+            Assert.False(a.X < b.X + bsz.X && b.X < a.X + asz.X && a.Y < b.Y + bsz.Y && b.Y < a.Y + asz.Y,
+                $"the headshot banner at {b}+{bsz} lies over {name} at {a}+{asz}");
+        }
+    }
 }

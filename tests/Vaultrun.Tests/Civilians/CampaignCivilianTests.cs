@@ -76,8 +76,8 @@ public sealed class CampaignCivilianTests
         Assert.True(f.Civilian.GetComponent<Animator>()!.GetBool("Death"));
         // One headshot a bullet through the head box, though both the gun and the second cast see it.
         Assert.Equal(head + 4, mHeadshotManager.headCount);
-        // Each bullet struck the body and the head: two hits a shot on top of the counter's 1, and 4 shots fired.
-        Assert.Equal(1 + 8, f.Accuracy.bulletHits);
+        // Each bullet struck the body and the head, and is one hit: the accuracy reads what it hit of what was fired.
+        Assert.Equal(1 + 4, f.Accuracy.bulletHits);
         Assert.Equal(1 + 4, f.Accuracy.bulletFired);
 
         // Cleared away 3 s after the first bullet.
@@ -152,7 +152,7 @@ public sealed class CampaignCivilianTests
     }
 
     [Fact]
-    public void ASoldiersShotThroughACivilianCountsTheHitButNotTheShot()
+    public void ASoldiersShotThroughACivilianCountsNeitherTheHitNorTheShot()
     {
         using var f = new Fixture();
         var soldier = KitCharacters.Soldier(f.Yard.World, new Vector3(3, 0, 0));
@@ -165,7 +165,8 @@ public sealed class CampaignCivilianTests
         f.Shoot(gun, new Vector3(0, 1f, 10));
 
         Assert.True(f.Civilian.isDead);
-        Assert.Equal(2f, f.Accuracy.bulletHits);
+        // The player's accuracy is the player's: it would read 200 % with a shot he never fired.
+        Assert.Equal(1f, f.Accuracy.bulletHits);
         Assert.Equal(1f, f.Accuracy.bulletFired);
     }
 
@@ -311,7 +312,10 @@ public sealed class CampaignCivilianTests
         // Nobody takes aim at the place's people meanwhile, the gang included.
         Assert.False(f.Player.Motor.GetComponent<Actor>()!.IsHostileTo(bystander.GetComponent<Actor>()!));
         Assert.True(f.Scared);
+        // The shot goes where the sights are while the scene runs, and the gun scatters as before after it.
         f.Rifle.Damage = 500f;
+        f.Yard.Frames(1);
+        Assert.Equal(0f, f.Player.Motor.Weapons.Current!.AimSpread);
         if (shotAt == "the captor") f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
         if (shotAt == "the wall") f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
         var waited = 0f;
@@ -328,6 +332,7 @@ public sealed class CampaignCivilianTests
         Assert.Equal(freed ? 0 : 1, f.Fails);
         Assert.Equal(freed ? 0 : 1, f.Deaths);
         Assert.Equal(freed, f.Civilian.IsWalkingOff || f.Civilian.GetComponent<Animator>()!.GetBool("Walk"));
+        Assert.True(f.Player.Motor.Weapons.Current!.AimSpread > 0.3f);
         // The place wakes whatever the outcome, a moment later.
         Assert.False(bystander.Enabled);
         f.Yard.Seconds(moment.WakeAfter);

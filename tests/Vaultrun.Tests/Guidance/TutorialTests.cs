@@ -146,6 +146,26 @@ public sealed class TutorialTests
         Assert.True(r.Tut.waiting);
     }
 
+    [Fact]
+    public void ALookStepIsNotTakenByWalkingAndTheWalkDoneMeanwhileCompletesTheMoveStepWhenItComesUp()
+    {
+        var kinds = new[] { TutDetector.Look, TutDetector.Move, TutDetector.Neither };
+        using var r = new Range(3, (e, i) => e.CompletedBy = kinds[i]);
+        // A new player walks about first: the look step still waits for the look.
+        Hold(r.Host, "move", 1.5f);
+        Assert.Equal(0, r.Step);
+        Assert.False(r.Tut.JoyStickDone);
+        Hold(r.Host, "look", 2.5f);
+        // Looked: the look step is done, and the walk already made completes the move step at once.
+        r.Host.StepFrames(3);
+        Assert.Equal(2, r.Step);
+        // A control's step is taken by neither detector.
+        Hold(r.Host, "look", 3f);
+        Hold(r.Host, "move", 2f);
+        Assert.Equal(2, r.Step);
+        Assert.True(r.Tut.waiting);
+    }
+
     private static void Hold(HeadlessHost host, string input, float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / HeadlessHost.Step);
@@ -314,6 +334,28 @@ public sealed class TutorialTests
         host.World.SceneLoader.Load("gameplay");
         host.StepFrames(3);
         Assert.Null(SceneObject.Find("TUTManager"));
+    }
+
+    [Fact]
+    public void TheStopwatchStandsWhileTheFirstPlaysLessonsRunAndCountsTheFightAfterThem()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameHost.SkipStory(host);
+        var tut = TUTManager.instance!;
+        var stopwatch = TimerCounter.instance!;
+        host.Click("StartMission");
+        Assert.True(tut.TUTActive);
+        // A new player reading the first lessons: the two-minute star is not spent on them.
+        host.StepSeconds(20f);
+        Assert.InRange(stopwatch.Elapsed, 0f, 0.05f);
+        Assert.Equal("00:00", SceneObject.Find("Stopwatch")!.GetComponent<Label>()!.Text);
+
+        tut.TUTActive = false;
+        host.StepSeconds(3f);
+        Assert.InRange(stopwatch.Elapsed, 2.9f, 3.1f);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using System.Threading;
 using Vaultrun.Platform;
 using Vaultrun.Platform.Device;
 using Vaultrun.Platform.Storage;
@@ -106,6 +107,39 @@ public sealed class StorageTests : IDisposable
         Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "new"u8, keepPreviousAs: "f.last"));
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public async Task WritesBehindReachTheDiskInOrderBeforeALaterWriteAndTheirFailuresAreCounted()
+    {
+        var writer = new SaveWriter(_dir);
+        var path = Path.Combine(_dir, "stats");
+        using var held = new ManualResetEventSlim();
+        writer.BehindStep = _ => held.Wait(TimeSpan.FromSeconds(10));
+        writer.WriteBehind(path, "first"u8.ToArray());
+        writer.WriteBehind(path, "second"u8.ToArray());
+        // The caller goes on while the worker is held: nothing is on disk yet.
+        Assert.False(File.Exists(path));
+
+        var later = Task.Run(() => writer.Write(path, "third"u8));
+        Assert.NotSame(later, await Task.WhenAny(later, Task.Delay(200)));
+        held.Set();
+        await later.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("third", File.ReadAllText(path));
+
+        writer.BehindStep = null;
+        writer.WriteBehind(path, "fourth"u8.ToArray());
+        writer.WaitBehind();
+        Assert.Equal("fourth", File.ReadAllText(path));
+
+        // A folder where the file should go: the failure is told on the waiting thread, and counted.
+        Directory.CreateDirectory(Path.Combine(_dir, "taken", "x"));
+        string? told = null;
+        writer.SaveFailed += what => told = what;
+        writer.WriteBehind(Path.Combine(_dir, "taken"), "lost"u8.ToArray());
+        writer.WaitBehind();
+        Assert.Equal(1, writer.FailedSaves);
+        Assert.StartsWith("taken: ", told);
     }
 
     [Fact]

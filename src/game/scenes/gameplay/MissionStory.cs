@@ -85,6 +85,12 @@ internal static class MissionStory
                 waitForMSG = step.MessageWait,
                 Pause = step.Pause,
                 AutoContinue = true,
+                CompletedBy = step.Action switch
+                {
+                    TutorialScript.Kind.Look => TutDetector.Look,
+                    TutorialScript.Kind.Move => TutDetector.Move,
+                    _ => TutDetector.Neither,
+                },
             };
             // The keys are named when the step comes up, so a rebinding or a pad plugged in since shows.
             element.OnStart.Add(() => element.MSGText = ControlNames.Fill(template));
