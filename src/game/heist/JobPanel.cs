@@ -14,11 +14,24 @@ public sealed class JobPanel : Component
     public Label? ContractPay;
     public string SceneToLoad = "";
     public SceneObject? loadingScreen;
+    /// <summary>The board's one-line hint above the map: what to do next, with a briefing open or none.</summary>
+    public Label? Hint;
+
+    public const string PickHint = "Pick a marker to read the job.";
+    public const string BriefingHint = "Accept the job, or pick another marker.";
 
     private Heist? heist;
     private bool _accepted;
 
     public Heist? ShownHeist => heist;
+
+    protected override void OnActivate() => SetHint(BriefingHint);
+    protected override void OnDeactivate() => SetHint(PickHint);
+
+    private void SetHint(string text)
+    {
+        if (Hint is not null) Hint.Text = text;
+    }
 
     public void SetJobPanel(Heist shown)
     {

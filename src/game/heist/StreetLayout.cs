@@ -44,6 +44,29 @@ public sealed class StreetLayout
 
     public List<Vector3> PointsOf(char c) => CellsOf(c).ConvertAll(p => CentreOf(p.X, p.Z));
 
+    /// <summary>Cells one cannot see through: the buildings and the store's walls (a shop window's glass, counters and cars can be seen over).</summary>
+    public static bool BlocksSight(char c) => c is '#' or 'w';
+
+    /// <summary>
+    /// Whether the straight line between two places on the ground crosses a cell that blocks sight
+    /// (looked at every quarter metre; the two ends' own cells do not count).
+    /// </summary>
+    public bool WallBetween(Vector3 a, Vector3 b)
+    {
+        var from = ((int)MathF.Floor(a.X), (int)MathF.Floor(a.Z));
+        var to = ((int)MathF.Floor(b.X), (int)MathF.Floor(b.Z));
+        var length = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Z - a.Z) * (b.Z - a.Z));
+        var steps = (int)MathF.Ceiling(length / 0.25f);
+        for (var i = 1; i < steps; i++)
+        {
+            var t = i / (float)steps;
+            var cell = ((int)MathF.Floor(a.X + (b.X - a.X) * t), (int)MathF.Floor(a.Z + (b.Z - a.Z) * t));
+            if (cell == from || cell == to) continue;
+            if (BlocksSight(At(cell.Item1, cell.Item2))) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Covers every cell of the character with as few rectangles as a greedy sweep finds (rows first,
     /// then grown downwards), so a wall becomes a handful of boxes instead of one per metre.

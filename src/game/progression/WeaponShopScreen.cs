@@ -180,7 +180,12 @@ public sealed class WeaponShopScreen
         if (verticleScrollList is null) return;
         for (var i = 0; i < verticleScrollList.Transform.ChildCount; i++)
             if (verticleScrollList.Transform.GetChild(i).SceneObject.GetComponent<WeaponUI_Btn>() is { } row)
-                SetShown(row.viewFrame, weapon is not null && row.refWeapon?.ID == weapon.ID);
+            {
+                var shown = weapon is not null && row.refWeapon?.ID == weapon.ID;
+                SetShown(row.viewFrame, shown);
+                // The shop opens with the keys on the weapon it shows, not on the way back.
+                if (row.GetComponent<Button>() is { } button) button.FocusOnOpen = shown;
+            }
     }
 
     public void RefuseFor(Weapon weapon, int account)

@@ -27,7 +27,7 @@ public sealed class HeistMapScene : SceneDefinition
         }, new Vector2(88, 80));
         screen.AddComponent<BackKey>(k => k.backButton = back);
         UIKit.Text(screen, "Heading", "HEIST MAP", new Vector2(0f, 0f), new Vector2(600, 80), Theme.HeadingSize + 6f, Theme.Text, TextAlign.Left, new Vector2(470, 80), bold: true);
-        UIKit.Text(screen, "Hint", "Pick a marker to read the job.", new Vector2(0f, 0f), new Vector2(700, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(1060, 84));
+        var hint = UIKit.Text(screen, "Hint", JobPanel.PickHint, new Vector2(0f, 0f), new Vector2(700, 44), Theme.SmallSize, Theme.Muted, TextAlign.Left, new Vector2(1060, 84));
 
         var frame = UIFactory.Panel(screen, "MapFrame", new Vector2(0f, 0f), MapSize + new Vector2(8, 8), Theme.PanelEdge, MapOffset, 14f);
         var map = UIFactory.Picture(frame.SceneObject, "Map", CityMapPicture.Map, new Vector2(0.5f, 0.5f), MapSize);
@@ -35,7 +35,7 @@ public sealed class HeistMapScene : SceneDefinition
         Legend(screen);
 
         Guide(screen);
-        var panel = BuildJobPanel(screen, loading);
+        var panel = BuildJobPanel(screen, loading, hint);
         var markers = UIFactory.Fill(map.SceneObject, "Markers");
         for (var i = 0; i < CityMapPicture.Locations.Length; i++) Marker(markers, i, panel);
         markers.AddComponent<MapHeistLocationManager>(m => m.showFirstJob = true);
@@ -69,7 +69,7 @@ public sealed class HeistMapScene : SceneDefinition
         marker.AddComponent(location);
     }
 
-    private static SceneObject BuildJobPanel(SceneObject screen, SceneObject loading)
+    private static SceneObject BuildJobPanel(SceneObject screen, SceneObject loading, Label hint)
     {
         var panel = UIKit.Panel(screen, "JobPanel", new Vector2(1f, 0f), new Vector2(580, 880), new Vector2(-330, 600), raised: true).SceneObject;
         UIFactory.Picture(panel, "Icon", Icons.Safe, new Vector2(0f, 0f), new Vector2(56, 56), new Vector2(68, 64), Theme.Accent);
@@ -101,6 +101,7 @@ public sealed class HeistMapScene : SceneDefinition
             j.EXP = exp;
             j.ContractPay = pay;
             j.loadingScreen = loading;
+            j.Hint = hint;
         });
         UIKit.SecondaryButton(panel, "Decline", "LATER", new Vector2(0.5f, 1f), new Vector2(200, 90), () => panel.SetActive(false), new Vector2(-150, 0));
         UIKit.PrimaryButton(panel, "Accept", "ACCEPT JOB", new Vector2(0.5f, 1f), new Vector2(280, 90), job.LoadHeist, new Vector2(110, 0));

@@ -112,7 +112,7 @@ public abstract class HeistStreetScene : SceneDefinition
         site.LootPoint.GetComponent<Point>()!.triggerEvent.Add(() => markers.Unregister(site.LootPoint));
         // The safe opens: the drills fall silent.
         countdown.TimerExpired!.Add(site.DrillPoint.GetComponent<Point>()!.DisableDrill);
-        Prompts(site, hud);
+        Prompts(site, hud, layout);
         ControlsHelp(spawner);
 
         StreetCamera(site);
@@ -145,7 +145,6 @@ public abstract class HeistStreetScene : SceneDefinition
         return indicator;
     }
 
-    /// <summary>Says what each point does once the crew is in reach of it, and what the loot held once it is taken.</summary>
     /// <summary>
     /// For a player who comes to a heist before the campaign's tutorial: the controls as they are bound, once
     /// as the street opens and once more when the first police unit arrives.
@@ -162,10 +161,12 @@ public abstract class HeistStreetScene : SceneDefinition
         spawner.Spawned += _ => occasions.ShowCombat();
     }
 
-    private static void Prompts(StreetSite site, HeistHud hud)
+    /// <summary>Says what each point does once the crew is in reach and in sight of it, and what the loot held once it is taken.</summary>
+    private static void Prompts(StreetSite site, HeistHud hud, StreetLayout layout)
     {
         var prompt = new SceneObject("PointPrompt").AddComponent<PointPrompt>(p =>
         {
+            p.Layout = layout;
             p.Panel = hud.PromptPanel;
             p.Text = hud.Prompt;
             p.Points.Add((site.EntryPoint, "WALK IN TO HIT THE STORE"));

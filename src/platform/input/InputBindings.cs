@@ -79,11 +79,11 @@ public sealed class InputBindings
         InputAction.Grenade => PadControl.Of(GamepadButton.RightBumper),
         InputAction.Interact => PadControl.Of(GamepadButton.DPadUp),
         InputAction.Zoom => PadControl.Of(GamepadButton.DPadDown),
-        InputAction.Weapon1 => PadControl.Of(GamepadButton.DPadLeft),
-        InputAction.Weapon2 => PadControl.Of(GamepadButton.DPadRight),
-        // Where the character only swaps covers it neither sprints nor crouches by itself: the two stick clicks are free.
-        InputAction.SwapLeft => PadControl.Of(GamepadButton.LeftStick),
-        InputAction.SwapRight => PadControl.Of(GamepadButton.RightStick),
+        // Every play action has a control of its own. The pad has one button too few for all of them, and
+        // with two guns Y already takes the other one, so the d-pad's sides swap covers (left and right, as
+        // they point) and picking a gun by its slot is left to the keys (a player may still bind it).
+        InputAction.SwapLeft => PadControl.Of(GamepadButton.DPadLeft),
+        InputAction.SwapRight => PadControl.Of(GamepadButton.DPadRight),
         InputAction.SwitchMember => PadControl.Of(GamepadButton.Start),
         _ => PadControl.None,
     };

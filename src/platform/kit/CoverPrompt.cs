@@ -67,7 +67,7 @@ public sealed class CoverPrompt : Component
     private void KeepClearOfTheCharacter()
     {
         if (GetComponent<UIRect>() is not { } rect) return;
-        var side = SceneObject.World.Objects.FindComponent<ThirdPersonCamera>()?.ShoulderSide ?? 1f;
+        var side = SceneObject.World.Objects.FindComponent<ThirdPersonCamera>()?.ActiveSide ?? 1f;
         rect.Position = new Vector2(side < 0f ? -SideOffset : SideOffset, rect.Position.Y);
     }
 

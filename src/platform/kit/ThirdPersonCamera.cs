@@ -9,9 +9,14 @@ namespace Vaultrun.Platform.Kit;
 /// the character, sits off one shoulder so the crosshair stays clear of the character, closes in and
 /// narrows a little while aiming, flips shoulder, climbs with each shot and settles, and keeps a clear
 /// line from the pivot to the lens: a sphere cast pulls it in before walls, cars and windows at once, and
-/// it eases back out when they are gone. Too close to the character, the character fades instead of
-/// filling the view. When the character dies the camera draws back and up over the fall. The target can
-/// be changed at any time (character switching).
+/// it eases back out when they are gone. In a tight spot (a wall close behind) it closes in over the
+/// shoulder: the lens swings further out to the side and the view widens a little, so the character
+/// stays at the edge of the view instead of fading out; and when a wall crowds the shoulder the lens is
+/// on while the other side has room, it takes the other shoulder until the chosen one has room again
+/// (never in cover, where the shoulder is the side the character leans out to, and not while aiming). Only when the lens
+/// cannot help being right at the character's body does the character fade. When the character dies
+/// the camera draws back and up over the fall. The target can be changed at any time (character
+/// switching).
 /// </summary>
 public sealed class ThirdPersonCamera : Component
 {
@@ -33,10 +38,25 @@ public sealed class ThirdPersonCamera : Component
     public float FollowSharpness = 16f, AimSharpness = 10f;
     public float CollisionRadius = 0.22f;
     /// <summary>Closer to the character's body than this, it starts to fade; at <see cref="HideDistance"/> it is gone.</summary>
-    public float FadeDistance = 0.75f, HideDistance = 0.3f;
+    public float FadeDistance = 0.42f, HideDistance = 0.14f;
+    /// <summary>The same for anyone else at the lens (a bystander, a partner), who should not fill the view.</summary>
+    public float CrowdFadeDistance = 0.75f, CrowdHideDistance = 0.3f;
 
-    /// <summary>+1 over the right shoulder, -1 over the left.</summary>
+    /// <summary>With less room than this behind the shoulder the view closes in: at its closest the lens is <see cref="TightShoulderOffset"/> out to the side and the view <see cref="TightFieldOfView"/> wide.</summary>
+    public float TightRoom = 1.6f;
+    public float TightShoulderOffset = 0.85f, TightFieldOfView = 70f;
+
+    /// <summary>Takes the other shoulder by itself while a wall crowds the chosen one.</summary>
+    public bool AutoShoulder = true;
+
+    /// <summary>+1 over the right shoulder, -1 over the left: the player's choice.</summary>
     public float ShoulderSide = 1f;
+
+    /// <summary>The shoulder the lens is on: the chosen one, or the other while a wall crowds it.</summary>
+    public float ActiveSide => _swapped ? -ShoulderSide : ShoulderSide;
+
+    /// <summary>How much the view has closed in for a tight spot (0 open, 1 closest).</summary>
+    public float Tightness => _tight;
 
     /// <summary>The zoom toggle's flag: a much narrower view while aiming.</summary>
     public bool Zoomed;
@@ -56,6 +76,13 @@ public sealed class ThirdPersonCamera : Component
     private float _climb, _climbGoal;
     private float _deathTime;
     private bool _placed;
+    private float _tight;
+    /// <summary>On the other shoulder for room; <see cref="_chosen"/> is the choice it was made against, so a press of the player's own ends it.</summary>
+    private bool _swapped, _byHand;
+    private float _chosen = 1f, _sinceSwap = 10f, _sinceLook = 10f;
+    /// <summary>Last frame's lens: whether a wall cut its way short, and how much of its way it had (<see cref="Room"/>).</summary>
+    private bool _crowded;
+    private float _room;
 
     public Camera? View => _camera;
 
@@ -67,14 +94,13 @@ public sealed class ThirdPersonCamera : Component
 
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
-    // Everyone already in the scene gets the fade ready now, its faded twins of materials made as the
-    // scene starts, rather than the first time they walk past the lens in a fight.
+    // Everyone in the scene, those still waiting inactive for their wave too, gets the fade ready now,
+    // its faded twins of materials made as the scene starts, rather than the first time they walk past
+    // the lens in a fight.
     protected override void OnFirstFrame()
     {
-        var rigs = new List<CharacterRig>();
-        SceneObject.World.Objects.CollectLive(rigs);
-        foreach (var rig in rigs)
-            if (rig.GetComponent<SeeThrough>() is null) rig.SceneObject.AddComponent<SeeThrough>();
+        foreach (var o in SceneObject.World.Objects)
+            if (!o.IsDestroyed && o.GetComponent<CharacterRig>() is not null && o.GetComponent<SeeThrough>() is null) o.AddComponent<SeeThrough>();
     }
 
     /// <summary>Turns the view by look input (mouse or right stick).</summary>
@@ -114,6 +140,9 @@ public sealed class ThirdPersonCamera : Component
         var there = Room(-ShoulderSide);
         if (there > here + 0.3f) ShoulderSide = -ShoulderSide;
         _side = ShoulderSide;
+        _chosen = ShoulderSide;
+        _swapped = false;
+        _byHand = false;
         _placed = false;
     }
 
@@ -131,6 +160,9 @@ public sealed class ThirdPersonCamera : Component
             _subscribed = Target;
             _placed = false;
             _deathTime = 0f;
+            _swapped = false;
+            _byHand = false;
+            _tight = 0f;
         }
         var t = Target;
         if (t is null) return;
@@ -139,7 +171,6 @@ public sealed class ThirdPersonCamera : Component
         var blend = 1f - MathF.Exp(-AimSharpness * dt);
 
         _aim += ((t.IsAiming ? 1f : 0f) - _aim) * blend;
-        _side += (ShoulderSide - _side) * blend;
         _crouch += ((t.IsCrouching ? 1f : 0f) - _crouch) * blend;
         // The shot's climb comes in quickly and settles slowly.
         _climbGoal = MathF.Max(0f, _climbGoal - _climbGoal * 5f * dt);
@@ -164,12 +195,22 @@ public sealed class ThirdPersonCamera : Component
         var rot = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        var shoulder = right * (ShoulderOffset + (AimShoulderOffset - ShoulderOffset) * _aim) * _side * (dead ? 0f : 1f)
-            + new Vector3(0, LensRise, 0);
+        var lateral = ShoulderOffset + (AimShoulderOffset - ShoulderOffset) * _aim;
+        lateral += MathF.Max(0f, TightShoulderOffset - lateral) * _tight;
+        if (dead) lateral = 0f;
+        else ChooseShoulder(t, right, back, lateral, wantDistance, dt);
+        _side += (ActiveSide - _side) * blend;
+        var shoulder = right * lateral * _side + new Vector3(0, LensRise, 0);
 
         // Out to the shoulder, then back: each leg stops short of what is in the way.
-        var shoulderPoint = _pivot + Clear(_pivot, shoulder, shoulder.Length());
+        var leg = Clear(_pivot, shoulder, shoulder.Length());
+        var shoulderPoint = _pivot + leg;
         var allowed = ClearDistance(shoulderPoint, back, wantDistance);
+        _room = Room(leg.Length(), shoulder.Length(), allowed, wantDistance);
+        _crowded = leg.Length() < shoulder.Length() * 0.8f || allowed < wantDistance * 0.5f;
+        // Little room behind: close in over the shoulder (next frame's lens), back out as the room comes back.
+        var tightGoal = dead ? 0f : Math.Clamp((TightRoom - allowed) / (TightRoom - 0.4f), 0f, 1f);
+        _tight += (tightGoal - _tight) * blend;
         // Walls pull the camera in at once; it eases back out when they are gone.
         _distance = !_placed || allowed < _distance ? allowed : _distance + (allowed - _distance) * follow;
         Transform.Position = shoulderPoint + back * _distance;
@@ -180,21 +221,90 @@ public sealed class ThirdPersonCamera : Component
 
         if (_camera is not null)
         {
-            var fov = Zoomed && t.IsAiming ? ZoomFieldOfView : FieldOfView + (AimFieldOfView - FieldOfView) * _aim;
+            var open = FieldOfView + MathF.Max(0f, TightFieldOfView - FieldOfView) * _tight;
+            var fov = Zoomed && t.IsAiming ? ZoomFieldOfView : open + (AimFieldOfView - open) * _aim;
             _camera.FieldOfView += (fov - _camera.FieldOfView) * blend;
         }
     }
 
+    /// <summary>The player's shoulder swap: over the other shoulder from the one the lens is on now, and kept there.</summary>
+    public void SwapShoulder()
+    {
+        ShoulderSide = -ActiveSide;
+        _chosen = ShoulderSide;
+        _swapped = false;
+        // A side taken by hand stays, crowded or not, until it has room again.
+        _byHand = true;
+    }
+
+    /// <summary>
+    /// Which shoulder the lens takes: the chosen one, unless a wall crowds it (it cuts the lens's way
+    /// out to the shoulder or back from it short) and the other side has clearly more room; back to the
+    /// chosen one once it has as much room as the other. Half a second at least between two changes, so
+    /// a doorway does not flick the view from side to side. The other side is only looked at while the
+    /// lens is crowded or away from the chosen side, a few times a second.
+    /// </summary>
+    private void ChooseShoulder(CharacterMotor t, Vector3 right, Vector3 back, float lateral, float wantDistance, float dt)
+    {
+        if (ShoulderSide != _chosen)
+        {
+            // Set from outside (a level's start, a script): that side it is.
+            _chosen = ShoulderSide;
+            _swapped = false;
+        }
+        _sinceSwap += dt;
+        _sinceLook += dt;
+        var settled = MathF.Abs(_side - ActiveSide) < 0.1f;
+        if (t.Cover.IsHeld || !AutoShoulder)
+        {
+            // In cover the shoulder is the side the character leans out to: the one the player sees now.
+            if (_swapped) ShoulderSide = _chosen = -ShoulderSide;
+            _swapped = false;
+            return;
+        }
+        if (_byHand)
+        {
+            if (settled && !_crowded) _byHand = false;
+            return;
+        }
+        // While aiming the side holds, so the line to the crosshair does not jump mid-shot.
+        if (t.IsAiming || !settled || _sinceSwap < 0.5f || _sinceLook < 0.15f || (!_swapped && !_crowded)) return;
+        _sinceLook = 0f;
+        var there = LensRoom(-right * lateral * ActiveSide, back, wantDistance);
+        // Away from the chosen side only for clearly more room; back to it as soon as it is as good.
+        if (_swapped ? there >= _room - 0.05f : there > _room + 0.15f)
+        {
+            _swapped = !_swapped;
+            _sinceSwap = 0f;
+        }
+    }
+
+    /// <summary>How much of its way the lens would have over this shoulder (<see cref="Room"/>).</summary>
+    private float LensRoom(Vector3 sideways, Vector3 back, float wantDistance)
+    {
+        var shoulder = sideways + new Vector3(0, LensRise, 0);
+        var length = shoulder.Length();
+        var leg = Clear(_pivot, shoulder, length);
+        return Room(leg.Length(), length, ClearDistance(_pivot + leg, back, wantDistance), wantDistance);
+    }
+
+    /// <summary>
+    /// 1 when the lens has all its way out to the shoulder and back, less as walls cut either leg: a
+    /// short way out puts the character on the crosshair, a short way back puts the lens at its body.
+    /// </summary>
+    private static float Room(float sideways, float wantSideways, float back, float wantBack) =>
+        0.5f * MathF.Min(1f, sideways / MathF.Max(0.01f, wantSideways)) + 0.5f * MathF.Min(1f, back / MathF.Max(0.01f, wantBack));
+
     /// <summary>How much of the character to draw with the lens at a point: faded as the lens nears its body.</summary>
     private float Visibility(CharacterMotor t, Vector3 lens) =>
-        Visibility(t.Transform.Position, t.IsCrouching ? 1.25f : 1.85f, t.Body?.Radius ?? 0.35f, lens);
+        Visibility(t.Transform.Position, t.IsCrouching ? 1.25f : 1.85f, t.Body?.Radius ?? 0.35f, lens, FadeDistance, HideDistance);
 
-    private float Visibility(Vector3 feet, float height, float radius, Vector3 lens)
+    private static float Visibility(Vector3 feet, float height, float radius, Vector3 lens, float fade, float hide)
     {
         var y = Math.Clamp(lens.Y, feet.Y + 0.3f, feet.Y + height - 0.15f);
         var closest = new Vector3(feet.X, y, feet.Z);
         var gap = Vector3.Distance(lens, closest) - radius;
-        return Math.Clamp((gap - HideDistance) / MathF.Max(0.01f, FadeDistance - HideDistance), 0f, 1f);
+        return Math.Clamp((gap - hide) / MathF.Max(0.01f, fade - hide), 0f, 1f);
     }
 
     /// <summary>
@@ -205,7 +315,7 @@ public sealed class ThirdPersonCamera : Component
     {
         _crowdingNow.Clear();
         var own = Target?.Transform.Root;
-        var n = PhysicsQueries.OverlapSphere(lens, FadeDistance + 0.4f, s_near);
+        var n = PhysicsQueries.OverlapSphere(lens, CrowdFadeDistance + 0.4f, s_near);
         for (var i = 0; i < n; i++)
         {
             if (s_near[i] is not CharacterBody body || body.Transform.Root == own) continue;
@@ -213,7 +323,7 @@ public sealed class ThirdPersonCamera : Component
             if (who.GetComponent<CharacterRig>() is null) continue;
             var fade = who.GetComponent<SeeThrough>() ?? who.AddComponent<SeeThrough>();
             if (_crowdingNow.Contains(fade)) continue;
-            fade.SetAlpha(Visibility(who.Transform.Position, body.Height, body.Radius, lens));
+            fade.SetAlpha(Visibility(who.Transform.Position, body.Height, body.Radius, lens, CrowdFadeDistance, CrowdHideDistance));
             _crowdingNow.Add(fade);
         }
         foreach (var was in _crowding)

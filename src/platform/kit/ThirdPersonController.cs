@@ -56,7 +56,7 @@ public sealed class ThirdPersonController : Component
         m.Crouch = CrouchInput;
         m.Aim = AimInput;
         m.Fire = FireInput;
-        if (Camera is not null) m.LeanSide = Camera.ShoulderSide;
+        if (Camera is not null) m.LeanSide = Camera.ActiveSide;
         UpdateAimPoint(cam, forward);
         m.AimTarget = AimPoint;
         // In cover and not aiming, the gun is tucked in behind it; aiming leans out, so only then does it

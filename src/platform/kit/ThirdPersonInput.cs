@@ -100,7 +100,7 @@ public sealed class ThirdPersonInput : Component
 
         if (Camera is not null && !PointerFree)
         {
-            if (PlayerInput.GetActionDown(InputAction.Shoulder)) Camera.ShoulderSide = -Camera.ShoulderSide;
+            if (PlayerInput.GetActionDown(InputAction.Shoulder)) Camera.SwapShoulder();
             Camera.Look(PlayerInput.GetAxis("Mouse X"), PlayerInput.GetAxis("Mouse Y"));
         }
     }

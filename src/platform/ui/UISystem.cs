@@ -353,16 +353,39 @@ public sealed class UISystem
     /// <summary>The last-drawn element under the point that catches the pointer (depth first, children over parents).</summary>
     private SceneObject? TopmostUnder(SceneObject obj, Vector2 point)
     {
+        var w = _world.ScreenWidth;
+        var h = _world.ScreenHeight;
+        var scale = Canvas.ScaleFor(w, h);
+        var around = obj.Transform.Parent?.SceneObject.GetComponent<UIRect>() is { } parent ? parent.CanvasRectScaled(w, h) : Screen(w, h, scale);
+        return TopmostUnder(obj, point, scale, around);
+    }
+
+    private static (Vector2 Min, Vector2 Size, Vector2 Scale) Screen(int w, int h, float scale) => (Vector2.Zero, new Vector2(w / scale, h / scale), Vector2.One);
+
+    /// <summary>
+    /// The walk itself, each rectangle laid out in the one its parent passes down (as
+    /// <see cref="UIRect.CanvasRectScaled"/> would, without going up the parents again for every element).
+    /// </summary>
+    private SceneObject? TopmostUnder(SceneObject obj, Vector2 point, float scale, (Vector2 Min, Vector2 Size, Vector2 Scale) around)
+    {
         if (!obj.ActiveInHierarchy) return null;
         var rect = obj.GetComponent<UIRect>();
-        var inside = rect is not null && rect.Contains(point, _world.ScreenWidth, _world.ScreenHeight);
+        var inside = false;
+        var within = rect is null ? Screen(_world.ScreenWidth, _world.ScreenHeight, scale) : around;
+        if (rect is not null)
+        {
+            var (min, size) = rect.RectIn(around.Min, around.Size, around.Scale);
+            within = (min, size, around.Scale * rect.Scale);
+            var (sMin, sSize) = (min * scale, size * scale);
+            inside = point.X >= sMin.X && point.Y >= sMin.Y && point.X <= sMin.X + sSize.X && point.Y <= sMin.Y + sSize.Y;
+        }
         // A scroll view clips its content: nothing outside it can be hit.
         var clips = obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true };
         if (!clips || inside)
         {
             for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
             {
-                var found = TopmostUnder(obj.Transform.GetChild(i).SceneObject, point);
+                var found = TopmostUnder(obj.Transform.GetChild(i).SceneObject, point, scale, within);
                 if (found is not null) return found;
             }
         }

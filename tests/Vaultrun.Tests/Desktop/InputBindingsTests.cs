@@ -122,4 +122,32 @@ public sealed class InputBindingsTests
         host.StepFrames(1);
         Assert.True(PlayerInput.PausePressed);
     }
+
+    [Fact]
+    public void EveryPlayActionHasAPadControlOfItsOwnAndEachPressDoesOneThing()
+    {
+        // Two play actions on one default control would press both (a stick click that sprints and swaps
+        // cover), and rebinding either would silently take the control from the other.
+        var owners = new Dictionary<PadControl, InputAction>();
+        for (var a = (InputAction)0; a < InputAction.Count; a++)
+        {
+            var pad = InputBindings.DefaultPad(a);
+            if (pad.IsNone || InputBindings.IsMenuAction(a)) continue;
+            Assert.False(owners.TryGetValue(pad, out var other), $"{a} and {other} share {pad}");
+            owners[pad] = a;
+        }
+        Assert.Equal(PadControl.Of(GamepadButton.LeftStick), InputBindings.DefaultPad(InputAction.Sprint));
+        Assert.Equal(PadControl.Of(GamepadButton.RightStick), InputBindings.DefaultPad(InputAction.Crouch));
+
+        using var host = TestWorld.With(_ => { });
+        host.Input.HoldPad(GamepadButton.DPadLeft);
+        host.StepFrames(1);
+        Assert.True(PlayerInput.GetActionDown(InputAction.SwapLeft));
+        Assert.False(PlayerInput.GetActionDown(InputAction.Weapon1));
+        host.Input.ReleasePad(GamepadButton.DPadLeft);
+        host.Input.HoldPad(GamepadButton.LeftStick);
+        host.StepFrames(1);
+        Assert.True(PlayerInput.GetAction(InputAction.Sprint));
+        Assert.False(PlayerInput.GetAction(InputAction.SwapLeft));
+    }
 }

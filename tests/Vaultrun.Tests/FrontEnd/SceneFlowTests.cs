@@ -140,6 +140,7 @@ public sealed class SceneFlowTests
     [InlineData("campaignMenu", "Play")]
     [InlineData("gameplay", "StartMission")]
     [InlineData("missionFailed", "HeistMap")]
+    [InlineData("inventory", "WeaponRow")]
     public void AScreenOpensWithItsMainActionFocused(string scene, string main)
     {
         Vaultrun.Game.Campaign.GameConstants.LEVELNO = 1;

@@ -102,6 +102,29 @@ public sealed class StreetScreenTests
     }
 
     [Fact]
+    public void TheSafesPromptWaitsUntilNoWallStandsBetween()
+    {
+        using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);
+        var setter = run.Setter;
+        run.PutPlayer(setter.entryPoint!.Transform.Position);
+        run.Host.StepSeconds(2.5f);
+        var prompt = run.World.Objects.FindComponent<Vaultrun.Game.Heists.Street.PointPrompt>()!.Panel!;
+        var safe = setter.drillActivatePoint!.Transform.Position;
+        // The watch store's back room opens on the shop through a two-metre gap straight in front of the safe.
+        var cases = new (Vector3 Offset, bool Shown)[]
+        {
+            (new Vector3(-3f, 0, -3.2f), false), // on the shop floor, 4.4 m away, the back room's wall between
+            (new Vector3(0.3f, 0, -3.8f), true), // in line with the gap
+            (new Vector3(-3.5f, 0, 0f), true),   // in the back room beside it
+        };
+        foreach (var (offset, shown) in cases)
+        {
+            run.PutPlayer(safe + offset);
+            Assert.True(shown == prompt.ActiveInHierarchy, $"at {offset} the prompt {(shown ? "hid" : "showed")}");
+        }
+    }
+
+    [Fact]
     public void TheCrewCarriesTheLoadoutsGunsFullAndThePickerSwitchesThemWhileTheStreetHoldsStill()
     {
         using var run = StreetRun.Start(StoreCategory.WatchStore, Difficulty.Easy);

@@ -54,15 +54,21 @@ public sealed class HeistScreenTests
     }
 
     [Fact]
-    public void PuttingTheBriefingAsideShowsTheMapsGuideInItsPlace()
+    public void PuttingTheBriefingAsideShowsTheMapsGuideInItsPlaceAndTheHintFollows()
     {
         using var host = GameHost.StartAt("heistMap");
         host.StepFrames(2);
         var panel = host.World.Objects.FindComponent<JobPanel>()!.SceneObject;
+        var hint = SceneObject.Find("Hint")!.GetComponent<Label>()!;
         Assert.True(panel.ActiveSelf);
+        // With a briefing open, "pick a marker to read the job" would ask for what is already done.
+        Assert.Equal(JobPanel.BriefingHint, hint.Text);
         host.Click("Decline");
         Assert.False(panel.ActiveSelf);
         Assert.True(SceneObject.Find("Guide")!.ActiveInHierarchy);
+        Assert.Equal(JobPanel.PickHint, hint.Text);
+        host.World.Objects.FindComponent<MapHeistLocationManager>()!.mapHeistLocations.First(m => m.SceneObject.ActiveSelf).Select();
+        Assert.Equal(JobPanel.BriefingHint, hint.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultrun.Game.Heists;
 
 namespace Vaultrun.Tests.Heists;
@@ -26,6 +27,19 @@ public sealed class StreetLayoutTests
         Assert.True(layout.CellsOf('c').Count >= 8);
         Assert.True(layout.CellsOf('e').Count >= 2);
         Assert.NotEmpty(layout.RectanglesOf('C'));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 2.5f, false)] // past the wall's end
+    [InlineData(1.5f, 0.5f, 1.5f, 2.5f, true)]  // through the store's wall
+    [InlineData(3.2f, 0.5f, 3.2f, 2.5f, true)]  // through a building
+    [InlineData(1.5f, 2.5f, 1.5f, 4.5f, false)] // through a shop window's glass
+    [InlineData(0.5f, 0.5f, 2.5f, 2.5f, true)]  // a diagonal over the wall's corner
+    public void AWallStandsBetweenTwoPlacesOnlyWhereTheLineCrossesOne(float ax, float az, float bx, float bz, bool wall)
+    {
+        var layout = StreetLayout.Parse("name: t\n---\nfffff\nfww#f\nfffff\nf=kff\nfffff\n", out _)!;
+        Assert.Equal(wall, layout.WallBetween(new Vector3(ax, 0, az), new Vector3(bx, 0, bz)));
+        Assert.Equal(wall, layout.WallBetween(new Vector3(bx, 0, bz), new Vector3(ax, 0, az)));
     }
 
     [Fact]

@@ -65,18 +65,127 @@ public sealed class FollowCameraTests
         Assert.InRange(cam.CurrentDistance, free - 0.05f, free + 0.05f);
     }
 
+    /// <summary>A dead end a metre and a half wide, the character's back 0.45 m from its end: no side has room for the lens.</summary>
+    private static SceneObject[] DeadEnd(KitYard y) =>
+    [
+        y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f)),
+        y.Box("left", new Vector3(-0.85f, 2f, 2f), new Vector3(0.2f, 4f, 5f)),
+        y.Box("right", new Vector3(0.85f, 2f, 2f), new Vector3(0.2f, 4f, 5f)),
+    ];
+
     [Fact]
-    public void PressedRightUpToAWallTheCharacterFadesInsteadOfFillingTheView()
+    public void PressedRightUpToAWallWithNoRoomBesideTheCharacterFadesInsteadOfFillingTheView()
     {
         var (y, p) = Settled();
         using var _ = y;
         Assert.Equal(1f, p.Camera.TargetAlpha);
-        var wall = y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f));
+        var walls = DeadEnd(y);
         y.Seconds(0.3f);
         Assert.True(p.Camera.TargetAlpha < 0.6f, $"alpha {p.Camera.TargetAlpha}");
-        SceneObject.Destroy(wall);
+        foreach (var wall in walls) SceneObject.Destroy(wall);
         y.Seconds(2f);
         Assert.Equal(1f, p.Camera.TargetAlpha);
+    }
+
+    public static TheoryData<string> TightSpots => new() { "wall behind", "wall behind and on the lens's side", "corner behind the lens's side", "dead end" };
+
+    /// <summary>
+    /// In a tight spot the lens closes in over a shoulder that has room instead of fading the character
+    /// out; wherever it goes it keeps clear of every wall, and once the room is back it is as before.
+    /// </summary>
+    [Theory, MemberData(nameof(TightSpots))]
+    public void InATightSpotTheLensClosesInOverAShoulderWithRoomAndNeverEntersAWall(string spot)
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        var walls = spot switch
+        {
+            "wall behind" => [y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f))],
+            "wall behind and on the lens's side" =>
+                [y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f)), y.Box("right", new Vector3(0.7f, 2f, 2f), new Vector3(0.2f, 4f, 5f))],
+            "corner behind the lens's side" =>
+                [y.Box("wall", new Vector3(1.5f, 2f, -0.9f), new Vector3(3f, 4f, 0.2f)), y.Box("right", new Vector3(0.7f, 2f, -2f), new Vector3(0.2f, 4f, 2f))],
+            _ => DeadEnd(y),
+        };
+        var near = new Collider[8];
+        for (var i = 0; i < 90; i++)
+        {
+            y.Frames(1);
+            var n = PhysicsQueries.OverlapSphere(cam.Transform.Position, 0.12f, near);
+            Assert.False(near.Take(n).Any(c => c is not CharacterBody && c.Transform.Root != p.Root.Transform), $"{spot}: the lens is in a wall at {cam.Transform.Position}");
+        }
+        var roomBeside = spot != "dead end";
+        if (roomBeside) Assert.Equal(1f, cam.TargetAlpha);
+        Assert.Equal(spot.Contains("side") ? -1f : 1f, cam.ActiveSide);
+        Assert.Equal(1f, cam.ShoulderSide); // the player's choice is kept for when there is room again
+        if (spot.StartsWith("wall behind", StringComparison.Ordinal))
+        {
+            Assert.True(cam.Tightness > 0.9f, $"{spot}: tightness {cam.Tightness:F2}");
+            Assert.True(cam.View!.FieldOfView > cam.FieldOfView + 4f, "the view widens a little in a tight spot");
+        }
+
+        foreach (var wall in walls) SceneObject.Destroy(wall);
+        y.Seconds(2f);
+        Assert.Equal((1f, 1f), (cam.ActiveSide, cam.TargetAlpha));
+        Assert.True(cam.Tightness < 0.02f && MathF.Abs(cam.View!.FieldOfView - cam.FieldOfView) < 0.2f, $"tightness {cam.Tightness:F2}, view {cam.View!.FieldOfView:F1}");
+        Assert.InRange(cam.CurrentDistance, cam.Distance - 0.05f, cam.Distance + 0.05f);
+    }
+
+    [Fact]
+    public void TheShoulderKeyTakesTheOtherSideFromTheOneOnScreenAndKeepsItEvenCrowded()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        var wall = y.Box("right", new Vector3(0.7f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        y.Seconds(1f);
+        Assert.Equal(-1f, cam.ActiveSide);
+        // One press shows the other shoulder at once, though a wall crowds it, and it stays there.
+        cam.SwapShoulder();
+        Assert.Equal((1f, 1f), (cam.ActiveSide, cam.ShoulderSide));
+        y.Seconds(2f);
+        Assert.Equal(1f, cam.ActiveSide);
+        // Once that side has had room, a wall crowding it again sends the lens across by itself.
+        SceneObject.Destroy(wall);
+        y.Seconds(1f);
+        y.Box("right", new Vector3(0.7f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        y.Seconds(1f);
+        Assert.Equal(-1f, cam.ActiveSide);
+    }
+
+    [Fact]
+    public void WhileAimingTheShoulderHoldsAndTheSwapWaitsForTheAimToEnd()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        p.Motor.AimTarget = new Vector3(0, 1.5f, 30);
+        p.Motor.Aim = true;
+        y.Seconds(0.5f);
+        y.Box("right", new Vector3(0.7f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        y.Seconds(1.5f);
+        Assert.Equal(1f, cam.ActiveSide);
+        p.Motor.Aim = false;
+        y.Seconds(1f);
+        Assert.Equal(-1f, cam.ActiveSide);
+    }
+
+    [Fact]
+    public void InCoverTheLensStaysOnTheSideTheCharacterLeansTo()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        y.Box("right", new Vector3(0.7f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        y.Seconds(1f);
+        Assert.Equal(-1f, cam.ActiveSide);
+        y.Cover(new Vector3(0, 0, 0.9f), new Vector3(3f, 1f, 0.6f));
+        p.Controller.Enabled = true; // it hands the camera's side to the motor as the side to lean to
+        Assert.True(p.Motor.Cover.Take(), "no cover taken");
+        y.Seconds(1f);
+        // Taken with the lens on the left, it is the left now: it does not swing back across in cover.
+        Assert.Equal((-1f, -1f, -1f), (cam.ActiveSide, cam.ShoulderSide, p.Motor.LeanSide));
     }
 
     [Fact]
@@ -88,7 +197,7 @@ public sealed class FollowCameraTests
         var flash = gun.Muzzle!.SceneObject.GetComponent<Particles>()!;
         var light = gun.FlashLight!;
         var bright = light.Intensity;
-        y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f));
+        DeadEnd(y);
         y.Seconds(0.3f);
         Assert.True(p.Camera.TargetAlpha < 0.6f);
         Assert.True(flash.Fade < 0.4f && flash.ColorAt(0f).A < flash.StartColor.A * 0.4f, $"flash fade {flash.Fade}");

@@ -32,6 +32,35 @@ public sealed class UIInteractionTests
         return (host, view!, rows, outside!, clicks);
     }
 
+    // The pointer finds a button where it is laid out: inside a scaled panel, and under a plain object
+    // (no rectangle of its own), which lays its children out against the screen.
+    [Fact]
+    public void AButtonIsHitWhereItIsLaidOutInsideScaledPanelsAndPlainHolders()
+    {
+        Button? scaled = null, held = null;
+        using var host = TestWorld.With(w =>
+        {
+            var canvas = UIFactory.Canvas();
+            var panel = UIFactory.Panel(canvas, "Panel", new Vector2(0, 0), new Vector2(600, 400), Color.Black, new Vector2(100, 100));
+            panel.GetComponent<UIRect>()!.Scale = new Vector2(0.5f);
+            var inner = UIFactory.Panel(panel.SceneObject, "Inner", new Vector2(0.5f, 0.5f), new Vector2(300, 200), Color.White);
+            inner.GetComponent<UIRect>()!.Scale = new Vector2(0.8f);
+            scaled = UIFactory.Button(inner.SceneObject, "scaled", "scaled", new Vector2(1, 1), new Vector2(100, 50), offset: new Vector2(-60, -30));
+            var holder = new SceneObject("Holder", panel.SceneObject);
+            held = UIFactory.Button(holder, "held", "held", new Vector2(1, 0), new Vector2(120, 60), offset: new Vector2(-200, 80));
+        });
+        host.StepFrames(2);
+        var ui = UISystem.For(host.World);
+        foreach (var b in new[] { scaled!, held! })
+        {
+            var (min, size) = b.GetComponent<UIRect>()!.ScreenRect(1280, 720);
+            Assert.Same(b, ui.HitTest(min + size / 2));
+            Assert.Same(b, ui.HitTest(min + new Vector2(0.5f)));
+            Assert.NotSame(b, ui.HitTest(min - new Vector2(1f)));
+            Assert.NotSame(b, ui.HitTest(min + size + new Vector2(1f)));
+        }
+    }
+
     [Fact]
     public void TheWheelScrollsAndHiddenRowsCannotBeClicked()
     {

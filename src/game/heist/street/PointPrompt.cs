@@ -16,6 +16,13 @@ public sealed class PointPrompt : Component
     /// <summary>How near (metres, on the ground) a point must be to be offered.</summary>
     public float Reach = 5f;
 
+    /// <summary>
+    /// The street's cells: a point in reach behind a wall (the safe seen from the shop floor, through the
+    /// back room's wall) is offered only once the wall no longer stands between, or from this near.
+    /// </summary>
+    public StreetLayout? Layout;
+    public float Near = 1.5f;
+
     private string? _flash;
     private float _flashUntil;
 
@@ -41,8 +48,11 @@ public sealed class PointPrompt : Component
         {
             // A point done with (its trigger switched off: the store entered, the drills set, the loot taken) says nothing more.
             if (!point.ActiveInHierarchy || point.GetComponent<Collider>() is { Enabled: false }) continue;
-            var d = point.Transform.Position - at;
-            if (d.X * d.X + d.Z * d.Z <= Reach * Reach) return text;
+            var p = point.Transform.Position;
+            var d = p - at;
+            var ground = d.X * d.X + d.Z * d.Z;
+            if (ground > Reach * Reach) continue;
+            if (ground <= Near * Near || Layout is null || !Layout.WallBetween(at, p)) return text;
         }
         return null;
     }

@@ -2,7 +2,10 @@ using Vaultrun.Platform.Kit;
 
 namespace Vaultrun.Game.SceneBuilders.CoverRange;
 
-/// <summary>The range's shooter: aims at the barricade's highest standing course and fires a round at it now and then.</summary>
+/// <summary>
+/// The range's shooter: aims at the barricade's highest standing course and fires a round at it now and
+/// then, until the one watching moves, aims or fires: then the character is theirs to play.
+/// </summary>
 internal sealed class RangeGunner : Component
 {
     public KitPlayer? shooter;
@@ -11,9 +14,21 @@ internal sealed class RangeGunner : Component
 
     private float _next = -1f;
 
+    /// <summary>The watcher took the controls; the demonstration is over.</summary>
+    public bool HandedOver { get; private set; }
+
     protected override void OnFrame()
     {
-        if (shooter is null || target is null || target.IsDestroyed) return;
+        if (shooter is null || HandedOver) return;
+        if (WantsTheControls())
+        {
+            HandedOver = true;
+            shooter.Motor.Aim = false;
+            shooter.Input.Enabled = true;
+            shooter.Controller.Enabled = true;
+            return;
+        }
+        if (target is null || target.IsDestroyed) return;
         if (_next < 0f) _next = Time.Now + start;
         var aim = AimPoint(target);
         shooter.Motor.AimTarget = aim;
@@ -22,6 +37,10 @@ internal sealed class RangeGunner : Component
         _next = Time.Now + period;
         shooter.Motor.Weapons.Current?.Fire(aim, 0f);
     }
+
+    private static bool WantsTheControls() =>
+        PlayerInput.GetAxis("Horizontal") != 0f || PlayerInput.GetAxis("Vertical") != 0f
+        || PlayerInput.GetAction(InputAction.Aim) || PlayerInput.GetButton("RT");
 
     private static Vector3 AimPoint(SceneObject barricade)
     {
