@@ -104,7 +104,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         {
             if (item.Unlit)
             {
-                flat.Set(flat.Emission, item.Emission);
+                flat.SetEmission(item.Emission);
                 flat.Material.Maps[0].Color = item.Color;
                 Raylib.DrawMesh(item.Mesh, flat.Material, item.Transform);
                 continue;
@@ -134,7 +134,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
             }
             p.Set(p.PointCount, n);
             if (n > 0) { p.SetArray(p.PointPos, pos, n); p.SetArray(p.PointColor, col, n); }
-            p.Set(p.Emission, item.Emission);
+            p.SetEmission(item.Emission);
             p.Set(p.Rim, item.Rim);
             p.Material.Maps[0].Color = item.Color;
             Raylib.DrawMesh(item.Mesh, p.Material, item.Transform);

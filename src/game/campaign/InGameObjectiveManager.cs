@@ -34,11 +34,12 @@ public sealed class InGameObjectiveManager : Component
         ("1. Complete the main objective.", "Take 5 headshots.", "Complete before 3 min."),
     ];
 
-    // What the stars are judged by; a table of its own, which does not follow the texts.
-    // The fail screen's headshot tick of the last mission is never shown (0 there means none).
+    // What the stars are judged by: what each mission's objective texts promise (its headshots, its
+    // minutes), so a tick is never missing beside a task the player met. The fail screen's headshot tick
+    // of the last mission is never shown (0 there means none).
     private static readonly (int Headshots, float Seconds, int FailTick)[] s_thresholds =
     [
-        (4, 120f, 4), (5, 120f, 5), (7, 120f, 7), (8, 180f, 8), (5, 120f, 5), (5, 120f, 0),
+        (4, 120f, 4), (5, 120f, 5), (7, 180f, 7), (7, 120f, 7), (8, 180f, 8), (5, 180f, 0),
     ];
 
     /// <summary>Stars earned by the completions scored in this scene.</summary>

@@ -10,6 +10,8 @@ public sealed class MissionCounters : Component
 {
     public Label? headshots;
     public Label? progress;
+    /// <summary>The kills icon beside <see cref="progress"/>, shown only while there is a kill count to show.</summary>
+    public SceneObject? progressIcon;
     public Level? level;
 
     private int _heads = -1, _done = -1, _goal = -1;
@@ -26,6 +28,7 @@ public sealed class MissionCounters : Component
         if (done == _done && goal == _goal) return;
         (_done, _goal) = (done, goal);
         progress.Text = goal > 0 ? string.Create(CultureInfo.InvariantCulture, $"{Math.Min(done, goal)} / {goal}") : "";
+        progressIcon?.SetActive(goal > 0);
     }
 
     /// <summary>Kills made towards the current goal, and the kills it needs (0: the goal is not a kill count).</summary>

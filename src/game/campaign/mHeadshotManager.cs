@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vaultrun.Game.Campaign;
 
 /// <summary>
@@ -30,13 +28,14 @@ public sealed class mHeadshotManager : Component
         headshotInc();
         if (_showing) return;
         _showing = true;
-        StartRoutine(ShowEffect());
+        headshotEffect?.SetActive(true);
+        // A timed call, not a routine: a headshot in a fight makes nothing.
+        Schedule(nameof(HideEffect), 2f);
     }
 
-    private IEnumerator ShowEffect()
+    /// <summary>Two seconds after the banner showed.</summary>
+    public void HideEffect()
     {
-        headshotEffect?.SetActive(true);
-        yield return Wait.Seconds(2f);
         headshotEffect?.SetActive(false);
         _showing = false;
     }

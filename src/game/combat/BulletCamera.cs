@@ -21,6 +21,13 @@ public sealed class BulletCamera : Component
     /// <summary>How far from the target the view has stepped back by the end of that moment.</summary>
     public float pullBack = 3f;
 
+    /// <summary>
+    /// The in-play screens (crosshair, prompts, panels), kept away until the view is back with the follow
+    /// camera: the bullet's own hit brings them back while this shot still watches the target fall.
+    /// </summary>
+    public List<SceneObject> hideWhileShowing = new();
+    private readonly List<SceneObject> _hidden = new();
+
     private mSlowMoBulletManager? _source;
     private SceneObject? _bullet;
     private CharacterHealth? _victim;
@@ -53,6 +60,7 @@ public sealed class BulletCamera : Component
             Place(bullet!.Transform, snap: false);
             return;
         }
+        KeepTheScreensAway();
         var t = view.Transform;
         if (double.IsNaN(_releaseAt))
         {
@@ -64,7 +72,10 @@ public sealed class BulletCamera : Component
             _holdTo = Clear((_victim?.Transform.Position ?? t.Position) + Vector3.UnitY, away * pullBack + Vector3.UnitY * 0.4f);
         }
         var k = 1f - Math.Clamp((float)(_releaseAt - Time.RealNow) / afterHit, 0f, 1f);
-        t.Position = Vector3.Lerp(_holdFrom, _holdTo, k * k * (3f - 2f * k));
+        // Away at once, then settling: the view starts a bullet's length from the target's head and
+        // would otherwise sit inside his falling arms for the first half of the moment.
+        var u = 1f - k;
+        t.Position = Vector3.Lerp(_holdFrom, _holdTo, 1f - u * u * u);
         if (_victim is { IsDestroyed: false } victim)
         {
             var look = victim.Transform.Position + new Vector3(0, 0.8f, 0) - t.Position;
@@ -86,10 +97,23 @@ public sealed class BulletCamera : Component
         return PhysicsQueries.SphereCast(start, 0.2f, dir, out var hit, length - 0.5f) ? start + dir * MathF.Max(0f, hit.Distance - 0.1f) : from + offset;
     }
 
-    /// <summary>Back to the follow camera.</summary>
+    private void KeepTheScreensAway()
+    {
+        foreach (var o in hideWhileShowing)
+        {
+            if (o is not { IsDestroyed: false, ActiveSelf: true }) continue;
+            o.SetActive(false);
+            _hidden.Add(o);
+        }
+    }
+
+    /// <summary>Back to the follow camera, and the screens this shot kept away with it.</summary>
     public void Release()
     {
         view?.SetActive(false);
+        foreach (var o in _hidden)
+            if (!o.IsDestroyed) o.SetActive(true);
+        _hidden.Clear();
         _bullet = null;
         _source = null;
         _victim = null;

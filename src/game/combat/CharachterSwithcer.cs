@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultrun.Platform.Animation;
 using Vaultrun.Platform.Kit;
 using Vaultrun.Platform.Tween;
@@ -71,9 +70,26 @@ public sealed class CharachterSwithcer : Component
         }
         if (currentChar >= characters.Length) currentChar = 0;
         SwitchChar(currentChar);
-        Log.Info($"gang switch: member {old} -> member {currentChar}");
-        StartRoutine(Cut());
+        Log.Info(SwitchLine(old, currentChar));
+        StartCut();
     }
+
+    // The log's line for each switch, made once: a switch in a fight makes no string.
+    private string[,] _switchLines = new string[0, 0];
+
+    private string SwitchLine(int from, int to)
+    {
+        var n = Math.Max(characters.Length, Math.Max(from, to) + 1);
+        if (_switchLines.GetLength(0) < n)
+        {
+            _switchLines = new string[n, n];
+            for (var a = 0; a < n; a++)
+                for (var b = 0; b < n; b++) _switchLines[a, b] = $"gang switch: member {a} -> member {b}";
+        }
+        return from >= 0 && to >= 0 ? _switchLines[from, to] : $"gang switch: member {from} -> member {to}";
+    }
+
+    protected override void OnCreate() => SwitchLine(0, 0);
 
     /// <summary>Switches to the next member after this many seconds of game time.</summary>
     public void NextCharWithDelay(float delay) => Schedule(nameof(nextChar), delay);
@@ -120,33 +136,54 @@ public sealed class CharachterSwithcer : Component
     private static void PlayPanel(SceneObject? panel, bool forward)
     {
         if (panel is null) return;
-        foreach (var tween in new Tweener?[] { panel.GetComponent<TweenPosition>(), panel.GetComponent<TweenScale>() })
-        {
-            if (tween is null) continue;
-            tween.Enabled = true;
-            tween.Play(forward);
-        }
+        Play(panel.GetComponent<TweenPosition>(), forward);
+        Play(panel.GetComponent<TweenScale>(), forward);
     }
 
-    /// <summary>The cut: the first camera holds the old view a second of game time, the second the new one three seconds of real time.</summary>
-    private IEnumerator Cut()
+    private static void Play(Tweener? tween, bool forward)
+    {
+        if (tween is null) return;
+        tween.Enabled = true;
+        tween.Play(forward);
+    }
+
+    /// <summary>
+    /// The cut: the first camera holds the old view a second of game time, the second the new one three
+    /// seconds of real time. Its steps are timed calls, so a switch in a fight makes nothing.
+    /// </summary>
+    private void StartCut()
     {
         CutsRunning++;
         cam1?.SetActive(true);
         OnSwapStart.Raise();
         PlaceAtFollowCamera(cam1);
-        yield return Wait.Seconds(1f);
+        Schedule(nameof(CutToNewView), 1f);
+    }
+
+    /// <summary>A second into the cut: the second camera takes the new member's view.</summary>
+    public void CutToNewView()
+    {
         cam2?.SetActive(true);
         PlaceAtFollowCamera(cam2);
-        yield return Wait.RealSeconds(3f);
+        ScheduleRealTime(nameof(EndCut), 3f);
+    }
+
+    /// <summary>Three seconds of real time later: back to the follow camera.</summary>
+    public void EndCut()
+    {
         cam1?.SetActive(false);
         cam2?.SetActive(false);
         CutsRunning--;
         OnSwapFinished.Raise();
     }
 
-    // Routines stop with the object, so no cut is playing once it is put away.
-    protected override void OnDeactivate() => CutsRunning = 0;
+    // The cut stops with the object, so no cut is playing once it is put away.
+    protected override void OnDeactivate()
+    {
+        CancelSchedule(nameof(CutToNewView));
+        CancelSchedule(nameof(EndCut));
+        CutsRunning = 0;
+    }
 
     private void PlaceAtFollowCamera(SceneObject? cut)
     {

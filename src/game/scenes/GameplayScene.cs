@@ -129,7 +129,7 @@ public sealed class GameplayScene : SceneDefinition
         var squad = TwoMembers(active, layouts[current]!) ? new MissionSquad.Members([player, partner], [member, partnerMember], hud) : new MissionSquad.Members([player], [member], hud);
         MissionSquad.Build(world, squad, cam, screens, manager);
         MissionGuidance.Build(screens, hud, cam, areas, current, targets);
-        scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.level = active.Level; });
+        scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.progressIcon = screens.ProgressIcon; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
         WireDialogs(screens, manager, objectives, stars);

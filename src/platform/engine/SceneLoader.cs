@@ -24,6 +24,9 @@ public sealed class SceneLoader
 
     public event Action<SceneInfo, LoadSceneMode>? Loaded;
 
+    /// <summary>The last scene's objects are gone and the next is about to be built.</summary>
+    internal event Action? Unloaded;
+
     /// <summary>Loads a scene. During a frame the load happens at the end of it; otherwise at once.</summary>
     public bool Load(string name) => Resolve(name, out var scene, out var index) && LoadResolved(scene!, index);
 
@@ -133,6 +136,7 @@ public sealed class SceneLoader
     private void LoadNow(SceneDefinition scene, int index)
     {
         _world.UnloadSceneObjects();
+        Unloaded?.Invoke();
         Active = new SceneInfo(scene.Name, index);
         _world.BeginBatch();
         try

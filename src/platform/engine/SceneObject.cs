@@ -266,6 +266,15 @@ public sealed class SceneObject
         obj.World.Destroy(obj, delay);
     }
 
+    /// <summary>
+    /// Puts the object away (inactive, to be used again) at the end of the frame, where a destruction
+    /// would take it: the rest of the frame still finds it as a destroyed one would be found.
+    /// </summary>
+    public void PutAwayAtEndOfFrame()
+    {
+        if (!IsDestroyed) World.PutAwayAtEndOfFrame(this);
+    }
+
     public static SceneObject Create(string name, Vector3 position, SceneObject? parent = null)
     {
         var o = new SceneObject(name, parent);

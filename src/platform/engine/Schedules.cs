@@ -14,10 +14,10 @@ internal sealed class Schedules(World world)
         public bool Cancelled;
     }
 
-    private readonly List<Call> _calls = new();
+    private readonly List<Call> _calls = new(64);
 
     // Calls done with, kept for the next: a death's or a hit's timed call in a fight makes nothing new.
-    private readonly Stack<Call> _spare = new();
+    private readonly Stack<Call> _spare = new(64);
 
     public int Count => _calls.Count;
 

@@ -16,11 +16,22 @@ public sealed class Wait
         Condition = condition;
     }
 
+    // A wait says only how long, so one of each length is shared: a routine waiting in a fight makes
+    // nothing. Lengths worked out in play (random pauses) are shared only up to a count.
+    private const int SharedLengths = 256;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, Wait> s_seconds = new(), s_realSeconds = new();
+
     /// <summary>Resumes after this many seconds of game time (held while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
+    public static Wait Seconds(float seconds) =>
+        s_seconds.TryGetValue(seconds, out var w) ? w
+        : s_seconds.Count < SharedLengths ? s_seconds.GetOrAdd(seconds, static s => new(WaitKind.Seconds, s))
+        : new(WaitKind.Seconds, seconds);
 
     /// <summary>Resumes after this many seconds of real time, whatever the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
+    public static Wait RealSeconds(float seconds) =>
+        s_realSeconds.TryGetValue(seconds, out var w) ? w
+        : s_realSeconds.Count < SharedLengths ? s_realSeconds.GetOrAdd(seconds, static s => new(WaitKind.RealSeconds, s))
+        : new(WaitKind.RealSeconds, seconds);
 
     /// <summary>Resumes on the first frame the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0, condition);

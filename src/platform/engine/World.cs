@@ -15,6 +15,7 @@ public sealed class World
     private readonly PhaseList _frame = new(), _late = new(), _physics = new(), _overlay = new(), _quit = new();
     private readonly List<(SceneObject Obj, double Due)> _delayed = new();
     private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _putAwayQueue = new(32);
     private readonly List<Component> _componentDestroyQueue = new();
     private object?[] _services = new object?[16];
     private readonly List<ILogSink> _logSinks = new();
@@ -397,6 +398,11 @@ public sealed class World
         _destroyQueue.Add(obj);
     }
 
+    internal void PutAwayAtEndOfFrame(SceneObject obj)
+    {
+        if (!_putAwayQueue.Contains(obj)) _putAwayQueue.Add(obj);
+    }
+
     internal void DestroyComponent(Component c)
     {
         if (!c.Destroyed && !_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
@@ -410,6 +416,10 @@ public sealed class World
             Destroy(_delayed[i].Obj, 0f);
             _delayed.RemoveAt(i);
         }
+        // Put away where a destruction would have taken them, so pooled objects leave as destroyed ones did.
+        for (var i = 0; i < _putAwayQueue.Count; i++)
+            if (!_putAwayQueue[i].IsDestroyed) _putAwayQueue[i].SetActive(false);
+        _putAwayQueue.Clear();
         // Destroying may queue more (OnDestroyed destroying another object): run until the queue is dry.
         for (var i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();

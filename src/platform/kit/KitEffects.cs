@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultrun.Platform.Audio;
 using Vaultrun.Platform.Rendering;
 
 namespace Vaultrun.Platform.Kit;
@@ -9,7 +10,10 @@ namespace Vaultrun.Platform.Kit;
 /// </summary>
 public sealed class KitEffects
 {
-    private const int TracerCount = 24, BurstCount = 12, DecalCount = 64;
+    private const int TracerCount = 24, BurstCount = 12, DecalCount = 64, ExplosionCount = 6;
+
+    /// <summary>How long a blast's fire, light and sound object stays out.</summary>
+    public const float ExplosionSeconds = 1.5f;
 
     private readonly World _world;
     private readonly Tracer[] _tracers = new Tracer[TracerCount];
@@ -17,7 +21,8 @@ public sealed class KitEffects
     private readonly Particles[] _blood = new Particles[BurstCount];
     private readonly Particles[] _dust = new Particles[BurstCount];
     private readonly SceneObject[] _decals = new SceneObject[DecalCount];
-    private int _nextTracer, _nextSpark, _nextBlood, _nextDust, _nextDecal;
+    private readonly SceneObject[] _explosions = new SceneObject[ExplosionCount];
+    private int _nextTracer, _nextSpark, _nextBlood, _nextDust, _nextDecal, _nextExplosion;
     private SceneObject? _root;
     private static readonly Material s_decal = new(new Color(0.05f, 0.05f, 0.05f, 0.85f)) { Transparent = true };
 
@@ -51,6 +56,35 @@ public sealed class KitEffects
             o.SetActive(false);
             _decals[i] = o;
         }
+        for (var i = 0; i < ExplosionCount; i++)
+        {
+            // Put away before it has parts: a blast's burst is sent when it shows, not now (it would draw on the world's random numbers).
+            var o = new SceneObject(_world, "explosion", _root);
+            o.SetActive(false);
+            o.AddComponent<Particles>(p => { p.Use(ParticlePreset.Explosion); p.BurstOnActivate = 40; p.Capacity = 64; });
+            o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Shadows = false; });
+            o.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 80f; });
+            o.AddComponent<PutAwayAfter>();
+            _explosions[i] = o;
+        }
+    }
+
+    /// <summary>A blast's fire, light and sound at a point, lit out to its radius, for <see cref="ExplosionSeconds"/>.</summary>
+    public void Explosion(Vector3 at, float radius)
+    {
+        Ensure();
+        var o = _explosions[_nextExplosion];
+        _nextExplosion = (_nextExplosion + 1) % ExplosionCount;
+        // One still out from an earlier blast starts again here, as a new one would.
+        o.SetActive(false);
+        o.Transform.Position = at;
+        o.GetComponent<Particles>()!.Clear();
+        var light = o.GetComponent<Light>()!;
+        light.Range = radius * 2.5f;
+        light.Halo = radius;
+        o.GetComponent<PutAwayAfter>()!.Until = Time.Now + ExplosionSeconds;
+        o.SetActive(true);
+        o.GetComponent<AudioSource>()!.PlayOneShot(AudioClip.Get("explosion"));
     }
 
     private Particles Burst(string name, ParticlePreset preset)

@@ -25,7 +25,18 @@ public sealed class Projectile : Component, IContactListener
     private float _born;
     private bool _burst;
 
+    /// <summary>The launcher it goes back to when it bursts; none: it is destroyed.</summary>
+    internal WeaponLauncher? Launcher;
+    internal int WeaponIndex;
+
     protected override void OnCreate() => _born = Time.Now;
+
+    /// <summary>Sent off again from its launcher: its fuse starts now, as a new one's would.</summary>
+    internal void Launched()
+    {
+        _born = Time.Now;
+        _burst = false;
+    }
 
     protected override void OnFrame()
     {
@@ -75,7 +86,14 @@ public sealed class Projectile : Component, IContactListener
         _burst = true;
         var at = Transform.Position;
         Explosion(SceneObject.World, at, Weapon.Radius, Weapon.Damage, Weapon.Force);
-        Destroy(SceneObject);
+        // Back to its launcher at the end of the frame, when a destroyed one would have gone.
+        if (Launcher is { IsDestroyed: false }) SceneObject.PutAwayAtEndOfFrame();
+        else Destroy(SceneObject);
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_burst && Launcher is { IsDestroyed: false } launcher && !SceneObject.DestroyQueued) launcher.PutBack(this);
     }
 
     public static void Explosion(World world, Vector3 at, float radius, float damage, float force)
@@ -90,11 +108,6 @@ public sealed class Projectile : Component, IContactListener
             if (c.SceneObject.GetComponentInParent<Destructible>() is { } d && s_done.Add(d)) d.ApplyImpactDamage(damage * close, at, force, radius);
             if (c.AttachedRigidbody is { IsKinematic: false } body && s_done.Add(body)) body.AddExplosionForce(force, at, radius, 0.4f, ForceMode.Impulse);
         }
-        var fx = new SceneObject(world, "explosion");
-        fx.Transform.Position = at;
-        fx.AddComponent<Particles>(p => { p.Use(ParticlePreset.Explosion); p.BurstOnActivate = 40; p.Capacity = 64; });
-        fx.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.6f, 0.25f); l.Intensity = 4f; l.Range = radius * 2.5f; l.Shadows = false; l.Halo = radius; });
-        fx.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.MaxDistance = 80f; }).PlayOneShot(AudioClip.Get("explosion"));
-        Component.Destroy(fx, 1.5f);
+        KitEffects.For(world).Explosion(at, radius);
     }
 }

@@ -12,17 +12,21 @@ public sealed class SeeThrough : Component
 {
     // The parts and their materials, kept in lists that are refilled (a gun taken up adds a part, and
     // only that part gets a new twin); the next set is gathered into the spare ones and swapped in.
-    private List<MeshRenderer> _parts = new(), _partsNow = new();
-    private List<Material> _solid = new(), _faded = new(), _solidNext = new(), _fadedNext = new();
+    private const int PartRoom = 24;
+    private List<MeshRenderer> _parts = new(PartRoom), _partsNow = new(PartRoom);
+    private List<Material> _solid = new(PartRoom), _faded = new(PartRoom), _solidNext = new(PartRoom), _fadedNext = new(PartRoom);
     private Particles[] _effects = [];
     private Light[] _lights = [];
     private float[] _intensity = [];
-    private readonly List<Particles> _effectsNow = new();
-    private readonly List<Light> _lightsNow = new();
+    private readonly List<Particles> _effectsNow = new(8);
+    private readonly List<Light> _lightsNow = new(8);
     private float _alpha = 1f;
 
     /// <summary>1 fully drawn, toward 0 see-through.</summary>
     public float Alpha => _alpha;
+
+    // Made ready when put on (a character still waiting off stage for its wave, too), not when it first joins.
+    protected override void OnAttached() => Collect();
 
     protected override void OnFirstFrame()
     {

@@ -94,14 +94,13 @@ public sealed class ThirdPersonCamera : Component
 
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
-    // Everyone already in the scene gets the fade ready now, its faded twins of materials made as the
-    // scene starts, rather than the first time they walk past the lens in a fight.
+    // Everyone in the scene, those still waiting inactive for their wave too, gets the fade ready now,
+    // its faded twins of materials made as the scene starts, rather than the first time they walk past
+    // the lens in a fight.
     protected override void OnFirstFrame()
     {
-        var rigs = new List<CharacterRig>();
-        SceneObject.World.Objects.CollectLive(rigs);
-        foreach (var rig in rigs)
-            if (rig.GetComponent<SeeThrough>() is null) rig.SceneObject.AddComponent<SeeThrough>();
+        foreach (var o in SceneObject.World.Objects)
+            if (!o.IsDestroyed && o.GetComponent<CharacterRig>() is not null && o.GetComponent<SeeThrough>() is null) o.AddComponent<SeeThrough>();
     }
 
     /// <summary>Turns the view by look input (mouse or right stick).</summary>

@@ -27,10 +27,11 @@ internal sealed class BodyLink
         Kind = kind;
         Body = sim.Jitter.CreateRigidBody();
         Body.Tag = this;
+        _fresh = new Fresh(Body);
         ApplyKind();
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public LinkKind Kind { get; private set; }
     public JBody Body { get; }
     public readonly List<Collider> Colliders = new();
@@ -80,8 +81,8 @@ internal sealed class BodyLink
     {
         ShapesDirty = false;
         // The shapes taken off are kept to be fitted again: a character crouching behind cover and rising
-        // to shoot changes its capsule, and that should not make new shapes each time.
-        _spare.Clear();
+        // to shoot changes its capsule, and that should not make new shapes each time. Spares a former
+        // owner left (a parked body taken up again) are fitted too.
         foreach (var s in Shapes)
         {
             _sim.ForgetShape(s);
@@ -129,7 +130,7 @@ internal sealed class BodyLink
                 _sim.RememberShape(shape);
             }
         }
-        _spare.Clear();
+        if (_spare.Count > SpareRoom) _spare.RemoveRange(SpareRoom, _spare.Count - SpareRoom);
         if (Colliders.Count > 0)
         {
             Body.Friction = friction / Colliders.Count;
@@ -167,16 +168,18 @@ internal sealed class BodyLink
         else Body.SetMassInertia(JSymmetricMatrix.Identity, mass);
     }
 
-    private readonly List<ColliderShape> _spare = new();
+    private readonly List<ColliderShape> _spare = new(SpareRoom);
 
     /// <summary>A shape taken off this body for the same collider and of the same kind, fitted to the part; null if none is left.</summary>
     private ColliderShape? Refitted(Collider c, in ShapeProxy p, JVector translation, JMatrix rotation)
     {
         const float min = 1e-3f;
+        // The collider's own shapes first; then one a former owner's collider left, which is taken over.
+        for (var pass = 0; pass < 2; pass++)
         for (var i = 0; i < _spare.Count; i++)
         {
             var s = _spare[i];
-            if (s.Collider != c) continue;
+            if (pass == 0 ? s.Collider != c : s.Collider == c) continue;
             switch (s.OriginalShape)
             {
                 case BoxShape box when p.Kind == ShapeKind.Box:
@@ -194,6 +197,7 @@ internal sealed class BodyLink
             }
             s.Translation = translation;
             s.Transformation = rotation;
+            s.Collider = c;
             _spare.RemoveAt(i);
             return s;
         }
@@ -334,12 +338,117 @@ internal sealed class BodyLink
         Body.Position = _coastPosition.ToJ();
     }
 
+    /// <summary>Leaves the world for good: the library's body goes.</summary>
     public void Destroy()
+    {
+        if (_gone) return;
+        Park();
+        _gone = true;
+        _sim.Jitter.Remove(Body);
+    }
+
+    private bool _gone;
+
+    /// <summary>A shape kept for the next owner is kept only up to this many per body.</summary>
+    private const int SpareRoom = 8;
+
+    /// <summary>
+    /// Lets its owner go but keeps the library's body, asleep, static and without shapes (it touches
+    /// nothing and costs the step nothing), and the shapes taken off for a later owner to be fitted to.
+    /// </summary>
+    public void Park()
     {
         if (Removed) return;
         Removed = true;
-        foreach (var s in Shapes) _sim.ForgetShape(s);
+        ShapesDirty = false;
+        foreach (var s in Shapes)
+        {
+            _sim.ForgetShape(s);
+            Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (_spare.Count < SpareRoom) _spare.Add(s);
+        }
         Shapes.Clear();
-        _sim.Jitter.Remove(Body);
+        Colliders.Clear();
+        if (Body.MotionType != MotionType.Static)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+        Body.Force = JVector.Zero;
+        Body.Torque = JVector.Zero;
+        Body.MotionType = MotionType.Static;
+    }
+
+    /// <summary>
+    /// A parked body taken up by a new owner, set as the library makes a new one (its defaults, awake, at
+    /// rest) so the owner cannot tell it from one: only the body and its spare shapes are old.
+    /// </summary>
+    public void Rebind(Component owner, LinkKind kind)
+    {
+        Owner = owner;
+        Kind = kind;
+        Removed = false;
+        ShapesDirty = false;
+        CenterOfMass = Vector3.Zero;
+        WrittenVersion = -1;
+        VelocityBefore = Vector3.Zero;
+        WakeRequested = false;
+        _hasGood = _reported = _coasting = false;
+        _goodPosition = JVector.Zero;
+        _goodOrientation = JQuaternion.Identity;
+        Body.MotionType = MotionType.Dynamic;
+        _fresh.Restore(Body);
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        Body.Position = JVector.Zero;
+        Body.Orientation = JQuaternion.Identity;
+        ApplyKind();
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Spare shapes of these kinds, made ahead for the owners a reserve body will have.</summary>
+    public void KeepSpares(ShapeKind[] kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (_spare.Count >= SpareRoom) return;
+            RigidBodyShape inner = kind switch
+            {
+                ShapeKind.Box => new BoxShape(1f),
+                ShapeKind.Sphere => new SphereShape(0.5f),
+                _ => new CapsuleShape(0.4f, 1f),
+            };
+            _spare.Add(new ColliderShape(inner, JVector.Zero, JMatrix.Identity, null!));
+        }
+    }
+
+    private readonly Fresh _fresh;
+
+    /// <summary>What the library gives a new body, read off this one when it was made.</summary>
+    private readonly struct Fresh(JBody body)
+    {
+        private readonly float _friction = body.Friction, _restitution = body.Restitution;
+        private readonly (float, float) _damping = body.Damping;
+        private readonly TimeSpan _deactivationTime = body.DeactivationTime;
+        private readonly (float, float) _deactivationThreshold = body.DeactivationThreshold;
+        private readonly bool _gravity = body.AffectedByGravity, _gyroscopic = body.EnableGyroscopicForces, _ccd = body.EnableCcd;
+        private readonly MotionAxes _motion = body.AllowedMotion;
+        private readonly JSymmetricMatrix _inertia = body.InverseInertia;
+        private readonly float _mass = body.Mass;
+
+        public void Restore(JBody b)
+        {
+            b.Friction = _friction;
+            b.Restitution = _restitution;
+            b.Damping = _damping;
+            b.DeactivationTime = _deactivationTime;
+            b.DeactivationThreshold = _deactivationThreshold;
+            b.AffectedByGravity = _gravity;
+            b.EnableGyroscopicForces = _gyroscopic;
+            b.EnableCcd = _ccd;
+            b.AllowedMotion = _motion;
+            JSymmetricMatrix.Inverse(_inertia, out var inertia);
+            b.SetMassInertia(inertia, _mass);
+        }
     }
 }

@@ -100,6 +100,8 @@ public abstract class Collider : Component
     private static int s_nextId;
     internal readonly int Id = Interlocked.Increment(ref s_nextId);
     internal int[] Proxies = [];
+    /// <summary>The proxies' array while the collider is out of the world, for its return.</summary>
+    internal int[] SpareProxies = [];
     internal BodyLink? Link;
     internal BodyLink? StaticLink;
     internal long SyncedVersion = -1;
@@ -110,6 +112,9 @@ public abstract class Collider : Component
 
     /// <summary>A shape field changed: the simulation rebuilds this collider before its next use.</summary>
     protected void Changed() => Sim?.MarkDirty(this);
+
+    // The proxies' array is made with the collider, not when it first joins the world (a rocket's first launch).
+    protected override void OnAttached() => SpareProxies = PartCount > 0 ? new int[PartCount] : [];
 
     protected override void OnActivate() => PhysicsWorld.For(SceneObject.World).Add(this);
 

@@ -12,5 +12,6 @@ internal sealed class ColliderShape : TransformedShape
         Collider = collider;
     }
 
-    public Collider Collider { get; }
+    /// <summary>Set again when a kept shape is fitted to another collider.</summary>
+    public Collider Collider { get; set; }
 }

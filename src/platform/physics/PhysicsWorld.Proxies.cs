@@ -33,6 +33,16 @@ public sealed partial class PhysicsWorld
         return _proxyHigh++;
     }
 
+    /// <summary>Room for this many more proxies (and colliders) without growing, for what joins in play.</summary>
+    private void ReserveProxies(int more)
+    {
+        if (_proxies.Length < _proxyHigh + more) Array.Resize(ref _proxies, Math.Max(_proxies.Length * 2, _proxyHigh + more));
+        _freeProxies.EnsureCapacity(_proxyHigh + more);
+        _colliders.EnsureCapacity(_colliders.Count + more);
+        _movers.EnsureCapacity(_movers.Count + more);
+        _staticSolids.EnsureCapacity(_staticSolids.Count + more);
+    }
+
     private void FreeProxy(int id)
     {
         _proxies[id] = default;

@@ -37,7 +37,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         // resting on each other, and a pile stands as still without them.
         Jitter.EnableAuxiliaryContactPoints = false;
         ShapeTests.Ready();
+        _reserveOwner = new ReserveOwner();
+        world.SceneLoader.Loaded += (_, _) => ReadyForPlay();
+        world.SceneLoader.Unloaded += DropParked;
     }
+
+    /// <summary>Stands as the owner of a reserve body until one takes it up.</summary>
+    private sealed class ReserveOwner : Component;
+
+    private readonly ReserveOwner _reserveOwner;
 
     /// <summary>The physics of a world, made and plugged into its frame on first use.</summary>
     public static PhysicsWorld For(World world) => world.Service(static w =>
@@ -120,12 +128,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             case Rigidbody rb:
                 if (rb.Link is not null) return;
                 rb.Sim = this;
-                link = new BodyLink(this, rb, rb.IsKinematic ? LinkKind.Kinematic : LinkKind.Dynamic);
+                link = RentLink(rb, rb.IsKinematic ? LinkKind.Kinematic : LinkKind.Dynamic);
                 rb.Attach(link);
                 break;
             case CharacterBody cb:
                 if (cb.OwnLink is not null) return;
-                link = new BodyLink(this, cb, LinkKind.Kinematic);
+                link = RentLink(cb, LinkKind.Kinematic);
                 cb.OwnLink = link;
                 break;
             default:
@@ -158,7 +166,71 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Link == link) MarkDirty(_colliders[i]);
         link.Colliders.Clear();
-        link.Destroy();
+        Release(link);
+    }
+
+    // ---- bodies kept for reuse ----
+
+    // Bodies whose owner let them go (a dead man's, a spent rocket's, a collider that left the level),
+    // parked in the library's world to be taken up by the next owner: a body, its lists and its shapes
+    // are made once, not for every character that joins a fight.
+    private const int ParkedRoom = 256;
+    private readonly Stack<BodyLink> _parked = new(ParkedRoom);
+
+    /// <summary>Bodies parked for reuse (diagnostics and tests).</summary>
+    internal int ParkedCount => _parked.Count;
+
+    private BodyLink RentLink(Component owner, LinkKind kind)
+    {
+        if (!_parked.TryPop(out var link)) return new BodyLink(this, owner, kind);
+        link.Rebind(owner, kind);
+        return link;
+    }
+
+    private void Release(BodyLink link)
+    {
+        if (link.Removed) return;
+        if (_parked.Count >= ParkedRoom)
+        {
+            link.Destroy();
+            return;
+        }
+        link.Park();
+        _parked.Push(link);
+    }
+
+    /// <summary>
+    /// Between scenes the parked bodies go: the next level's own are made new, in the order it builds them,
+    /// as they always were (the library's solver orders its contacts by when bodies were made), and the
+    /// level's reserve is made after them.
+    /// </summary>
+    private void DropParked()
+    {
+        while (_parked.TryPop(out var link)) link.Destroy();
+    }
+
+    /// <summary>How many parked bodies a level starts its play with: its reinforcements and debris take them up.</summary>
+    private const int ReserveBodies = 24;
+
+    // What a body takes up when it joins: room for its capsule, a head or plate box and a sphere.
+    private static readonly ShapeKind[] s_reserveShapes = [ShapeKind.Capsule, ShapeKind.Box, ShapeKind.Box, ShapeKind.Sphere];
+
+    /// <summary>
+    /// After a scene is built, behind its loading screen: what it registered is applied, and parked bodies
+    /// (each with spare shapes) and room for proxies are made up to what a fight takes up, so characters
+    /// and pieces that join in play make none.
+    /// </summary>
+    private void ReadyForPlay()
+    {
+        Flush();
+        while (_parked.Count < ReserveBodies)
+        {
+            var link = new BodyLink(this, _reserveOwner, LinkKind.Static);
+            link.KeepSpares(s_reserveShapes);
+            link.Park();
+            _parked.Push(link);
+        }
+        ReserveProxies(ReserveBodies * s_reserveShapes.Length);
     }
 
     internal void ChangeKind(BodyLink link, LinkKind kind)
@@ -226,7 +298,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private void Rebuild(Collider c)
     {
-        var had = c.Proxies;
+        var had = c.Proxies.Length > 0 ? c.Proxies : c.SpareProxies;
         Detach(c);
         var link = FindOwner(c);
         c.Link = link;
@@ -266,7 +338,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
         else
         {
-            c.StaticLink = new BodyLink(this, c, LinkKind.Static);
+            c.StaticLink = RentLink(c, LinkKind.Static);
             c.StaticLink.Colliders.Add(c);
             c.StaticLink.RebuildShapes();
         }
@@ -290,6 +362,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             }
             FreeProxy(id);
         }
+        // The array is kept for the collider's return (an object taken from a pool, a collider enabled again).
+        if (c.Proxies.Length > 0) c.SpareProxies = c.Proxies;
         c.Proxies = [];
         if (c.Link is { } link)
         {
@@ -298,7 +372,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
         if (c.StaticLink is { } s)
         {
-            s.Destroy();
+            Release(s);
             c.StaticLink = null;
         }
     }

@@ -95,7 +95,12 @@ public sealed class Particles : Component
     /// <summary>Stops the steady rate; live particles finish their lives.</summary>
     public void Stop() => IsPlaying = false;
 
-    public void Clear() => _count = 0;
+    /// <summary>No particle left and none owed by the steady rate: as a new effect starts (a pooled one sent out again).</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _rateDebt = 0f;
+    }
 
     /// <summary>Sends a burst from the object's position; beyond capacity the oldest make way.</summary>
     public void Emit(int count)

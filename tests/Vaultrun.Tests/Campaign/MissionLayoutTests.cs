@@ -203,4 +203,60 @@ public sealed class MissionLayoutTests
                     $"{lesson.Name} at {a}+{asz} lies over {what} at {b}+{bsz}");
         }
     }
+
+    [Fact]
+    public void InTheVaultTheHeadshotBannerKeepsOffThePanelsAndTheKillsIconGoesWithItsCount()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 4;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameManager.instance!.StartGame();
+        host.StepFrames(3);
+        var icon = SceneObject.Find("KillsIcon")!;
+        var count = SceneObject.Find("Progress")!.GetComponent<Label>()!;
+        Assert.True(icon.ActiveSelf);
+        Assert.EndsWith("/ 6", count.Text, StringComparison.Ordinal);
+        // The guards' stage done, the goal is a place and then the bomb: no count, and no icon alone.
+        Level.Current!.ActiveCheckPoint!.GetComponent<Level_CheckPoint>()!.CheckPointComplete();
+        host.StepSeconds(2f);
+        Assert.Equal("", count.Text);
+        Assert.False(icon.ActiveSelf);
+
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        var banner = SceneObject.FindWithTag("SFX")!.Transform.GetChild(0).SceneObject;
+        banner.SetActive(true);
+        host.StepFrames(30);
+        var (b, bsz) = banner.GetComponent<UIRect>()!.CanvasRect(w, h);
+        Assert.True(b.X >= 0 && b.X + bsz.X <= Canvas.ReferenceWidth, $"on screen: {b}+{bsz}");
+        foreach (var name in new[] { "AlertIndicator", "TaskBanner", "Counters", "CountdownPanel", "StopwatchPanel", "Objectives", "Pause" })
+        {
+            var (a, asz) = SceneObject.Find(name)!.GetComponent<UIRect>()!.CanvasRect(w, h);
+            Assert.False(a.X < b.X + bsz.X && b.X < a.X + asz.X && a.Y < b.Y + bsz.Y && b.Y < a.Y + asz.Y,
+                $"the headshot banner at {b}+{bsz} lies over {name} at {a}+{asz}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void NoButtonOfTheStoryBeforeAMissionSitsOverTheBriefingsWayHome(int mission)
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = mission;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        // A second click on the story's last button lands on whatever the briefing has there.
+        var story = new[] { "StorySkip", "StoryNext", "ConversationSkip", "ConversationNext" }
+            .Select(n => SceneObject.Find(n)).Where(o => o is { ActiveInHierarchy: true }).Select(o => o!).ToArray();
+        Assert.NotEmpty(story);
+        var (home, hsz) = SceneObject.Find("Leave")!.GetComponent<UIRect>()!.CanvasRect(w, h);
+        foreach (var o in story)
+        {
+            var (a, asz) = o.GetComponent<UIRect>()!.CanvasRect(w, h);
+            Assert.False(a.X < home.X + hsz.X && home.X < a.X + asz.X && a.Y < home.Y + hsz.Y && home.Y < a.Y + asz.Y,
+                $"{o.Name} at {a}+{asz} lies over SAFE HOUSE at {home}+{hsz}");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vaultrun.Game;
 using Vaultrun.Game.Campaign;
 using Vaultrun.Game.Progression;
@@ -79,11 +80,11 @@ public sealed class ScoringTests
     }
 
     [Theory]
-    [InlineData(3, 7, 150f, 2, false, true)]
-    [InlineData(2, 9, 150f, 2, true, false)]
+    [InlineData(3, 7, 150f, 2, true, false)]
+    [InlineData(2, 9, 150f, 3, true, true)]
     [InlineData(5, 5, 100f, 3, true, true)]
-    [InlineData(4, 4, 130f, 1, false, false)]
-    public void StarsFollowTheThresholdTableNotTheTexts(int mission, int headshots, float seconds, int stars, bool headshotTick, bool timeTick)
+    [InlineData(4, 4, 130f, 2, false, true)]
+    public void StarsFollowTheObjectivesAsTheirTextsStateThem(int mission, int headshots, float seconds, int stars, bool headshotTick, bool timeTick)
     {
         var s = Score.Build(mission);
         using var _ = s.Host;
@@ -92,6 +93,33 @@ public sealed class ScoringTests
         Assert.Equal(stars, s.Stats.starEarnedPerLevel[mission]);
         Assert.Equal(headshotTick, s.Objectives.levelCompleteFields.obj3Tick!.ActiveSelf);
         Assert.Equal(timeTick, s.Objectives.levelCompleteFields.obj2Tick!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EachMissionsStarsAreWonExactlyAtTheHeadshotsAndMinutesItsTextsName(int mission)
+    {
+        int heads, minutes;
+        var read = Score.Build(mission);
+        using (read.Host)
+        {
+            // "2. Take 7 headshots." and "3. Complete before 3 min." as the player reads them.
+            heads = int.Parse(read.Objectives.Obj2!.Text.Split(' ')[2], CultureInfo.InvariantCulture);
+            minutes = int.Parse(read.Objectives.Obj3!.Text.Split(' ')[3], CultureInfo.InvariantCulture);
+            read.Play(heads, kills: 3, minutes * 60f - 0.5f);
+            read.Objectives.LevelCompletedUpdateScore();
+            Assert.Equal(3, read.Stats.starEarnedPerLevel[mission]);
+        }
+        var short1 = Score.Build(mission);
+        using var _ = short1.Host;
+        short1.Play(heads - 1, kills: 3, minutes * 60f + 1f);
+        short1.Objectives.LevelCompletedUpdateScore();
+        Assert.Equal(1, short1.Stats.starEarnedPerLevel[mission]);
     }
 
     [Fact]
@@ -126,8 +154,8 @@ public sealed class ScoringTests
 
     [Theory]
     [InlineData(0, 4, true)]
-    [InlineData(4, 5, true)]
-    [InlineData(4, 4, false)]
+    [InlineData(4, 8, true)]
+    [InlineData(4, 7, false)]
     [InlineData(5, 9, false)]
     public void TheFailScreenTicksHeadshotsButNeverTimeAndNeverOnTheLastMission(int mission, int headshots, bool tick)
     {

@@ -47,7 +47,8 @@ public sealed class SpecialEnemyTests
             core.SetActive(false);
             mech = o.AddComponent<MechShooting>(m => { m.leftSide = left; m.rightSide = right; m.coreSide = core; });
         });
-        int Launched(string name) => host.World.Objects.Count(x => x.Name == name && !x.IsDestroyed);
+        // In flight: out of the launcher's store (shells made ahead wait there put away).
+        int Launched(string name) => host.World.Objects.Count(x => x.Name == name && !x.IsDestroyed && x.ActiveSelf);
 
         left.SetActive(false);
         mech.DestroyedLeftSide();

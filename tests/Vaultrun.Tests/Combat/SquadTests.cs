@@ -200,8 +200,20 @@ public sealed class SquadTests
 
         Assert.True(host.StepUntil(() => victim.IsDead, 5f));
         Assert.True(host.LogContains("SlowDeath"));
-        Assert.True(manager.PlayerControls.ActiveSelf);
+        // The view stays on the fall a moment, stepping straight back out of his arms, and the in-play
+        // screen (crosshair, prompts) waits for the follow camera.
+        var lens = Camera.MainOf(host.World)!.Transform;
+        var atHit = lens.Position;
+        host.StepSeconds(0.3f);
+        Assert.Equal("BulletCam", lens.SceneObject.Name);
+        var early = Vector3.Distance(lens.Position, atHit);
+        Assert.False(manager.PlayerControls.ActiveSelf);
+        host.StepSeconds(1.1f);
+        Assert.Equal("BulletCam", lens.SceneObject.Name);
+        Assert.True(early > 0.35f * Vector3.Distance(lens.Position, atHit), $"the view backs away from the fallen man at once ({early:F2} m of {Vector3.Distance(lens.Position, atHit):F2} m in 0.3 s)");
+        Assert.False(manager.PlayerControls.ActiveSelf);
         Assert.True(host.StepUntil(() => Camera.MainOf(host.World)?.Name != "BulletCam", 3f));
+        Assert.True(manager.PlayerControls.ActiveSelf);
         Assert.Equal(1f, AudioMixer.For(host.World).Pitch);
     }
 

@@ -29,7 +29,7 @@ public sealed class SmallKitTests
         Assert.NotNull(grenade);
         Assert.Null(launcher.Launch(0)); // cooling down
         y.Seconds(2.5f);
-        Assert.True(grenade!.SceneObject.IsDestroyed);
+        Assert.False(grenade!.SceneObject.ActiveSelf); // burst, and back in the launcher's store
         Assert.True(near.Health < 100f);
         Assert.Equal(100f, far.Health);
     }
@@ -52,10 +52,43 @@ public sealed class SmallKitTests
         Assert.NotNull(rocket);
         y.Seconds(0.6f);
 
-        Assert.True(rocket!.SceneObject.IsDestroyed);
-        var burst = y.World.Objects.Single(o => o.Name == "explosion" && !o.IsDestroyed);
+        Assert.False(rocket!.SceneObject.ActiveSelf); // burst, and back in the launcher's store
+        var burst = y.World.Objects.Single(o => o.Name == "explosion" && !o.IsDestroyed && o.ActiveInHierarchy);
         Assert.InRange(burst.Transform.Position.Z, burstZ - 0.02f, burstZ + 0.02f);
         Assert.InRange(burst.Transform.Position.X, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void AProjectileLaunchedAgainFromTheStoreKeepsNothingOfItsLastFlight()
+    {
+        using var y = new KitYard();
+        var launcher = new SceneObject(y.World, "launcher").AddComponent<WeaponLauncher>();
+        launcher.Transform.Position = new Vector3(0, 0.3f, 0);
+        var wall = y.Box("wall", new Vector3(0, 1.5f, 12f), new Vector3(6, 3, 1));
+        var target = wall.AddComponent<CharacterHealth>(h => h.Health = h.MaxHealth = 1000f);
+        y.Frames(1);
+        var rocket = launcher.Launch(1, Vector3.UnitZ)!;
+        y.Seconds(1.5f);
+        Assert.False(rocket.SceneObject.ActiveSelf); // burst on the target
+        var hurt = target.Health;
+        Assert.True(hurt < 1000f);
+        y.Seconds(0.3f); // the launcher's cooldown
+
+        // Sent the other way: the same projectile, from the launcher, with its speed, no smoke of its last
+        // flight and its fuse from now.
+        var again = launcher.Launch(1, -Vector3.UnitZ)!;
+        Assert.Same(rocket, again);
+        Assert.True(Vector3.Distance(again.Transform.Position, launcher.Transform.Position) < 1f, $"at {again.Transform.Position}");
+        Assert.Equal(0, again.GetComponent<Particles>()!.Count);
+        var from = again.Transform.Position;
+        y.Frames(2);
+        Assert.True(again.Velocity.Z < -20f && again.Transform.Position.Z < from.Z - 0.5f, $"velocity {again.Velocity}, at {again.Transform.Position}");
+        Assert.True(again.GetComponent<Particles>()!.Count <= 4);
+        y.Seconds(again.Weapon.Fuse - 0.5f);
+        Assert.True(again.SceneObject.ActiveSelf, "burst on the last flight's fuse");
+        Assert.Equal(hurt, target.Health);
+        y.Seconds(1f);
+        Assert.False(again.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -15,6 +15,8 @@ internal sealed class MissionScreens
     public SceneObject Hud = null!;
     public Label Obj1 = null!, Obj2 = null!, Obj3 = null!, OtherObjective = null!, MissionTitle = null!;
     public Label Stopwatch = null!;
+    /// <summary>The kills icon before <see cref="Progress"/>: away with it while the goal is no kill count.</summary>
+    public SceneObject ProgressIcon = null!;
     public SceneObject CountdownPanel = null!;
     public Label CountdownCaption = null!;
     public Label Headshots = null!, Progress = null!;
@@ -111,7 +113,7 @@ internal sealed class MissionScreens
         var counters = UIKit.Panel(Hud, "Counters", new Vector2(1f, 0f), new Vector2(300, 70), new Vector2(-290, 175));
         counters.RaycastTarget = false;
         var c = counters.SceneObject;
-        UIFactory.Picture(c, "KillsIcon", Icons.Target, new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(38, 0), Theme.Accent);
+        ProgressIcon = UIFactory.Picture(c, "KillsIcon", Icons.Target, new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(38, 0), Theme.Accent).SceneObject;
         Progress = UIKit.Text(c, "Progress", "", new Vector2(0f, 0.5f), new Vector2(110, 50), Theme.SmallSize + 2f, Theme.Text, TextAlign.Left, new Vector2(120, 0), bold: true);
         UIFactory.Picture(c, "HeadshotIcon", Icons.Headshot, new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(196, 0), Theme.Accent);
         Headshots = UIKit.Text(c, "Headshots", "0", new Vector2(0f, 0.5f), new Vector2(70, 50), Theme.SmallSize + 2f, Theme.Text, TextAlign.Left, new Vector2(256, 0), bold: true);
@@ -130,13 +132,15 @@ internal sealed class MissionScreens
         TaskBannerText.SceneObject.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("uiHover"); a.Volume = 0.25f; });
         TaskBanner.SetActive(false);
 
-        // The headshot banner: the first child of the object tagged "SFX".
-        var sfx = UIFactory.Group(Hud, "SFX", new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(0, -170));
+        // The headshot banner: the first child of the object tagged "SFX". It pops under the counters, by
+        // the headshot count it adds to: in the middle it hid the next man's head above the crosshair, and
+        // in the vault it lay over the guards' alert display.
+        var sfx = UIFactory.Group(Hud, "SFX", new Vector2(1f, 0f), new Vector2(10, 10), new Vector2(-300, 268));
         sfx.Tag = "SFX";
-        var banner = UIFactory.Panel(sfx, "HeadshotBanner", new Vector2(0.5f, 0.5f), new Vector2(460, 86), Theme.Danger.WithAlpha(0.9f), default, 43f);
+        var banner = UIFactory.Panel(sfx, "HeadshotBanner", new Vector2(0.5f, 0.5f), new Vector2(420, 80), Theme.Danger.WithAlpha(0.9f), default, 40f);
         banner.RaycastTarget = false;
-        UIFactory.Picture(banner.SceneObject, "Icon", Icons.Headshot, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(60, 0), Color.White);
-        UIKit.Text(banner.SceneObject, "Text", "HEADSHOT!", new Vector2(0.5f, 0.5f), new Vector2(340, 70), Theme.HeadingSize - 6f, Color.White, offset: new Vector2(30, 0), bold: true);
+        UIFactory.Picture(banner.SceneObject, "Icon", Icons.Headshot, new Vector2(0f, 0.5f), new Vector2(52, 52), new Vector2(56, 0), Color.White);
+        UIKit.Text(banner.SceneObject, "Text", "HEADSHOT!", new Vector2(0.5f, 0.5f), new Vector2(310, 66), Theme.HeadingSize - 8f, Color.White, offset: new Vector2(28, 0), bold: true);
         banner.SceneObject.AddComponent<TweenScale>(t => { t.From = new Vector3(1.4f, 1.4f, 1); t.To = Vector3.One; t.Duration = 0.25f; t.Ease = TweenEase.BackOut; });
         banner.SceneObject.AddComponent<ResetPanelTweens>(r => r.resetScaleTweeners = true);
         banner.SceneObject.SetActive(false);

@@ -66,6 +66,7 @@ internal static class MissionSquad
         // The panels are part of the mission's in-play screen: they come and go with it.
         var squadHud = screens.Hud;
         var bulletCam = BulletShot(world);
+        bulletCam.hideWhileShowing.AddRange([screens.Hud, members.Hud.Canvas]);
         var sound = new SceneObject("SlowMotionSound");
         sound.AddComponent<SlowMotionSound>();
         var heartbeat = sound.AddComponent<AudioSource>(a => { a.Clip = AudioClip.Get("heartbeat"); a.Volume = 0.9f; });
