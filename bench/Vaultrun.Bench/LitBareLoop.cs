@@ -41,7 +41,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         _settings = RenderSettings.For(world);
         foreach (var r in world.Objects.FindComponents<MeshRenderer>())
         {
-            if (r.Mesh is not PMesh mesh) continue;
+            if (FullBody.Of(r) is not PMesh mesh) continue;
             var m = r.Material;
             _items.Add(new Item(_meshes.Get(mesh), Rl.M(r.Transform.LocalToWorld), Rl.C(m.Color), Rl.V3(m.Emission), Rl.V3(m.Rim), m.Unlit,
                 r.CastShadows && !m.Transparent && !m.Unlit, r.WorldBounds));
