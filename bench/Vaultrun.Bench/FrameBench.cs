@@ -137,8 +137,8 @@ public static class FrameBench
             var reg = RenderRegistry.For(world);
             foreach (var r in world.Objects.FindComponents<MeshRenderer>())
             {
-                if (r.Mesh is null) continue;
-                if (!_uploads.TryGetValue(r.Mesh, out var m)) _uploads[r.Mesh] = m = Upload(r.Mesh);
+                if (FullBody.Of(r) is not { } mesh) continue;
+                if (!_uploads.TryGetValue(mesh, out var m)) _uploads[mesh] = m = Upload(mesh);
                 _meshes.Add((m, Matrix4x4.Transpose(r.Transform.LocalToWorld), Rl.C(r.Material.Color)));
             }
             foreach (var ps in reg.ParticleSystems)

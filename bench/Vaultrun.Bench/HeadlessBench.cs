@@ -13,7 +13,7 @@ namespace Vaultrun.Bench;
 /// How much faster than real time the game runs with no window: each heist and each campaign mission
 /// played through by the built-in player at fixed 1/60 s steps, game time over wall time for every
 /// phase of the run (a heist's phases, a mission's play), and the slowest phase of each run. First the
-/// watch-store heist and the first mission are played through untimed, so the figures are of compiled
+/// watch-store heist and the first two missions are played through untimed, so the figures are of compiled
 /// code rather than of the just-in-time compiler (<c>--cold</c> leaves that out). Beside the wall clock's figure each phase has
 /// the same over the main thread's processor time, steadier on a shared machine.
 /// </summary>
@@ -33,11 +33,14 @@ public static class HeadlessBench
         if (runs.Count == 0) runs.AddRange(["heist:WatchStore", "heist:JewelleryStore", "heist:Bank", "campaign:0", "campaign:1", "campaign:2", "campaign:3", "campaign:4", "campaign:5"]);
         Log.AddSink(new ConsoleLogSink(LogLevel.Error));
         // The whole watch-store heist untimed: a minute of it left the street's code half compiled. The
-        // missions share a scene and its code, which the streets never run: the first of them as well.
+        // missions share a scene and its code, which the streets never run: the first of them as well,
+        // and the second, the first with cars that blow apart: the physics library's contact code (its
+        // generic lists and tables) is compiled only when bodies first touch, 20-30 ms in one frame.
         if (!cold)
         {
             One("heist:WatchStore", frames: int.MaxValue, quiet: true);
             One("campaign:0", frames: int.MaxValue, quiet: true);
+            One("campaign:1", frames: int.MaxValue, quiet: true);
         }
         var worst = double.MaxValue;
         var failed = 0;

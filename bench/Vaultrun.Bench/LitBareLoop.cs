@@ -41,7 +41,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         _settings = RenderSettings.For(world);
         foreach (var r in world.Objects.FindComponents<MeshRenderer>())
         {
-            if (r.Mesh is not PMesh mesh) continue;
+            if (FullBody.Of(r) is not PMesh mesh) continue;
             var m = r.Material;
             _items.Add(new Item(_meshes.Get(mesh), Rl.M(r.Transform.LocalToWorld), Rl.C(m.Color), Rl.V3(m.Emission), Rl.V3(m.Rim), m.Unlit,
                 r.CastShadows && !m.Transparent && !m.Unlit, r.WorldBounds));
@@ -104,7 +104,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
         {
             if (item.Unlit)
             {
-                flat.Set(flat.Emission, item.Emission);
+                flat.SetEmission(item.Emission);
                 flat.Material.Maps[0].Color = item.Color;
                 Raylib.DrawMesh(item.Mesh, flat.Material, item.Transform);
                 continue;
@@ -134,7 +134,7 @@ internal sealed unsafe class LitBareLoop : IDisposable
             }
             p.Set(p.PointCount, n);
             if (n > 0) { p.SetArray(p.PointPos, pos, n); p.SetArray(p.PointColor, col, n); }
-            p.Set(p.Emission, item.Emission);
+            p.SetEmission(item.Emission);
             p.Set(p.Rim, item.Rim);
             p.Material.Maps[0].Color = item.Color;
             Raylib.DrawMesh(item.Mesh, p.Material, item.Transform);

@@ -13,7 +13,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    public readonly int LightVP, Tiling, Emission, Glow, Rim, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LightLimit, Grade, Saturation;
+    public readonly int LightVP, Tiling, Emission, FogKeep, EmissionLength, Glow, Rim, SunDir, SunColor, AmbientSky, AmbientGround, CamPos, FogColor, FogDensity, Exposure, LimitRange, LimitScale, GradeColor, GradeLuma;
     public readonly int ShadowStrength, PointCount, PointPos, PointColor, ShadowMap;
 
     public Vector3 LastEmission, LastRim;
@@ -29,10 +29,11 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         Features = features;
         Shader = Raylib.LoadShaderFromMemory(vertex.Replace("#version 330", "#version 330\n" + defines), fragment.Replace("#version 330", "#version 330\n" + defines));
-        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); Glow = Loc("glow"); Rim = Loc("rim");
+        LightVP = Loc("lightVP"); Tiling = Loc("tiling"); Emission = Loc("emission"); FogKeep = Loc("fogKeep"); EmissionLength = Loc("emissionLength");
+        Glow = Loc("glow"); Rim = Loc("rim");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); AmbientSky = Loc("ambientSky"); AmbientGround = Loc("ambientGround");
         CamPos = Loc("camPos"); FogColor = Loc("fogColor"); FogDensity = Loc("fogDensity"); Exposure = Loc("exposure");
-        LightLimit = Loc("lightLimit"); Grade = Loc("grade"); Saturation = Loc("saturation");
+        LimitRange = Loc("limitRange"); LimitScale = Loc("limitScale"); GradeColor = Loc("gradeColor"); GradeLuma = Loc("gradeLuma");
         ShadowStrength = Loc("shadowStrength");
         PointCount = Loc("pointCount"); PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); ShadowMap = Loc("shadowMap");
         Material = Raylib.LoadMaterialDefault();
@@ -63,6 +64,15 @@ internal sealed unsafe class LitProgram : IDisposable
     public void SetArray(int loc, Vector4* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec4, count); }
     public void SetArray(int loc, Vector3* v, int count) { if (loc >= 0) Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec3, count); }
 
+    /// <summary>A surface's own light, and what it does to the fog over it (a glowing one keeps half its colour through the fog).</summary>
+    public void SetEmission(Vector3 e)
+    {
+        Set(Emission, e);
+        var length = e.Length();
+        Set(EmissionLength, length);
+        Set(FogKeep, 1f - 0.5f * MathF.Min(1f, length));
+    }
+
     /// <summary>The texture slot the sun's shadow map is bound to while the world is drawn.</summary>
     public const int ShadowSlot = 10;
 
@@ -78,9 +88,13 @@ internal sealed unsafe class LitProgram : IDisposable
         // exp(-(density * distance)^2) as exp2(-distance^2 * k): the square and log2(e) go into k here.
         Set(FogDensity, s.FogDensity * s.FogDensity * 1.442695f);
         Set(Exposure, s.Exposure);
-        Set(LightLimit, MathF.Max(1f, s.LightLimit));
-        Set(Grade, Rl.V3(s.Grade));
-        Set(Saturation, s.Saturation);
+        var limit = MathF.Max(1f, s.LightLimit) - 1f;
+        Set(LimitRange, limit);
+        Set(LimitScale, 1f / MathF.Max(limit, 0.01f));
+        // mix(luma, colour, saturation) * grade, taken apart.
+        var grade = Rl.V3(s.Grade);
+        Set(GradeColor, grade * s.Saturation);
+        Set(GradeLuma, grade * (1f - s.Saturation));
         Set(ShadowStrength, s.ShadowStrength);
         SetMatrix(LightVP, Rl.M(lightViewProjection));
         Set(ShadowMap, ShadowSlot);

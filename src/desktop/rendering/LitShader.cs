@@ -49,6 +49,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -67,6 +68,7 @@ internal sealed class LitShader : IDisposable
         #endif
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
+        uniform vec2 tiling;
         out vec2 fragUV;
         #endif
         void main()
@@ -75,10 +77,11 @@ internal sealed class LitShader : IDisposable
             fragPos = world.xyz;
         #ifdef SHADOW
             // The sun's view is orthographic, so its coordinates interpolate exactly across a triangle.
-            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+            // (Its depth bias too: a constant, so the same once a corner as once a pixel.)
+            fragLight = (lightVP * world).xyz * 0.5 + vec3(0.5, 0.5, 0.5 - 0.0005);
         #endif
         #ifdef TEXTURED
-            fragUV = vertexTexCoord;
+            fragUV = vertexTexCoord * tiling;
         #endif
         #ifndef UNLIT
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
@@ -89,7 +92,8 @@ internal sealed class LitShader : IDisposable
             fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             fragSun = sunColor * max(dot(n, -sunDir), 0.0);
         #endif
-            fragColor = vertexColor;
+            // What is linear across a triangle is worked out at its corners: the material's colour, the picture's tiling.
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -111,19 +115,23 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
         in vec2 fragUV;
         uniform sampler2D texture0;
-        uniform vec2 tiling;
         #endif
         uniform float glow;
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
+        // The share of the fog a surface takes: less for one that glows (worked out on the CPU from its emission).
+        uniform float fogKeep;
+        uniform float emissionLength;
         uniform vec3 rim;
         uniform vec3 camPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float exposure;
-        uniform float lightLimit;
-        uniform vec3 grade;
-        uniform float saturation;
+        // The light limit less one, and one over that (kept off zero).
+        uniform float limitRange;
+        uniform float limitScale;
+        // Saturation and grade as one linear step: colour * gradeColor + luma * gradeLuma.
+        uniform vec3 gradeColor;
+        uniform vec3 gradeLuma;
         uniform float shadowStrength;
         uniform int pointCount;
         uniform vec4 pointPos[4];
@@ -141,27 +149,26 @@ internal sealed class LitShader : IDisposable
         float sunShadow()
         {
             vec3 p = fragLight;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            p.z -= 0.0005;
         #ifdef HW_SHADOW
             float lit = texture(shadowMap, p);
         #else
             float lit = p.z <= texture(shadowMap, p.xy).r ? 1.0 : 0.0;
         #endif
-            // Fade out at the edge of the shadowed area instead of cutting off.
+            // Fade out at the edge of the shadowed area instead of cutting off; off the map's sides the fade is
+            // nought, and beyond its far end nothing is shadowed either.
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, mix(1.0 - shadowStrength, 1.0, lit), fade);
+            float fade = p.z >= 1.0 - 0.0005 ? 0.0 : clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return 1.0 - shadowStrength * fade * (1.0 - lit);
         }
         #endif
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
             // How much of the surface lights itself: the clear parts of a glowing picture.
             float self = 0.0;
         #ifdef TEXTURED
-            base *= texture(texture0, fragUV * tiling);
+            base *= texture(texture0, fragUV);
             if (glow > 0.0) { self = 1.0 - base.a; base.a = 1.0; }
         #endif
         #ifdef UNLIT
@@ -185,7 +192,7 @@ internal sealed class LitShader : IDisposable
         #endif
             // Ease the light in past 1 toward the limit: many lamps brighten a surface, never bleach it.
             float lp = max(light.r, max(light.g, light.b));
-            if (lp > 1.0) light *= (1.0 + (lightLimit - 1.0) * (1.0 - exp((1.0 - lp) / max(lightLimit - 1.0, 0.01)))) / lp;
+            if (lp > 1.0) light *= (1.0 + limitRange * (1.0 - exp((1.0 - lp) * limitScale))) / lp;
             vec3 color = base.rgb * mix(light, vec3(glow), self) + emission;
         #ifdef RIM
             float facing = max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
@@ -205,9 +212,13 @@ internal sealed class LitShader : IDisposable
             // exp(-(density * distance)^2), with the density's square and log2(e) folded in on the CPU.
             vec3 toCam = camPos - fragPos;
             float fog = 1.0 - exp2(-dot(toCam, toCam) * fogDensity);
-            color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, length(emission) + self)));
+        #ifdef TEXTURED
+            color = mix(color, fogColor, fog * (1.0 - 0.5 * min(1.0, emissionLength + self)));
+        #else
+            color = mix(color, fogColor, fog * fogKeep);
+        #endif
             float luma = dot(color, vec3(0.299, 0.587, 0.114));
-            color = mix(vec3(luma), color, saturation) * grade;
+            color = color * gradeColor + luma * gradeLuma;
             finalColor = vec4(color, base.a);
         }
         """;

@@ -418,7 +418,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         maps[0].Color = Rl.C(m.Color);
         maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
         var e = Rl.V3(m.Emission);
-        if (e != p.LastEmission) { p.Set(p.Emission, e); p.LastEmission = e; }
+        if (e != p.LastEmission) { p.SetEmission(e); p.LastEmission = e; }
         if ((p.Features & LitFeatures.Rim) != 0)
         {
             var r = Rl.V3(m.Rim);

@@ -220,20 +220,26 @@ internal sealed class LevelPilot(World world, PilotHand hand, Func<Vector3?>? ob
     {
         // From the crew member's own eyes: a ray from the camera would meet the crew member's back first.
         var eye = player.GetComponent<Actor>()?.EyePosition ?? cam.View!.Transform.Position;
-        Actor? best = null;
-        var bestDistance = EngageRange;
+        // The nearest that can be seen: nearest first, so the eye's ray goes only as far down the list as it must.
         var living = Actor.Living;
+        _near.Clear();
         for (var i = 0; i < living.Count; i++)
         {
             var actor = living[i];
             if (actor.Side != Side.Enemy || !actor.IsAlive || actor.SceneObject == player) continue;
             var d = SpecialTargets.Weighted(actor, Vector3.Distance(actor.Position, player.Transform.Position));
-            if (d >= bestDistance || !CanSee(eye, actor)) continue;
-            best = actor;
-            bestDistance = d;
+            if (d >= EngageRange) continue;
+            // In order of distance, and of the list among equals.
+            var at = _near.Count;
+            while (at > 0 && _near[at - 1].Distance > d) at--;
+            _near.Insert(at, (d, actor));
         }
-        return best;
+        for (var i = 0; i < _near.Count; i++)
+            if (CanSee(eye, _near[i].Actor)) return _near[i].Actor;
+        return null;
     }
+
+    private readonly List<(float Distance, Actor Actor)> _near = new();
 
     private static bool CanSee(Vector3 eye, Actor actor)
     {

@@ -46,6 +46,10 @@ public sealed class HostageMoment : Component
     public EventList OnStarted = new();
     public EventList OnDecided = new();
 
+    /// <summary>Raised when a hold (the lessons) lets go while the scene is still undecided: the scene is the player's now.</summary>
+    public EventList OnHoldEnded = new();
+    private bool _held;
+
     private enum Phase { Waiting, Running, Decided }
 
     private Phase _phase;
@@ -124,9 +128,15 @@ public sealed class HostageMoment : Component
         if (Captive is null or { isDead: true } || Captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return true;
         if (HoldWhile?.Invoke() == true)
         {
+            _held = true;
             _startedAt = Time.Now;
             _firedAtStart = mBulletEfficiency.instance?.bulletFired ?? 0f;
             return false;
+        }
+        if (_held)
+        {
+            _held = false;
+            OnHoldEnded.Raise();
         }
         if (_shotAt < 0f && (mBulletEfficiency.instance?.bulletFired ?? 0f) > _firedAtStart) _shotAt = Time.Now;
         if (_shotAt >= 0f) return Time.Now - _shotAt >= DecideAfterShot;

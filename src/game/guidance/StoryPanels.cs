@@ -109,8 +109,10 @@ public static class StoryPanels
         var face2 = Face(ui, "Player_2_Image", second, left: false);
         var (bubble1, text1) = Bubble(ui, "Player1_Text_Image", left: true);
         var (bubble2, text2) = Bubble(ui, "Player2_Text_Image", left: false);
-        var hint = UIKit.Text(ui, "ContinueHint", "", new Vector2(0.5f, 1f), new Vector2(900, 34), 22f, Theme.Muted, offset: new Vector2(0, -150), bold: true);
-        var skip = UIKit.SecondaryButton(ui, "ConversationSkip", "SKIP", new Vector2(0.5f, 1f), new Vector2(300, 90), null, new Vector2(-170, -70));
+        var hint = UIKit.Text(ui, "ContinueHint", "", new Vector2(0.5f, 1f), new Vector2(600, 34), 22f, Theme.Muted, offset: new Vector2(170, -150), bold: true);
+        // Skip waits in the top corner, away from the briefing's buttons that come up under the pointer
+        // when the talk ends: under the bottom row it sat on SAFE HOUSE, and a second click on it left the mission.
+        var skip = UIKit.SecondaryButton(ui, "ConversationSkip", "SKIP", new Vector2(1f, 0f), new Vector2(220, 80), null, new Vector2(-140, 60));
         var next = UIKit.PrimaryButton(ui, "ConversationNext", "NEXT", new Vector2(0.5f, 1f), new Vector2(300, 90), null, new Vector2(170, -70), Icons.Play);
         ui.SetActive(false);
 

@@ -16,6 +16,7 @@ public sealed class HeistMapScene : SceneDefinition
         var scenes = SceneManagerObject.Build();
         // Every marker leads to a street: their pictures and sounds are made on workers while the map is up.
         Heists.Street.StreetAhead.Start(world);
+        WeaponShop.PaintIconsAhead(world.Renderer is not NullRenderer);
         var screen = UIKit.Screen(backdrop: false);
         var loading = UIKit.LoadingPanel("CASING THE JOINT", "Tip: the day rate multiplies the contract pay. Brutal jobs pay best and hit back hardest.");
 

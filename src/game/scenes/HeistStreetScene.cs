@@ -18,7 +18,11 @@ public abstract class HeistStreetScene : SceneDefinition
     /// <summary>The layout file under content/levels.</summary>
     protected abstract string LayoutFile { get; }
 
-    public override void PrepareAhead(bool drawn) => StreetAhead.Start(drawn);
+    public override void PrepareAhead(bool drawn)
+    {
+        StreetAhead.Start(drawn);
+        WeaponShop.PaintIconsAhead(drawn);
+    }
 
     public override void Build(World world)
     {

@@ -16,6 +16,7 @@ public sealed class MainMenuScene : SceneDefinition
         LongLivedManagers.BuildWeaponStores(world);
         // Play leads to the streets: their pictures and sounds are made on workers while the menu is up.
         Heists.Street.StreetAhead.Start(world);
+        WeaponShop.PaintIconsAhead(world.Renderer is not NullRenderer);
         var scenes = SceneManagerObject.Build();
 
         var screen = UIKit.Screen();

@@ -1,3 +1,4 @@
+using System.Threading;
 using Vaultrun.Game.Progression;
 using Vaultrun.Game.UI;
 
@@ -33,6 +34,21 @@ internal static class WeaponShop
     public static readonly Picture PrimaryTab = TabPicture("tab-primary", left: true);
     public static readonly Picture SecondaryTab = TabPicture("tab-secondary", left: false);
     public static readonly List<Picture> Icons = WeaponPictures.Icons();
+
+    private static int s_iconsAhead;
+
+    /// <summary>
+    /// The weapon icons painted on a worker, once per run, for a drawn world: a street's gun picker shows the
+    /// carried guns' icons in its first frame, which otherwise painted them (2 to 6 ms of a street's first frame).
+    /// </summary>
+    public static void PaintIconsAhead(bool drawn)
+    {
+        if (!drawn || Interlocked.Exchange(ref s_iconsAhead, 1) != 0) return;
+        Task.Run(static () =>
+        {
+            foreach (var icon in Icons) icon.PaintAhead(textureAhead: true);
+        });
+    }
     public static readonly List<Picture> Displays = WeaponPictures.Displays();
 
     /// <summary>An inventory manager with the shipped catalogue and the shop's pictures, on the given object.</summary>

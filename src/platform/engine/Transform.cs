@@ -11,6 +11,8 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    // Posed quietly (see SetLocalQuietly): dirty, though what hangs below may not know it yet.
+    private bool _quiet;
     private bool _refusedOnce;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -102,6 +104,7 @@ public sealed class Transform
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _world = Parent is null ? local : local * Parent.LocalToWorld;
                 _dirty = false;
+                _quiet = false;
             }
             return _world;
         }
@@ -228,20 +231,16 @@ public sealed class Transform
         _localPosition = position;
         _localRotation = unit;
         _dirty = true;
+        _quiet = true;
     }
 
     /// <summary>This transform and everything under it changed (after quiet sets below it).</summary>
     internal void PosedBelow()
     {
         _stamp = ++SceneObject.World.TransformChanges;
-        DirtyAll();
-    }
-
-    // The quiet sets left dirty joints above clean ones: every transform below is marked, once.
-    private void DirtyAll()
-    {
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].DirtyAll();
+        _quiet = false;
+        for (var i = 0; i < _children.Count; i++) _children[i].DirtyBelow();
     }
 
     private void MarkDirty()
@@ -250,11 +249,15 @@ public sealed class Transform
         DirtyBelow();
     }
 
-    // A dirty transform's children are all dirty already (a clean one's parent is clean): stop there.
+    // Everything below a dirty transform is dirty already (a clean one's parents are all clean): stop
+    // there. Not at one posed quietly, which its joints below may not have heard of: the walk goes on
+    // through it. So a rig's pose marks only what was read since the last one (the gun arm, the gun),
+    // not the whole body every frame.
     private void DirtyBelow()
     {
-        if (_dirty) return;
+        if (_dirty && !_quiet) return;
         _dirty = true;
+        _quiet = false;
         for (var i = 0; i < _children.Count; i++) _children[i].DirtyBelow();
     }
 

@@ -35,6 +35,7 @@ internal sealed class StaticBvh
     private int _nodeCount;
     private int[] _items = [];
     private float[] _keys = [];
+    private int[] _order = [];
     private int _itemCount;
 
     private bool _fat;
@@ -46,7 +47,8 @@ internal sealed class StaticBvh
     {
         _items = new int[room];
         _keys = new float[room];
-        _nodes = new Node[2 * (2 * (room / LeafSize + 1) + 1)];
+        _order = new int[room];
+        _nodes = new Node[2 * room];
     }
 
     public int Count => _itemCount;
@@ -60,11 +62,13 @@ internal sealed class StaticBvh
         {
             _items = new int[_itemCount * 2];
             _keys = new float[_itemCount * 2];
+            _order = new int[_itemCount * 2];
         }
         ids.CopyTo(_items);
         _nodeCount = 0;
         if (_itemCount == 0) return;
-        var needed = 2 * (_itemCount / LeafSize + 1) + 1;
+        // Leaves hold one to LeafSize items: at most one node fewer than twice the items.
+        var needed = 2 * _itemCount;
         if (_nodes.Length < needed) _nodes = new Node[needed * 2];
         BuildNode(0, _itemCount, proxies);
     }
@@ -88,25 +92,130 @@ internal sealed class StaticBvh
             cmin = Vector3.Min(cmin, c);
             cmax = Vector3.Max(cmax, c);
         }
-        if (count <= LeafSize)
+        var axis = 0;
+        var plane = float.NaN;
+        if (count <= 2 || !SplitPays(start, count, min, max, cmin, cmax, proxies, out axis, out plane))
         {
-            _nodes[index] = new Node { Min = min, Max = max, Start = start, Count = count };
-            return index;
+            if (count <= LeafSize)
+            {
+                _nodes[index] = new Node { Min = min, Max = max, Start = start, Count = count };
+                return index;
+            }
+            // Nothing to tell the boxes apart by their centres' bins: halves by the median, as before.
+            MedianSplit(start, count, cmin, cmax, proxies);
+            plane = float.NaN;
         }
-        // Median split on the widest spread of centres.
-        var spread = cmax - cmin;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (var i = start; i < start + count; i++)
+        var half = Partition(start, count, axis, plane, proxies);
+        if (half <= 0 || half >= count)
         {
-            ref readonly var p = ref proxies[_items[i]];
-            _keys[i] = (p.Min[axis] + p.Max[axis]) * 0.5f;
+            MedianSplit(start, count, cmin, cmax, proxies);
+            half = count / 2;
         }
-        Array.Sort(_keys, _items, start, count);
-        var half = count / 2;
         var left = BuildNode(start, half, proxies);
         var right = BuildNode(start + half, count - half, proxies);
         _nodes[index] = new Node { Min = min, Max = max, Start = left, Count = 0, Right = right };
         return index;
+    }
+
+    private const int Bins = 12;
+    private readonly Vector3[] _binMin = new Vector3[Bins];
+    private readonly Vector3[] _binMax = new Vector3[Bins];
+    private readonly int[] _binCount = new int[Bins];
+    private readonly float[] _rightArea = new float[Bins];
+    private readonly int[] _rightCount = new int[Bins];
+
+    private Vector3 CentreOf(in ShapeProxy p) => _fat ? (p.FatMin + p.FatMax) * 0.5f : (p.Min + p.Max) * 0.5f;
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(max - min, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+    }
+
+    private static int BinOf(float c, float lo, float scale) => Math.Clamp((int)((c - lo) * scale), 0, Bins - 1);
+
+    /// <summary>
+    /// The split of the centres' bins along one axis that a ray pays least for (the surface-area
+    /// estimate: each side's area times what it holds), and whether it beats keeping the items in one leaf.
+    /// Walls, floors and kerbs of very different sizes sit apart this way, where halving by count mixed them.
+    /// </summary>
+    private bool SplitPays(int start, int count, Vector3 min, Vector3 max, Vector3 cmin, Vector3 cmax, ShapeProxy[] proxies, out int axis, out float plane)
+    {
+        axis = 0;
+        plane = 0f;
+        var bestCost = float.MaxValue;
+        var spread = cmax - cmin;
+        for (var a = 0; a < 3; a++)
+        {
+            if (!(spread[a] > 1e-6f)) continue;
+            var scale = Bins / spread[a];
+            for (var b = 0; b < Bins; b++)
+            {
+                _binMin[b] = new Vector3(float.MaxValue);
+                _binMax[b] = new Vector3(float.MinValue);
+                _binCount[b] = 0;
+            }
+            for (var i = start; i < start + count; i++)
+            {
+                ref readonly var p = ref proxies[_items[i]];
+                var b = BinOf(CentreOf(p)[a], cmin[a], scale);
+                _binMin[b] = Vector3.Min(_binMin[b], _fat ? p.FatMin : p.Min);
+                _binMax[b] = Vector3.Max(_binMax[b], _fat ? p.FatMax : p.Max);
+                _binCount[b]++;
+            }
+            var rmin = new Vector3(float.MaxValue);
+            var rmax = new Vector3(float.MinValue);
+            var rn = 0;
+            for (var b = Bins - 1; b > 0; b--)
+            {
+                rmin = Vector3.Min(rmin, _binMin[b]);
+                rmax = Vector3.Max(rmax, _binMax[b]);
+                rn += _binCount[b];
+                _rightArea[b] = rn > 0 ? Area(rmin, rmax) : 0f;
+                _rightCount[b] = rn;
+            }
+            var lmin = new Vector3(float.MaxValue);
+            var lmax = new Vector3(float.MinValue);
+            var ln = 0;
+            for (var b = 0; b < Bins - 1; b++)
+            {
+                lmin = Vector3.Min(lmin, _binMin[b]);
+                lmax = Vector3.Max(lmax, _binMax[b]);
+                ln += _binCount[b];
+                var rc = _rightCount[b + 1];
+                if (ln == 0 || rc == 0) continue;
+                var cost = ln * Area(lmin, lmax) + rc * _rightArea[b + 1];
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                axis = a;
+                plane = cmin[a] + (b + 1) / scale;
+            }
+        }
+        // A node costs about one box test more than a leaf's items do.
+        var whole = Area(min, max);
+        return bestCost < float.MaxValue && bestCost < (count - 1) * whole;
+    }
+
+    private void MedianSplit(int start, int count, Vector3 cmin, Vector3 cmax, ShapeProxy[] proxies)
+    {
+        var spread = cmax - cmin;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (var i = start; i < start + count; i++) _keys[i] = CentreOf(proxies[_items[i]])[axis];
+        Array.Sort(_keys, _items, start, count);
+    }
+
+    /// <summary>Puts the items whose centre lies below the plane first, each side in its order; returns how many (half, after a median split).</summary>
+    private int Partition(int start, int count, int axis, float plane, ShapeProxy[] proxies)
+    {
+        if (float.IsNaN(plane)) return count / 2;
+        var write = 0;
+        for (var i = start; i < start + count; i++)
+            if (CentreOf(proxies[_items[i]])[axis] < plane) _order[write++] = _items[i];
+        var below = write;
+        for (var i = start; i < start + count; i++)
+            if (!(CentreOf(proxies[_items[i]])[axis] < plane)) _order[write++] = _items[i];
+        Array.Copy(_order, 0, _items, start, count);
+        return below;
     }
 
     /// <summary>Recomputes every box from its items as they are now, keeping the tree's shape.</summary>

@@ -50,6 +50,9 @@ public sealed class CharacterRig : Component
     private readonly List<RigPart> _parts = new();
     private FigureJoints _joints;
     private Mesh? _skin;
+    // The same body with fewer faces, drawn instead while the camera is far (see FarBodyDistance).
+    private Mesh? _farSkin;
+    private bool _drawnFar;
     private MeshRenderer? _skinRenderer;
     private float _scareSeconds;
 
@@ -58,13 +61,20 @@ public sealed class CharacterRig : Component
     private RigState _posedState;
     private int _posedHitSide, _posedWeaponType;
     private bool _posed;
-    private int _poseVersion, _skinnedVersion = -1;
-    private long _skinnedFrame = -FarSkinFrames;
+    private int _poseVersion, _skinnedVersion = -1, _farSkinnedVersion = -1;
+    private long _skinnedFrame = -FarSkinFrames, _farSkinnedFrame = -FarSkinFrames;
     private readonly List<(Transform Joint, Bounds Local)> _jointBounds = new();
 
     /// <summary>Beyond this distance from the main camera a body is re-skinned only every <see cref="FarSkinFrames"/> frames.</summary>
     public const float FarSkinDistance = 25f;
     public const int FarSkinFrames = 3;
+
+    /// <summary>
+    /// Beyond this distance from the main camera the body is drawn with its far twin (about a third of the
+    /// faces: a person there is some seventy pixels tall, and the facets are smaller than a pixel); back
+    /// within a metre less, with the full one.
+    /// </summary>
+    public const float FarBodyDistance = 18f;
 
     /// <summary>
     /// With nothing drawn, only the joints that play reads are posed every frame: the hips, the spine and
@@ -196,6 +206,44 @@ public sealed class CharacterRig : Component
         return skin;
     }
 
+    /// <summary>The body's far twin: each part's shape with fewer faces, in the same place.</summary>
+    private Mesh FarSkinMesh()
+    {
+        var b = new MeshBuilder();
+        int vertices = 0, indices = 0;
+        foreach (var part in _parts)
+        {
+            var far = FigureShapes.Far(part.Mesh);
+            vertices += far.VertexCount;
+            indices += far.Indices.Length;
+        }
+        b.Reserve(vertices, indices);
+        foreach (var part in _parts) b.AddMesh(FigureShapes.Far(part.Mesh), part.Local, part.Color);
+        var skin = b.Build(SceneObject.Name + " body far");
+        skin.PrepareWith(SkinFarWhenStale);
+        return skin;
+    }
+
+    /// <summary>
+    /// Draws the far twin while the main camera is beyond <see cref="FarBodyDistance"/>, the full body
+    /// within it (a metre of give between, so a body at the line does not switch every frame).
+    /// </summary>
+    private void PickBody()
+    {
+        if (_skinRenderer is null || _skin is null) return;
+        var world = SceneObject.World;
+        if (world.Renderer is NullRenderer || Camera.MainOf(world) is not { } cam) return;
+        var d2 = Vector3.DistanceSquared(cam.Transform.Position, Transform.Position);
+        var line = _drawnFar ? FarBodyDistance - 1f : FarBodyDistance;
+        var far = d2 > line * line;
+        if (far == _drawnFar && _skinRenderer.Mesh == (far ? _farSkin : _skin)) return;
+        _drawnFar = far;
+        if (far) _farSkin ??= FarSkinMesh();
+        var mesh = far ? _farSkin! : _skin;
+        mesh.InvalidateBounds(_boneBounds ??= BoneBounds);
+        _skinRenderer.Mesh = mesh;
+    }
+
     /// <summary>Puts other clothes on the same body and joints (a disguise, a uniform taken off).</summary>
     public void Dress(Figure figure)
     {
@@ -204,11 +252,14 @@ public sealed class CharacterRig : Component
         _parts.Clear();
         FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         _skin = SkinMesh();
+        _farSkin = null;
+        _drawnFar = false;
         if (_skinRenderer is not null) _skinRenderer.Mesh = _skin;
         // The new clothes are posed when next drawn, and their box follows the joints.
-        _skinnedVersion = -1;
-        _skinnedFrame = -FarSkinFrames;
+        _skinnedVersion = _farSkinnedVersion = -1;
+        _skinnedFrame = _farSkinnedFrame = -FarSkinFrames;
         _skin.InvalidateBounds(_boneBounds ??= BoneBounds);
+        PickBody();
     }
 
     private Func<Bounds>? _boneBounds;
@@ -246,35 +297,51 @@ public sealed class CharacterRig : Component
             return;
         _skinnedFrame = frame;
         _skinnedVersion = _poseVersion;
-        Skin();
+        Skin(_skin, far: false);
     }
 
-    private void Skin()
+    /// <summary>The same for the far twin, which is only ever drawn from beyond the far-skin distance's start.</summary>
+    private void SkinFarWhenStale()
     {
-        if (_skin is null) return;
+        if (_farSkinnedVersion == _poseVersion || _farSkin is null) return;
+        Whole();
+        var world = SceneObject.World;
+        var frame = world.FrameCount;
+        if (frame - _farSkinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
+            && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > FarSkinDistance * FarSkinDistance)
+            return;
+        _farSkinnedFrame = frame;
+        _farSkinnedVersion = _poseVersion;
+        Skin(_farSkin, far: true);
+    }
+
+    private void Skin(Mesh? skin, bool far)
+    {
+        if (skin is null) return;
         SkinCount++;
         Matrix4x4.Invert(Transform.LocalToWorld, out var toRig);
-        var positions = _skin.Positions;
-        var normals = _skin.Normals;
+        var positions = skin.Positions;
+        var normals = skin.Normals;
         var v = 0;
         foreach (var part in _parts)
         {
             var m = part.Local * part.Joint.LocalToWorld * toRig;
             Matrix4x4.Invert(m, out var inv);
             var nm = Matrix4x4.Transpose(inv);
-            var src = part.Mesh;
+            var src = far ? FigureShapes.Far(part.Mesh) : part.Mesh;
             for (var i = 0; i < src.VertexCount; i++, v++)
             {
                 positions[v] = Vector3.Transform(src.Positions[i], m);
                 normals[v] = Vector3.Normalize(Vector3.TransformNormal(src.Normals[i], nm));
             }
         }
-        _skin.MarkVerticesChanged();
+        skin.MarkVerticesChanged();
     }
 
     protected override void OnLateFrame()
     {
         var dt = Time.Delta;
+        PickBody();
         ReadAnimator(dt);
         // Nothing changed (a body at rest, a paused game): the joints keep last frame's pose.
         if (_posed && _hitSide == _posedHitSide && _weaponType == _posedWeaponType && SameState(_state, _posedState)) return;
@@ -304,6 +371,7 @@ public sealed class CharacterRig : Component
         _poseVersion++;
         // Worked out only if something asks (the renderer, culling): a headless run never does.
         _skin?.InvalidateBounds(_boneBounds ??= BoneBounds);
+        _farSkin?.InvalidateBounds(_boneBounds ??= BoneBounds);
     }
 
     private static bool SameState(in RigState a, in RigState b) =>
@@ -314,6 +382,9 @@ public sealed class CharacterRig : Component
     /// vertices are posed when it is drawn (or read through <see cref="Mesh.Prepare"/>).
     /// </summary>
     public Mesh? Body => _skin;
+
+    /// <summary>What draws the body: <see cref="Body"/> near the camera, its far twin beyond <see cref="FarBodyDistance"/>.</summary>
+    public MeshRenderer? BodyRenderer => _skinRenderer;
 
     private void ReadAnimator(float dt)
     {

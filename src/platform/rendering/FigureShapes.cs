@@ -21,6 +21,25 @@ public static class FigureShapes
     private static Mesh Drum => s_drum ??= Primitives.Cylinder("figure-drum", 0.5f, 1f, 10);
     private static Mesh Box => Mesh.Cube;
 
+    // The same shapes with fewer faces, for a body seen from afar (a few dozen pixels tall).
+    private static Mesh? s_farLimb, s_farTorso, s_farBall, s_farLump, s_farBead, s_farDrum;
+
+    /// <summary>
+    /// The shape a part takes on a body drawn from afar: its primitive with about a third of the faces
+    /// (the same size and place, so the outline keeps its shape), or the part's own mesh where it has no
+    /// such twin.
+    /// </summary>
+    public static Mesh Far(Mesh m)
+    {
+        if (m == s_limb) return s_farLimb ??= Primitives.TaperedCapsule("figure-limb far", 0.5f, 0.4f, 1f, 0.16f, 5, 1);
+        if (m == s_torso) return s_farTorso ??= Primitives.TaperedCapsule("figure-torso far", 0.5f, 0.4f, 1f, 0.2f, 6, 1);
+        if (m == s_ball) return s_farBall ??= Primitives.Sphere("figure-ball far", 0.5f, 4, 6);
+        if (m == s_lump) return s_farLump ??= Primitives.Sphere("figure-lump far", 0.5f, 3, 5);
+        if (m == s_bead) return s_farBead ??= Primitives.Sphere("figure-bead far", 0.5f, 2, 4);
+        if (m == s_drum) return s_farDrum ??= Primitives.Cylinder("figure-drum far", 0.5f, 1f, 6);
+        return m;
+    }
+
     private static readonly Color s_eye = new(0.05f, 0.05f, 0.07f);
     private static readonly Color s_strap = new(0.08f, 0.08f, 0.09f);
     private static readonly Color s_badge = new(0.95f, 0.78f, 0.3f);

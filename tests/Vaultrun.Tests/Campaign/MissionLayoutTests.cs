@@ -236,4 +236,27 @@ public sealed class MissionLayoutTests
                 $"the headshot banner at {b}+{bsz} lies over {name} at {a}+{asz}");
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void NoButtonOfTheStoryBeforeAMissionSitsOverTheBriefingsWayHome(int mission)
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = mission;
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        var (w, h) = (host.World.ScreenWidth, host.World.ScreenHeight);
+        // A second click on the story's last button lands on whatever the briefing has there.
+        var story = new[] { "StorySkip", "StoryNext", "ConversationSkip", "ConversationNext" }
+            .Select(n => SceneObject.Find(n)).Where(o => o is { ActiveInHierarchy: true }).Select(o => o!).ToArray();
+        Assert.NotEmpty(story);
+        var (home, hsz) = SceneObject.Find("Leave")!.GetComponent<UIRect>()!.CanvasRect(w, h);
+        foreach (var o in story)
+        {
+            var (a, asz) = o.GetComponent<UIRect>()!.CanvasRect(w, h);
+            Assert.False(a.X < home.X + hsz.X && home.X < a.X + asz.X && a.Y < home.Y + hsz.Y && home.Y < a.Y + asz.Y,
+                $"{o.Name} at {a}+{asz} lies over SAFE HOUSE at {home}+{hsz}");
+        }
+    }
 }

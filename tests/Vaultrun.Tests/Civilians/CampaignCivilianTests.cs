@@ -369,15 +369,20 @@ public sealed class CampaignCivilianTests
         var (f, moment, captor, _) = Hostage();
         using var _ = f;
         var teaching = true;
+        var told = 0;
         moment.HoldWhile = () => teaching;
+        moment.OnHoldEnded.Add(() => told++);
         f.Shoot(f.Rifle, new Vector3(-4f, 1f, 14f));
         f.Yard.Seconds(moment.Patience + 1f);
         Assert.True(moment.IsRunning);
         Assert.False(f.Civilian.isDead);
+        Assert.Equal(0, told);
 
         teaching = false;
         f.Yard.Seconds(moment.Patience - 1f);
         Assert.True(moment.IsRunning);
+        // The lessons over, the scene is told again, once.
+        Assert.Equal(1, told);
         f.Rifle.Damage = 500f;
         f.Shoot(f.Rifle, captor.Transform.Position + new Vector3(0, 1.3f, 0));
         f.Yard.Frames(2);

@@ -24,7 +24,7 @@ public sealed class StreetBoundsTests
         for (var k = 0; k < setter.playerSpawnPoints.Count; k++)
         {
             var legs = new[] { (setter.playerSpawnPoints[k], door), (door, safe), (safe, loot), (loot, setter.getAwayPoint[k].Transform.Position) };
-            // The escape point stands at the van's back doors: reaching the edge of its trigger is enough.
+            // The escape point stands at the van's back doors, partly in the van: reaching the edge of its trigger is enough.
             foreach (var (from, to) in legs)
             {
                 var status = nav.FindPath(from, to, corners, out var reached);
@@ -47,6 +47,28 @@ public sealed class StreetBoundsTests
                 Assert.True(run.Bounds.Contains(run.Player.Transform.Position), $"ran out to {run.Player.Transform.Position}");
             }
         Assert.Equal(0, run.Bounds.PutBackCount);
+    }
+
+    /// <summary>
+    /// Each van's way out is at its end nearer the store, with the van's back doors (its cargo box) there:
+    /// a point at the far end sat against the street's end, where the patrol cars stop.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void EveryVansWayOutIsAtItsBackDoorsOnTheStoresSide(StoreCategory store)
+    {
+        using var run = StreetRun.Start(store, Difficulty.Easy);
+        var setter = run.Setter;
+        var door = setter.entryPoint!.Transform.Position;
+        for (var k = 0; k < setter.getAwayPoint.Count; k++)
+        {
+            var van = setter.getAwayCarPoint[k].Transform;
+            var point = setter.getAwayPoint[k].Transform.Position;
+            var storeSide = MathF.Sign(door.X - van.Position.X);
+            Assert.True(MathF.Sign(point.X - van.Position.X) == storeSide, $"start {k}: the way out at x {point.X} is on the far side of the van at {van.Position.X} (the door at {door.X})");
+            var cargo = van.Find("Box")!.Position;
+            Assert.True(MathF.Sign(cargo.X - van.Position.X) == storeSide, $"start {k}: the van's back faces away from its way out");
+        }
     }
 
     [Fact]

@@ -237,4 +237,44 @@ public sealed class CharacterRigTests
         }
         Assert.Equal(skins, rig.SkinCount - before);
     }
+
+    private sealed class DrawingRenderer : IRenderer
+    {
+        public void Render(World world, Overlay overlay) { }
+    }
+
+    [Fact]
+    public void ADrawnBodyFarFromTheCameraTakesItsTwinWithFewerFacesPosedInTheSameBoxAndTheFullOneBackNear()
+    {
+        var (host, rig, animator) = Make();
+        using var _h = host;
+        host.World.Renderer = new DrawingRenderer();
+        var cam = new SceneObject(host.World, "Main Camera") { Tag = Camera.MainTag };
+        cam.AddComponent<Camera>();
+        animator.SetBool("Crouch", true);
+        var renderer = rig.BodyRenderer!;
+
+        cam.Transform.Position = new Vector3(0, 1.6f, -(CharacterRig.FarBodyDistance + 5f));
+        host.StepSeconds(1f);
+        var far = renderer.Mesh!;
+        Assert.NotSame(rig.Body, far);
+        Assert.InRange(far.TriangleCount, rig.Body!.TriangleCount / 4, rig.Body.TriangleCount / 2);
+        // Posed as the full body is: crouched, inside the box from the bones and snug in it.
+        far.Prepare();
+        var box = far.Bounds;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in far.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.True(AllAtLeast(min, box.Min) && AllAtLeast(box.Max, max), $"vertices {min}..{max} inside the box {box.Min}..{box.Max}");
+        Assert.True((min - box.Min).Length() < 0.3f && (box.Max - max).Length() < 0.3f, $"snug: vertices {min}..{max}, box {box.Min}..{box.Max}");
+        Assert.True(max.Y < 1.5f, $"crouched: top at {max.Y:F2}");
+
+        // Just inside the line it stays far (no flicker at the line); a metre and more inside, the full body.
+        cam.Transform.Position = new Vector3(0, 1.6f, -(CharacterRig.FarBodyDistance - 0.5f));
+        host.StepFrames(1);
+        Assert.Same(far, renderer.Mesh);
+        cam.Transform.Position = new Vector3(0, 1.6f, -(CharacterRig.FarBodyDistance - 2f));
+        host.StepFrames(1);
+        Assert.Same(rig.Body, renderer.Mesh);
+    }
 }

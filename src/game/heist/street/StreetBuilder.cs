@@ -273,15 +273,23 @@ internal static class StreetBuilder
 
     private static void Markers(StreetLayout layout, StreetSite site)
     {
+        var doorX = layout.RectanglesOf('D') is [var entrance, ..] ? entrance.X + entrance.W / 2f : site.StoreCentre.X;
         for (var k = 0; k < 3; k++)
         {
             var start = layout.CellsOf((char)('1' + k)).FirstOrDefault();
             var van = layout.CellsOf((char)('4' + k)).FirstOrDefault();
             var escape = layout.CellsOf((char)('7' + k)).FirstOrDefault();
+            // The crew gets away through the van's back doors at the end nearer the store: a point drawn
+            // at the far end sat between the van and the street's end, where the police cars stop, and
+            // could only be reached round the van.
+            if (escape.Z == van.Z && escape.X != van.X && MathF.Sign(escape.X - van.X) != MathF.Sign(doorX - (van.X + 0.5f)))
+                escape = (2 * van.X - escape.X, escape.Z);
             var storeWards = MathF.Sign(site.StoreCentre.Z - (start.Z + 0.5f));
             site.PlayerStarts.Add(At(start.X, start.Z, 0.05f));
             site.PlayerFacings.Add(Transform.FromEuler(new Vector3(0, storeWards >= 0 ? 0 : 180, 0)));
             var vanObj = StreetProps.Van(At(van.X, van.Z), alongX: true);
+            // Its back (the cargo box's end) toward the point.
+            if (escape.X > van.X) vanObj.Transform.Rotation = Transform.FromEuler(new Vector3(0, 180, 0));
             vanObj.Name = "GetAwayVan" + k;
             vanObj.SetActive(false);
             site.Vans.Add(vanObj);

@@ -114,6 +114,8 @@ internal static class MissionCivilians
         if (partner is not null) moment.Held.Add(partner);
         if (banner is null) return;
         moment.OnStarted.Add(() => banner.ShowObective("A VILLAGER HELD AT GUNPOINT: ONE CLEAN SHOT TO HIS CAPTOR'S HEAD"));
+        // Told again when the first play's lessons are over: it was put away while they ran.
+        moment.OnHoldEnded.Add(() => banner.ShowObective("A VILLAGER HELD AT GUNPOINT: ONE CLEAN SHOT TO HIS CAPTOR'S HEAD"));
         captive.OnComplete.Add(() => banner.ShowObective("THE VILLAGER IS FREE. THE VILLAGE HEARD THAT"));
     }
 }
