@@ -127,7 +127,7 @@ public static class KitBindings
             var collider = s_civilianHits[i].Collider;
             if (!collider.CompareTag("HumanCivilian"))
             {
-                if (collider.IsTrigger || (shooter is not null && collider.GetComponentInParent<Actor>() == shooter)) continue;
+                if (collider.IsTrigger || (shooter is not null && collider.GetComponentInParent<Actor>() is { } actor && (actor == shooter || (shooter.Side == Side.Player && actor.Side == Side.Player)))) continue;
                 return;
             }
             if (collider.IsTrigger)

@@ -81,7 +81,14 @@ public class Gun : Component
     public int HitMask = PhysicsQueries.DefaultMask;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
-    public event Action<Gun, CharacterHealth?, bool>? Hit;
+    public event Action<Gun, CharacterHealth?, bool>? Hit
+    {
+        add => _hit.Add(value);
+        remove => _hit.Remove(value);
+    }
+
+    // In a list with room: the crosshair and the enemy's health bar follow the guns a switch hands over.
+    private readonly Handlers<Action<Gun, CharacterHealth?, bool>> _hit = new();
 
     /// <summary>After every shot.</summary>
     public event Action<Gun>? Fired;
@@ -230,7 +237,15 @@ public class Gun : Component
         Send("OnFire", _boxedDelay);
         FighterBrain.HearShot(this, muzzle);
         Fired?.Invoke(this);
-        Hit?.Invoke(this, victim, headshot);
+        var n = _hit.BeginRaise();
+        try
+        {
+            for (var i = 0; i < n; i++) _hit[i](this, victim, headshot);
+        }
+        finally
+        {
+            _hit.EndRaise();
+        }
         KitHooks.For(SceneObject.World).ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
         return true;
     }
@@ -252,11 +267,26 @@ public class Gun : Component
         var len = d.Length();
         if (len < 1e-3f) return muzzle;
         var n = PhysicsQueries.RaycastAll(from, d / len, s_hits, len, HitMask);
-        var own = Owner.Transform;
         for (var i = 0; i < n; i++)
-            if (s_hits[i].Collider.Transform.Root != own) return from;
+            if (!PassesThrough(s_hits[i].Collider)) return from;
         return muzzle;
     }
+
+    /// <summary>
+    /// What a shot of this gun goes through: its own character, and, for the gang, the gang: a member's
+    /// shot passes a mate standing in the line (no bullet in a friend's back, no friend as a shield for
+    /// the enemy), as the mate's passes the member.
+    /// </summary>
+    private bool PassesThrough(Collider c)
+    {
+        var root = c.Transform.Root;
+        var own = Owner.Transform;
+        if (root == own) return true;
+        if (_ownActor is null || _ownActor.IsDestroyed) _ownActor = Owner.GetComponent<Actor>();
+        return _ownActor is { Side: Side.Player } && root.SceneObject.GetComponent<Actor>() is { Side: Side.Player };
+    }
+
+    private Actor? _ownActor;
 
     /// <summary>
     /// Whether a shot at a point would stop on something close to the gun, short of the point (a pillar
@@ -270,10 +300,9 @@ public class Gun : Component
         var len = d.Length();
         if (len < 1e-3f) return false;
         var n = PhysicsQueries.RaycastAll(origin, d / len, s_hits, MathF.Min(len, reach), HitMask);
-        var own = Owner.Transform;
         for (var i = 0; i < n; i++)
         {
-            if (s_hits[i].Collider.Transform.Root == own) continue;
+            if (PassesThrough(s_hits[i].Collider)) continue;
             // What the player aims at is not in the way of the shot at it.
             return s_hits[i].Distance < len - BlockedSlack;
         }
@@ -289,11 +318,10 @@ public class Gun : Component
         hit = default;
         headshot = false;
         var n = PhysicsQueries.RaycastAll(origin, direction, s_hits, Range, HitMask);
-        var own = Owner.Transform;
         var found = -1;
         for (var i = 0; i < n; i++)
         {
-            if (s_hits[i].Collider.Transform.Root == own) continue;
+            if (PassesThrough(s_hits[i].Collider)) continue;
             found = i;
             break;
         }

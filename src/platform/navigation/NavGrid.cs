@@ -157,9 +157,10 @@ public sealed class NavGrid
     {
         if (z1 < z0 || x1 < x0) return;
         var near = new List<int>();
+        var over = new List<int>();
         for (var tz = z0; tz <= z1; tz += Tile)
             for (var tx = x0; tx <= x1; tx += Tile)
-                EvaluateTile(tx, tz, Math.Min(x1, tx + Tile - 1), Math.Min(z1, tz + Tile - 1), near);
+                EvaluateTile(tx, tz, Math.Min(x1, tx + Tile - 1), Math.Min(z1, tz + Tile - 1), near, over);
         var count = 0;
         foreach (var w in _walkable) if (w) count++;
         WalkableCount = count;
@@ -168,7 +169,7 @@ public sealed class NavGrid
     /// <summary>Cells along a tile's side: the static geometry near a tile is gathered once for all its cells.</summary>
     private const int Tile = 8;
 
-    private void EvaluateTile(int fromX, int fromZ, int toX, int toZ, List<int> near)
+    private void EvaluateTile(int fromX, int fromZ, int toX, int toZ, List<int> near, List<int> over)
     {
         var s = Settings;
         var r = MathF.Max(s.AgentRadius, 0.05f);
@@ -185,7 +186,9 @@ public sealed class NavGrid
             {
                 var i = x + z * Width;
                 var column = new Vector3(Origin.X + (x + 0.5f) * CellSize, _top, Origin.Z + (z + 0.5f) * CellSize);
-                var ok = _sim.RaycastAmong(near, column, -Vector3.UnitY, reach, out var distance, out var normal) && normal.Y >= _minUp;
+                // Of the tile's geometry, what stands over this column: the ray and the body test only that.
+                _sim.AmongOverColumn(near, column.X, column.Z, r, over);
+                var ok = _sim.RaycastAmong(over, column, -Vector3.UnitY, reach, out var distance, out var normal) && normal.Y >= _minUp;
                 var ground = _top - distance;
                 _height[i] = ok ? ground : Origin.Y;
                 if (ok)
@@ -194,7 +197,7 @@ public sealed class NavGrid
                     for (var k = 0; k < spheres && ok; k++)
                     {
                         var y = ground + s.StepHeight + r + (spheres == 1 ? 0f : k * (clearance - 2f * r) / (spheres - 1));
-                        if (_sim.SphereTouchesAny(near, new Vector3(column.X, y, column.Z), r)) ok = false;
+                        if (_sim.SphereTouchesAny(over, new Vector3(column.X, y, column.Z), r)) ok = false;
                     }
                 }
                 _walkable[i] = ok;

@@ -155,6 +155,21 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// Of the given proxies, in their order, those whose boxes reach over the square of a vertical column
+    /// (x and z within half of it): a straight-down ray and spheres of that radius on the column can touch
+    /// no other, so testing these alone finds what testing them all finds.
+    /// </summary>
+    internal void AmongOverColumn(List<int> ids, float x, float z, float half, List<int> into)
+    {
+        into.Clear();
+        foreach (var id in ids)
+        {
+            ref readonly var p = ref _proxies[id];
+            if (p.Min.X <= x + half && p.Max.X >= x - half && p.Min.Z <= z + half && p.Max.Z >= z - half) into.Add(id);
+        }
+    }
+
     /// <summary>Whether a sphere touches any of the given proxies.</summary>
     internal bool SphereTouchesAny(List<int> ids, Vector3 center, float radius)
     {

@@ -133,6 +133,38 @@ public sealed class GunTests
         Assert.Equal(1, probe.HeadShots);
         Assert.Equal(2, hits);
     }
+
+    [Fact]
+    public void AGangMembersShotPassesAMateInTheLineAndAnEnemysIsStoppedByHim()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        // The other member, 3 m ahead on the line to a soldier at 10 m.
+        var mateKit = KitCharacters.Player(y.World, new Vector3(0, 0, 3), 180f);
+        mateKit.Input.Enabled = mateKit.Controller.Enabled = mateKit.Camera.Enabled = false;
+        var mate = mateKit.Root;
+        mate.Tag = "CompanionAI";
+        var soldier = KitCharacters.Soldier(y.World, new Vector3(0, 0, 10), 180f);
+        soldier.GetComponent<FighterBrain>()!.Enabled = false;
+        y.Frames(3);
+        var mateHealth = mate.GetComponent<CharacterHealth>()!;
+        var soldierHealth = soldier.GetComponent<CharacterHealth>()!;
+        var (mateFull, soldierFull) = (mateHealth.Health, soldierHealth.Health);
+        var rifle = p.Motor.Weapons.Guns[1]!;
+        rifle.AimOrigin = null;
+        rifle.Transform.Position = new Vector3(0, 1.2f, 0);
+        Assert.True(rifle.Fire(new Vector3(0, 1.2f, 10), 0f));
+        Assert.Equal(mateFull, mateHealth.Health);
+        Assert.Equal(soldierFull - rifle.Damage, soldierHealth.Health, 3);
+        Assert.False(rifle.ShotBlockedNear(new Vector3(0, 1.2f, 10), 5f));
+
+        // The soldier's shot back along the line is his: the mate stands in it and takes it.
+        var gun = soldier.GetComponent<CharacterMotor>()!.Weapons.Current!;
+        gun.AimOrigin = null;
+        gun.Transform.Position = new Vector3(0, 1.2f, 9.5f);
+        Assert.True(gun.Fire(new Vector3(0, 1.2f, 0), 0f));
+        Assert.True(mateHealth.Health < mateFull);
+    }
 }
 
 public sealed class HitProbe : Component

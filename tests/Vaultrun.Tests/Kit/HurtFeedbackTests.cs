@@ -25,6 +25,8 @@ public sealed class HurtFeedbackTests
         var flatRight = Vector3.Normalize(view.Right with { Y = 0 });
         var dir = side switch { "ahead" => flatForward, "right" => flatRight, "behind" => -flatForward, _ => -flatRight };
         var shooter = y.Player(dir * 8f, MathF.Atan2(-dir.X, -dir.Z) * 180f / MathF.PI);
+        // A body of the other side (a gang's shot passes its own).
+        shooter.Root.GetComponent<Actor>()!.Side = Side.Enemy;
         y.Frames(2);
         var gun = shooter.Motor.Weapons.Current!;
         Assert.True(gun.Fire(new Vector3(0, 1.1f, 0), 0f));
@@ -61,6 +63,7 @@ public sealed class HurtFeedbackTests
         using var y = new KitYard();
         var p = y.Player(Vector3.Zero);
         var victim = y.Player(new Vector3(0, 0, 6), 180f);
+        victim.Root.GetComponent<Actor>()!.Side = Side.Enemy;
         var hud = KitHud.Build(p.Motor, p.Controller);
         y.Frames(2);
         var gun = p.Motor.Weapons.Current!;
