@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         // The extra contact points the library can add on flat faces cost a third of a step with crates
         // resting on each other, and a pile stands as still without them.
         Jitter.EnableAuxiliaryContactPoints = false;
+        PairTable.MakeSmall(Jitter);
         ShapeTests.Ready();
         _reserveOwner = new ReserveOwner();
         world.SceneLoader.Loaded += (_, _) => ReadyForPlay();

@@ -136,6 +136,29 @@ public sealed class BodyTests
         Assert.True(crate.Transform.Position.X > -0.5f, $"crate at {crate.Transform.Position}");
     }
 
+    // A heap close enough for more touching pairs than a new world's pair table has room for: the table
+    // grows while the heap falls, and no ball falls through the floor or sinks into another.
+    [Fact]
+    public void AHeapWithMorePairsThanTheNewTableHoldsStillLandsWhole()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var balls = new List<SphereCollider>();
+        for (var x = 0; x < 8; x++)
+            for (var z = 0; z < 8; z++)
+                for (var y = 0; y < 3; y++)
+                {
+                    var ball = s.Sphere("ball", new Vector3(x * 0.41f, 0.3f + y * 0.41f, z * 0.41f), 0.2f);
+                    s.Body(ball);
+                    balls.Add(ball);
+                }
+        s.Steps(240);
+        foreach (var ball in balls) Assert.True(ball.Transform.Position.Y > 0.17f, $"a ball at {ball.Transform.Position}");
+        for (var i = 0; i < balls.Count; i++)
+            for (var k = i + 1; k < balls.Count; k++)
+                Assert.True(Vector3.Distance(balls[i].Transform.Position, balls[k].Transform.Position) > 0.34f, "two balls sunk into each other");
+    }
+
     [Fact]
     public void ASleepingCrateIsWokenAndPushedByABodyThatWalksUpToIt()
     {
