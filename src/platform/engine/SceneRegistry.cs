@@ -40,6 +40,14 @@ public sealed class SceneRegistry : IReadOnlyList<SceneObject>
         if (_byName.TryGetValue(obj.Name, out var named)) named.Remove(obj);
     }
 
+    /// <summary>An object brought back from a pool takes the place a new one would: last in the world's order.</summary>
+    internal void MoveToEnd(SceneObject obj)
+    {
+        if (!_objects.Remove(obj)) return;
+        obj.Order = _nextOrder++;
+        _objects.Add(obj);
+    }
+
     internal void Renamed(SceneObject obj, string old)
     {
         if (_byName.TryGetValue(old, out var was)) was.Remove(obj);

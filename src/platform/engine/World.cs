@@ -398,6 +398,34 @@ public sealed class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>
+    /// A put-away object about to be brought back from a pool starts as a new one made now would: it
+    /// stands last in the world's order, its components run after everything already in the world, and
+    /// they have their first frame again before they take part in a step.
+    /// </summary>
+    internal void Renew(SceneObject obj)
+    {
+        Objects.MoveToEnd(obj);
+        foreach (var c in obj.ComponentList)
+        {
+            c.FirstFrameDone = false;
+            if (!c.Created) continue;
+            Requeue(_frame, c, PhaseMask.Frame);
+            Requeue(_late, c, PhaseMask.LateFrame);
+            Requeue(_physics, c, PhaseMask.PhysicsStep);
+            Requeue(_overlay, c, PhaseMask.Overlay);
+            Requeue(_quit, c, PhaseMask.AppQuit);
+        }
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Renew(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    private static void Requeue(PhaseList list, Component c, PhaseMask phase)
+    {
+        if ((c.Phases & phase) == 0) return;
+        list.Remove(c);
+        list.Add(c);
+    }
+
     internal void PutAwayAtEndOfFrame(SceneObject obj)
     {
         if (!_putAwayQueue.Contains(obj)) _putAwayQueue.Add(obj);

@@ -32,7 +32,14 @@ public sealed class CharacterHealth : Component
     public readonly EventList OnNonLivingDeath = new();
 
     /// <summary>Every accepted hit, with its amount, after health went down.</summary>
-    public event Action<CharacterHealth, float>? Damaged;
+    public event Action<CharacterHealth, float>? Damaged
+    {
+        add => _damaged.Add(value);
+        remove => _damaged.Remove(value);
+    }
+
+    // In a list with room: the HUD's pieces follow each character a switch hands control to.
+    private readonly Handlers<Action<CharacterHealth, float>> _damaged = new();
 
     private bool _halfRaised;
 
@@ -66,7 +73,15 @@ public sealed class CharacterHealth : Component
         Health -= amount;
         LastHitFrom = from;
         LastHitTime = Time.Now;
-        Damaged?.Invoke(this, amount);
+        var n = _damaged.BeginRaise();
+        try
+        {
+            for (var i = 0; i < n; i++) _damaged[i](this, amount);
+        }
+        finally
+        {
+            _damaged.EndRaise();
+        }
         // A listener may have dealt the finishing blow itself; that hit already did the dying.
         if (IsDead || DeathDeferred) return;
         if (IsNonLiving)

@@ -71,8 +71,12 @@ public sealed class CharacterMotor : Component
     private float _burst, _burstStart = float.NegativeInfinity;
     private Vector3 _staggerPush;
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<CharacterHealth, float> _onDamagedHandler;
+
     public CharacterMotor()
     {
+        _onDamagedHandler = OnDamaged;
         Weapons = new CharacterWeapons(this);
         Cover = new CoverHold(this);
         Lean = new CoverLean(this);
@@ -104,7 +108,7 @@ public sealed class CharacterMotor : Component
         _anim = GetComponent<Animator>();
         _agent = GetComponent<NavAgent>();
         _health = GetComponent<CharacterHealth>();
-        if (_health is not null) _health.Damaged += OnDamaged;
+        if (_health is not null) _health.Damaged += _onDamagedHandler;
     }
 
     protected override void OnFirstFrame() => Weapons.Start();

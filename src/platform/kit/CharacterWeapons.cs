@@ -27,7 +27,14 @@ public sealed class CharacterWeapons
     public float SwitchTime = 0.4f;
 
     /// <summary>A shot was fired (the camera kicks, the HUD blooms, a soldier counts its burst).</summary>
-    public event Action<CharacterMotor, Gun>? Shot;
+    public event Action<CharacterMotor, Gun>? Shot
+    {
+        add => _shot.Add(value);
+        remove => _shot.Remove(value);
+    }
+
+    // In a list with room: the camera's kick follows the character a switch hands control to.
+    private readonly Handlers<Action<CharacterMotor, Gun>> _shot = new();
 
     public int CurrentSlot => _current;
     public Gun? Current => _current >= 0 && _current < Guns.Length ? Guns[_current] : null;
@@ -128,7 +135,15 @@ public sealed class CharacterWeapons
         if (!gun.Fire(m.AimTarget, spread)) return;
         _lastShot = Time.Now;
         Shots++;
-        Shot?.Invoke(m, gun);
+        var n = _shot.BeginRaise();
+        try
+        {
+            for (var i = 0; i < n; i++) _shot[i](m, gun);
+        }
+        finally
+        {
+            _shot.EndRaise();
+        }
     }
 
     /// <summary>The gun in hand is out; the others are put away, their look riding on the body.</summary>

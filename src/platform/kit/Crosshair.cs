@@ -54,6 +54,11 @@ public sealed class Crosshair : Component
     /// <summary>What the last hit marker showed: none, hit, head or kill (tests and the game's HUD read it).</summary>
     public HitMark LastMark { get; private set; }
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<Gun, CharacterHealth?, bool> _onHitHandler;
+
+    public Crosshair() => _onHitHandler = OnHit;
+
     protected override void OnCreate()
     {
         SoundsAhead.Make("hitMarker");
@@ -162,8 +167,8 @@ public sealed class Crosshair : Component
         foreach (var g in m.Weapons.Guns)
         {
             if (g is null) continue;
-            if (on) g.Hit += OnHit;
-            else g.Hit -= OnHit;
+            if (on) g.Hit += _onHitHandler;
+            else g.Hit -= _onHitHandler;
         }
     }
 }

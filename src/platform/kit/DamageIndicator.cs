@@ -25,6 +25,11 @@ public sealed class DamageIndicator : Component
     private readonly float[] _age = new float[6];
     private CharacterHealth? _subscribed;
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<CharacterHealth, float> _onDamagedHandler;
+
+    public DamageIndicator() => _onDamagedHandler = OnDamaged;
+
     protected override void OnCreate()
     {
         for (var i = 0; i < _slots.Length; i++)
@@ -90,9 +95,9 @@ public sealed class DamageIndicator : Component
 
     private void Subscribe(CharacterHealth? health)
     {
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
+        if (_subscribed is not null) _subscribed.Damaged -= _onDamagedHandler;
         _subscribed = health;
-        if (health is not null) health.Damaged += OnDamaged;
+        if (health is not null) health.Damaged += _onDamagedHandler;
     }
 
     private static Picture[] MakeArcs()

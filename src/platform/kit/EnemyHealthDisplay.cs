@@ -20,6 +20,11 @@ public sealed class EnemyHealthDisplay : Component
 
     public CharacterHealth? Enemy => _enemy;
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<Gun, CharacterHealth?, bool> _onHitHandler;
+
+    public EnemyHealthDisplay() => _onHitHandler = OnHit;
+
     protected override void OnCreate()
     {
         _back = UIFactory.Panel(SceneObject, "back", new Vector2(0.5f, 0.5f), new Vector2(126, 10), new Color(0, 0, 0, 0.6f), cornerRadius: 3);
@@ -62,8 +67,8 @@ public sealed class EnemyHealthDisplay : Component
         foreach (var g in m.Weapons.Guns)
         {
             if (g is null) continue;
-            if (on) g.Hit += OnHit;
-            else g.Hit -= OnHit;
+            if (on) g.Hit += _onHitHandler;
+            else g.Hit -= _onHitHandler;
         }
     }
 }

@@ -73,6 +73,11 @@ public sealed partial class FighterBrain : Component
     /// <summary>Soldiers taking part, for hearing shots.</summary>
     public static IReadOnlyList<FighterBrain> All => s_all;
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<CharacterMotor, Gun> _onOwnShotHandler;
+
+    public FighterBrain() => _onOwnShotHandler = OnOwnShot;
+
     protected override void OnCreate()
     {
         _actor = GetComponent<Actor>();
@@ -80,7 +85,7 @@ public sealed partial class FighterBrain : Component
         _agent = GetComponent<NavAgent>();
         _sight = GetComponent<AISight>();
         _health = GetComponent<CharacterHealth>();
-        if (_motor is not null) _motor.Weapons.Shot += OnOwnShot;
+        if (_motor is not null) _motor.Weapons.Shot += _onOwnShotHandler;
     }
 
     protected override void OnActivate()

@@ -81,7 +81,14 @@ public class Gun : Component
     public int HitMask = PhysicsQueries.DefaultMask;
 
     /// <summary>After every shot, with what it hit (HUD hit markers).</summary>
-    public event Action<Gun, CharacterHealth?, bool>? Hit;
+    public event Action<Gun, CharacterHealth?, bool>? Hit
+    {
+        add => _hit.Add(value);
+        remove => _hit.Remove(value);
+    }
+
+    // In a list with room: the crosshair and the enemy's health bar follow the guns a switch hands over.
+    private readonly Handlers<Action<Gun, CharacterHealth?, bool>> _hit = new();
 
     /// <summary>After every shot.</summary>
     public event Action<Gun>? Fired;
@@ -230,7 +237,15 @@ public class Gun : Component
         Send("OnFire", _boxedDelay);
         FighterBrain.HearShot(this, muzzle);
         Fired?.Invoke(this);
-        Hit?.Invoke(this, victim, headshot);
+        var n = _hit.BeginRaise();
+        try
+        {
+            for (var i = 0; i < n; i++) _hit[i](this, victim, headshot);
+        }
+        finally
+        {
+            _hit.EndRaise();
+        }
         KitHooks.For(SceneObject.World).ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
         return true;
     }

@@ -26,6 +26,11 @@ public sealed class HurtOverlay : Component
     /// <summary>The vignette's strength now (0 none, 1 at its peak); the game and its tests read it.</summary>
     public float Vignette { get; private set; }
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<CharacterHealth, float> _onDamagedHandler;
+
+    public HurtOverlay() => _onDamagedHandler = OnDamaged;
+
     protected override void OnCreate()
     {
         _vignetteImage = Full("vignette", s_vignette, new Color(0.75f, 0.02f, 0.02f, 0f));
@@ -91,9 +96,9 @@ public sealed class HurtOverlay : Component
 
     private void Subscribe(CharacterHealth? health)
     {
-        if (_subscribed is not null) _subscribed.Damaged -= OnDamaged;
+        if (_subscribed is not null) _subscribed.Damaged -= _onDamagedHandler;
         _subscribed = health;
-        if (health is not null) health.Damaged += OnDamaged;
+        if (health is not null) health.Damaged += _onDamagedHandler;
         _flash = _pulse = 0f;
     }
 

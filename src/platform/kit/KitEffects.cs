@@ -83,6 +83,7 @@ public sealed class KitEffects
         light.Range = radius * 2.5f;
         light.Halo = radius;
         o.GetComponent<PutAwayAfter>()!.Until = Time.Now + ExplosionSeconds;
+        _world.Renew(o);
         o.SetActive(true);
         o.GetComponent<AudioSource>()!.PlayOneShot(AudioClip.Get("explosion"));
     }

@@ -92,6 +92,11 @@ public sealed class ThirdPersonCamera : Component
     /// <summary>How much the character shows (1 whole, 0 faded out).</summary>
     public float TargetAlpha => _fade?.Alpha ?? 1f;
 
+    // Made once, so joining and leaving the event in play (a switch, a reinforcement) makes no delegate.
+    private readonly Action<CharacterMotor, Gun> _onShotHandler;
+
+    public ThirdPersonCamera() => _onShotHandler = OnShot;
+
     protected override void OnCreate() => _camera = GetComponent<Camera>();
 
     // Everyone in the scene, those still waiting inactive for their wave too, gets the fade ready now,
@@ -153,8 +158,8 @@ public sealed class ThirdPersonCamera : Component
     {
         if (_subscribed != Target)
         {
-            if (_subscribed is not null) _subscribed.Weapons.Shot -= OnShot;
-            if (Target is not null) Target.Weapons.Shot += OnShot;
+            if (_subscribed is not null) _subscribed.Weapons.Shot -= _onShotHandler;
+            if (Target is not null) Target.Weapons.Shot += _onShotHandler;
             _fade?.SetAlpha(1f);
             _fade = Target?.GetComponent<SeeThrough>() ?? Target?.SceneObject.AddComponent<SeeThrough>();
             _subscribed = Target;

@@ -116,6 +116,7 @@ public sealed class WeaponLauncher : Component
         p.Weapon = w;
         p.Owner = Transform.Root.SceneObject;
         p.GetComponent<Particles>()?.Clear();
+        SceneObject.World.Renew(o);
         o.SetActive(true);
         p.Launched();
         var body = o.GetComponent<Rigidbody>()!;

@@ -82,7 +82,11 @@ internal sealed class BodyLink
         ShapesDirty = false;
         // The shapes taken off are kept to be fitted again: a character crouching behind cover and rising
         // to shoot changes its capsule, and that should not make new shapes each time. Spares a former
-        // owner left (a parked body taken up again) are fitted too.
+        // owner left (a parked body taken up again) are fitted too; any other leftovers are dropped, so a
+        // new collider of a live body gets a new shape, as it always did (the library orders contacts by
+        // when shapes were made).
+        if (!_inherited) _spare.Clear();
+        _inherited = false;
         foreach (var s in Shapes)
         {
             _sim.ForgetShape(s);
@@ -130,7 +134,7 @@ internal sealed class BodyLink
                 _sim.RememberShape(shape);
             }
         }
-        if (_spare.Count > SpareRoom) _spare.RemoveRange(SpareRoom, _spare.Count - SpareRoom);
+        _spare.Clear();
         if (Colliders.Count > 0)
         {
             Body.Friction = friction / Colliders.Count;
@@ -170,38 +174,53 @@ internal sealed class BodyLink
 
     private readonly List<ColliderShape> _spare = new(SpareRoom);
 
-    /// <summary>A shape taken off this body for the same collider and of the same kind, fitted to the part; null if none is left.</summary>
+    /// <summary>The spares were left by a former owner (kept over a park), for the next rebuild to fit.</summary>
+    private bool _inherited;
+
+    /// <summary>
+    /// A shape taken off this body for the same collider and of the same kind, fitted to the part; else one
+    /// a former owner's collider left, taken over. Null if none.
+    /// </summary>
     private ColliderShape? Refitted(Collider c, in ShapeProxy p, JVector translation, JMatrix rotation)
     {
-        const float min = 1e-3f;
-        // The collider's own shapes first; then one a former owner's collider left, which is taken over.
         for (var pass = 0; pass < 2; pass++)
-        for (var i = 0; i < _spare.Count; i++)
-        {
-            var s = _spare[i];
-            if (pass == 0 ? s.Collider != c : s.Collider == c) continue;
-            switch (s.OriginalShape)
+            for (var i = 0; i < _spare.Count; i++)
             {
-                case BoxShape box when p.Kind == ShapeKind.Box:
-                    box.Size = Vector3.Max(p.HalfExtents * 2f, new Vector3(min)).ToJ();
-                    break;
-                case CapsuleShape capsule when p.Kind == ShapeKind.Capsule && p.HalfSegment > 0f:
-                    capsule.Radius = MathF.Max(p.Radius, min);
-                    capsule.Length = p.HalfSegment * 2f;
-                    break;
-                case SphereShape sphere when p.Kind == ShapeKind.Sphere || (p.Kind == ShapeKind.Capsule && p.HalfSegment <= 0f):
-                    sphere.Radius = MathF.Max(p.Radius, min);
-                    break;
-                default:
-                    continue;
+                var s = _spare[i];
+                if ((pass == 0 ? s.Collider != c : s.Collider == c) || !Fit(s, p)) continue;
+                _spare.RemoveAt(i);
+                return Place(s, c, translation, rotation);
             }
-            s.Translation = translation;
-            s.Transformation = rotation;
-            s.Collider = c;
-            _spare.RemoveAt(i);
-            return s;
-        }
         return null;
+    }
+
+    private static ColliderShape Place(ColliderShape s, Collider c, JVector translation, JMatrix rotation)
+    {
+        s.Translation = translation;
+        s.Transformation = rotation;
+        s.Collider = c;
+        return s;
+    }
+
+    /// <summary>Sizes the shape to the part if it is of the part's kind.</summary>
+    private static bool Fit(ColliderShape s, in ShapeProxy p)
+    {
+        const float min = 1e-3f;
+        switch (s.OriginalShape)
+        {
+            case BoxShape box when p.Kind == ShapeKind.Box:
+                box.Size = Vector3.Max(p.HalfExtents * 2f, new Vector3(min)).ToJ();
+                return true;
+            case CapsuleShape capsule when p.Kind == ShapeKind.Capsule && p.HalfSegment > 0f:
+                capsule.Radius = MathF.Max(p.Radius, min);
+                capsule.Length = p.HalfSegment * 2f;
+                return true;
+            case SphereShape sphere when p.Kind == ShapeKind.Sphere || (p.Kind == ShapeKind.Capsule && p.HalfSegment <= 0f):
+                sphere.Radius = MathF.Max(p.Radius, min);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static RigidBodyShape Inner(in ShapeProxy p)
@@ -369,6 +388,7 @@ internal sealed class BodyLink
         }
         Shapes.Clear();
         Colliders.Clear();
+        _inherited = true;
         if (Body.MotionType != MotionType.Static)
         {
             Body.Velocity = JVector.Zero;
@@ -420,6 +440,7 @@ internal sealed class BodyLink
             };
             _spare.Add(new ColliderShape(inner, JVector.Zero, JMatrix.Identity, null!));
         }
+        _inherited = true;
     }
 
     private readonly Fresh _fresh;

@@ -113,7 +113,9 @@ public abstract class Collider : Component
     /// <summary>A shape field changed: the simulation rebuilds this collider before its next use.</summary>
     protected void Changed() => Sim?.MarkDirty(this);
 
-    // The proxies' array is made with the collider, not when it first joins the world (a rocket's first launch).
+    // The proxies' array is made with the collider, not when it first joins the world (a rocket's first
+    // launch). Its physics shapes are not: the library orders contacts by when shapes were made, and a
+    // level must play as it did.
     protected override void OnAttached() => SpareProxies = PartCount > 0 ? new int[PartCount] : [];
 
     protected override void OnActivate() => PhysicsWorld.For(SceneObject.World).Add(this);

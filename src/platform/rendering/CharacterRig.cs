@@ -265,6 +265,9 @@ public sealed class CharacterRig : Component
 
     private Func<Bounds>? _boneBounds;
 
+    // The bounds' worker is made with the rig, not the first time it is posed (a reinforcement coming in).
+    public CharacterRig() => _boneBounds = BoneBounds;
+
     /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
     private Bounds BoneBounds()
     {
