@@ -182,7 +182,13 @@ internal sealed class LitShader : IDisposable
         #endif
         #ifdef POINTS
             vec3 n = normalize(fragNormal);
+            // A count known when compiling unrolls: the software GL runs a loop over a uniform count as
+            // slowly for one lamp as for four, an unrolled one by the lamps it has.
+        #if POINTS > 0
+            for (int i = 0; i < POINTS; i++)
+        #else
             for (int i = 0; i < pointCount; i++)
+        #endif
             {
                 vec3 l = pointPos[i].xyz - fragPos;
                 float d2 = dot(l, l);
@@ -237,7 +243,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly bool _hardwareShadows;
-    private readonly LitProgram?[] _programs = new LitProgram?[32];
+    // By features, and for those with point lights by how many (0: as many as the pointCount uniform says).
+    private readonly LitProgram?[] _programs = new LitProgram?[32 * (UnrolledLights + 1)];
     public Shader Depth;
 
     public LitShader(bool hardwareShadows)
@@ -253,16 +260,25 @@ internal sealed class LitShader : IDisposable
     public static LitFeatures Normalise(LitFeatures f) =>
         (f & LitFeatures.Unlit) != 0 ? f & (LitFeatures.Unlit | LitFeatures.Textured) : f;
 
-    /// <summary>The program with these features, compiled the first time it is asked for.</summary>
-    public LitProgram Get(LitFeatures features)
+    /// <summary>Lamp counts up to this get a program of their own, with the loop unrolled; more take the loop over a uniform count.</summary>
+    public const int UnrolledLights = 2;
+
+    /// <summary>
+    /// The program with these features, compiled the first time it is asked for; with point lights, for
+    /// exactly <paramref name="lights"/> of them up to <see cref="UnrolledLights"/>, else for as many as its
+    /// pointCount uniform says (as with 0). Each program costs a compile on a menu frame (see
+    /// <see cref="Rehearsal"/>), and past two lamps the loop costs what the unrolled lamps would.
+    /// </summary>
+    public LitProgram Get(LitFeatures features, int lights = 0)
     {
         features = Normalise(features);
-        var i = (int)features;
+        lights = (features & LitFeatures.Points) == 0 || lights > UnrolledLights ? 0 : Math.Max(lights, 0);
+        var i = (int)features + 32 * lights;
         if (_programs[i] is { } made) return made;
-        var p = new LitProgram(Vertex, Fragment, Defines(features), features);
+        var p = new LitProgram(Vertex, Fragment, Defines(features, lights), features);
         var all = LitFeatures.AllLit | (features & LitFeatures.Textured);
         // (An unlit one that fails draws with the library's own shader, which is unlit too.)
-        if (!p.IsValid && (features & LitFeatures.Unlit) == 0 && features != all && Get(all) is { IsValid: true } fallback)
+        if (!p.IsValid && (features & LitFeatures.Unlit) == 0 && (features != all || lights != 0) && Get(all) is { IsValid: true } fallback)
         {
             // Drawn with every lit feature instead: the same look, for a little more work.
             Log.Warning($"renderer: the lit program ({features}) did not compile; those surfaces take the full one");
@@ -272,12 +288,12 @@ internal sealed class LitShader : IDisposable
         return _programs[i] = p;
     }
 
-    private string Defines(LitFeatures f)
+    private string Defines(LitFeatures f, int lights)
     {
         var d = _hardwareShadows ? "#define HW_SHADOW\n" : "";
         if ((f & LitFeatures.Textured) != 0) d += "#define TEXTURED\n";
         if ((f & LitFeatures.Shadow) != 0) d += "#define SHADOW\n";
-        if ((f & LitFeatures.Points) != 0) d += "#define POINTS\n";
+        if ((f & LitFeatures.Points) != 0) d += $"#define POINTS {lights}\n";
         if ((f & LitFeatures.Rim) != 0) d += "#define RIM\n";
         if ((f & LitFeatures.Unlit) != 0) d += "#define UNLIT\n";
         return d;

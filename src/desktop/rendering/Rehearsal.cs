@@ -7,16 +7,16 @@ using PColor = Vaultrun.Platform.Color;
 namespace Vaultrun.Desktop.Rendering;
 
 /// <summary>
-/// Surfaces of every kind the 3D view shades (each mix of picture, sun shadow, lamp light and rim, and the
-/// unlit ones; merged and single; see-through), in small worlds of their own. The renderer draws them on a
+/// Surfaces of every kind the 3D view shades (each mix of picture, sun shadow, lamp light by one to four
+/// lamps and rim, and the unlit ones; merged and single; see-through), in small worlds of their own. The renderer draws them on a
 /// few frames of a screen that has no 3D view (the consent screen, the menus), into a corner it wipes before
 /// the screen is drawn: a software GL compiles each program's code at its first draw, so the first street's
 /// first frame does not wait for it, and the shared box mesh is already uploaded.
 /// </summary>
 internal static class Rehearsal
 {
-    /// <summary>The frames it is spread over, a share of the kinds on each.</summary>
-    public const int Parts = 3;
+    /// <summary>The frames it is spread over: on each, the lit kinds reached by one more lamp (the last, by more lamps than have programs of their own).</summary>
+    public const int Parts = LitShader.UnrolledLights + 1;
 
     /// <summary>The corner it is drawn in, as fractions of the screen (left, top, width, height).</summary>
     private static readonly Vector4 Corner = new(0f, 0f, 0.05f, 0.05f);
@@ -52,24 +52,33 @@ internal static class Rehearsal
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.9f, 0f);
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Shadows = true; });
-        // Near the camera the sun's map reaches; 120 m out it does not. A lamp lights the left of each.
-        Lamp(new Vector3(-3f, 1f, 4f), 2.5f);
-        Lamp(new Vector3(-30f, 1f, 120f), 12f);
+        // Near the camera the sun's map reaches; 120 m out it does not. Lamps (one more on each part's
+        // frame) light the left of each; the right is beyond their reach.
+        for (var i = 0; i <= part; i++)
+        {
+            var off = s_lampOffsets[i];
+            Lamp(new Vector3(-3f, 1f, 4f) + off * 0.5f, 2.5f);
+            Lamp(new Vector3(-30f, 1f, 120f) + off * 3f, 12f);
+        }
         var k = 0;
         foreach (var textured in new[] { false, true })
         {
             foreach (var rim in new[] { false, true })
                 foreach (var far in new[] { false, true })
                     foreach (var lit in new[] { false, true })
-                        if (k++ % Parts == part)
-                        {
-                            var at = far ? new Vector3(lit ? -30f : 30f, 1f, 120f) : new Vector3(lit ? -3f : 3f, 1f, 4f);
-                            Box(at, far ? 6f : 0.8f, Look(textured, rim), merged: (k & 1) == 0);
-                        }
-            if (k++ % Parts == part) Box(new Vector3(0f, 1f, 4f), 0.8f, new Material(PColor.White) { Unlit = true, Texture = textured ? s_picture : null }, merged: false);
+                    {
+                        // Those no lamp reaches are drawn on the first frame only: they are the same on every one.
+                        k++;
+                        if (!lit && part > 0) continue;
+                        var at = far ? new Vector3(lit ? -30f : 30f, 1f, 120f) : new Vector3(lit ? -3f : 3f, 1f, 4f);
+                        Box(at, far ? 6f : 0.8f, Look(textured, rim), merged: ((k + part) & 1) == 0);
+                    }
+            if (part == 0) Box(new Vector3(0f, 1f, 4f), 0.8f, new Material(PColor.White) { Unlit = true, Texture = textured ? s_picture : null }, merged: false);
         }
         if (part == 0) Box(new Vector3(0f, 2f, 4f), 0.8f, new Material(new PColor(0.2f, 0.6f, 1f, 0.5f)) { Transparent = true }, merged: false);
     }
+
+    private static readonly Vector3[] s_lampOffsets = [new(0f, 1f, 0f), new(1f, 0f, 0f), new(0f, 0f, -1f), new(-1f, 0f, 0f)];
 
     private static Material Look(bool textured, bool rim) => new(new PColor(0.6f, 0.6f, 0.6f))
     {

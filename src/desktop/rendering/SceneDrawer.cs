@@ -305,9 +305,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>The program with these features, sent this frame's sun, fog and camera the first time it draws in the frame.</summary>
-    private LitProgram Program(LitFeatures features)
+    private LitProgram Program(LitFeatures features, int lights)
     {
-        var p = _shader.Get(features);
+        var p = _shader.Get(features, lights);
         if (p.Frame == _frame) return p;
         p.Frame = _frame;
         p.SetFrame(_frameSettings, _sunDir, _sunColor, CameraPosition, _shadow.ViewProjection);
@@ -413,7 +413,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private LitProgram Apply(PMaterial m, in Bounds bounds, out int lightMask)
     {
         lightMask = m.Unlit ? 0 : LightMask(bounds);
-        var p = Program(FeaturesFor(m, !m.Unlit && _shadowsOn && _shadowCover.Intersects(bounds), lightMask));
+        var p = Program(FeaturesFor(m, !m.Unlit && _shadowsOn && _shadowCover.Intersects(bounds), lightMask), BitOperations.PopCount((uint)lightMask));
         var maps = p.Material.Maps;
         maps[0].Color = Rl.C(m.Color);
         maps[0].Texture = m.Texture is null ? _white : _textures.Get(m.Texture, repeat: true);
