@@ -259,9 +259,22 @@ public sealed class OffScreenIndicator : Component
         overlay.DrawRect(p.At - new Vector2(size + 2f, size + 2f) * 0.5f, new Vector2(size + 2f, size + 2f), s_rim, 5, Layer);
         overlay.DrawRect(p.At - new Vector2(size, size) * 0.5f, new Vector2(size, size), style.Color, 5, Layer);
         if (style.Label.Length > 0)
-            overlay.DrawText(Counted(p.Style, p.Count), p.At + new Vector2(-size, -size - LabelSize), LabelSize, style.Color, 5, s_rim, Layer);
+        {
+            var text = Counted(p.Style, p.Count);
+            overlay.DrawText(text, LabelAt(p.At, size, text.Length, overlay.Width), LabelSize, style.Color, 5, s_rim, Layer);
+        }
         if (style.ShowDistance)
             overlay.DrawText(Metres(p.Metres), p.At + new Vector2(-size * 0.5f, size * 0.6f), DistanceSize, Color.White, 5, s_rim, Layer);
+    }
+
+    /// <summary>
+    /// Where a marker's label starts: above the marker from its left edge, moved in as far as it must so
+    /// the whole label stays on screen (a counted "COP x2" pinned at the right edge ran off it).
+    /// </summary>
+    public static Vector2 LabelAt(Vector2 at, float size, int letters, float screenWidth)
+    {
+        var x = MathF.Min(at.X - size, screenWidth - 4f - letters * LabelSize * 0.62f);
+        return new Vector2(MathF.Max(0f, x), at.Y - size - LabelSize);
     }
 
     // The texts are drawn every frame: they are made once and kept.

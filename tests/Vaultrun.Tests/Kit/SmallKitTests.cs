@@ -149,6 +149,18 @@ public sealed class SmallKitTests
         Assert.InRange(at.X, 40f, 1240f);
     }
 
+    [Theory]
+    [InlineData(1240f, 6)]  // a counted "COP x2" pinned at the right edge: moved in to end on screen
+    [InlineData(640f, 6)]   // mid-screen: from the marker's left edge, as ever
+    [InlineData(40f, 3)]    // at the left edge
+    public void AMarkersLabelStaysWholeOnScreen(float x, int letters)
+    {
+        const float size = 16f, width = 1280f, letterWidth = 18f * 0.62f;
+        var at = OffScreenIndicator.LabelAt(new Vector2(x, 300f), size, letters, width);
+        Assert.InRange(at.X, 0f, width - letters * letterWidth);
+        if (x - size + letters * letterWidth < width) Assert.Equal(x - size, at.X);
+    }
+
     [Fact]
     public void MarkersThatWouldPileUpGroupByStyleStackAcrossStylesAndStayUnderTheScreensAboveTheirLayer()
     {
