@@ -175,6 +175,9 @@ public sealed class CharacterRig : Component
     private void BuildSkin()
     {
         _skin = SkinMesh();
+        // Where it will be drawn, the far twin is made with the body (behind the level's loading screen),
+        // not the first time the character is seen beyond the line in a fight.
+        if (SceneObject.World.Renderer is not NullRenderer) _farSkin = FarSkinMesh();
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
         _skinRenderer = o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
