@@ -187,11 +187,15 @@ public sealed class HostageMoment : Component
         if (Captor?.GetComponent<CharacterMotor>() is { } motor) motor.Aim = false;
     }
 
+    /// <summary>True once the captor has shot the villager (the scene failed on his shot, not on a stray one).</summary>
+    public bool Executed { get; private set; }
+
     /// <summary>No kill in time: the captor shoots the villager (the villager's fail list calls this).</summary>
     public void Execute()
     {
         if (Captive is not { isDead: false, IsDestroyed: false } villager) return;
         if (Captor?.GetComponent<CharacterHealth>() is not { IsDead: false }) return;
+        Executed = true;
         var gun = Captor.GetComponent<CharacterMotor>()?.Weapons.Current;
         if (gun is not null && gun.Ammo <= 0) gun.Refill(gun.Reserve);
         gun?.Fire(CaptiveHead, 0f);

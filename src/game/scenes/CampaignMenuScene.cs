@@ -66,6 +66,8 @@ public sealed class CampaignMenuScene : SceneDefinition
             selectionAccount.Color = Theme.Money(stats.playerStats.offShoreAccount);
         }
         var video = UIKit.PrimaryButton(selection, "UnlockVideo", "UNLOCK NEXT MISSION", new Vector2(0.5f, 1f), new Vector2(620, 96), null, new Vector2(0, -80), Icons.Play);
+        // A video is asked for only on purpose: with one to watch, the chapters still open on the first chapter.
+        video.FocusOnOpen = false;
         video.SceneObject.SetActive(false);
         UIKit.Text(selection, "Hint", "Open a chapter, pick a mission. Finish a mission to unlock the next.", new Vector2(0.5f, 0f), new Vector2(1400, 44), Theme.SmallSize, Theme.Muted, offset: new Vector2(0, 170));
         var titles = Titles();

@@ -132,7 +132,7 @@ public sealed class GameplayScene : SceneDefinition
         scoring.AddComponent<MissionCounters>(c => { c.headshots = screens.Headshots; c.progress = screens.Progress; c.progressIcon = screens.ProgressIcon; c.level = active.Level; });
         new SceneObject("GameLevels").AddComponent<GameLevels>(g => g.Missions = areas.Select(a => a?.Level).ToArray());
 
-        WireDialogs(screens, manager, objectives, stars);
+        WireDialogs(screens, manager, objectives, stars, active.Hostage);
         MissionStory.Install(current, active.Title, manager, screens, active.Level, MissionCast.GangNames[partnerMember], squad.Objects.Length > 1);
         UIKit.CentreOffsets(world);
     }
@@ -198,7 +198,7 @@ public sealed class GameplayScene : SceneDefinition
         }
     }
 
-    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars)
+    private static void WireDialogs(MissionScreens screens, GameManager manager, InGameObjectiveManager objectives, starFxController stars, Civilians.HostageMoment? hostage)
     {
         screens.StartButton.OnClick.Add(manager.StartGame);
         screens.LeaveButton.OnClick.Add(manager.Home);
@@ -240,7 +240,10 @@ public sealed class GameplayScene : SceneDefinition
         manager.onFail.Add(() =>
         {
             var civilian = manager.LastFailReason == FailReason.CivilianDeath;
-            screens.FailLine.Text = civilian ? "A civilian was killed. The job was to keep them out of it." : MissionScreens.FailLineText;
+            // The captive's own fail says what went wrong and what the one shot has to be.
+            screens.FailLine.Text = !civilian ? MissionScreens.FailLineText
+                : hostage is { Executed: true } ? "The captor shot the villager. Only a clean shot to his head drops him at once."
+                : "A civilian was killed. The job was to keep them out of it.";
             screens.RevivePanel.SetActive(!declined && !civilian);
         });
     }

@@ -86,7 +86,7 @@ internal static class MethodCache
 
     /// <summary>
     /// Called when the first component of a type is made (a scene's build): on a worker, the type's table
-    /// is made and its likely receivers (public "On..." and public no-argument methods of its own, and
+    /// is made and its likely receivers (public "On..." methods, its own methods of no argument, and
     /// names sent so far) get their callers compiled, so the first shot or death of a fight finds them ready.
     /// </summary>
     public static void PrepareAhead(Type type) => Task.Run(() =>
@@ -97,8 +97,10 @@ internal static class MethodCache
             if (m.IsSpecialName || m.DeclaringType is null || m.DeclaringType == typeof(Component) || !typeof(Component).IsAssignableFrom(m.DeclaringType)) continue;
             bool sent;
             lock (s_sent) sent = s_sent.Contains(m.Name);
-            // Public ones of no argument are what timed calls name (an enemy's death schedules its alert check).
-            if (!sent && !(m.IsPublic && (m.Name.StartsWith("On", StringComparison.Ordinal) || s_withoutArgument.ContainsKey(m)))) continue;
+            // Ones of no argument are what timed calls name (an enemy's death schedules its alert check, a
+            // cover swap its own private step); the lifecycle's overrides are never named.
+            var timed = s_withoutArgument.ContainsKey(m) && !m.IsVirtual && !m.Name.Contains('<');
+            if (!sent && !timed && !(m.IsPublic && (m.Name.StartsWith("On", StringComparison.Ordinal) || s_withoutArgument.ContainsKey(m)))) continue;
             // One that cannot be called by message (a by-reference parameter) is left for the send to report.
             try { InvokerFor(m); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }

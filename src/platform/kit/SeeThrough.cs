@@ -20,7 +20,7 @@ public sealed class SeeThrough : Component
     private float[] _intensity = [];
     private readonly List<Particles> _effectsNow = new(8);
     private readonly List<Light> _lightsNow = new(8);
-    private float _alpha = 1f;
+    private float _alpha = 1f, _glow = 1f;
 
     /// <summary>1 fully drawn, toward 0 see-through.</summary>
     public float Alpha => _alpha;
@@ -33,11 +33,16 @@ public sealed class SeeThrough : Component
         if (_alpha == 1f) Collect();
     }
 
-    public void SetAlpha(float alpha)
+    public void SetAlpha(float alpha) => SetAlpha(alpha, alpha * alpha);
+
+    /// <summary>The body at <paramref name="alpha"/>, its muzzle flashes and their light at <paramref name="glow"/>.</summary>
+    public void SetAlpha(float alpha, float glow)
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
         if (alpha > 0.99f) alpha = 1f;
-        if (alpha == _alpha) return;
+        glow = alpha == 1f ? 1f : Math.Clamp(glow, 0f, 1f);
+        if (alpha == _alpha && glow == _glow) return;
+        _glow = glow;
         if (_alpha == 1f) Collect();
         _alpha = alpha;
         for (var i = 0; i < _parts.Count; i++)
@@ -53,7 +58,6 @@ public sealed class SeeThrough : Component
             _parts[i].Material = f;
         }
         // A flash at a muzzle a hand's width from the lens would blind the view the body no longer hides.
-        var glow = alpha * alpha;
         foreach (var p in _effects)
             if (!p.IsDestroyed) p.Fade = glow;
         for (var i = 0; i < _lights.Length; i++)

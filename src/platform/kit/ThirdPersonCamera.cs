@@ -41,6 +41,12 @@ public sealed class ThirdPersonCamera : Component
     public float FadeDistance = 0.42f, HideDistance = 0.14f;
     /// <summary>The same for anyone else at the lens (a bystander, a partner), who should not fill the view.</summary>
     public float CrowdFadeDistance = 0.75f, CrowdHideDistance = 0.3f;
+    /// <summary>
+    /// While aiming with the lens this close to the followed character's body, his head and shoulder would
+    /// fill the view's edge: he is drawn partly see-through, down to <see cref="AimGhostAlpha"/> at
+    /// <see cref="FadeDistance"/>. The lens itself does not move for it, so the line to the crosshair holds.
+    /// </summary>
+    public float AimGhostDistance = 1.05f, AimGhostAlpha = 0.45f;
 
     /// <summary>With less room than this behind the shoulder the view closes in: at its closest the lens is <see cref="TightShoulderOffset"/> out to the side and the view <see cref="TightFieldOfView"/> wide.</summary>
     public float TightRoom = 1.6f;
@@ -221,7 +227,13 @@ public sealed class ThirdPersonCamera : Component
         Transform.Position = shoulderPoint + back * _distance;
         Transform.Rotation = rot;
         _placed = true;
-        _fade?.SetAlpha(dead ? 1f : Visibility(t, Transform.Position));
+        if (dead) _fade?.SetAlpha(1f);
+        else
+        {
+            var seen = Visibility(t, Transform.Position, out var gap);
+            // The muzzle's flash and light fade only as the body would without the aim's ghost.
+            _fade?.SetAlpha(MathF.Min(seen, AimGhost(gap)), seen * seen);
+        }
         FadeWhoCrowdsTheLens(Transform.Position);
 
         if (_camera is not null)
@@ -301,14 +313,24 @@ public sealed class ThirdPersonCamera : Component
         0.5f * MathF.Min(1f, sideways / MathF.Max(0.01f, wantSideways)) + 0.5f * MathF.Min(1f, back / MathF.Max(0.01f, wantBack));
 
     /// <summary>How much of the character to draw with the lens at a point: faded as the lens nears its body.</summary>
-    private float Visibility(CharacterMotor t, Vector3 lens) =>
-        Visibility(t.Transform.Position, t.IsCrouching ? 1.25f : 1.85f, t.Body?.Radius ?? 0.35f, lens, FadeDistance, HideDistance);
+    private float Visibility(CharacterMotor t, Vector3 lens, out float gap) =>
+        Visibility(t.Transform.Position, t.IsCrouching ? 1.25f : 1.85f, t.Body?.Radius ?? 0.35f, lens, FadeDistance, HideDistance, out gap);
 
-    private static float Visibility(Vector3 feet, float height, float radius, Vector3 lens, float fade, float hide)
+    /// <summary>The aim's partial fade at this gap from the body, weighed by how far the aim has come in.</summary>
+    private float AimGhost(float gap)
+    {
+        var close = Math.Clamp((AimGhostDistance - gap) / MathF.Max(0.01f, AimGhostDistance - FadeDistance), 0f, 1f);
+        return 1f - (1f - AimGhostAlpha) * close * _aim;
+    }
+
+    private static float Visibility(Vector3 feet, float height, float radius, Vector3 lens, float fade, float hide) =>
+        Visibility(feet, height, radius, lens, fade, hide, out _);
+
+    private static float Visibility(Vector3 feet, float height, float radius, Vector3 lens, float fade, float hide, out float gap)
     {
         var y = Math.Clamp(lens.Y, feet.Y + 0.3f, feet.Y + height - 0.15f);
         var closest = new Vector3(feet.X, y, feet.Z);
-        var gap = Vector3.Distance(lens, closest) - radius;
+        gap = Vector3.Distance(lens, closest) - radius;
         return Math.Clamp((gap - hide) / MathF.Max(0.01f, fade - hide), 0f, 1f);
     }
 

@@ -59,9 +59,11 @@ public sealed class ThirdPersonController : Component
         if (Camera is not null) m.LeanSide = Camera.ActiveSide;
         UpdateAimPoint(cam, forward);
         m.AimTarget = AimPoint;
-        // In cover and not aiming, the gun is tucked in behind it; aiming leans out, so only then does it
-        // count. Asked right after the aim's own ray, while the physics world is as that ray found it.
-        ShotBlocked = m.IsAlive && !(m.Cover.IsHeld && !m.IsAiming) && m.Weapons.Current is { } gun && gun.ShotBlockedNear(AimPoint, BlockedReach);
+        // Only a shot about to go counts: the gun raised to aim or to fire (in cover too, where aiming leans
+        // out). Lowered, its muzzle points at the floor or the wall beside it, and the line from there says
+        // nothing about the shot the player would fire. Asked right after the aim's own ray, while the
+        // physics world is as that ray found it.
+        ShotBlocked = m.IsAlive && m.IsAiming && m.Weapons.Current is { } gun && gun.ShotBlockedNear(AimPoint, BlockedReach);
     }
 
     private void UpdateAimPoint(Transform? cam, Vector3 forward)

@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         PairTable.MakeSmall(Jitter);
         ShapeTests.Ready();
         _reserveOwner = new ReserveOwner();
+        // The comparer a body's list removal uses is made on its first use: the first death of a fight.
+        _ = EqualityComparer<BodyLink>.Default;
+        _ = EqualityComparer<Collider>.Default;
         world.SceneLoader.Loaded += (_, _) => ReadyForPlay();
         world.SceneLoader.Unloaded += DropParked;
     }

@@ -87,6 +87,7 @@ public sealed class CharacterRig : Component
     // The pose whose head, left arm and legs (and, for someone with nothing in hand and nothing hung on
     // the trunk, the trunk as well) are still to be put on (nothing drawn; see PoseWholeBody).
     private RigPose _restOfPose;
+    private RigState _restState;
     private bool _restPending, _trunkPending;
 
     /// <summary>How many times this rig's vertices have been posed (diagnostics and tests).</summary>
@@ -174,6 +175,8 @@ public sealed class CharacterRig : Component
     private void BuildSkin()
     {
         _skin = SkinMesh();
+        // Where it will be drawn, the far twin is made with the body (behind the level's loading screen),
+        // not the first time the character is seen beyond the line in a fight.
         PairFarSkin();
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
@@ -363,16 +366,19 @@ public sealed class CharacterRig : Component
         _posedState = _state;
         _posedHitSide = (int)_hitSide;
         _posedWeaponType = _weaponType;
-        var pose = RigPose.Evaluate(_state);
         if (PoseWholeBody || SceneObject.World.Renderer is not NullRenderer)
         {
+            var pose = RigPose.Evaluate(_state);
             ApplyTrunk(pose);
             HoldGun(pose);
             ApplyRest(pose);
         }
         else
         {
+            // Only the trunk's channels now; the whole pose of this state is worked out if the rest is asked for.
+            var pose = RigPose.Evaluate(_state, trunkOnly: true);
             _restOfPose = pose;
+            _restState = _state;
             _restPending = true;
             // A bystander: no gun has ever been in its hands and nothing hangs on it that play reads.
             if (_weaponType == 0 && NothingHangsOnTheTrunk()) _trunkPending = true;
@@ -509,7 +515,7 @@ public sealed class CharacterRig : Component
         _body.ChildCount == 1 && _hips.ChildCount == 4 && _spine.ChildCount == 4 && _armR.ChildCount == 1
         && _foreR.ChildCount == 1 && _handR.ChildCount == 0 && _backMount.ChildCount == 0 && _hipMount.ChildCount == 0;
 
-    /// <summary>The body, hips, spine and gun arm, the joints play reads.</summary>
+    /// <summary>The body, hips, spine and gun arm, the joints play reads (from the trunk's channels only: see RigPose's list).</summary>
     private void ApplyTrunk(in RigPose p)
     {
         _trunkPending = false;
@@ -557,7 +563,7 @@ public sealed class CharacterRig : Component
     private CharacterRig Whole()
     {
         Trunk();
-        if (_restPending) ApplyRest(_restOfPose);
+        if (_restPending) ApplyRest(RigPose.Evaluate(_restState));
         return this;
     }
 

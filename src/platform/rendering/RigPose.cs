@@ -28,6 +28,7 @@ public struct RigPose
         public readonly RigPose Target = target;
         public readonly Vary? Vary = vary;
         public readonly bool Additive = additive;
+        public readonly bool TouchesTrunk = Array.Exists(s_trunk, c => !float.IsNaN(target.Channels[c]));
     }
 
     /// <summary>A target naming only some channels; the others are left alone (NaN).</summary>
@@ -44,6 +45,16 @@ public struct RigPose
         Target((C.GunX, x), (C.GunY, y), (C.GunZ, z), (C.GunPitch, pitch), (C.GunYaw, yaw), (C.GunRoll, roll), (C.Support, support), (C.SpineYaw, spineYaw));
 
     private static float Pistol(in RigState s) => 1f - s.Rifle;
+
+    // The channels the trunk's joints and the gun hand are posed from (before the layers, which read them).
+    private static readonly int[] s_trunk =
+    [
+        (int)C.BodyFall, (int)C.HipsDrop, (int)C.HipsPitch, (int)C.HipsYaw, (int)C.SpinePitch, (int)C.SpineRoll, (int)C.SpineLean, (int)C.SpineYaw,
+        (int)C.ArmR, (int)C.ArmOutR, (int)C.ArmInR, (int)C.ElbowR,
+        (int)C.GunX, (int)C.GunY, (int)C.GunZ, (int)C.GunPitch, (int)C.GunYaw, (int)C.GunRoll, (int)C.Hold,
+    ];
+
+    private static readonly int[] s_all = Enumerable.Range(0, (int)RigChannel.Count).ToArray();
 
     private static readonly Layer[] s_layers =
     [
@@ -178,16 +189,27 @@ public struct RigPose
     }
 
     /// <summary>Poses the rig: the walk cycle by speed, then every layer of the table by its weight.</summary>
-    public static RigPose Evaluate(in RigState s)
+    public static RigPose Evaluate(in RigState s) => Evaluate(s, trunkOnly: false);
+
+    /// <summary>
+    /// The pose, or (<paramref name="trunkOnly"/>) only its trunk's channels: the body, hips, spine, the gun
+    /// arm and the gun, which is all a headless run reads every frame (see <see cref="CharacterRig"/>).
+    /// Each channel is mixed on its own, so those come out exactly as in the whole pose; the others are
+    /// left as the walk cycle put them.
+    /// </summary>
+    public static RigPose Evaluate(in RigState s, bool trunkOnly)
     {
         var p = Walk(s);
+        var channels = trunkOnly ? s_trunk : s_all;
         foreach (var layer in s_layers)
         {
+            // A layer that moves none of the trunk's channels, whatever the state (no varying target).
+            if (trunkOnly && layer.Vary is null && !layer.TouchesTrunk) continue;
             var w = layer.Weight(s);
             if (w <= 0f) continue;
             var target = layer.Target;
             layer.Vary?.Invoke(s, p, ref target);
-            for (var c = 0; c < (int)RigChannel.Count; c++)
+            foreach (var c in channels)
             {
                 var v = target.Channels[c];
                 if (float.IsNaN(v)) continue;
@@ -196,6 +218,7 @@ public struct RigPose
         }
         return p;
     }
+
 
     /// <summary>Walking and running by speed, and breathing and shifting the weight while still.</summary>
     private static RigPose Walk(in RigState s)

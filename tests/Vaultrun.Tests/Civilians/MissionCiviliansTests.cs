@@ -49,4 +49,24 @@ public sealed class MissionCiviliansTests
         Assert.False(manager.RevivePanel!.ActiveSelf);
         Assert.Contains("civilian was killed", SceneObject.Find("Line")!.GetComponent<Vaultrun.Platform.UI.Label>()!.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void WhenTheCaptorShootsTheVillagerTheFailScreenSaysWhatTheOneShotHadToBe()
+    {
+        using var host = GameHost.Create();
+        GameConstants.LEVELNO = 0;
+        Vaultrun.Platform.Storage.Settings.SetInt("TUTDone", 1);
+        Assert.True(GameBoot.StartAt(host.World, "gameplay"));
+        host.StepFrames(3);
+        GameHost.SkipStory(host);
+        var manager = GameManager.instance!;
+        var moment = host.World.Objects.FindComponent<HostageMoment>()!;
+        manager.StartGame();
+        // Nobody shoots: the captor's patience runs out and he fires.
+        Assert.True(host.StepUntil(() => moment.IsDecided, moment.Patience + 5f));
+        host.StepSeconds(manager.WaitBeforeLF + 0.5f);
+        Assert.True(moment.Executed);
+        Assert.Equal(FailReason.CivilianDeath, manager.LastFailReason);
+        Assert.Contains("clean shot to his head", SceneObject.Find("Line")!.GetComponent<Vaultrun.Platform.UI.Label>()!.Text, StringComparison.Ordinal);
+    }
 }

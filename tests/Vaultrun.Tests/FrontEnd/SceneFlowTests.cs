@@ -170,9 +170,12 @@ public sealed class SceneFlowTests
             host.StepSeconds(0.5f);
         }
         Assert.Equal("Play", UISystem.For(host.World).Focused?.Name);
+        // A rewarded video to watch (its button shows with the chapters): Enter must not start an ad.
+        host.World.Objects.FindComponent<Vaultrun.Game.Campaign.LevelSelectionScript>()!.rewardedVideoButton!.SetActive(true);
         host.PressKey(Key.Enter);
         host.StepFrames(3);
         Assert.True(SceneObject.Find("LevelSelection")?.ActiveInHierarchy, "the chapters did not show");
+        Assert.True(SceneObject.Find("UnlockVideo")?.ActiveInHierarchy);
         Assert.Equal("Chapter0", UISystem.For(host.World).Focused?.Name);
     }
 

@@ -31,4 +31,33 @@ public sealed class BlockedShotTests
 
         Assert.True(gun.ShotBlockedNear(target, p.Controller.BlockedReach) == blocked, what);
     }
+
+    /// <summary>
+    /// Lowered, the gun's line to the crosshair runs from a muzzle pointing at the floor: something on that
+    /// line says nothing about the shot the player would fire, so the mark waits until the gun is raised.
+    /// </summary>
+    [Fact]
+    public void TheMarkShowsOnlyOnceTheGunIsRaisedToAimOrFire()
+    {
+        using var y = new KitYard();
+        var p = y.Player(Vector3.Zero);
+        y.Seconds(0.5f);
+        var c = p.Controller;
+        var gun = p.Motor.Weapons.Current!;
+        // A small post on the gun's line to the crosshair, a little way out from the muzzle.
+        SceneObject PostOnTheLine()
+        {
+            var from = gun.Muzzle?.Position ?? gun.AimFrom;
+            return y.Box("post", from + Vector3.Normalize(c.AimPoint - from) * 0.6f, new Vector3(0.15f, 0.15f, 0.15f));
+        }
+        var post = PostOnTheLine();
+        y.Frames(3);
+        Assert.False(c.ShotBlocked, "the gun lowered");
+        SceneObject.Destroy(post);
+        c.AimInput = true;
+        y.Seconds(0.6f);
+        PostOnTheLine();
+        y.Frames(3);
+        Assert.True(c.ShotBlocked, "the gun raised");
+    }
 }

@@ -171,6 +171,36 @@ public sealed class FollowCameraTests
         Assert.Equal(-1f, cam.ActiveSide);
     }
 
+    /// <summary>
+    /// Aiming with a wall at his back, the close view would put his head large at the screen's edge: he is
+    /// drawn partly see-through instead, the lens keeps its shoulder and stays out of the wall; in the
+    /// open the aim view draws him whole, and so does the same spot once the aim ends.
+    /// </summary>
+    [Fact]
+    public void AimingWithTheLensCloseToHimTheCharacterIsDrawnPartlyAndTheLensHoldsItsShoulder()
+    {
+        var (y, p) = Settled();
+        using var _ = y;
+        var cam = p.Camera;
+        p.Motor.AimTarget = new Vector3(0, 1.5f, 30);
+        p.Motor.Aim = true;
+        y.Seconds(1f);
+        Assert.Equal(1f, cam.TargetAlpha);
+        y.Box("wall", new Vector3(0, 2f, -0.55f), new Vector3(6f, 4f, 0.2f));
+        var near = new Collider[8];
+        for (var i = 0; i < 60; i++)
+        {
+            y.Frames(1);
+            var n = PhysicsQueries.OverlapSphere(cam.Transform.Position, 0.12f, near);
+            Assert.False(near.Take(n).Any(c => c is not CharacterBody && c.Transform.Root != p.Root.Transform), $"the lens is in the wall at {cam.Transform.Position}");
+            Assert.Equal(1f, cam.ActiveSide);
+        }
+        Assert.InRange(cam.TargetAlpha, 0.3f, 0.8f);
+        p.Motor.Aim = false;
+        y.Seconds(1f);
+        Assert.Equal(1f, cam.TargetAlpha);
+    }
+
     [Fact]
     public void InCoverTheLensStaysOnTheSideTheCharacterLeansTo()
     {

@@ -7,6 +7,35 @@ namespace Vaultrun.Tests.Rendering;
 
 public sealed class CharacterRigTests
 {
+    // The trunk-only pose a headless run works out must be the whole pose's trunk, bit for bit, in every
+    // mix of layers: at rest, running, crouched in cover and leaning out, aiming a rifle, mid-reload, hit,
+    // staggering, switching guns and falling.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(6f, 0f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, 1f, 1f, 0.6f, 0f, 0f, 1f)]
+    [InlineData(1.5f, 0f, 0f, 1f, 0.8f, 0f, 1f)]
+    [InlineData(0f, 0.5f, 0f, 0f, 0.4f, 0.7f, 0f)]
+    [InlineData(3f, 0f, 0.3f, 0.5f, 0f, 0.2f, 1f)]
+    public void TheTrunkOnlyPoseIsTheWholePosesTrunk(float speed, float crouch, float cover, float aim, float reload, float dead, float rifle)
+    {
+        var s = new RigState
+        {
+            Speed = speed, Phase = 1.3f, Crouch = crouch, Cover = cover, Aim = aim, Dead = dead, Rifle = rifle, Armed = 1f,
+            Reload = reload, ReloadTime = 1.2f, Recoil = aim * 0.5f, Hit = dead * 0.3f, Stagger = reload * 0.5f, Switch = cover * 0.3f,
+            AimPitch = 12f, AimYaw = -20f, Lean = cover > 0f ? 0.8f : 0f, Time = 2.7f,
+        };
+        var whole = RigPose.Evaluate(s);
+        var trunk = RigPose.Evaluate(s, trunkOnly: true);
+        foreach (var c in new[]
+        {
+            RigChannel.BodyFall, RigChannel.HipsDrop, RigChannel.HipsPitch, RigChannel.HipsYaw, RigChannel.SpinePitch, RigChannel.SpineRoll,
+            RigChannel.SpineLean, RigChannel.SpineYaw, RigChannel.ArmR, RigChannel.ArmOutR, RigChannel.ArmInR, RigChannel.ElbowR,
+            RigChannel.GunX, RigChannel.GunY, RigChannel.GunZ, RigChannel.GunPitch, RigChannel.GunYaw, RigChannel.GunRoll, RigChannel.Hold,
+        })
+            Assert.True(BitConverter.SingleToInt32Bits(whole[c]) == BitConverter.SingleToInt32Bits(trunk[c]), $"{c}: {whole[c]} against {trunk[c]}");
+    }
+
     private static (HeadlessHost Host, CharacterRig Rig, Animator Animator) Make()
     {
         CharacterRig? rig = null;
