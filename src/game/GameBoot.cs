@@ -34,9 +34,9 @@ public static class GameBoot
         foreach (var type in s_firstShotStatics) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
     }
 
-    /// <summary>Types whose statics the first shot of a fight reads (hit buffers, the accuracy counter's reset): made at boot instead.</summary>
+    /// <summary>Types whose statics the first shot of a fight reads (hit buffers, a rocket's sweep buffer, the accuracy counter's reset): made at boot instead.</summary>
     private static readonly Type[] s_firstShotStatics =
-        [typeof(Combat.KitBindings), typeof(Guidance.TargetManager), typeof(Platform.Kit.Debris), typeof(Campaign.mBulletEfficiency)];
+        [typeof(Combat.KitBindings), typeof(Guidance.TargetManager), typeof(Platform.Kit.Debris), typeof(Platform.Kit.Projectile), typeof(Campaign.mBulletEfficiency)];
 
     /// <summary>
     /// Paints the pictures of the first screen (the title card's backdrop and glow) on worker threads,

@@ -33,6 +33,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var made = new GpuMesh { Mesh = Upload(mesh), Version = mesh.Version, Source = mesh };
         mesh.GpuSlot = made;
         _all.Add(made);
+        if (mesh.Companion is { GpuSlot: null } companion)
+        {
+            // Uploaded as it stands; posed when it is first drawn.
+            var twin = new GpuMesh { Mesh = Upload(companion), Version = companion.Version, Source = companion };
+            companion.GpuSlot = twin;
+            _all.Add(twin);
+        }
         return made.Mesh;
     }
 

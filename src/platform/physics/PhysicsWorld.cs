@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> _dirty = new(256);
     private readonly List<BodyLink> _dirtyLinks = new(128);
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
-    private readonly HashSet<long> _ignoredPairs = new();
+    // Room for a launcher's projectiles paired off with their owner's colliders, and the like.
+    private readonly HashSet<long> _ignoredPairs = new(256);
     private bool _anyDirty;
 
     private PhysicsWorld(World world)

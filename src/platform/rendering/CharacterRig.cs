@@ -175,6 +175,9 @@ public sealed class CharacterRig : Component
     private void BuildSkin()
     {
         _skin = SkinMesh();
+        // Where it will be drawn, the far twin is made with the body (behind the level's loading screen),
+        // not the first time the character is seen beyond the line in a fight.
+        PairFarSkin();
         var o = new SceneObject(SceneObject.World, "Skin", SceneObject);
         o.Layer = SceneObject.Layer;
         _skinRenderer = o.AddComponent(new MeshRenderer { Mesh = _skin, Material = new Material(Color.White) { Rim = Rim }, CastShadows = CastShadows });
@@ -226,6 +229,18 @@ public sealed class CharacterRig : Component
     }
 
     /// <summary>
+    /// Where the body is drawn, its far twin is made with it and uploaded along with it (so a character that
+    /// walks off makes nothing new in play); a headless run makes none.
+    /// </summary>
+    private void PairFarSkin()
+    {
+        if (_skin is null || SceneObject.World.Renderer is NullRenderer) return;
+        _farSkin = FarSkinMesh();
+        _skin.Companion = _farSkin;
+        _farSkin.Companion = _skin;
+    }
+
+    /// <summary>
     /// Draws the far twin while the main camera is beyond <see cref="FarBodyDistance"/>, the full body
     /// within it (a metre of give between, so a body at the line does not switch every frame).
     /// </summary>
@@ -254,6 +269,7 @@ public sealed class CharacterRig : Component
         FigureShapes.Dress(figure, _joints, (joint, mesh, color, local) => _parts.Add(new RigPart(joint, mesh, local, color)));
         _skin = SkinMesh();
         _farSkin = null;
+        PairFarSkin();
         _drawnFar = false;
         if (_skinRenderer is not null) _skinRenderer.Mesh = _skin;
         // The new clothes are posed when next drawn, and their box follows the joints.

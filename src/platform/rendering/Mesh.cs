@@ -66,6 +66,12 @@ public sealed class Mesh
     /// <summary>The renderer's handle for the uploaded copy.</summary>
     internal object? GpuSlot;
 
+    /// <summary>
+    /// A mesh drawn in this one's place at times (a body's far twin): the renderer uploads it along with
+    /// this one, so a switch between them in play makes nothing new.
+    /// </summary>
+    internal Mesh? Companion;
+
     /// <summary>The vertices changed: the box is worked out again from every vertex, and the renderer re-uploads.</summary>
     public void MarkChanged()
     {
