@@ -302,34 +302,24 @@ public sealed class CharacterRig : Component
     /// Skins the vertices to the latest pose, when the renderer is about to draw them. Far from the
     /// camera a body that was skinned a moment ago keeps that pose for a few frames.
     /// </summary>
-    private void SkinWhenStale()
+    private void SkinWhenStale() => SkinWhenStale(_skin, far: false, ref _skinnedVersion, ref _skinnedFrame);
+
+    /// <summary>The same for the far twin, which is only ever drawn from beyond the far-skin distance's start.</summary>
+    private void SkinFarWhenStale() => SkinWhenStale(_farSkin, far: true, ref _farSkinnedVersion, ref _farSkinnedFrame);
+
+    private void SkinWhenStale(Mesh? skin, bool far, ref int skinnedVersion, ref long skinnedFrame)
     {
-        if (_skinnedVersion == _poseVersion || _skin is null) return;
+        if (skinnedVersion == _poseVersion || skin is null) return;
         // Read without a renderer (a test), the body first takes the whole of its pose.
         Whole();
         var world = SceneObject.World;
         var frame = world.FrameCount;
-        if (frame - _skinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
+        if (frame - skinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
             && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > FarSkinDistance * FarSkinDistance)
             return;
-        _skinnedFrame = frame;
-        _skinnedVersion = _poseVersion;
-        Skin(_skin, far: false);
-    }
-
-    /// <summary>The same for the far twin, which is only ever drawn from beyond the far-skin distance's start.</summary>
-    private void SkinFarWhenStale()
-    {
-        if (_farSkinnedVersion == _poseVersion || _farSkin is null) return;
-        Whole();
-        var world = SceneObject.World;
-        var frame = world.FrameCount;
-        if (frame - _farSkinnedFrame < FarSkinFrames && Camera.MainOf(world) is { } cam
-            && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > FarSkinDistance * FarSkinDistance)
-            return;
-        _farSkinnedFrame = frame;
-        _farSkinnedVersion = _poseVersion;
-        Skin(_farSkin, far: true);
+        skinnedFrame = frame;
+        skinnedVersion = _poseVersion;
+        Skin(skin, far);
     }
 
     private void Skin(Mesh? skin, bool far)
