@@ -256,7 +256,7 @@ public sealed class CharacterRig : Component
         _drawnFar = far;
         if (far) _farSkin ??= FarSkinMesh();
         var mesh = far ? _farSkin! : _skin;
-        mesh.InvalidateBounds(_boneBounds ??= BoneBounds);
+        mesh.InvalidateBounds(_boneBounds);
         _skinRenderer.Mesh = mesh;
     }
 
@@ -275,13 +275,13 @@ public sealed class CharacterRig : Component
         // The new clothes are posed when next drawn, and their box follows the joints.
         _skinnedVersion = _farSkinnedVersion = -1;
         _skinnedFrame = _farSkinnedFrame = -FarSkinFrames;
-        _skin.InvalidateBounds(_boneBounds ??= BoneBounds);
+        _skin.InvalidateBounds(_boneBounds);
         PickBody();
     }
 
-    private Func<Bounds>? _boneBounds;
-
     // The bounds' worker is made with the rig, not the first time it is posed (a reinforcement coming in).
+    private readonly Func<Bounds> _boneBounds;
+
     public CharacterRig() => _boneBounds = BoneBounds;
 
     /// <summary>The body's box in the rig's space, from where the joints are now.</summary>
@@ -380,8 +380,8 @@ public sealed class CharacterRig : Component
         }
         _poseVersion++;
         // Worked out only if something asks (the renderer, culling): a headless run never does.
-        _skin?.InvalidateBounds(_boneBounds ??= BoneBounds);
-        _farSkin?.InvalidateBounds(_boneBounds ??= BoneBounds);
+        _skin?.InvalidateBounds(_boneBounds);
+        _farSkin?.InvalidateBounds(_boneBounds);
     }
 
     private static bool SameState(in RigState a, in RigState b) =>
@@ -567,12 +567,18 @@ public sealed class CharacterRig : Component
         if (_state.Dead > 0f && _weaponType != 0) LetGunGo();
         var w = p[C.Hold];
         if (w <= 1e-3f || _weaponType == 0) return;
-        const float d = MathF.PI / 180f;
         var facing = Transform.Rotation;
-        var gunRot = facing * Quaternion.CreateFromYawPitchRoll(p[C.GunYaw] * d, -p[C.GunPitch] * d, p[C.GunRoll] * d);
-        var gunPos = _spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing);
+        var (gunPos, gunRot) = GunPlace(p, facing);
         var grip = gunPos - Vector3.Transform(RigGrip.InHand(_weaponType), gunRot);
         Reach(_armR, _foreR, _handR, grip, gunRot, Vector3.Transform(new Vector3(0.9f, -1f, -0.35f), facing), w);
+    }
+
+    /// <summary>Where the pose holds the gun: its position off the spine and its turn from the body's facing.</summary>
+    private (Vector3 Position, Quaternion Rotation) GunPlace(in RigPose p, Quaternion facing)
+    {
+        const float d = MathF.PI / 180f;
+        return (_spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing),
+            facing * Quaternion.CreateFromYawPitchRoll(p[C.GunYaw] * d, -p[C.GunPitch] * d, p[C.GunRoll] * d));
     }
 
     /// <summary>The left hand on the gun: on the handguard, on the magazine well or at the belt through a reload.</summary>
@@ -582,10 +588,8 @@ public sealed class CharacterRig : Component
         if (w <= 1e-3f || _weaponType == 0) return;
         var support = w * p[C.Support];
         if (support <= 1e-3f) return;
-        const float d = MathF.PI / 180f;
         var facing = Transform.Rotation;
-        var gunRot = facing * Quaternion.CreateFromYawPitchRoll(p[C.GunYaw] * d, -p[C.GunPitch] * d, p[C.GunRoll] * d);
-        var gunPos = _spine.Position + Vector3.Transform(new Vector3(p[C.GunX], p[C.GunY], p[C.GunZ]), facing);
+        var (gunPos, gunRot) = GunPlace(p, facing);
         var onGun = Vector3.Lerp(RigGrip.Support(_weaponType), RigGrip.MagazineWell(_weaponType), p[C.Well]);
         var left = Vector3.Lerp(gunPos + Vector3.Transform(onGun, gunRot),
             _hips.Position + Vector3.Transform(new Vector3(-0.2f, 0.02f, 0.1f), facing), p[C.Pouch]);
