@@ -73,15 +73,7 @@ public sealed class CharacterHealth : Component
         Health -= amount;
         LastHitFrom = from;
         LastHitTime = Time.Now;
-        var n = _damaged.BeginRaise();
-        try
-        {
-            for (var i = 0; i < n; i++) _damaged[i](this, amount);
-        }
-        finally
-        {
-            _damaged.EndRaise();
-        }
+        _damaged.Raise(this, amount);
         // A listener may have dealt the finishing blow itself; that hit already did the dying.
         if (IsDead || DeathDeferred) return;
         if (IsNonLiving)

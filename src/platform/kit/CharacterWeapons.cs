@@ -135,15 +135,7 @@ public sealed class CharacterWeapons
         if (!gun.Fire(m.AimTarget, spread)) return;
         _lastShot = Time.Now;
         Shots++;
-        var n = _shot.BeginRaise();
-        try
-        {
-            for (var i = 0; i < n; i++) _shot[i](m, gun);
-        }
-        finally
-        {
-            _shot.EndRaise();
-        }
+        _shot.Raise(m, gun);
     }
 
     /// <summary>The gun in hand is out; the others are put away, their look riding on the body.</summary>

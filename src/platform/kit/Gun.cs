@@ -237,15 +237,7 @@ public class Gun : Component
         Send("OnFire", _boxedDelay);
         FighterBrain.HearShot(this, muzzle);
         Fired?.Invoke(this);
-        var n = _hit.BeginRaise();
-        try
-        {
-            for (var i = 0; i < n; i++) _hit[i](this, victim, headshot);
-        }
-        finally
-        {
-            _hit.EndRaise();
-        }
+        _hit.Raise(this, victim, headshot);
         KitHooks.For(SceneObject.World).ShotHandled?.Invoke(new ShotInfo(this, origin, direction, Range, hasHit, hit));
         return true;
     }
